@@ -1,0 +1,3 @@
+global using Varnok.Engine.Input;
+global using Varnok.Engine.Services;
+global using Varnok.Engine.Ui;

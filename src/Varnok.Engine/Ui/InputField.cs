@@ -1,0 +1,294 @@
+using System.Text;
+using Varnok.Engine.Input;
+
+namespace Varnok.Engine.Ui;
+
+public enum ContentType
+{
+    Standard,
+    Password,
+    EmailAddress,
+    IntegerNumber,
+}
+
+/// <summary>
+/// A one-line text input. While focused it takes the typed characters, Backspace, Delete, the
+/// arrows (with Shift to select), Home, End, Ctrl+A and Ctrl+V; Enter submits. It shows its
+/// text (masked in password mode) in <see cref="TextComponent"/> and the placeholder while empty.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+{
+    public const char MaskCharacter = '•';
+
+    private string text = string.Empty;
+
+    public Text? TextComponent { get; set; }
+
+    public Graphic? Placeholder { get; set; }
+
+    public ContentType ContentType { get; set; }
+
+    /// <summary>Maximum number of characters; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool IsFocused { get; private set; }
+
+    public int CaretPosition { get; private set; }
+
+    /// <summary>The other end of the selection; equal to the caret when nothing is selected.</summary>
+    public int SelectionAnchor { get; private set; }
+
+    public Color CaretColor { get; set; } = new(0.1f, 0.1f, 0.1f);
+
+    public string Text
+    {
+        get => text;
+        set => SetText(value ?? string.Empty, notify: true);
+    }
+
+    public event Action<string>? OnValueChanged;
+
+    public event Action<string>? OnEndEdit;
+
+    public event Action<string>? OnSubmit;
+
+    /// <summary>What the field shows: the text, or mask characters in password mode.</summary>
+    public string DisplayText => ContentType == ContentType.Password ? new string(MaskCharacter, text.Length) : text;
+
+    public void SetTextWithoutNotify(string value) => SetText(value ?? string.Empty, notify: false);
+
+    public void ActivateInputField()
+    {
+        if (!IsInteractable())
+        {
+            return;
+        }
+
+        IsFocused = true;
+        CaretPosition = text.Length;
+        SelectionAnchor = CaretPosition;
+        if (Platform.Events.CurrentSelected != Node)
+        {
+            Platform.Events.SetSelected(Node);
+        }
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        OnEndEdit?.Invoke(text);
+    }
+
+    public void OnPointerClick(PointerEventData data) => ActivateInputField();
+
+    public void OnSelect() => ActivateInputField();
+
+    public void OnDeselect() => DeactivateInputField();
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        RefreshDisplay();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    protected internal override void Update()
+    {
+        base.Update();
+        if (IsFocused)
+        {
+            HandleKeys(Platform.Input);
+        }
+
+        RefreshDisplay();
+    }
+
+    private void HandleKeys(InputState input)
+    {
+        var shift = input.ShiftHeld;
+        if (input.ControlHeld && input.GetKeyDown(Key.A))
+        {
+            SelectionAnchor = 0;
+            CaretPosition = text.Length;
+        }
+
+        if (input.ControlHeld && input.GetKeyDown(Key.V))
+        {
+            Insert(Platform.Services.Clipboard.GetText() ?? string.Empty);
+        }
+
+        if (input.ControlHeld && input.GetKeyDown(Key.C) && ContentType != ContentType.Password)
+        {
+            Platform.Services.Clipboard.SetText(SelectedText());
+        }
+
+        if (input.TypedText.Length > 0 && !input.ControlHeld)
+        {
+            Insert(input.TypedText);
+        }
+
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            if (!DeleteSelection() && CaretPosition > 0)
+            {
+                Remove(CaretPosition - 1, 1);
+            }
+        }
+
+        if (input.GetKeyDown(Key.Delete))
+        {
+            if (!DeleteSelection() && CaretPosition < text.Length)
+            {
+                Remove(CaretPosition, 1);
+            }
+        }
+
+        if (input.GetKeyDown(Key.Left))
+        {
+            MoveCaret(CaretPosition - 1, shift);
+        }
+
+        if (input.GetKeyDown(Key.Right))
+        {
+            MoveCaret(CaretPosition + 1, shift);
+        }
+
+        if (input.GetKeyDown(Key.Home))
+        {
+            MoveCaret(0, shift);
+        }
+
+        if (input.GetKeyDown(Key.End))
+        {
+            MoveCaret(text.Length, shift);
+        }
+
+        if (input.GetKeyDown(Key.Enter))
+        {
+            OnSubmit?.Invoke(text);
+        }
+    }
+
+    private string SelectedText()
+    {
+        var (start, length) = Selection();
+        return text.Substring(start, length);
+    }
+
+    private (int Start, int Length) Selection()
+    {
+        var start = Math.Min(CaretPosition, SelectionAnchor);
+        return (start, Math.Abs(CaretPosition - SelectionAnchor));
+    }
+
+    private void MoveCaret(int position, bool extend)
+    {
+        CaretPosition = Math.Clamp(position, 0, text.Length);
+        if (!extend)
+        {
+            SelectionAnchor = CaretPosition;
+        }
+    }
+
+    private bool DeleteSelection()
+    {
+        var (start, length) = Selection();
+        if (length == 0)
+        {
+            return false;
+        }
+
+        Remove(start, length);
+        return true;
+    }
+
+    private void Insert(string typed)
+    {
+        var accepted = new StringBuilder();
+        foreach (var character in typed)
+        {
+            if (char.IsControl(character) || (ContentType == ContentType.IntegerNumber && !char.IsAsciiDigit(character)))
+            {
+                continue;
+            }
+
+            accepted.Append(character);
+        }
+
+        if (accepted.Length == 0)
+        {
+            return;
+        }
+
+        DeleteSelection();
+        var insert = accepted.ToString();
+        if (CharacterLimit > 0)
+        {
+            var room = CharacterLimit - text.Length;
+            if (room <= 0)
+            {
+                return;
+            }
+
+            insert = insert.Length > room ? insert[..room] : insert;
+        }
+
+        var at = CaretPosition;
+        SetText(text.Insert(at, insert), notify: true);
+        CaretPosition = at + insert.Length;
+        SelectionAnchor = CaretPosition;
+    }
+
+    private void Remove(int start, int length)
+    {
+        SetText(text.Remove(start, length), notify: true);
+        CaretPosition = start;
+        SelectionAnchor = start;
+    }
+
+    private void SetText(string value, bool notify)
+    {
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            value = value[..CharacterLimit];
+        }
+
+        if (value == text)
+        {
+            return;
+        }
+
+        text = value;
+        CaretPosition = Math.Min(CaretPosition, text.Length);
+        SelectionAnchor = Math.Min(SelectionAnchor, text.Length);
+        RefreshDisplay();
+        if (notify)
+        {
+            OnValueChanged?.Invoke(text);
+        }
+    }
+
+    private void RefreshDisplay()
+    {
+        if (TextComponent is not null)
+        {
+            var display = DisplayText;
+            if (TextComponent.Value != display)
+            {
+                TextComponent.Value = display;
+            }
+        }
+
+        Placeholder?.Node.SetActive(text.Length == 0);
+    }
+}
