@@ -1,0 +1,17 @@
+using MimeKit;
+
+namespace Varnok.Server.Mail;
+
+/// <summary>Without an SMTP server, each mail becomes an .eml file in the outbox folder.</summary>
+public sealed class OutboxMailSender(string outboxDirectory, TimeProvider clock) : IMailSender
+{
+    public string OutboxDirectory { get; } = outboxDirectory;
+
+    public async Task SendAsync(MimeMessage message, CancellationToken ct = default)
+    {
+        Directory.CreateDirectory(OutboxDirectory);
+        var name = $"{clock.GetUtcNow():yyyyMMddTHHmmssfff}-{Guid.NewGuid():N}.eml";
+        await using var file = File.Create(Path.Combine(OutboxDirectory, name));
+        await message.WriteToAsync(file, ct);
+    }
+}
