@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Varnok.Server.Accounts;
@@ -32,6 +33,7 @@ public static class VarnokServer
             EnvironmentName = "Production",
         });
         builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection();
         var app = await BuildAsync(builder, options, ct);
         await app.StartAsync(ct);
         var address = BoundAddress(app);
@@ -57,12 +59,11 @@ public static class VarnokServer
 
         var services = builder.Services;
         services.AddSingleton(options);
-        services.AddSingleton(options.Clock);
         services.AddSingleton<IStorage>(storage);
         services.AddSingleton(bank);
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton<TokenService>();
-        services.AddSingleton<LoginThrottle>();
+        services.AddSingleton(new LoginThrottle(options.Clock));
         services.AddSingleton<DocumentLinks>();
         services.AddSingleton<MailComposer>();
         services.AddSingleton<IMailSender>(sp => options.Smtp.IsConfigured
@@ -73,7 +74,7 @@ public static class VarnokServer
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
         services.AddSingleton<EnergyService>();
-        services.AddSingleton<DuelRules>();
+        services.AddSingleton(new DuelRules(options.Clock, bank));
         services.AddSingleton<DuelViews>();
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
