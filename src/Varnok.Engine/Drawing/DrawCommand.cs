@@ -24,6 +24,9 @@ public struct DrawCommand
     public float PivotX;
     public float PivotY;
     public float Rotation;
+
+    /// <summary>The node's world scale, already applied to <see cref="Bounds"/>; texts and corners scale by it too.</summary>
+    public System.Numerics.Vector2 Scale;
     public Color Color;
     public float Radius;
     public Color OutlineColor;
@@ -48,6 +51,7 @@ public struct DrawCommand
         PivotX = node.WorldPivot.X,
         PivotY = node.WorldPivot.Y,
         Rotation = node.WorldRotation,
+        Scale = node.WorldScale,
         Color = color,
         FillAmount = 1f,
         LineSpacing = 1.15f,

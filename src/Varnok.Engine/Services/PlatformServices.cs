@@ -29,6 +29,9 @@ public sealed class PlatformServices
 
     public required ITextMeasurer TextMeasurer { get; set; }
 
+    /// <summary>The pictures that layouts can name, with their sizes.</summary>
+    public PictureCatalog Pictures { get; set; } = PictureCatalog.Empty;
+
     /// <summary>Test doubles for every service, assets read from the program's assets folder.</summary>
     public static PlatformServices ForTests(int seed = 1)
     {
@@ -48,6 +51,7 @@ public sealed class PlatformServices
             Sound = new RecordingSoundPlayer(),
             Clipboard = new MemoryClipboard(),
             TextMeasurer = new ApproximateTextMeasurer(),
+            Pictures = PictureCatalog.Load(Resources.DefaultRoot),
         };
     }
 }

@@ -1,0 +1,26 @@
+using Varnok.Desktop.Startup;
+
+namespace Varnok.Desktop;
+
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        try
+        {
+            var options = DesktopOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(DesktopOptions.Usage);
+                return 0;
+            }
+
+            return await DesktopApp.RunAsync(options);
+        }
+        catch (StartupException failure)
+        {
+            Console.Error.WriteLine($"varnok: {failure.Message}");
+            return failure.ExitCode;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Varnok.Desktop.Audio;
+using Varnok.Desktop.Demo;
+using Varnok.Desktop.Rendering;
+using Varnok.Desktop.Services;
+using Varnok.Desktop.Typography;
+using Varnok.Desktop.Window;
+
+namespace Varnok.Desktop.Startup;
+
+/// <summary>
+/// The program: connects the server, opens the window, builds the platform's real services,
+/// starts the game (or the demo) and runs frames until the window closes, the game quits, or the
+/// requested number of frames has run.
+/// </summary>
+public static class DesktopApp
+{
+    public const string FontFolder = "Fonts";
+
+    public static async Task<int> RunAsync(DesktopOptions options)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        using var log = new ConsoleFileLog(Path.Combine(options.DataDirectory, "logs", "varnok.log"));
+        await using var server = await ServerConnection.OpenAsync(options);
+        using var window = GameWindow.Open();
+        using var sound = new RaylibSoundPlayer();
+        var assets = Resources.DefaultRoot;
+        using var fonts = new FontLibrary(Path.Combine(assets, FontFolder, "DejaVuSans.ttf"), Path.Combine(assets, FontFolder, "DejaVuSans-Bold.ttf"));
+        var catalog = PictureCatalog.Load(assets);
+        using var textures = new PictureTextures(catalog);
+        using var transport = new HttpClientTransport();
+        var quit = new QuitFlag();
+        Platform.Initialize(new PlatformServices
+        {
+            Transport = transport,
+            Images = transport,
+            Resources = new Resources(assets),
+            SecureStore = new FileSecureStore(options.DataDirectory),
+            Device = new SystemDeviceInfo(options.DataDirectory),
+            Clock = TimeProvider.System,
+            Browser = new SystemBrowser(),
+            Application = quit,
+            Log = log,
+            Random = new GameRandom(),
+            Sound = sound,
+            Clipboard = new RaylibClipboard(),
+            TextMeasurer = fonts,
+            Pictures = catalog,
+        });
+        Platform.Log.Log($"Varnok started: server {server.BaseAddress} ({(server.IsEmbedded ? "embedded" : "remote")}), data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
+        ApiEndpoint.Apply(server.BaseAddress);
+
+        var entry = ChooseEntry(options);
+        var start = entry.RegisterScenes();
+        Platform.Scenes.LoadScene(start);
+        Platform.Log.Log($"Running {entry.Name}: scene '{start}'.");
+
+        var frame = new DesktopFrame(new DrawTranslator(fonts, catalog), new RaylibRenderer(fonts, textures), sound);
+        try
+        {
+            RunFrames(frame, options, quit);
+        }
+        finally
+        {
+            // The game loop's context is drained only by frames: leave it before awaiting the shutdown.
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+
+        return 0;
+    }
+
+    private static void RunFrames(DesktopFrame frame, DesktopOptions options, QuitFlag quit)
+    {
+        var frames = 0;
+        while (!GameWindow.CloseRequested && !quit.QuitRequested)
+        {
+            frames++;
+            if (options.IsTimed)
+            {
+                // Fixed steps: the same frames give the same picture however fast the machine draws.
+                frame.Run(1f / 60f, frames == options.FrameLimit ? options.Screenshot : null);
+                if (frames >= options.FrameLimit)
+                {
+                    break;
+                }
+            }
+            else
+            {
+                frame.Run(Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f));
+            }
+        }
+
+        if (options.Screenshot is not null)
+        {
+            Platform.Log.Log($"Screenshot saved to {options.Screenshot} after {frames} frames.");
+        }
+    }
+
+    private static IGameEntry ChooseEntry(DesktopOptions options)
+    {
+        if (options.Demo)
+        {
+            return new DemoScene();
+        }
+
+        if (ClientGameEntry.Find() is { } game)
+        {
+            return game;
+        }
+
+        Platform.Log.Warning($"The client does not publish {ClientGameEntry.SetupTypeName} yet: showing the demo.");
+        return new DemoScene();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Varnok.Desktop.Window;
+
+/// <summary>
+/// Escape presses the back button of the screen in front, as a tap would: the front-most active,
+/// interactable button named like a back button ("Back", "Voltar", "Close", "Fechar") that the
+/// pointer can reach at its centre.
+/// </summary>
+public sealed class BackKey
+{
+    private static readonly string[] Names = ["back", "voltar", "close", "fechar"];
+
+    public static bool IsBackName(string name)
+    {
+        foreach (var part in Names)
+        {
+            if (name.Contains(part, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The back button a tap at its centre reaches, or null.</summary>
+    public static Node? FindReachable()
+    {
+        foreach (var button in Platform.Scenes.FindAll<Button>())
+        {
+            var node = button.Node;
+            if (!node.ActiveInHierarchy || !button.IsInteractable() || !IsBackName(node.Name))
+            {
+                continue;
+            }
+
+            var hit = Platform.Layout.HitTest(node.WorldRect.Center);
+            if (hit is not null && (hit == node || hit.IsDescendantOf(node)))
+            {
+                return node;
+            }
+        }
+
+        return null;
+    }
+
+    public void Press()
+    {
+        if (Platform.Events.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true })
+        {
+            return;
+        }
+
+        if (FindReachable() is { } node)
+        {
+            Tap(node.WorldRect.Center);
+        }
+    }
+
+    private static void Tap(Vector2 point)
+    {
+        var pointer = Platform.Input.PointerPosition;
+        Platform.Input.FeedPointerMove(point);
+        Platform.Input.FeedPointerDown(point);
+        Platform.Input.FeedPointerUp(point);
+        Platform.Input.FeedPointerMove(pointer);
+    }
+}

@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Varnok.Desktop.Audio;
+using Varnok.Desktop.Rendering;
+
+namespace Varnok.Desktop.Window;
+
+/// <summary>One frame of the desktop game: read input, tick the engine, draw its list, show it.</summary>
+public sealed class DesktopFrame
+{
+    private static readonly Raylib_cs.Color Bars = new(12, 10, 24, 255);
+    private readonly InputPump input = new();
+    private readonly DrawTranslator translator;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibSoundPlayer? sound;
+    private Raylib_cs.Color background = new(29, 27, 58, 255);
+
+    public DesktopFrame(DrawTranslator translator, RaylibRenderer renderer, RaylibSoundPlayer? sound)
+    {
+        this.translator = translator;
+        this.renderer = renderer;
+        this.sound = sound;
+    }
+
+    public int LastPrimitiveCount { get; private set; }
+
+    /// <summary>Runs one frame; saves the drawn picture to <paramref name="screenshot"/> before showing it when given.</summary>
+    public void Run(float deltaTime, string? screenshot = null)
+    {
+        var box = Letterbox.For(GameWindow.Width, GameWindow.Height);
+        input.Pump(box);
+        Platform.Tick(deltaTime);
+        sound?.Update();
+        if (Platform.Time.FrameCount % 30 == 1)
+        {
+            background = CanvasBackground();
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var area = box.CanvasArea;
+        Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), background);
+        var primitives = translator.Translate(Platform.Layout.DrawList.Commands, box);
+        LastPrimitiveCount = primitives.Count;
+        renderer.Draw(primitives);
+        if (screenshot is not null)
+        {
+            GameWindow.SaveScreenshot(screenshot);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The main camera's background colour behind the canvases.</summary>
+    private Raylib_cs.Color CanvasBackground()
+    {
+        foreach (var root in Platform.Scenes.ActiveScene.RootNodes)
+        {
+            if (root.ActiveInHierarchy && root.GetComponent<Camera>() is { IsActiveAndEnabled: true, IsMain: true } camera)
+            {
+                var c = Rgba.From(camera.Background);
+                return new Raylib_cs.Color(c.R, c.G, c.B, (byte)255);
+            }
+        }
+
+        return background;
+    }
+}

@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Varnok.Desktop.Window;
+
+/// <summary>The resizable game window with its OpenGL context, opened once per process.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int InitialWidth = 540;
+    public const int InitialHeight = 960;
+    public const string Title = "Varnok Duelo";
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>Opens the window, or throws a startup failure that says why it could not.</summary>
+    public static GameWindow Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new Startup.StartupException("No display is available: set DISPLAY, or run the game under xvfb-run.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(InitialWidth, InitialHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new Startup.StartupException("The window could not be opened: no display with OpenGL 3.3 was found (software OpenGL comes with Mesa).");
+        }
+
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Rlgl.DisableBackfaceCulling();
+        return new GameWindow();
+    }
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    public static int Width => Raylib.GetScreenWidth();
+
+    public static int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Reads what has been drawn this frame (before it is shown) into a PNG file.</summary>
+    public static void SaveScreenshot(string file)
+    {
+        var folder = Path.GetDirectoryName(file);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, file))
+            {
+                throw new Startup.StartupException($"The screenshot could not be written to {file}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}
