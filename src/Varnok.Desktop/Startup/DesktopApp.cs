@@ -97,6 +97,11 @@ public static class DesktopApp
 
     private static IGameEntry ChooseEntry(DesktopOptions options)
     {
+        if (options.Gallery)
+        {
+            return new GalleryScene();
+        }
+
         if (options.Demo)
         {
             return new DemoScene();
