@@ -1,0 +1,93 @@
+using Raylib_cs;
+
+namespace Varnok.Desktop.Tests;
+
+/// <summary>The real program in a virtual display: it starts its server, plays, saves a screenshot and exits.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("varnok-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [XvfbFact]
+    public void TheGamePlaysItsOpeningAndSavesAScreenshotThatIsNotOneFlatColour()
+    {
+        var shot = Path.Combine(folder, "opening.png");
+
+        var result = DesktopProcess.Run(["--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "240"], underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Contains("(embedded)", result.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "data", "server", "varnok.db")), "the embedded server's database is not in the data folder");
+        AssertNotFlat(shot, minimumColours: 8);
+    }
+
+    [XvfbFact]
+    public void TheDemoDrawsEveryKindOfShapePictureAndText()
+    {
+        var shot = Path.Combine(folder, "demo.png");
+
+        var result = DesktopProcess.Run(["--demo", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "30"], underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.DoesNotContain("does not exist", result.Output + result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("has no glyph", result.Output + result.Error, StringComparison.Ordinal);
+        AssertNotFlat(shot, minimumColours: 200);
+    }
+
+    [Fact]
+    public void AServerThatDoesNotAnswerEndsTheStartWithOneLineAndNoStackTrace()
+    {
+        var result = DesktopProcess.Run(["--server", "http://127.0.0.1:9/", "--data-dir", Path.Combine(folder, "data")], underXvfb: false);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("varnok: The server at http://127.0.0.1:9/ does not answer", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheStartEndsWithOneClearLine()
+    {
+        var result = DesktopProcess.Run(["--data-dir", Path.Combine(folder, "data")], underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("varnok: No display is available", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndExitsZero()
+    {
+        var result = DesktopProcess.Run(["--help"], underXvfb: false);
+
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--server", "--data-dir", "--screenshot", "--frames", "--help" })
+        {
+            Assert.Contains(option, result.Output, StringComparison.Ordinal);
+        }
+    }
+
+    private static unsafe void AssertNotFlat(string png, int minimumColours)
+    {
+        Assert.True(File.Exists(png), $"no screenshot at {png}");
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = Raylib.LoadImageColors(image);
+            var distinct = new HashSet<int>();
+            for (var i = 0; i < image.Width * image.Height; i += 7)
+            {
+                var c = colours[i];
+                distinct.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+
+            Raylib.UnloadImageColors(colours);
+            Assert.True(distinct.Count >= minimumColours, $"the screenshot has only {distinct.Count} colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
