@@ -148,7 +148,7 @@ public sealed class GameLoop
             if (component.IsEnabledNotified && !component.IsStarted)
             {
                 component.IsStarted = true;
-                Guard(component.Start);
+                Guard(component.RunStart);
             }
         }
 
@@ -159,7 +159,7 @@ public sealed class GameLoop
             {
                 try
                 {
-                    component.Update();
+                    component.RunUpdate();
                 }
                 catch (Exception exception)
                 {
