@@ -37,7 +37,7 @@ public sealed class CanvasGroupAlphaTransition : InterfaceTransition
         }
 
         group.Alpha = AlphaDetails.OffScreenValue;
-        transitionInTween = FadeTo(group, AlphaDetails.OnScreenValue).OnComplete(CompleteTransitionIn);
+        transitionInTween = AlphaFade.To(group, AlphaDetails.OnScreenValue, AlphaDetails).OnComplete(CompleteTransitionIn);
     }
 
     public override void TransitionOut()
@@ -51,7 +51,7 @@ public sealed class CanvasGroupAlphaTransition : InterfaceTransition
         TriggerTransitionOutStart();
         KillTransitionInTween();
 
-        transitionOutTween = FadeTo(Group, AlphaDetails.OffScreenValue).OnComplete(EndTransitionOut);
+        transitionOutTween = AlphaFade.To(Group, AlphaDetails.OffScreenValue, AlphaDetails).OnComplete(EndTransitionOut);
     }
 
     public override void ForceOffScreen()
@@ -69,10 +69,6 @@ public sealed class CanvasGroupAlphaTransition : InterfaceTransition
         Group.Node.SetActive(true);
         transitionStatus = TransitionStatus.OnScreen;
     }
-
-    private Tween FadeTo(CanvasGroup group, float alpha)
-        => Platform.Tweens.To(() => group.Alpha, value => group.Alpha = value, alpha, AlphaDetails.Duration, group.Node)
-            .SetEase(AlphaDetails.Ease, AlphaDetails.FallbackEase);
 
     private void EndTransitionOut()
     {

@@ -28,7 +28,7 @@ public sealed class ImageAlphaTransition : InterfaceTransition
         var image = Target;
         image.Node.SetActive(true);
         image.Alpha = 0f;
-        transitionInTween = FadeTo(image, AlphaDetails.OnScreenValue).OnComplete(CompleteTransitionIn);
+        transitionInTween = AlphaFade.To(image, AlphaDetails.OnScreenValue, AlphaDetails).OnComplete(CompleteTransitionIn);
     }
 
     public override void TransitionOut()
@@ -42,7 +42,7 @@ public sealed class ImageAlphaTransition : InterfaceTransition
         transitionStatus = TransitionStatus.TransitioningOut;
         KillTransitionInTween();
 
-        transitionOutTween = FadeTo(Target, AlphaDetails.OffScreenValue).OnComplete(EndTransitionOut);
+        transitionOutTween = AlphaFade.To(Target, AlphaDetails.OffScreenValue, AlphaDetails).OnComplete(EndTransitionOut);
     }
 
     public override void ForceOffScreen()
@@ -60,10 +60,6 @@ public sealed class ImageAlphaTransition : InterfaceTransition
         Target.Node.SetActive(true);
         transitionStatus = TransitionStatus.OnScreen;
     }
-
-    private Tween FadeTo(Image image, float alpha)
-        => Platform.Tweens.To(() => image.Alpha, value => image.Alpha = value, alpha, AlphaDetails.Duration, image.Node)
-            .SetEase(AlphaDetails.Ease, AlphaDetails.FallbackEase);
 
     private void EndTransitionOut()
     {

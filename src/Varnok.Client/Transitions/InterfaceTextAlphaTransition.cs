@@ -30,7 +30,7 @@ public sealed class InterfaceTextAlphaTransition : InterfaceTransition
 
         var text = Target;
         text.Alpha = 0f;
-        transitionInTween = FadeTo(text, AlphaDetails.OnScreenValue).OnComplete(CompleteTransitionIn);
+        transitionInTween = AlphaFade.To(text, AlphaDetails.OnScreenValue, AlphaDetails).OnComplete(CompleteTransitionIn);
     }
 
     public override void TransitionOut()
@@ -44,7 +44,7 @@ public sealed class InterfaceTextAlphaTransition : InterfaceTransition
         transitionStatus = TransitionStatus.TransitioningOut;
         KillTransitionInTween();
 
-        transitionOutTween = FadeTo(Target, AlphaDetails.OffScreenValue).OnComplete(CompleteTransitionOut);
+        transitionOutTween = AlphaFade.To(Target, AlphaDetails.OffScreenValue, AlphaDetails).OnComplete(CompleteTransitionOut);
     }
 
     public override void ForceOffScreen()
@@ -66,8 +66,4 @@ public sealed class InterfaceTextAlphaTransition : InterfaceTransition
 
     /// <summary>Authoring hook: plays the fade-out.</summary>
     public void TestTransitionOut() => TransitionOut();
-
-    private Tween FadeTo(Text text, float alpha)
-        => Platform.Tweens.To(() => text.Alpha, value => text.Alpha = value, alpha, AlphaDetails.Duration, text.Node)
-            .SetEase(AlphaDetails.Ease, AlphaDetails.FallbackEase);
 }
