@@ -1,0 +1,33 @@
+using System.Text.RegularExpressions;
+
+namespace Varnok.Debugging;
+
+/// <summary>
+/// Hides passwords, password digests and tokens before a line reaches a log. JSON members whose
+/// name contains "password" or "token" (also inside a JSON text carried as a string, where the
+/// quotes are escaped) keep their name and lose their value.
+/// </summary>
+public static partial class SecretMasker
+{
+    /// <summary>The value shown instead of a secret: its length only.</summary>
+    public static string Mask(string? secret) => secret is null ? "null" : $"<hidden, {secret.Length} chars>";
+
+    public static string? MaskJson(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return text;
+        }
+
+        text = PlainMember().Replace(text, match => match.Groups["head"].Value + "\"" + Mask(Unescape(match.Groups["value"].Value)) + "\"");
+        return EscapedMember().Replace(text, match => match.Groups["head"].Value + "\\\"" + Mask(match.Groups["value"].Value) + "\\\"");
+    }
+
+    private static string Unescape(string value) => value.Replace("\\\"", "\"", StringComparison.Ordinal).Replace("\\\\", "\\", StringComparison.Ordinal);
+
+    [GeneratedRegex("(?<head>\"[A-Za-z_]*(?:password|token)[A-Za-z_]*\"\\s*:\\s*)\"(?<value>(?:[^\"\\\\]|\\\\.)*)\"", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex PlainMember();
+
+    [GeneratedRegex("(?<head>\\\\\"[A-Za-z_]*(?:password|token)[A-Za-z_]*\\\\\"\\s*:\\s*)\\\\\"(?<value>(?:(?!\\\\\").)*)\\\\\"", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex EscapedMember();
+}
