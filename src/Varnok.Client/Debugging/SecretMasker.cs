@@ -4,8 +4,8 @@ namespace Varnok.Debugging;
 
 /// <summary>
 /// Hides passwords, password digests and tokens before a line reaches a log. JSON members whose
-/// name contains "password" or "token" (also inside a JSON text carried as a string, where the
-/// quotes are escaped) keep their name and lose their value.
+/// name contains "password" or "token" keep their name and lose their value, also inside a JSON
+/// text carried as a string, where the quotes are escaped as \" or \u0022.
 /// </summary>
 public static partial class SecretMasker
 {
@@ -20,7 +20,7 @@ public static partial class SecretMasker
         }
 
         text = PlainMember().Replace(text, match => match.Groups["head"].Value + "\"" + Mask(Unescape(match.Groups["value"].Value)) + "\"");
-        return EscapedMember().Replace(text, match => match.Groups["head"].Value + "\\\"" + Mask(match.Groups["value"].Value) + "\\\"");
+        return EscapedMember().Replace(text, match => match.Groups["head"].Value + match.Groups["q"].Value + Mask(match.Groups["value"].Value) + match.Groups["q"].Value);
     }
 
     private static string Unescape(string value) => value.Replace("\\\"", "\"", StringComparison.Ordinal).Replace("\\\\", "\\", StringComparison.Ordinal);
@@ -28,6 +28,6 @@ public static partial class SecretMasker
     [GeneratedRegex("(?<head>\"[A-Za-z_]*(?:password|token)[A-Za-z_]*\"\\s*:\\s*)\"(?<value>(?:[^\"\\\\]|\\\\.)*)\"", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex PlainMember();
 
-    [GeneratedRegex("(?<head>\\\\\"[A-Za-z_]*(?:password|token)[A-Za-z_]*\\\\\"\\s*:\\s*)\\\\\"(?<value>(?:(?!\\\\\").)*)\\\\\"", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"(?<head>(?<q>\\""|\\u0022)[A-Za-z_]*(?:password|token)[A-Za-z_]*\k<q>\s*:\s*)\k<q>(?<value>.*?)\k<q>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex EscapedMember();
 }

@@ -115,11 +115,11 @@ public static class APIController
         }
     }
 
-    private static Task<APIResponse> Run(APIRequest request, string method)
+    private static async Task<APIResponse> Run(APIRequest request, string method)
     {
         EnsureInitialized();
         request.Method = method;
-        return Send(request);
+        return await Send(request);
     }
 
     private static async Task<APIResponse> Send(APIRequest request)
