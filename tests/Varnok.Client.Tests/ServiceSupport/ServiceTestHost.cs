@@ -64,7 +64,7 @@ public sealed class ServiceTestHost : IDisposable
             sessionData = new SessionData { uniqueId = Session },
             userData = new UserDataLoginResult
             {
-                personalData = new Controller.Personal.UserPersonalData { userId = player, userName = "Ana", avatarData = 2 },
+                personalData = new Varnok.Controller.Personal.UserPersonalData { userId = player, userName = "Ana", avatarData = 2 },
                 pendingData = new PendingRequests { pendingRequests = [] },
                 ongoingData = new OnGoingRequests { ongoingRequests = [] },
                 gameData = game ?? new UserGameData { points = 10, energy = 3, group = "grupo-a" },
