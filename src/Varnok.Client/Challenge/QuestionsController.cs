@@ -18,9 +18,42 @@ public static class QuestionsController
     /// <summary>The answer text reported when the question's time runs out.</summary>
     public const string TIME_OUT_ANSWER = "Acabou o tempo!";
 
-    public static ThemesCollection ThemesCollection { get; private set; } = new();
+    /// <summary>The name the opponent is shown with in a practice duel.</summary>
+    public const string MACHINE_NAME = "Terminator";
 
-    public static AvatarCollection AvatarCollection { get; private set; } = new();
+    /// <summary>The avatar index of the machine in a practice duel.</summary>
+    public const int MACHINE_AVATAR = 8;
+
+    private static ThemesCollection? themesCollection;
+    private static AvatarCollection? avatarCollection;
+
+    /// <summary>The theme catalogue (loaded by <see cref="Initialize"/>, or on first use).</summary>
+    public static ThemesCollection ThemesCollection
+    {
+        get
+        {
+            if (themesCollection is null)
+            {
+                Initialize();
+            }
+
+            return themesCollection!;
+        }
+    }
+
+    /// <summary>The avatar catalogue (loaded by <see cref="Initialize"/>, or on first use).</summary>
+    public static AvatarCollection AvatarCollection
+    {
+        get
+        {
+            if (avatarCollection is null)
+            {
+                Initialize();
+            }
+
+            return avatarCollection!;
+        }
+    }
 
     public static Question CurrentQuestion { get; private set; }
 
@@ -37,9 +70,9 @@ public static class QuestionsController
     /// <summary>Loads the theme and avatar catalogues.</summary>
     public static void Initialize()
     {
-        ThemesCollection = Platform.Resources.Load<ThemesCollection>(ThemesCollection.RESOURCE_PATH)
+        themesCollection = Platform.Resources.Load<ThemesCollection>(ThemesCollection.RESOURCE_PATH)
             ?? throw new InvalidOperationException($"The theme catalogue '{ThemesCollection.RESOURCE_PATH}' is missing.");
-        AvatarCollection = Platform.Resources.Load<AvatarCollection>(AvatarCollection.RESOURCE_PATH)
+        avatarCollection = Platform.Resources.Load<AvatarCollection>(AvatarCollection.RESOURCE_PATH)
             ?? throw new InvalidOperationException($"The avatar catalogue '{AvatarCollection.RESOURCE_PATH}' is missing.");
     }
 
@@ -168,8 +201,8 @@ public static class QuestionsController
     /// <summary>Forgets the whole turn state (tests start from a clean state).</summary>
     internal static void Reset()
     {
-        ThemesCollection = new ThemesCollection();
-        AvatarCollection = new AvatarCollection();
+        themesCollection = null;
+        avatarCollection = null;
         CurrentQuestion = default;
         IsFetchingQuestion = false;
         CurrentGameData = null;

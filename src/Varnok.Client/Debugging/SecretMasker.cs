@@ -10,7 +10,9 @@ namespace Varnok.Debugging;
 public static partial class SecretMasker
 {
     /// <summary>The value shown instead of a secret: its length only.</summary>
-    public static string Mask(string? secret) => secret is null ? "null" : $"<hidden, {secret.Length} chars>";
+    public static string Mask(string? secret) => secret is null ? "null" : $"{HiddenMark}{secret.Length} chars>";
+
+    private const string HiddenMark = "<hidden, ";
 
     public static string? MaskJson(string? text)
     {
@@ -19,9 +21,12 @@ public static partial class SecretMasker
             return text;
         }
 
-        text = PlainMember().Replace(text, match => match.Groups["head"].Value + "\"" + Mask(Unescape(match.Groups["value"].Value)) + "\"");
-        return EscapedMember().Replace(text, match => match.Groups["head"].Value + match.Groups["q"].Value + Mask(match.Groups["value"].Value) + match.Groups["q"].Value);
+        text = PlainMember().Replace(text, match => match.Groups["head"].Value + "\"" + MaskOnce(Unescape(match.Groups["value"].Value)) + "\"");
+        return EscapedMember().Replace(text, match => match.Groups["head"].Value + match.Groups["q"].Value + MaskOnce(match.Groups["value"].Value) + match.Groups["q"].Value);
     }
+
+    // A line masked before it reaches the channel writer keeps the length of the real secret.
+    private static string MaskOnce(string value) => value.StartsWith(HiddenMark, StringComparison.Ordinal) ? value : Mask(value);
 
     private static string Unescape(string value) => value.Replace("\\\"", "\"", StringComparison.Ordinal).Replace("\\\\", "\\", StringComparison.Ordinal);
 

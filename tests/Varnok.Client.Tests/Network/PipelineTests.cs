@@ -164,7 +164,7 @@ public sealed class PipelineTests : IDisposable
 
         Assert.NotEmpty(host.Log.Plain);
         Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("SECRET", StringComparison.Ordinal));
-        Assert.Contains(host.Log.Plain, line => line.StartsWith("[Networking] Body: {\"userId\":\"a\",\"password\":\"<hidden", StringComparison.Ordinal));
+        Assert.Contains("[Networking] Body: {\"userId\":\"a\",\"password\":\"<hidden, 15 chars>\"}", host.Log.Plain);
     }
 
     [Fact]
