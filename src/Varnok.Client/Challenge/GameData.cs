@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Varnok.Debugging;
 
 namespace Varnok.Challenge;
@@ -49,9 +50,11 @@ public sealed class GameData
     public bool opponentHaveCollectedResult;
 
     /// <summary>True for a practice duel against the machine.</summary>
+    [JsonIgnore]
     public bool IsMachineGame => type == MACHINE_TYPE;
 
     /// <summary>True while the server still looks for a random opponent.</summary>
+    [JsonIgnore]
     public bool IsSearchingOpponent => lookingForOpponent != 1;
 
     public bool IsUserTurn(string? playerId)

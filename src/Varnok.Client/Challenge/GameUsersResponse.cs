@@ -3,14 +3,6 @@ using System.Text;
 
 namespace Varnok.Challenge.Screens;
 
-/// <summary>One selectable opponent.</summary>
-public struct UserInformationData
-{
-    public string? userId;
-    public string? userName;
-    public int avatarData;
-}
-
 /// <summary>The data of the all-players query.</summary>
 public struct GameUsersResponse
 {
