@@ -36,7 +36,7 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
         var q = await Driver.QuestionAsync(2);
         var before = await Driver.DuelAsync(bruno, duel, "direct");
 
-        var (who, report) = variant switch
+        (PlayerSession who, object? report) = variant switch
         {
             "the player not on turn" => (ana, DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct)),
             "a point for a wrong answer" => (bruno, DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Wrong)),
@@ -46,7 +46,7 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
             "in the other player's name" => (bruno, DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct)),
             "by an outsider" => (carla, DuelDriver.Report(carla.Email, DuelDriver.WinPoint, q, q.Correct)),
             "a negative time" => (bruno, (object)new { userId = bruno.Email, statusType = 1, questionUniqueId = q.Id, answerText = q.Correct, timeSpent = -1 }),
-            _ => (bruno, (object?)null),
+            _ => (bruno, null),
         };
         if (report is null)
         {
