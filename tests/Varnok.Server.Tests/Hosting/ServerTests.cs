@@ -1,0 +1,84 @@
+using Varnok.Server.Tests.Support;
+
+namespace Varnok.Server.Tests.Hosting;
+
+public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
+{
+    private readonly GameClient _client = server.Client();
+
+    [Fact]
+    public async Task Health_answers_with_the_envelope()
+    {
+        var answer = (await _client.Get("/health")).Expect(200);
+        Assert.Equal("Success", answer.Name);
+        Assert.Equal("ok", answer.DataJson.GetProperty("status").GetString());
+        Assert.Equal(127, server.Server.BaseAddress.Host.Split('.').Select(int.Parse).First());
+        Assert.NotEqual(0, server.Server.BaseAddress.Port);
+    }
+
+    [Theory]
+    [InlineData("GET", "/nada/aqui", 404)]
+    [InlineData("DELETE", "/auth", 405)]
+    public async Task Unknown_routes_still_answer_with_the_envelope(string method, string path, int status)
+    {
+        var answer = await _client.Send(new HttpMethod(method), path, null, null);
+        answer.Expect(status);
+        Assert.NotNull(answer.Name);
+        Assert.Null(answer.Data);
+    }
+
+    [Theory]
+    [InlineData("termos-de-uso", "Termos de Uso")]
+    [InlineData("politica-de-privacidade", "Política de Privacidade")]
+    [InlineData("guia-de-compliance", "Guia de Compliance")]
+    public async Task The_documents_are_pages_in_portuguese(string name, string title)
+    {
+        using var http = new HttpClient { BaseAddress = server.Server.BaseAddress };
+        var response = await http.GetAsync($"docs/{name}");
+        Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
+        var html = await response.Content.ReadAsStringAsync();
+        Assert.Contains("lang=\"pt-BR\"", html);
+        Assert.Contains(title, html);
+        Assert.Contains(name, await http.GetStringAsync("docs/"));
+        (await _client.Get("/docs/senhas")).Expect(404);
+    }
+
+    [Fact]
+    public async Task Duel_records_carry_every_member_the_client_reads()
+    {
+        var ana = await Players.NewAsync(_client, "Ana");
+        var duel = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        Assert.Equal(
+            ["uniqueId", "type", "challenger", "opponent", "lookingForOpponent", "rejectByOpponent", "challengerName", "opponentName",
+             "challengerAvatar", "opponentAvatar", "challengerWins", "opponentWins", "currentPlayerTurn", "lastTurn", "currentRound",
+             "currentRoundPoints", "gameIsComplete", "challengerHaveCollectedResult", "opponentHaveCollectedResult"],
+            duel.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(TestServer.Start, DateTimeOffset.Parse(duel.GetProperty("lastTurn").GetString()!));
+        Assert.Equal(8, duel.GetProperty("opponentAvatar").GetInt32());
+        var lost = await new DuelDriver(_client).LoseAsync(ana, duel.GetProperty("uniqueId").GetString()!, "machine");
+        Assert.Equal(["ThemeName", "WonAt"], lost.GetProperty("opponentWins")[0].EnumerateObject().Select(p => p.Name));
+    }
+}
+
+/// <summary>A server that lets three authorisation calls a minute through.</summary>
+public sealed class StrictServer : TestServer
+{
+    protected override int AuthRequestsPerMinute => 3;
+}
+
+public sealed class AuthRateLimitTests(StrictServer server) : IClassFixture<StrictServer>
+{
+    [Fact]
+    public async Task Authorisation_calls_are_throttled_per_address()
+    {
+        using var client = server.Client();
+        for (var i = 0; i < 3; i++)
+        {
+            (await client.Get($"/auth/recover/{GameClient.Segment(Players.NewEmail())}")).Expect(200);
+        }
+        var throttled = await client.Post("/auth/register", Players.Registration(Players.NewEmail()));
+        throttled.Expect(429);
+        Assert.Equal("TooManyRequests", throttled.Name);
+        (await client.Get("/question/0/geral")).Expect(200);
+    }
+}
