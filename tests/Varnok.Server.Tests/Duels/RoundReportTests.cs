@@ -72,8 +72,18 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
         var bruno = await Players.NewAsync(_client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         var q = await Driver.QuestionAsync(3);
-        var claimed = new { userId = bruno.Email, statusType = 1, newRoundPoints = 1, questionUniqueId = q.Id, questionTitle = q.Text,
-            answerText = q.Wrong, timeSpent = 3.0, isCorrect = true, themePieceWon = (string?)null };
+        var claimed = new
+        {
+            userId = bruno.Email,
+            statusType = 1,
+            newRoundPoints = 1,
+            questionUniqueId = q.Id,
+            questionTitle = q.Text,
+            answerText = q.Wrong,
+            timeSpent = 3.0,
+            isCorrect = true,
+            themePieceWon = (string?)null
+        };
         (await Driver.SendAsync(bruno, duel, "direct", claimed)).Expect(400);
         Assert.Equal(0, await Driver.PointsAsync(bruno));
     }

@@ -9,11 +9,23 @@ public sealed class LoggingApiTests(TestServer server) : IClassFixture<TestServe
 
     private static object Facts(string email, string model = "Notebook") => new
     {
-        userEmail = email, userPlatform = "LinuxPlayer", deviceModel = model, deviceType = "Desktop",
-        deviceUniqueIdentifier = "abc123", operatingSystem = "Linux 6.8", operatingSystemFamily = "Linux",
-        systemMemorySize = "16000", processorCount = "8", processorFrequency = "3200", processorType = "x86-64",
-        graphicsDeviceID = "0", graphicsDeviceName = "Mesa", graphicsDeviceType = "OpenGLCore",
-        graphicsDeviceVersion = "4.6", graphicsMemorySize = "2048", graphicsMultiThreaded = "True",
+        userEmail = email,
+        userPlatform = "LinuxPlayer",
+        deviceModel = model,
+        deviceType = "Desktop",
+        deviceUniqueIdentifier = "abc123",
+        operatingSystem = "Linux 6.8",
+        operatingSystemFamily = "Linux",
+        systemMemorySize = "16000",
+        processorCount = "8",
+        processorFrequency = "3200",
+        processorType = "x86-64",
+        graphicsDeviceID = "0",
+        graphicsDeviceName = "Mesa",
+        graphicsDeviceType = "OpenGLCore",
+        graphicsDeviceVersion = "4.6",
+        graphicsMemorySize = "2048",
+        graphicsMultiThreaded = "True",
     };
 
     private Task<int> CountAsync(string kind) =>
@@ -51,9 +63,15 @@ public sealed class LoggingApiTests(TestServer server) : IClassFixture<TestServe
         var ana = await Players.NewAsync(_client, "Ana");
         var decision = new
         {
-            userEmail = "outra@empresa.com.br", sessionId = ana.SessionId, DecisionUniqueID = "d1", DecisionText = "Aceitar o brinde?",
-            ChoiceDecisionID = "c2", ChoiceDecision = "Recusar", ChoiceEvidences = new[] { "Política de brindes" },
-            ToDecisionID = "d2", ToDecisionText = "Comunicar o compliance",
+            userEmail = "outra@empresa.com.br",
+            sessionId = ana.SessionId,
+            DecisionUniqueID = "d1",
+            DecisionText = "Aceitar o brinde?",
+            ChoiceDecisionID = "c2",
+            ChoiceDecision = "Recusar",
+            ChoiceEvidences = new[] { "Política de brindes" },
+            ToDecisionID = "d2",
+            ToDecisionText = "Comunicar o compliance",
         };
         (await _client.Post("/log/decision", decision, ana.Token)).Expect(200);
         (await _client.Post("/log/decision", decision)).Expect(401);
