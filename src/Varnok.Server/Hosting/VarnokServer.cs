@@ -36,9 +36,7 @@ public static class VarnokServer
         builder.Configuration.AddInMemoryCollection();
         var app = await BuildAsync(builder, options, ct);
         await app.StartAsync(ct);
-        var address = BoundAddress(app);
-        app.Services.GetRequiredService<DocumentLinks>().SetBase(options.DocumentsBaseUrl ?? new Uri(address, "docs/").ToString());
-        return new RunningServer(app, address);
+        return new RunningServer(app, BoundAddress(app));
     }
 
     /// <summary>Configures services and routes on a builder; used by <see cref="StartAsync"/> and by Program.</summary>
@@ -94,6 +92,8 @@ public static class VarnokServer
         });
 
         var app = builder.Build();
+        app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
+            .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseRateLimiter();

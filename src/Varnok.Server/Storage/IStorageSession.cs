@@ -17,6 +17,7 @@ public interface IStorageSession
 
     Task InsertTokenAsync(string tokenHash, string playerId, DateTimeOffset expiresAt);
     Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
+    Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
     Task DeleteTokensAsync(string playerId);
 
     Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId);

@@ -27,6 +27,10 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
         Assert.Equal(answers.IndexOf(correct), data.GetProperty("correctAnswer").GetInt32());
     }
 
+    [Fact]
+    public async Task A_player_without_a_group_gets_a_general_question() =>
+        Assert.Equal("2", (await _client.Get("/question/2/")).Expect(200).DataJson.GetProperty("category").GetString());
+
     [Theory]
     [InlineData("6")]
     [InlineData("-1")]
