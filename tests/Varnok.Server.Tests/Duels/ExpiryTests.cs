@@ -79,9 +79,16 @@ public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
     {
         var ana = await Players.NewAsync(_client, "Ana");
         var practice = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        (await Pass(ana, practice, "machine", ana.Email, "machine")).Expect(409);
+        var open = (await _client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        await Driver.LoseAsync(ana, open, "random");
         ana = (await ADayLaterAsync(ana))[0];
+
         var unchanged = (await Pass(ana, practice, "machine", ana.Email, "machine")).Expect(200).DataJson;
         Assert.Equal(ana.Email, unchanged.GetProperty("currentPlayerTurn").GetString());
+        var stillOpen = (await Pass(ana, open, "random", "", ana.Email)).Expect(200).DataJson;
+        Assert.Equal("", stillOpen.GetProperty("currentPlayerTurn").GetString());
+        Assert.Equal(1, stillOpen.GetProperty("currentRound").GetInt32());
     }
 
     [Fact]
