@@ -28,7 +28,7 @@ public interface IStorageSession
     Task UpdateDuelAsync(Duel duel);
     Task<Duel?> FindDuelAsync(string duelId);
     Task<Duel?> FindOpenRandomDuelAsync(string excludedPlayer);
-    Task<IReadOnlyList<Duel>> ListListedDuelsAsync(string playerId);
+    Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId);
     Task InsertAnswerAsync(AnswerRecord answer);
     Task<IReadOnlyList<AnswerRecord>> ListAnswersAsync(string duelId);
 

@@ -157,7 +157,7 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
         return row is null ? null : ToDuel(row);
     }
 
-    public async Task<IReadOnlyList<Duel>> ListListedDuelsAsync(string playerId)
+    public async Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId)
     {
         var rows = await connection.QueryAsync<DuelRow>(
             $"""
