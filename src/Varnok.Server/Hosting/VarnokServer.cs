@@ -35,7 +35,15 @@ public static class VarnokServer
         builder.Configuration.Sources.Clear();
         builder.Configuration.AddInMemoryCollection();
         var app = await BuildAsync(builder, options, ct);
-        await app.StartAsync(ct);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         return new RunningServer(app, BoundAddress(app));
     }
 
@@ -51,9 +59,9 @@ public static class VarnokServer
         });
         options.ConfigureLogging?.Invoke(builder.Logging);
 
+        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
         var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
         await storage.InitializeAsync(ct);
-        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
 
         var services = builder.Services;
         services.AddSingleton(options);

@@ -59,3 +59,19 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
         Assert.Equal(["ThemeName", "WonAt"], lost.GetProperty("opponentWins")[0].EnumerateObject().Select(p => p.Name));
     }
 }
+
+public sealed class StartTests
+{
+    [Fact]
+    public async Task A_taken_port_fails_the_start_and_leaves_the_first_server_running()
+    {
+        await using var first = new TestServer();
+        await first.InitializeAsync();
+        var options = first.Options();
+        options.Url = first.Server.BaseAddress.ToString().TrimEnd('/');
+        options.DataDirectory = Path.Combine(first.DataDirectory, "second");
+        await Assert.ThrowsAnyAsync<IOException>(() => Varnok.Server.Hosting.VarnokServer.StartAsync(options));
+        using var client = first.Client();
+        (await client.Get("/health")).Expect(200);
+    }
+}
