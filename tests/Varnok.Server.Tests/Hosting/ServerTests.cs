@@ -14,6 +14,7 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
         Assert.Equal("ok", answer.DataJson.GetProperty("status").GetString());
         Assert.Equal(127, server.Server.BaseAddress.Host.Split('.').Select(int.Parse).First());
         Assert.NotEqual(0, server.Server.BaseAddress.Port);
+        Assert.Equal($"http://127.0.0.1:{server.Server.BaseAddress.Port}", server.Server.BaseUrl);
     }
 
     [Theory]
@@ -28,18 +29,19 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Theory]
-    [InlineData("termos-de-uso", "Termos de Uso")]
-    [InlineData("politica-de-privacidade", "Política de Privacidade")]
-    [InlineData("guia-de-compliance", "Guia de Compliance")]
-    public async Task The_documents_are_pages_in_portuguese(string name, string title)
+    [InlineData(Varnok.Server.Apis.DocumentsApi.TermsOfUsePath, "Termos de Uso")]
+    [InlineData(Varnok.Server.Apis.DocumentsApi.PrivacyPolicyPath, "Política de Privacidade")]
+    [InlineData(Varnok.Server.Apis.DocumentsApi.ComplianceGuidePath, "Guia de Compliance")]
+    public async Task The_documents_are_pages_in_portuguese(string path, string title)
     {
-        using var http = new HttpClient { BaseAddress = server.Server.BaseAddress };
-        var response = await http.GetAsync($"docs/{name}");
+        using var http = new HttpClient();
+        var response = await http.GetAsync(server.Server.BaseUrl + path);
+        var name = path["/docs/".Length..];
         Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
         var html = await response.Content.ReadAsStringAsync();
         Assert.Contains("lang=\"pt-BR\"", html);
         Assert.Contains(title, html);
-        Assert.Contains(name, await http.GetStringAsync("docs/"));
+        Assert.Contains(name, await http.GetStringAsync(server.Server.BaseUrl + "/docs/"));
         (await _client.Get("/docs/senhas")).Expect(404);
     }
 
