@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Extensions.Logging;
+using Varnok.Server.Hosting;
+using Varnok.Server.Http;
+using Varnok.Server.Mail;
+using Varnok.Server.Storage;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Accounts;
+
+/// <summary>
+/// Password recovery by an e-mailed 6-digit code: valid 10 minutes, single use, one per minute,
+/// void after five wrong tries. Answers never tell whether an account exists.
+/// </summary>
+public sealed class RecoveryService(
+    IStorage storage,
+    PasswordHasher hasher,
+    MailComposer composer,
+    Mailer mailer,
+    ServerOptions options,
+    ILogger<RecoveryService> logger)
+{
+    public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
+    public static readonly TimeSpan CodeInterval = TimeSpan.FromMinutes(1);
+    public const int MaxWrongCodes = 5;
+
+    public async Task<Outcome<object?>> SendCodeAsync(string? rawEmail)
+    {
+        var email = Identity.NormalizeEmail(rawEmail);
+        if (!Identity.IsPlausibleEmail(email))
+        {
+            return Failure.BadInput("email", "Informe um e-mail válido");
+        }
+        var now = options.Clock.GetUtcNow();
+        var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", CultureInfo.InvariantCulture);
+        var player = await storage.WriteAsync(async session =>
+        {
+            var found = await session.FindPlayerAsync(email);
+            if (found is null)
+            {
+                return null;
+            }
+            var live = await session.FindRecoveryCodeAsync(email);
+            if (live is not null && now - live.IssuedAt < CodeInterval)
+            {
+                return null;
+            }
+            await session.SaveRecoveryCodeAsync(new RecoveryCode
+            {
+                PlayerId = email,
+                CodeHash = HashOf(email, code),
+                IssuedAt = now,
+                ExpiresAt = now + CodeLifetime,
+            });
+            return found;
+        });
+        if (player is not null)
+        {
+            logger.LogInformation("Recovery code issued for {Player}", player.Id);
+            await mailer.TrySendAsync(composer.RecoveryCode(player.Id, player.Name, code), "recovery");
+        }
+        return Outcome<object?>.Done;
+    }
+
+    public async Task<Outcome<object?>> ChangePasswordAsync(NewPasswordRequest body)
+    {
+        var email = Identity.NormalizeEmail(body.Email);
+        if (!Identity.IsPlausibleEmail(email))
+        {
+            return Failure.BadInput("email", "Informe um e-mail válido");
+        }
+        var code = (body.ConfirmationCode ?? "").Trim();
+        if (code.Length != 6 || !code.All(char.IsAsciiDigit))
+        {
+            return Failure.BadInput("confirmationCode", "O código de segurança tem 6 dígitos");
+        }
+        if (!Identity.IsDigest(body.NewPassword))
+        {
+            return Failure.BadInput("newPassword", "A nova senha não chegou no formato esperado");
+        }
+        var now = options.Clock.GetUtcNow();
+        var newHash = hasher.Hash(body.NewPassword!);
+        var changed = await storage.WriteAsync(async session =>
+        {
+            var live = await session.FindRecoveryCodeAsync(email);
+            if (live is null || live.ExpiresAt <= now)
+            {
+                return false;
+            }
+            var matches = CryptographicOperations.FixedTimeEquals(
+                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(HashOf(email, code)));
+            if (!matches)
+            {
+                live.FailedAttempts++;
+                if (live.FailedAttempts >= MaxWrongCodes)
+                {
+                    await session.DeleteRecoveryCodeAsync(email);
+                }
+                else
+                {
+                    await session.SaveRecoveryCodeAsync(live);
+                }
+                return false;
+            }
+            var player = await session.FindPlayerAsync(email);
+            if (player is null)
+            {
+                return false;
+            }
+            player.PasswordHash = newHash;
+            await session.UpdatePlayerAsync(player);
+            await session.DeleteRecoveryCodeAsync(email);
+            await session.DeleteTokensAsync(email);
+            return true;
+        });
+        if (!changed)
+        {
+            logger.LogInformation("Password change refused for {Player}", email);
+            return Failure.BadInput("confirmationCode", "Código de segurança inválido ou expirado");
+        }
+        logger.LogInformation("Password changed for {Player}; its tokens were revoked", email);
+        return Outcome<object?>.Done;
+    }
+
+    public async Task<Outcome<object?>> ResendConfirmationAsync(string project, string? rawEmail)
+    {
+        if (!string.Equals(project, options.ProjectId, StringComparison.Ordinal))
+        {
+            return Failure.NotFound("Projeto desconhecido.");
+        }
+        var email = Identity.NormalizeEmail(rawEmail);
+        if (!Identity.IsPlausibleEmail(email))
+        {
+            return Failure.BadInput("email", "Informe um e-mail válido");
+        }
+        var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
+        if (player is not null)
+        {
+            await mailer.TrySendAsync(composer.Confirmation(player.Id, player.Name), "confirmation");
+        }
+        return Outcome<object?>.Done;
+    }
+
+    private static string HashOf(string email, string code) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(email + ":" + code)));
+}

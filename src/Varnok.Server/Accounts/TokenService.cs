@@ -1,0 +1,39 @@
+using System.Security.Cryptography;
+using System.Text;
+using Varnok.Server.Hosting;
+using Varnok.Server.Storage;
+
+namespace Varnok.Server.Accounts;
+
+/// <summary>Issues random 256-bit tokens and keeps only their SHA-256 hash.</summary>
+public sealed class TokenService(IStorage storage, ServerOptions options)
+{
+    public static string NewToken() => Base64Url(RandomNumberGenerator.GetBytes(32));
+
+    public static string HashOf(string token) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    /// <summary>Stores a new token for the player inside the caller's transaction and returns its clear value.</summary>
+    public async Task<string> IssueAsync(IStorageSession session, string playerId)
+    {
+        var token = NewToken();
+        var now = options.Clock.GetUtcNow();
+        await session.DeleteExpiredTokensAsync(playerId, now);
+        await session.InsertTokenAsync(HashOf(token), playerId, now + options.TokenLifetime);
+        return token;
+    }
+
+    public Task<string?> FindPlayerAsync(string token)
+    {
+        if (token.Length > 200)
+        {
+            return Task.FromResult<string?>(null);
+        }
+        var hash = HashOf(token);
+        var now = options.Clock.GetUtcNow();
+        return storage.ReadAsync(session => session.FindTokenPlayerAsync(hash, now));
+    }
+
+    private static string Base64Url(byte[] bytes) =>
+        Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

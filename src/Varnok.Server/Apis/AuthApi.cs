@@ -1,0 +1,45 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Varnok.Server.Accounts;
+using Varnok.Server.Http;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Apis;
+
+/// <summary>The Authorization API: login, registration, password recovery and confirmation resend.</summary>
+public static class AuthApi
+{
+    public const string RateLimitPolicy = "auth";
+
+    public static IEndpointRouteBuilder MapAuthApi(this IEndpointRouteBuilder routes)
+    {
+        var auth = routes.MapGroup("/auth").RequireRateLimiting(RateLimitPolicy);
+        auth.MapPost("", Login);
+        auth.MapPost("/register", Register);
+        auth.MapGet("/recover/{email}", SendRecoveryCode);
+        auth.MapPost("/recover", ChangePassword);
+        auth.MapGet("/{project}/resend/{email}", ResendConfirmation);
+        return routes;
+    }
+
+    private static Task<IResult> Login(HttpContext context, AccountService accounts) =>
+        context.WithBodyAsync<LoginRequest>(async body =>
+            ApiResult.From(await accounts.LoginAsync(body, context.ClientAddress()), "Login realizado com sucesso."));
+
+    private static Task<IResult> Register(HttpContext context, AccountService accounts) =>
+        context.WithBodyAsync<RegisterRequest>(async body =>
+            ApiResult.From(await accounts.RegisterAsync(body), "Registro realizado com sucesso."));
+
+    private static async Task<IResult> SendRecoveryCode(string email, RecoveryService recovery) =>
+        ApiResult.From(await recovery.SendCodeAsync(email),
+            "Se houver uma conta com este e-mail, um código de segurança foi enviado.");
+
+    private static Task<IResult> ChangePassword(HttpContext context, RecoveryService recovery) =>
+        context.WithBodyAsync<NewPasswordRequest>(async body =>
+            ApiResult.From(await recovery.ChangePasswordAsync(body), "Senha alterada com sucesso."));
+
+    private static async Task<IResult> ResendConfirmation(string project, string email, RecoveryService recovery) =>
+        ApiResult.From(await recovery.ResendConfirmationAsync(project, email),
+            "Se houver uma conta com este e-mail, a confirmação foi reenviada.");
+}

@@ -1,0 +1,44 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Varnok.Server.Duels;
+using Varnok.Server.Http;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Apis;
+
+/// <summary>Game API calls on duels: start, invite, answer, play, pass, complete, collect and the request lists.</summary>
+public static class DuelApi
+{
+    public static IEndpointRouteBuilder MapDuelApi(this IEndpointRouteBuilder routes)
+    {
+        var game = routes.MapGroup("").AddEndpointFilter<TokenFilter>();
+        game.MapGet("/request/random/{user}", async (HttpContext c, string user, DuelService duels) =>
+            ApiResult.From(await duels.StartRandomAsync(c.CallerId(), user), "Duelo aleatório iniciado."));
+        game.MapGet("/request/machine/{user}", async (HttpContext c, string user, DuelService duels) =>
+            ApiResult.From(await duels.StartPracticeAsync(c.CallerId(), user), "Treino iniciado."));
+        game.MapPost("/request", (HttpContext c, DuelService duels) =>
+            c.WithBodyAsync<DirectRequestModel>(async body =>
+                ApiResult.From(await duels.InviteAsync(c.CallerId(), body), "Convite enviado.")));
+        game.MapPost("/request/response", (HttpContext c, DuelService duels) =>
+            c.WithBodyAsync<RequestResponseModel>(async body =>
+                ApiResult.From(await duels.RespondAsync(c.CallerId(), body), "Resposta registrada.")));
+        game.MapPost("/request/complete", (HttpContext c, DuelService duels) =>
+            c.WithBodyAsync<GameCompleteRequest>(async body =>
+                ApiResult.From(await duels.CompleteAsync(c.CallerId(), body), "Duelo concluído.")));
+        game.MapPost("/request/collect", (HttpContext c, DuelService duels) =>
+            c.WithBodyAsync<GameCompleteRequest>(async body =>
+                ApiResult.From(await duels.CollectAsync(c.CallerId(), body), "Resultado recolhido.")));
+        game.MapPatch("/request/passround/{duel}/{kind}", (HttpContext c, string duel, string kind, DuelService duels) =>
+            c.WithBodyAsync<PassRoundDataModel>(async body =>
+                ApiResult.From(await duels.PassRoundAsync(c.CallerId(), duel, kind, body), "Rodada passada.")));
+        game.MapGet("/request/{duel}/{kind}", async (HttpContext c, string duel, string kind, DuelService duels) =>
+            ApiResult.From(await duels.GetAsync(c.CallerId(), duel, kind)));
+        game.MapPatch("/request/{duel}/{kind}", (HttpContext c, string duel, string kind, DuelService duels) =>
+            c.WithBodyAsync<GameRoundUpdate>(async body =>
+                ApiResult.From(await duels.ReportRoundAsync(c.CallerId(), duel, kind, body), "Rodada registrada.")));
+        game.MapGet("/user/requests/{user}", async (HttpContext c, string user, DuelService duels) =>
+            ApiResult.From(await duels.ListsAsync(c.CallerId(), user)));
+        return routes;
+    }
+}

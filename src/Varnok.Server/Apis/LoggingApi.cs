@@ -1,0 +1,34 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Varnok.Server.Http;
+using Varnok.Server.Telemetry;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Apis;
+
+/// <summary>The Logging API: device facts at registration and login, session keep-alive, decisions.</summary>
+public static class LoggingApi
+{
+    public static IEndpointRouteBuilder MapLoggingApi(this IEndpointRouteBuilder routes)
+    {
+        var log = routes.MapGroup("/log");
+        // The two device reports need no token, so they share the per-address limit of the authorisation calls.
+        log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"))
+            .RequireRateLimiting(AuthApi.RateLimitPolicy);
+        log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"))
+            .RequireRateLimiting(AuthApi.RateLimitPolicy);
+        log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
+                ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))
+            .AddEndpointFilter<TokenFilter>();
+        log.MapPost("/decision", (HttpContext c, TelemetryService telemetry) =>
+                c.WithBodyAsync<LogDecisionDataModel>(async body =>
+                    ApiResult.From(await telemetry.DecisionAsync(c.CallerId(), body), "Decisão registrada.")))
+            .AddEndpointFilter<TokenFilter>();
+        return routes;
+    }
+
+    private static Task<IResult> DeviceReport(HttpContext context, TelemetryService telemetry, string kind) =>
+        context.WithBodyAsync<DeviceFacts>(async body =>
+            ApiResult.From(await telemetry.DeviceReportAsync(kind, body, context.ClientAddress()), "Registro recebido."));
+}

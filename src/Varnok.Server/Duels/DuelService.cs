@@ -1,0 +1,307 @@
+using Microsoft.Extensions.Logging;
+using Varnok.Server.Accounts;
+using Varnok.Server.Hosting;
+using Varnok.Server.Http;
+using Varnok.Server.Storage;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Duels;
+
+/// <summary>Duel calls: each runs in one storage transaction, so actions on one duel never interleave.</summary>
+public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, ServerOptions options, ILogger<DuelService> logger)
+{
+    private const int MaxTextLength = 1000;
+    private const int MaxIdLength = 254;
+
+    private DateTimeOffset Now => options.Clock.GetUtcNow();
+
+    private Task<Outcome<GameData>> WriteAsync(Func<IStorageSession, Task<Outcome<GameData>>> work) =>
+        storage.WriteAsync(work, outcome => outcome.Succeeded);
+
+    public Task<Outcome<GameData>> StartPracticeAsync(string caller, string pathUser) => WriteAsync(async session =>
+    {
+        if (OwnPath(caller, pathUser) is { } notYours)
+        {
+            return notYours;
+        }
+        var duel = NewDuel(DuelKind.Machine, caller, DuelKind.MachineId, DuelStatus.Active, caller);
+        await session.InsertDuelAsync(duel);
+        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, caller);
+        return await views.BuildAsync(session, duel);
+    });
+
+    public Task<Outcome<GameData>> StartRandomAsync(string caller, string pathUser) => WriteAsync(async session =>
+    {
+        if (OwnPath(caller, pathUser) is { } notYours)
+        {
+            return notYours;
+        }
+        var player = await session.FindPlayerAsync(caller);
+        if (SpendEnergy(player) is { } noEnergy)
+        {
+            return noEnergy;
+        }
+        await session.UpdatePlayerAsync(player!);
+        var open = await session.FindOpenRandomDuelAsync(caller);
+        if (open is not null)
+        {
+            open.Opponent = caller;
+            open.CurrentTurn = caller;
+            open.LastTurn = Now;
+            await session.UpdateDuelAsync(open);
+            logger.LogInformation("Player {Player} joined random duel {Duel}", caller, open.Id);
+            return await views.BuildAsync(session, open);
+        }
+        var duel = NewDuel(DuelKind.Random, caller, "", DuelStatus.Active, caller);
+        await session.InsertDuelAsync(duel);
+        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, caller);
+        return await views.BuildAsync(session, duel);
+    });
+
+    public Task<Outcome<GameData>> InviteAsync(string caller, DirectRequestModel body) => WriteAsync(async session =>
+    {
+        if (OwnBody(caller, body.UserId) is { } notYours)
+        {
+            return notYours;
+        }
+        var invitedId = Identity.NormalizeEmail(body.OpponentId);
+        if (invitedId.Length == 0 || invitedId.Length > MaxIdLength)
+        {
+            return Failure.BadInput("opponentId", "Informe o jogador convidado");
+        }
+        if (invitedId == caller)
+        {
+            return Failure.BadInput("opponentId", "Você não pode convidar a si mesmo");
+        }
+        var invited = await session.FindPlayerAsync(invitedId);
+        if (invited is null)
+        {
+            return Failure.NotFound("Jogador convidado não encontrado.");
+        }
+        var player = await session.FindPlayerAsync(caller);
+        if (SpendEnergy(player) is { } noEnergy)
+        {
+            return noEnergy;
+        }
+        await session.UpdatePlayerAsync(player!);
+        var duel = NewDuel(DuelKind.Direct, caller, invitedId, DuelStatus.Pending, invitedId);
+        await session.InsertDuelAsync(duel);
+        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", caller, invitedId, duel.Id);
+        return views.Build(duel, player, invited);
+    });
+
+    public Task<Outcome<GameData>> RespondAsync(string caller, RequestResponseModel body) => WriteAsync(async session =>
+    {
+        if (body.OpponentResponse is not (0 or 1 or 2))
+        {
+            return Failure.BadInput("opponentResponse", "Resposta deve ser 1 (aceitar), 0 (recusar) ou 2 (expirado)");
+        }
+        var found = await FindOwnDuelAsync(session, caller, body.UniqueId, body.GameType);
+        if (found.Failure is { } failure)
+        {
+            return failure;
+        }
+        var duel = found.Value!;
+        if (duel.Status != DuelStatus.Pending)
+        {
+            return Failure.Conflict("Este convite já foi respondido.");
+        }
+        if (body.OpponentResponse == 2)
+        {
+            if (!rules.DayHasPassed(duel))
+            {
+                return Failure.Conflict("O prazo deste convite ainda não terminou.");
+            }
+            duel.Status = DuelStatus.Expired;
+        }
+        else
+        {
+            if (caller != duel.Opponent)
+            {
+                return Failure.Forbidden("Somente o jogador convidado pode responder ao convite.");
+            }
+            if (rules.DayHasPassed(duel))
+            {
+                return Failure.Conflict("Este convite expirou.");
+            }
+            if (body.OpponentResponse == 1)
+            {
+                duel.Status = DuelStatus.Active;
+                duel.CurrentTurn = caller;
+                duel.LastTurn = Now;
+            }
+            else
+            {
+                duel.Status = DuelStatus.Rejected;
+            }
+        }
+        await session.UpdateDuelAsync(duel);
+        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, caller);
+        return await views.BuildAsync(session, duel);
+    });
+
+    public async Task<Outcome<GameData>> GetAsync(string caller, string duelId, string kind) =>
+        await storage.ReadAsync<Outcome<GameData>>(async session =>
+        {
+            var found = await FindOwnDuelAsync(session, caller, duelId, kind);
+            return found.Failure ?? (Outcome<GameData>)await views.BuildAsync(session, found.Value!);
+        });
+
+    public Task<Outcome<GameData>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
+    {
+        if (CheckReport(body) is { } bad)
+        {
+            return Task.FromResult<Outcome<GameData>>(bad);
+        }
+        return WriteAsync(async session =>
+        {
+            if (OwnBody(caller, body.UserId) is { } notYours)
+            {
+                return notYours;
+            }
+            var found = await FindOwnDuelAsync(session, caller, duelId, kind);
+            if (found.Failure is { } failure)
+            {
+                return failure;
+            }
+            var duel = found.Value!;
+            var earned = rules.ReportRound(duel, caller, body);
+            if (earned.Failure is { } refused)
+            {
+                return refused;
+            }
+            await session.UpdateDuelAsync(duel);
+            await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, body.StatusType, body.QuestionUniqueId,
+                body.QuestionTitle, body.AnswerText, body.TimeSpent, rules.IsCorrect(body), body.IsCorrect,
+                body.ThemePieceWon, Now));
+            if (earned.Value > 0)
+            {
+                await session.AddPointsAsync(caller, earned.Value);
+            }
+            return await views.BuildAsync(session, duel);
+        });
+    }
+
+    public Task<Outcome<GameData>> PassRoundAsync(string caller, string duelId, string kind, PassRoundDataModel body) =>
+        WriteAsync(async session =>
+        {
+            if ((Fields.Optional(body.UserWhoPassedRound, "userWhoPassedRound", MaxIdLength)
+                 ?? Fields.Optional(body.UserWhoAskingForNewRound, "userWhoAskingForNewRound", MaxIdLength)) is { } bad)
+            {
+                return bad;
+            }
+            var found = await FindOwnDuelAsync(session, caller, duelId, kind);
+            if (found.Failure is { } failure)
+            {
+                return failure;
+            }
+            var duel = found.Value!;
+            var passed = rules.PassRound(duel, body);
+            if (passed.Failure is { } refused)
+            {
+                return refused;
+            }
+            await session.UpdateDuelAsync(duel);
+            if (passed.Value!.PointsTo is { } winner && passed.Value.Points > 0)
+            {
+                await session.AddPointsAsync(winner, passed.Value.Points);
+            }
+            return await views.BuildAsync(session, duel);
+        });
+
+    public Task<Outcome<GameData>> CompleteAsync(string caller, GameCompleteRequest body) =>
+        FinishAsync(caller, body, duel => rules.Complete(duel, caller), "completed");
+
+    public Task<Outcome<GameData>> CollectAsync(string caller, GameCompleteRequest body) =>
+        FinishAsync(caller, body, duel => DuelRules.Collect(duel, caller), "collected");
+
+    public Task<Outcome<RefreshRequestResponse>> ListsAsync(string caller, string pathUser) =>
+        storage.ReadAsync<Outcome<RefreshRequestResponse>>(async session =>
+            OwnPath(caller, pathUser) ?? (Outcome<RefreshRequestResponse>)await RequestLists.BuildAsync(session, caller));
+
+    public Task<IReadOnlyList<AnswerRecord>> AnswersAsync(string duelId) =>
+        storage.ReadAsync(session => session.ListAnswersAsync(duelId));
+
+    private Task<Outcome<GameData>> FinishAsync(string caller, GameCompleteRequest body, Func<Duel, Outcome<int>> rule, string verb) =>
+        WriteAsync(async session =>
+        {
+            if (OwnBody(caller, body.UserId) is { } notYours)
+            {
+                return notYours;
+            }
+            var found = await FindOwnDuelAsync(session, caller, body.UniqueId, body.GameType);
+            if (found.Failure is { } failure)
+            {
+                return failure;
+            }
+            var duel = found.Value!;
+            var earned = rule(duel);
+            if (earned.Failure is { } refused)
+            {
+                return refused;
+            }
+            await session.UpdateDuelAsync(duel);
+            if (earned.Value > 0)
+            {
+                await session.AddPointsAsync(caller, earned.Value);
+            }
+            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, caller);
+            return await views.BuildAsync(session, duel);
+        });
+
+    private static async Task<Outcome<Duel>> FindOwnDuelAsync(IStorageSession session, string caller, string? duelId, string? kind)
+    {
+        if (string.IsNullOrWhiteSpace(duelId) || duelId.Length > 64)
+        {
+            return Failure.BadInput("uniqueId", "Informe o duelo");
+        }
+        var duel = await session.FindDuelAsync(duelId);
+        if (duel is null || !string.Equals(duel.Kind, kind, StringComparison.Ordinal))
+        {
+            return Failure.NotFound("Duelo não encontrado.");
+        }
+        return duel.IsPlayer(caller) ? duel : Failure.Forbidden("Este duelo não é seu.");
+    }
+
+    private static Failure? CheckReport(GameRoundUpdate body) =>
+        Fields.Optional(body.QuestionUniqueId, "questionUniqueId", 100)
+        ?? Fields.Optional(body.QuestionTitle, "questionTitle", MaxTextLength)
+        ?? Fields.Optional(body.AnswerText, "answerText", MaxTextLength)
+        ?? Fields.Optional(body.ThemePieceWon, "themePieceWon", 100)
+        ?? (float.IsFinite(body.TimeSpent) && body.TimeSpent >= 0
+            ? null
+            : Failure.BadInput("timeSpent", "Tempo gasto inválido"));
+
+    private static Failure? OwnPath(string caller, string pathUser) =>
+        Identity.NormalizeEmail(pathUser) == caller ? null : Failure.Forbidden("Você só pode agir em seu próprio nome.");
+
+    private static Failure? OwnBody(string caller, string? bodyUser) =>
+        Identity.NormalizeEmail(bodyUser) == caller ? null : Failure.Forbidden("Você só pode agir em seu próprio nome (campo: userId).");
+
+    private Failure? SpendEnergy(Player? player)
+    {
+        if (player is null)
+        {
+            return Failure.NotFound("Jogador não encontrado.");
+        }
+        if (player.Energy < 1)
+        {
+            return Failure.Forbidden("Você está sem energia. Recolha uma unidade de energia para iniciar um novo duelo.");
+        }
+        player.Energy--;
+        player.LastEnergyUsed = Now;
+        return null;
+    }
+
+    private Duel NewDuel(string kind, string challenger, string opponent, DuelStatus status, string turn) => new()
+    {
+        Id = Guid.NewGuid().ToString("N"),
+        Kind = kind,
+        Challenger = challenger,
+        Opponent = opponent,
+        Status = status,
+        CurrentTurn = turn,
+        LastTurn = Now,
+        CreatedAt = Now,
+    };
+}

@@ -1,0 +1,47 @@
+using Varnok.Server.Accounts;
+using Varnok.Server.Hosting;
+using Varnok.Server.Storage;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Duels;
+
+/// <summary>The duel record the client reads, with both players' names and avatars.</summary>
+public sealed class DuelViews(ServerOptions options)
+{
+    public const string MachineName = "Máquina";
+
+    public async Task<GameData> BuildAsync(IStorageSession session, Duel duel)
+    {
+        var challenger = await session.FindPlayerAsync(duel.Challenger);
+        var opponent = duel.IsPractice || duel.HasFreeSeat ? null : await session.FindPlayerAsync(duel.Opponent);
+        return Build(duel, challenger, opponent);
+    }
+
+    public GameData Build(Duel duel, Player? challenger, Player? opponent)
+    {
+        var opponentName = duel.IsPractice ? MachineName : opponent?.Name ?? "";
+        var opponentAvatar = duel.IsPractice ? options.MachineAvatar : opponent?.Avatar ?? 0;
+        return new GameData(
+            duel.Id,
+            duel.Kind,
+            duel.Challenger,
+            duel.Opponent,
+            duel.HasFreeSeat ? 0 : 1,
+            duel.Status == DuelStatus.Rejected,
+            challenger?.Name ?? "",
+            opponentName,
+            challenger?.Avatar ?? 0,
+            opponentAvatar,
+            duel.ChallengerWins.Select(Win).ToList(),
+            duel.OpponentWins.Select(Win).ToList(),
+            duel.CurrentTurn,
+            WireTime.Format(duel.LastTurn),
+            duel.CurrentRound,
+            duel.CurrentRoundPoints,
+            duel.IsComplete,
+            duel.ChallengerCollected,
+            duel.OpponentCollected);
+    }
+
+    private static GameDataWin Win(ThemeWin w) => new(w.ThemeName, WireTime.Format(w.WonAt));
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace Varnok.Server.Hosting;
+
+/// <summary>Reads <see cref="ServerOptions"/> from the "Varnok" section (appsettings.json, environment, flags).</summary>
+public static class ServerConfiguration
+{
+    public const string Section = "Varnok";
+
+    /// <summary>Short command-line flags, e.g. --url http://0.0.0.0:5080 --data ./data.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Flags = new Dictionary<string, string>
+    {
+        ["--url"] = $"{Section}:Url",
+        ["--data"] = $"{Section}:DataDirectory",
+        ["--token-lifetime"] = $"{Section}:TokenLifetime",
+        ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
+        ["--smtp-host"] = $"{Section}:Smtp:Host",
+        ["--smtp-port"] = $"{Section}:Smtp:Port",
+    };
+
+    public static ServerOptions Read(IConfiguration configuration)
+    {
+        var section = configuration.GetSection(Section);
+        var options = new ServerOptions();
+        options.Url = section["Url"] ?? options.Url;
+        options.DataDirectory = section["DataDirectory"] ?? options.DataDirectory;
+        if (section["TokenLifetime"] is { } lifetime)
+        {
+            options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);
+        }
+        options.PasswordIterations = Int(section, "PasswordIterations", options.PasswordIterations);
+        options.ProjectId = section["ProjectId"] ?? options.ProjectId;
+        options.DocumentsBaseUrl = section["DocumentsBaseUrl"] ?? options.DocumentsBaseUrl;
+        options.AvatarCount = Int(section, "AvatarCount", options.AvatarCount);
+        options.MachineAvatar = Int(section, "MachineAvatar", options.MachineAvatar);
+        options.RankingSize = Int(section, "RankingSize", options.RankingSize);
+        options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
+        options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
+        section.GetSection("Smtp").Bind(options.Smtp);
+        return options;
+    }
+
+    private static int Int(IConfiguration section, string key, int fallback) =>
+        section[key] is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
+}

@@ -1,0 +1,50 @@
+using Microsoft.Extensions.Logging;
+
+namespace Varnok.Server.Hosting;
+
+/// <summary>Everything the server needs to start; Program.cs fills it from configuration.</summary>
+public sealed class ServerOptions
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    /// <summary>Listening address; port 0 picks a free port.</summary>
+    public string Url { get; set; } = DefaultUrl;
+
+    /// <summary>Folder of the database file and the e-mail outbox.</summary>
+    public string DataDirectory { get; set; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Varnok", "server");
+
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>
+    public int PasswordIterations { get; set; } = 600_000;
+
+    /// <summary>Project identifier accepted by the confirmation resend call.</summary>
+    public string ProjectId { get; set; } = "varnok";
+
+    /// <summary>Public address of the /docs/ pages used in e-mails; null means the bound address.</summary>
+    public string? DocumentsBaseUrl { get; set; }
+
+    /// <summary>Number of avatar pictures the game ships (indices 0 to count - 1).</summary>
+    public int AvatarCount { get; set; } = 9;
+
+    /// <summary>Avatar index shown for the machine in practice duels.</summary>
+    public int MachineAvatar { get; set; } = 8;
+
+    /// <summary>Rows answered by the ranking call.</summary>
+    public int RankingSize { get; set; } = 100;
+
+    /// <summary>Requests per minute and client address on registration, login and recovery.</summary>
+    public int AuthRequestsPerMinute { get; set; } = 30;
+
+    /// <summary>Question bank file; null means Data/questions.json beside the server assembly.</summary>
+    public string? QuestionBankPath { get; set; }
+
+    public SmtpOptions Smtp { get; set; } = new();
+
+    /// <summary>Game clock of every rule; tests replace it.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Extra logging set-up (providers, levels) applied after the defaults.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
+}

@@ -1,0 +1,126 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Varnok.Server.Accounts;
+using Varnok.Server.Apis;
+using Varnok.Server.Duels;
+using Varnok.Server.Http;
+using Varnok.Server.Mail;
+using Varnok.Server.Questions;
+using Varnok.Server.Storage;
+using Varnok.Server.Storage.Sqlite;
+using Varnok.Server.Telemetry;
+
+namespace Varnok.Server.Hosting;
+
+/// <summary>Starts the game's backend (Authorization, Game and Logging APIs) in the calling process.</summary>
+public static class VarnokServer
+{
+    public const string DatabaseFileName = "varnok.db";
+    public const string OutboxFolderName = "outbox";
+
+    /// <summary>Starts a server with exactly these options (no configuration files are read).</summary>
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = "Production",
+        });
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection();
+        var app = await BuildAsync(builder, options, ct);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        return new RunningServer(app, BoundAddress(app));
+    }
+
+    /// <summary>Configures services and routes on a builder; used by <see cref="StartAsync"/> and by Program.</summary>
+    public static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, ServerOptions options, CancellationToken ct = default)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        builder.WebHost.UseUrls(options.Url);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = JsonBody.MaxBytes;
+        });
+        options.ConfigureLogging?.Invoke(builder.Logging);
+
+        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
+        var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+        await storage.InitializeAsync(ct);
+
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.AddSingleton<IStorage>(storage);
+        services.AddSingleton(bank);
+        services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        services.AddSingleton<TokenService>();
+        services.AddSingleton(new LoginThrottle(options.Clock));
+        services.AddSingleton<DocumentLinks>();
+        services.AddSingleton<MailComposer>();
+        services.AddSingleton<IMailSender>(sp => options.Smtp.IsConfigured
+            ? new SmtpMailSender(options.Smtp)
+            : new OutboxMailSender(Path.Combine(options.DataDirectory, OutboxFolderName), options.Clock));
+        services.AddSingleton<Mailer>();
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<RecoveryService>();
+        services.AddSingleton<PlayerService>();
+        services.AddSingleton<EnergyService>();
+        services.AddSingleton(new DuelRules(options.Clock, bank));
+        services.AddSingleton<DuelViews>();
+        services.AddSingleton<DuelService>();
+        services.AddSingleton<TelemetryService>();
+        services.AddSingleton<TokenFilter>();
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.AddPolicy(AuthApi.RateLimitPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.ClientAddress(),
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = options.AuthRequestsPerMinute,
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+            limiter.OnRejected = (rejected, _) => new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
+                new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+        });
+
+        var app = builder.Build();
+        app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
+            .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
+        app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        app.UseMiddleware<EnvelopeStatusMiddleware>();
+        app.UseRateLimiter();
+        app.MapGet("/health", () => ApiResult.Ok(new { status = "ok" }, "Servidor no ar."));
+        app.MapAuthApi();
+        app.MapPlayerApi();
+        app.MapEnergyApi();
+        app.MapDuelApi();
+        app.MapQuestionApi();
+        app.MapLoggingApi();
+        app.MapDocumentsApi();
+        app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
+            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}", bank.Questions.Count, options.DataDirectory);
+        return app;
+    }
+
+    private static Uri BoundAddress(WebApplication app)
+    {
+        var address = app.Urls.FirstOrDefault() ?? throw new InvalidOperationException("The server bound no address.");
+        return new Uri(address.EndsWith('/') ? address : address + "/");
+    }
+}

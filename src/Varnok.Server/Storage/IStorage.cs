@@ -1,0 +1,15 @@
+namespace Varnok.Server.Storage;
+
+/// <summary>
+/// The one door to persistent data. Reads share a snapshot; writes run one at a time inside a
+/// transaction, so two players acting on one duel at the same moment cannot lose an update.
+/// </summary>
+public interface IStorage : IAsyncDisposable
+{
+    Task InitializeAsync(CancellationToken ct);
+
+    Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work);
+
+    /// <summary>Runs <paramref name="work"/> in one transaction; it commits when <paramref name="commit"/> accepts the result.</summary>
+    Task<T> WriteAsync<T>(Func<IStorageSession, Task<T>> work, Func<T, bool>? commit = null);
+}

@@ -1,0 +1,42 @@
+using Varnok.Server.Accounts;
+using Varnok.Server.Duels;
+using Varnok.Server.Telemetry;
+
+namespace Varnok.Server.Storage;
+
+/// <summary>The operations on stored data within one read or one write transaction.</summary>
+public interface IStorageSession
+{
+    Task<Player?> FindPlayerAsync(string playerId);
+    Task<bool> InsertPlayerAsync(Player player);
+    Task UpdatePlayerAsync(Player player);
+    Task<IReadOnlyList<Player>> ListPlayersAsync();
+    Task<IReadOnlyList<Player>> RankingAsync(string group, int limit);
+    Task AddPointsAsync(string playerId, int points);
+    Task MarkStorySeenAsync(string playerId, string storyId, DateTimeOffset at);
+
+    Task InsertTokenAsync(string tokenHash, string playerId, DateTimeOffset expiresAt);
+    Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
+    Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
+    Task DeleteTokensAsync(string playerId);
+
+    Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId);
+    Task SaveRecoveryCodeAsync(RecoveryCode code);
+    Task DeleteRecoveryCodeAsync(string playerId);
+
+    Task InsertDuelAsync(Duel duel);
+    Task UpdateDuelAsync(Duel duel);
+    Task<Duel?> FindDuelAsync(string duelId);
+    Task<Duel?> FindOpenRandomDuelAsync(string excludedPlayer);
+    Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId);
+    Task InsertAnswerAsync(AnswerRecord answer);
+    Task<IReadOnlyList<AnswerRecord>> ListAnswersAsync(string duelId);
+
+    Task InsertSessionAsync(TelemetrySession session);
+    Task<TelemetrySession?> FindSessionAsync(string sessionId);
+    Task TouchSessionAsync(string sessionId, DateTimeOffset at);
+    Task InsertDeviceReportAsync(string kind, string? email, string factsJson, string clientAddress, DateTimeOffset at);
+    Task InsertDecisionAsync(string playerId, string? sessionId, string decisionJson, DateTimeOffset at);
+    Task<int> CountDeviceReportsAsync(string kind);
+    Task<int> CountDecisionsAsync(string playerId);
+}

@@ -1,0 +1,125 @@
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Varnok.Server.Storage.Sqlite;
+
+/// <summary>Creates and migrates the database; each step runs once, tracked by PRAGMA user_version.</summary>
+internal static class SqliteSchema
+{
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE players (
+            id TEXT PRIMARY KEY,
+            name TEXT NOT NULL,
+            nick TEXT NOT NULL,
+            area TEXT NOT NULL,
+            grp TEXT NOT NULL,
+            password_hash TEXT NOT NULL,
+            energy INTEGER NOT NULL,
+            last_energy_recharged INTEGER NULL,
+            last_energy_used INTEGER NULL,
+            points INTEGER NOT NULL,
+            completed_tutorial INTEGER NOT NULL,
+            watched_overview INTEGER NOT NULL,
+            watched_intro INTEGER NOT NULL,
+            watched_final INTEGER NOT NULL,
+            accepted_rules INTEGER NOT NULL,
+            avatar INTEGER NOT NULL,
+            avatar_completed INTEGER NOT NULL,
+            registered_at INTEGER NOT NULL
+        );
+        CREATE INDEX players_by_group ON players (grp, points DESC);
+        CREATE TABLE stories_seen (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            story_id TEXT NOT NULL,
+            seen_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, story_id)
+        );
+        CREATE TABLE tokens (
+            token_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX tokens_by_player ON tokens (player_id);
+        CREATE TABLE recovery_codes (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            code_hash TEXT NOT NULL,
+            issued_at INTEGER NOT NULL,
+            expires_at INTEGER NOT NULL,
+            failed_attempts INTEGER NOT NULL
+        );
+        CREATE TABLE duels (
+            id TEXT PRIMARY KEY,
+            kind TEXT NOT NULL,
+            challenger TEXT NOT NULL,
+            opponent TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            current_turn TEXT NOT NULL,
+            last_turn INTEGER NOT NULL,
+            current_round INTEGER NOT NULL,
+            current_round_points INTEGER NOT NULL,
+            challenger_wins TEXT NOT NULL,
+            opponent_wins TEXT NOT NULL,
+            is_complete INTEGER NOT NULL,
+            challenger_collected INTEGER NOT NULL,
+            opponent_collected INTEGER NOT NULL,
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX duels_by_challenger ON duels (challenger, status);
+        CREATE INDEX duels_by_opponent ON duels (opponent, status);
+        CREATE INDEX duels_open_random ON duels (kind, status, opponent, created_at);
+        CREATE TABLE answers (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            duel_id TEXT NOT NULL REFERENCES duels (id),
+            player_id TEXT NOT NULL,
+            status_type INTEGER NOT NULL,
+            question_id TEXT NULL,
+            question_title TEXT NULL,
+            answer_text TEXT NULL,
+            time_spent REAL NOT NULL,
+            is_correct INTEGER NOT NULL,
+            reported_correct INTEGER NOT NULL,
+            theme_piece TEXT NULL,
+            answered_at INTEGER NOT NULL
+        );
+        CREATE INDEX answers_by_duel ON answers (duel_id, id);
+        CREATE TABLE telemetry_sessions (
+            id TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL,
+            started_at INTEGER NOT NULL,
+            last_seen_at INTEGER NOT NULL,
+            pings INTEGER NOT NULL
+        );
+        CREATE TABLE device_reports (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            kind TEXT NOT NULL,
+            email TEXT NULL,
+            facts TEXT NOT NULL,
+            client_address TEXT NOT NULL,
+            reported_at INTEGER NOT NULL
+        );
+        CREATE TABLE decisions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL,
+            session_id TEXT NULL,
+            decision TEXT NOT NULL,
+            decided_at INTEGER NOT NULL
+        );
+        """,
+    ];
+
+    public static async Task MigrateAsync(SqliteConnection connection)
+    {
+        await connection.ExecuteAsync("PRAGMA journal_mode = WAL;");
+        var version = await connection.ExecuteScalarAsync<long>("PRAGMA user_version;");
+        for (var step = (int)version; step < Migrations.Length; step++)
+        {
+            using var transaction = connection.BeginTransaction();
+            await connection.ExecuteAsync(Migrations[step], transaction: transaction);
+            // PRAGMA takes no parameters; the value is our own loop counter.
+            await connection.ExecuteAsync($"PRAGMA user_version = {step + 1};", transaction: transaction);
+            transaction.Commit();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Varnok.Server.Accounts;
+using Varnok.Server.Hosting;
+using Varnok.Server.Http;
+using Varnok.Server.Storage;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Telemetry;
+
+/// <summary>Stores the client's usage reports: device facts, session keep-alives and decisions.</summary>
+public sealed class TelemetryService(IStorage storage, ServerOptions options)
+{
+    public const int MaxFactLength = 500;
+    public const int MaxEvidences = 50;
+
+    public async Task<Outcome<object?>> DeviceReportAsync(string kind, DeviceFacts facts, string clientAddress)
+    {
+        foreach (var (field, value) in facts.Values())
+        {
+            if (Fields.Optional(value, field, MaxFactLength) is { } bad)
+            {
+                return bad;
+            }
+        }
+        var email = facts.UserEmail is null ? null : Identity.NormalizeEmail(facts.UserEmail);
+        await storage.WriteAsync(async session =>
+        {
+            await session.InsertDeviceReportAsync(kind, email, WireJson.Write(facts), clientAddress, options.Clock.GetUtcNow());
+            return true;
+        });
+        return Outcome<object?>.Done;
+    }
+
+    public Task<Outcome<object?>> KeepAliveAsync(string caller, string sessionId) =>
+        storage.WriteAsync<Outcome<object?>>(async session =>
+        {
+            var found = sessionId.Length <= 64 ? await session.FindSessionAsync(sessionId) : null;
+            if (found is null)
+            {
+                return Failure.NotFound("Sessão desconhecida.");
+            }
+            if (found.PlayerId != caller)
+            {
+                return Failure.Forbidden("Esta sessão não é sua.");
+            }
+            await session.TouchSessionAsync(sessionId, options.Clock.GetUtcNow());
+            return Outcome<object?>.Done;
+        }, outcome => outcome.Succeeded);
+
+    public async Task<Outcome<object?>> DecisionAsync(string caller, LogDecisionDataModel decision)
+    {
+        foreach (var (field, value) in decision.Values())
+        {
+            if (Fields.Optional(value, field, MaxFactLength) is { } bad)
+            {
+                return bad;
+            }
+        }
+        if (decision.ChoiceEvidences is { } evidences &&
+            (evidences.Count > MaxEvidences || evidences.Any(e => e is not null && e.Length > MaxFactLength)))
+        {
+            return Failure.BadInput("ChoiceEvidences", "Evidências demais ou longas demais");
+        }
+        return await storage.WriteAsync<Outcome<object?>>(async session =>
+        {
+            if (decision.SessionId is { } sessionId && await session.FindSessionAsync(sessionId) is { } known && known.PlayerId != caller)
+            {
+                return Failure.Forbidden("Esta sessão não é sua (campo: sessionId).");
+            }
+            await session.InsertDecisionAsync(caller, decision.SessionId, WireJson.Write(decision), options.Clock.GetUtcNow());
+            return Outcome<object?>.Done;
+        }, outcome => outcome.Succeeded);
+    }
+}

@@ -1,0 +1,14 @@
+using System.Text.Json.Serialization;
+
+namespace Varnok.Server.Wire;
+
+public sealed record Question(
+    [property: JsonPropertyName("uniqueId")] string UniqueId,
+    [property: JsonPropertyName("category")] string Category,
+    [property: JsonPropertyName("questionText")] string QuestionText,
+    [property: JsonPropertyName("answers")] IReadOnlyList<Answer> Answers,
+    [property: JsonPropertyName("correctAnswer")] int CorrectAnswer);
+
+public sealed record Answer(
+    [property: JsonPropertyName("AnswerText")] string AnswerText,
+    [property: JsonPropertyName("IsCorrect")] bool IsCorrect);

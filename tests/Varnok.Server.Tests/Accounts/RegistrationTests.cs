@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using Varnok.Server.Tests.Support;
+
+namespace Varnok.Server.Tests.Accounts;
+
+public sealed class RegistrationTests(TestServer server) : IClassFixture<TestServer>
+{
+    private readonly GameClient _client = server.Client();
+
+    public static TheoryData<string, string, object?, int, string> Cases => new()
+    {
+        { "valid", "email", null, 200, "" },
+        { "e-mail without domain", "email", "ana.souza", 400, "email" },
+        { "e-mail too long", "email", new string('a', 250) + "@x.com", 400, "email" },
+        { "digest not hex", "password", "Senha123", 400, "password" },
+        { "digest upper case", "password", GameClient.Digest("x").ToUpperInvariant(), 400, "password" },
+        { "empty name", "userName", "   ", 400, "userName" },
+        { "name of 61 characters", "userName", new string('n', 61), 400, "userName" },
+        { "missing area", "userArea", null, 400, "userArea" },
+        { "number where a text goes", "userName", 42, 400, "userName" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Registration_checks_every_field(string _, string field, object? value, int status, string named)
+    {
+        var body = JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(Players.Registration(Players.NewEmail())))!.AsObject();
+        if (status != 200)
+        {
+            body[field] = value is null ? null : JsonValue.Create(value);
+        }
+        var answer = await _client.Post("/auth/register", body.ToJsonString());
+        answer.Expect(status);
+        Assert.Contains(named, answer.Message);
+    }
+
+    [Fact]
+    public async Task A_taken_email_is_refused_whatever_its_case_and_spaces()
+    {
+        var email = Players.NewEmail("Maria");
+        (await _client.Post("/auth/register", Players.Registration(email))).Expect(200);
+        var again = await _client.Post("/auth/register", Players.Registration("  " + email.ToUpperInvariant() + " "));
+        again.Expect(409);
+        Assert.Equal("Conflict", again.Name);
+    }
+
+    [Theory]
+    [InlineData("{\"email\": ", 400)]
+    [InlineData("", 400)]
+    [InlineData("null", 400)]
+    public async Task Unreadable_bodies_are_bad_input(string body, int status) =>
+        (await _client.Post("/auth/register", body)).Expect(status);
+
+    [Fact]
+    public async Task A_body_over_64_KiB_is_too_large()
+    {
+        var body = "{\"email\":\"" + new string('a', 70_000) + "\"}";
+        var answer = await _client.Post("/auth/register", body);
+        answer.Expect(413);
+        Assert.Equal("PayloadTooLarge", answer.Name);
+    }
+
+    [Fact]
+    public async Task Unknown_members_are_ignored()
+    {
+        var body = JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(Players.Registration(Players.NewEmail())))!.AsObject();
+        body["favouriteColour"] = "verde";
+        (await _client.Post("/auth/register", body.ToJsonString())).Expect(200);
+    }
+
+    [Fact]
+    public async Task A_new_player_starts_with_full_energy_no_points_and_the_area_as_group()
+    {
+        var player = await Players.NewAsync(_client, name: "Bruno Lima", area: "  Jurídico   Trabalhista ");
+        var login = (await _client.Post("/auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
+            .Expect(200).DataJson;
+        var game = login.GetProperty("userData").GetProperty("gameData");
+        Assert.Equal(5, game.GetProperty("energy").GetInt32());
+        Assert.Equal(0, game.GetProperty("points").GetInt32());
+        Assert.False(game.GetProperty("completedTutorial").GetBoolean());
+        Assert.Equal("juridico trabalhista", game.GetProperty("group").GetString());
+        var personal = login.GetProperty("userData").GetProperty("personalData");
+        Assert.Equal(player.Email, personal.GetProperty("userId").GetString());
+        Assert.Equal("Bruno Lima", personal.GetProperty("userName").GetString());
+        Assert.False(personal.GetProperty("avatarCompleted").GetBoolean());
+    }
+
+    [Fact]
+    public async Task Registration_sends_a_confirmation_mail_and_resend_needs_the_known_project()
+    {
+        var email = Players.NewEmail("confirma");
+        (await _client.Post("/auth/register", Players.Registration(email))).Expect(200);
+        var confirmation = Assert.Single(Mails.To(server, email));
+        Assert.Contains(new Uri(server.Server.BaseAddress, "docs/termos-de-uso").ToString(), confirmation.HtmlBody);
+
+        (await _client.Get($"/auth/varnok/resend/{GameClient.Segment(email)}")).Expect(200);
+        Assert.Equal(2, Mails.To(server, email).Count);
+        (await _client.Get($"/auth/outro-projeto/resend/{GameClient.Segment(email)}")).Expect(404);
+        (await _client.Get($"/auth/varnok/resend/{GameClient.Segment(Players.NewEmail("ninguem"))}")).Expect(200);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace Varnok.Server.Tests.Support;
+
+/// <summary>Plays duel turns as the client does: fetch a question, answer it, report the outcome.</summary>
+public sealed class DuelDriver(GameClient client)
+{
+    public const int WinPoint = 1;
+    public const int WinRound = 2;
+    public const int LostRound = 3;
+
+    public sealed record ServedQuestion(string Id, string Text, string Correct, string Wrong);
+
+    public async Task<ServedQuestion> QuestionAsync(int category, string group = "geral")
+    {
+        var data = (await client.Get($"/question/{category}/{GameClient.Segment(group)}")).Expect(200).DataJson;
+        var answers = data.GetProperty("answers").EnumerateArray().ToList();
+        return new ServedQuestion(
+            data.GetProperty("uniqueId").GetString()!,
+            data.GetProperty("questionText").GetString()!,
+            answers.Single(a => a.GetProperty("IsCorrect").GetBoolean()).GetProperty("AnswerText").GetString()!,
+            answers.First(a => !a.GetProperty("IsCorrect").GetBoolean()).GetProperty("AnswerText").GetString()!);
+    }
+
+    public static object Report(string userId, int status, ServedQuestion q, string answer, string? piece = null) => new
+    {
+        userId,
+        statusType = status,
+        newRoundPoints = 0,
+        questionUniqueId = q.Id,
+        questionTitle = q.Text,
+        answerText = answer,
+        timeSpent = 12.5f,
+        isCorrect = answer == q.Correct,
+        themePieceWon = piece,
+    };
+
+    public Task<Answer> SendAsync(PlayerSession player, string duelId, string kind, object report) =>
+        client.Patch($"/request/{duelId}/{kind}", report, player.Token);
+
+    public async Task<JsonElement> PointAsync(PlayerSession player, string duelId, string kind, int category = 0)
+    {
+        var q = await QuestionAsync(category);
+        return (await SendAsync(player, duelId, kind, Report(player.Email, WinPoint, q, q.Correct))).Expect(200).DataJson;
+    }
+
+    /// <summary>Two right answers, then the right answer for the piece of the theme.</summary>
+    public async Task<JsonElement> WinPieceAsync(PlayerSession player, string duelId, string kind, int category)
+    {
+        await PointAsync(player, duelId, kind);
+        await PointAsync(player, duelId, kind);
+        var q = await QuestionAsync(category);
+        return (await SendAsync(player, duelId, kind, Report(player.Email, WinRound, q, q.Correct, Themes.Names[category])))
+            .Expect(200).DataJson;
+    }
+
+    public async Task<JsonElement> LoseAsync(PlayerSession player, string duelId, string kind, string? machinePiece = null)
+    {
+        var q = await QuestionAsync(0);
+        return (await SendAsync(player, duelId, kind, Report(player.Email, LostRound, q, q.Wrong, machinePiece))).Expect(200).DataJson;
+    }
+
+    public async Task<JsonElement> DuelAsync(PlayerSession player, string duelId, string kind) =>
+        (await client.Get($"/request/{duelId}/{kind}", player.Token)).Expect(200).DataJson;
+
+    public async Task<(List<string> Pending, List<string> Ongoing)> ListsAsync(PlayerSession player)
+    {
+        var data = (await client.Get($"/user/requests/{player.Path()}", player.Token)).Expect(200).DataJson;
+        static List<string> Ids(JsonElement list) => list.EnumerateArray().Select(r => r.GetProperty("uniqueId").GetString()!).ToList();
+        return (Ids(data.GetProperty("pendingData").GetProperty("pendingRequests")),
+            Ids(data.GetProperty("ongoingData").GetProperty("ongoingRequests")));
+    }
+
+    public async Task<string> InviteAndAcceptAsync(PlayerSession challenger, PlayerSession opponent)
+    {
+        var duel = (await client.Post("/request", new { userId = challenger.Email, opponentId = opponent.Email }, challenger.Token))
+            .Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        (await client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 1 }, opponent.Token))
+            .Expect(200);
+        return duel;
+    }
+
+    public async Task<int> PointsAsync(PlayerSession player) =>
+        (await client.Get($"/points/{player.Path()}", player.Token)).Expect(200).DataJson.GetProperty("points").GetInt32();
+}

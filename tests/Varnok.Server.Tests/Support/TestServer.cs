@@ -1,0 +1,60 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+using Varnok.Server.Hosting;
+
+namespace Varnok.Server.Tests.Support;
+
+/// <summary>
+/// A real server on a free loopback port with a temporary data folder, a movable clock and captured logs.
+/// Password hashing uses few iterations through the iterations setting, to keep the suite fast.
+/// </summary>
+public class TestServer : IAsyncLifetime
+{
+    public static readonly DateTimeOffset Start = new(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
+
+    public FakeTimeProvider Clock { get; } = new(Start);
+    public LogCapture Logs { get; } = new();
+    public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "varnok-tests", Guid.NewGuid().ToString("N"));
+    public RunningServer Server { get; private set; } = null!;
+
+    protected virtual int AuthRequestsPerMinute => 100_000;
+
+    public string OutboxDirectory => Path.Combine(DataDirectory, VarnokServer.OutboxFolderName);
+
+    public async Task InitializeAsync() => Server = await VarnokServer.StartAsync(Options());
+
+    public ServerOptions Options() => new()
+    {
+        Url = "http://127.0.0.1:0",
+        DataDirectory = DataDirectory,
+        PasswordIterations = 1000,
+        AuthRequestsPerMinute = AuthRequestsPerMinute,
+        Clock = Clock,
+        ConfigureLogging = logging =>
+        {
+            logging.SetMinimumLevel(LogLevel.Trace);
+            logging.AddProvider(Logs);
+        },
+    };
+
+    /// <summary>Stops the server and starts a new one on the same data folder.</summary>
+    public async Task RestartAsync()
+    {
+        await Server.DisposeAsync();
+        Server = await VarnokServer.StartAsync(Options());
+    }
+
+    public GameClient Client() => new(Server.BaseAddress);
+
+    public async Task DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
