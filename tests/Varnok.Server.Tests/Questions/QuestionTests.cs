@@ -68,10 +68,7 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
     {
         Assert.Equal(Themes.Names, ThemeCatalog.Names);
         var asset = FindClientThemeAsset();
-        if (asset is null)
-        {
-            return; // the client's catalogue is not in this checkout
-        }
+        Assert.NotNull(asset);
         using var doc = JsonDocument.Parse(File.ReadAllText(asset));
         var themes = doc.RootElement.EnumerateObject().First(p => p.Name.Equals("Themes", StringComparison.OrdinalIgnoreCase)).Value;
         var byIndex = themes.EnumerateArray().ToDictionary(
