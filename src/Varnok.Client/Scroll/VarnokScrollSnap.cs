@@ -135,7 +135,9 @@ public sealed class VarnokScrollSnap : Component, IScrollController, ICacheCompo
             moveTween.Kill();
         }
 
-        beginPosition = data.Position;
+        // Measured from where the finger went down, so the strip does not lag behind it by the
+        // distance the pointer travels before a press counts as a drag.
+        beginPosition = data.PressPosition;
         contentBeginPosition = new Vector2(Content.LocalPosition.X, Content.LocalPosition.Y);
         OnDragStart?.Invoke();
     }
