@@ -9,7 +9,4 @@ var builder = WebApplication.CreateBuilder(new WebApplicationOptions
 builder.Configuration.AddCommandLine(args, ServerConfiguration.Flags.ToDictionary());
 var options = ServerConfiguration.Read(builder.Configuration);
 var app = await VarnokServer.BuildAsync(builder, options);
-await app.StartAsync();
-var links = app.Services.GetService(typeof(Varnok.Server.Mail.DocumentLinks)) as Varnok.Server.Mail.DocumentLinks;
-links?.SetBase(options.DocumentsBaseUrl ?? app.Urls.First().TrimEnd('/') + "/docs/");
-await app.WaitForShutdownAsync();
+await app.RunAsync();

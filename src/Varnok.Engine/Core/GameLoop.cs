@@ -14,7 +14,6 @@ public sealed class GameLoop
     private readonly List<Component> incoming = [];
     private readonly List<(double Due, TaskCompletionSource Source)> delays = [];
     private readonly List<TaskCompletionSource> frameWaiters = [];
-    private readonly Action<Action> guard;
     private readonly Action processInput = static () => Platform.Events.Process();
     private readonly Action advanceScenes = static () => Platform.Scenes.Advance();
     private readonly Action runLayout = static () => Platform.Layout.Run();
@@ -22,7 +21,6 @@ public sealed class GameLoop
 
     public GameLoop()
     {
-        guard = Guard;
         Routines = new RoutineRunner();
     }
 
@@ -41,11 +39,11 @@ public sealed class GameLoop
         Guard(processInput);
         Guard(advanceScenes);
         CompleteDelays(time.Time);
-        Context.Drain(guard);
+        Context.Drain();
         StartAndUpdate();
         Routines.Advance(time);
         Platform.Tweens.Advance(deltaTime, time.FrameCount);
-        Context.Drain(guard);
+        Context.Drain();
         Guard(runLayout);
         if (removedAny)
         {
@@ -148,7 +146,7 @@ public sealed class GameLoop
             if (component.IsEnabledNotified && !component.IsStarted)
             {
                 component.IsStarted = true;
-                Guard(component.Start);
+                Guard(component.RunStart);
             }
         }
 
@@ -159,7 +157,7 @@ public sealed class GameLoop
             {
                 try
                 {
-                    component.Update();
+                    component.RunUpdate();
                 }
                 catch (Exception exception)
                 {

@@ -16,12 +16,19 @@ public sealed class LoopSynchronizationContext : SynchronizationContext
     public override SynchronizationContext CreateCopy() => this;
 
     /// <summary>Runs queued continuations, including those they post, up to a bound per frame.</summary>
-    internal void Drain(Action<Action> guard)
+    internal void Drain()
     {
         var budget = 10_000;
         while (budget-- > 0 && queue.TryDequeue(out var item))
         {
-            guard(() => item.Callback(item.State));
+            try
+            {
+                item.Callback(item.State);
+            }
+            catch (Exception exception)
+            {
+                Platform.Log.Error(exception.ToString());
+            }
         }
     }
 }

@@ -331,7 +331,7 @@ public sealed class Node
             component.IsDestroyed = true;
             if (component.IsAwake)
             {
-                Platform.Loop.Guard(component.OnDestroy);
+                Platform.Loop.Guard(component.RunOnDestroy);
             }
         }
 
@@ -397,7 +397,7 @@ public sealed class Node
             if (!component.IsAwake && !component.IsDestroyed)
             {
                 component.IsAwake = true;
-                Platform.Loop.Guard(component.Awake);
+                Platform.Loop.Guard(component.RunAwake);
                 if (!node.ActiveInHierarchy)
                 {
                     return;
@@ -423,7 +423,7 @@ public sealed class Node
             }
 
             component.IsEnabledNotified = shouldRun;
-            Platform.Loop.Guard(shouldRun ? component.OnEnable : component.OnDisable);
+            Platform.Loop.Guard(shouldRun ? component.RunOnEnable : component.RunOnDisable);
         }
 
         foreach (var child in node.children.ToArray())

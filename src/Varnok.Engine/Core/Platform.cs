@@ -27,6 +27,9 @@ public static class Platform
 
     public static HttpGateway Http { get; private set; } = null!;
 
+    /// <summary>Pictures made at run time (downloaded images), drawn by name like the authored ones.</summary>
+    public static PictureRegistry RuntimePictures { get; private set; } = new();
+
     public static PlatformServices Services => services ?? throw new InvalidOperationException("The platform has not been initialised.");
 
     public static bool IsInitialized => services is not null;
@@ -61,6 +64,7 @@ public static class Platform
         Events = new EventSystem();
         Layout = new InterfaceLayout();
         Http = new HttpGateway(platformServices.Transport, platformServices.Images);
+        RuntimePictures = new PictureRegistry();
         SynchronizationContext.SetSynchronizationContext(Loop.Context);
     }
 

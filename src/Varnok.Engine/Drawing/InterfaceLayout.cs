@@ -144,7 +144,7 @@ public sealed class InterfaceLayout
             {
                 if (alpha > 0.001f)
                 {
-                    graphic.Draw(DrawList, alpha);
+                    graphic.RunDraw(DrawList, alpha);
                 }
 
                 if (graphic.RaycastTarget && blocks)

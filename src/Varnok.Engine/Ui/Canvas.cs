@@ -24,7 +24,7 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Node.Parent is null)
         {

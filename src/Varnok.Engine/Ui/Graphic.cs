@@ -19,5 +19,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Adds this graphic's draw commands, with the opacity inherited from above.</summary>
-    protected internal abstract void Draw(DrawList list, float inheritedAlpha);
+    protected abstract void Draw(DrawList list, float inheritedAlpha);
+
+    internal void RunDraw(DrawList list, float inheritedAlpha) => Draw(list, inheritedAlpha);
 }

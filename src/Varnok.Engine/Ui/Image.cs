@@ -36,7 +36,7 @@ public sealed class Image : Graphic
     /// <summary>Portion drawn for a filled image, 0 to 1.</summary>
     public float FillAmount { get; set; } = 1f;
 
-    protected internal override void Draw(DrawList list, float inheritedAlpha)
+    protected override void Draw(DrawList list, float inheritedAlpha)
     {
         var color = Color * StateTint;
         var command = DrawCommand.For(Node, color.WithAlpha(color.A * inheritedAlpha));

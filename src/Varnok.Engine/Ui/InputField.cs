@@ -90,19 +90,19 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public void OnDeselect() => DeactivateInputField();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         RefreshDisplay();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         base.Update();
         if (IsFocused)

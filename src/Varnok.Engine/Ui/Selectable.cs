@@ -98,15 +98,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ApplyTint();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TargetGraphic ??= Node.GetComponent<Image>();
         ApplyTint();
     }
 
-    protected internal override void OnEnable() => Platform.Events.Selectables.Add(this);
+    protected override void OnEnable() => Platform.Events.Selectables.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Platform.Events.Selectables.Remove(this);
         hovered = false;
@@ -114,7 +114,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ApplyTint();
     }
 
-    protected internal override void Update() => ApplyTint();
+    protected override void Update() => ApplyTint();
 
     private void ApplyTint()
     {

@@ -41,7 +41,7 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1.15f;
 
-    protected internal override void Draw(DrawList list, float inheritedAlpha)
+    protected override void Draw(DrawList list, float inheritedAlpha)
     {
         if (Value.Length == 0)
         {

@@ -17,7 +17,9 @@ public sealed class TokenService(IStorage storage, ServerOptions options)
     public async Task<string> IssueAsync(IStorageSession session, string playerId)
     {
         var token = NewToken();
-        await session.InsertTokenAsync(HashOf(token), playerId, options.Clock.GetUtcNow() + options.TokenLifetime);
+        var now = options.Clock.GetUtcNow();
+        await session.DeleteExpiredTokensAsync(playerId, now);
+        await session.InsertTokenAsync(HashOf(token), playerId, now + options.TokenLifetime);
         return token;
     }
 

@@ -8,6 +8,10 @@ namespace Varnok.Server.Apis;
 /// <summary>The game's documents as HTML pages: terms of use, privacy policy and compliance guide.</summary>
 public static class DocumentsApi
 {
+    public const string TermsOfUsePath = "/docs/termos-de-uso";
+    public const string PrivacyPolicyPath = "/docs/politica-de-privacidade";
+    public const string ComplianceGuidePath = "/docs/guia-de-compliance";
+
     public static readonly IReadOnlyList<string> Names = ["termos-de-uso", "politica-de-privacidade", "guia-de-compliance"];
 
     public static IEndpointRouteBuilder MapDocumentsApi(this IEndpointRouteBuilder routes)

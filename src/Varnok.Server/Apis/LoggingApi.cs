@@ -13,8 +13,11 @@ public static class LoggingApi
     public static IEndpointRouteBuilder MapLoggingApi(this IEndpointRouteBuilder routes)
     {
         var log = routes.MapGroup("/log");
-        log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"));
-        log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"));
+        // The two device reports need no token, so they share the per-address limit of the authorisation calls.
+        log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"))
+            .RequireRateLimiting(AuthApi.RateLimitPolicy);
+        log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"))
+            .RequireRateLimiting(AuthApi.RateLimitPolicy);
         log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
                 ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))
             .AddEndpointFilter<TokenFilter>();

@@ -191,13 +191,13 @@ public sealed class DuelRules(TimeProvider clock, QuestionBank bank)
         {
             return Failure.Conflict("Este duelo não está ativo.");
         }
-        if (duel.IsPractice || duel.IsComplete || duel.CurrentTurn.Length == 0)
-        {
-            return new PassResult(null, 0);
-        }
         if (!DayHasPassed(duel))
         {
             return Failure.Conflict("O prazo desta rodada ainda não terminou.");
+        }
+        if (duel.IsPractice || duel.IsComplete || duel.CurrentTurn.Length == 0)
+        {
+            return new PassResult(null, 0);
         }
         if (duel.Winner(ThemeCatalog.Count) is { } winner)
         {

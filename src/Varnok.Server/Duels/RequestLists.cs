@@ -8,7 +8,7 @@ public static class RequestLists
 {
     public static async Task<RefreshRequestResponse> BuildAsync(IStorageSession session, string playerId)
     {
-        var duels = await session.ListListedDuelsAsync(playerId);
+        var duels = await session.ListCurrentDuelsAsync(playerId);
         var pending = duels.Where(d => d.Status == DuelStatus.Pending).Select(Reference).ToList();
         var ongoing = duels.Where(d => d.Status == DuelStatus.Active).Select(Reference).ToList();
         return new RefreshRequestResponse(new PendingRequests(pending), new OnGoingRequests(ongoing));

@@ -17,6 +17,9 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The bound address, e.g. http://127.0.0.1:5080/.</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>The bound address without a trailing slash (e.g. http://127.0.0.1:5080), ready for "/auth"-style paths.</summary>
+    public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
+
     internal IServiceProvider Services => _app.Services;
 
     public async Task StopAsync(CancellationToken ct = default)

@@ -35,10 +35,16 @@ public static class VarnokServer
         builder.Configuration.Sources.Clear();
         builder.Configuration.AddInMemoryCollection();
         var app = await BuildAsync(builder, options, ct);
-        await app.StartAsync(ct);
-        var address = BoundAddress(app);
-        app.Services.GetRequiredService<DocumentLinks>().SetBase(options.DocumentsBaseUrl ?? new Uri(address, "docs/").ToString());
-        return new RunningServer(app, address);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        return new RunningServer(app, BoundAddress(app));
     }
 
     /// <summary>Configures services and routes on a builder; used by <see cref="StartAsync"/> and by Program.</summary>
@@ -53,9 +59,9 @@ public static class VarnokServer
         });
         options.ConfigureLogging?.Invoke(builder.Logging);
 
+        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
         var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
         await storage.InitializeAsync(ct);
-        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
 
         var services = builder.Services;
         services.AddSingleton(options);
@@ -94,6 +100,8 @@ public static class VarnokServer
         });
 
         var app = builder.Build();
+        app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
+            .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseRateLimiter();

@@ -17,6 +17,7 @@ public interface IStorageSession
 
     Task InsertTokenAsync(string tokenHash, string playerId, DateTimeOffset expiresAt);
     Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
+    Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
     Task DeleteTokensAsync(string playerId);
 
     Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId);
@@ -27,7 +28,7 @@ public interface IStorageSession
     Task UpdateDuelAsync(Duel duel);
     Task<Duel?> FindDuelAsync(string duelId);
     Task<Duel?> FindOpenRandomDuelAsync(string excludedPlayer);
-    Task<IReadOnlyList<Duel>> ListListedDuelsAsync(string playerId);
+    Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId);
     Task InsertAnswerAsync(AnswerRecord answer);
     Task<IReadOnlyList<AnswerRecord>> ListAnswersAsync(string duelId);
 

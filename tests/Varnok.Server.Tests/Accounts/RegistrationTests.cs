@@ -90,7 +90,8 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
     {
         var email = Players.NewEmail("confirma");
         (await _client.Post("/auth/register", Players.Registration(email))).Expect(200);
-        Assert.Single(Mails.To(server, email));
+        var confirmation = Assert.Single(Mails.To(server, email));
+        Assert.Contains(new Uri(server.Server.BaseAddress, "docs/termos-de-uso").ToString(), confirmation.HtmlBody);
 
         (await _client.Get($"/auth/varnok/resend/{GameClient.Segment(email)}")).Expect(200);
         Assert.Equal(2, Mails.To(server, email).Count);

@@ -22,8 +22,8 @@ public static partial class Mails
     /// <summary>The six-digit code of the latest recovery mail to the address.</summary>
     public static string LatestCode(TestServer server, string email)
     {
-        var mail = To(server, email).Last(m => m.Subject.Contains("código", StringComparison.Ordinal));
-        return CodePattern().Match(mail.HtmlBody).Groups[1].Value;
+        var mail = To(server, email).Last(m => m.Subject?.Contains("código", StringComparison.Ordinal) == true);
+        return CodePattern().Match(mail.HtmlBody ?? "").Groups[1].Value;
     }
 
     [GeneratedRegex(@"<strong>(\d{6})</strong>")]

@@ -14,16 +14,30 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
         "id, name, nick, area, grp, password_hash, energy, last_energy_recharged, last_energy_used, points, " +
         "completed_tutorial, watched_overview, watched_intro, watched_final, accepted_rules, avatar, avatar_completed, registered_at";
 
+    // Select lists name each column after its row property, so Dapper needs no global naming setting.
+    private const string PlayerFields =
+        "id AS Id, name AS Name, nick AS Nick, area AS Area, grp AS Grp, password_hash AS PasswordHash, energy AS Energy, " +
+        "last_energy_recharged AS LastEnergyRecharged, last_energy_used AS LastEnergyUsed, points AS Points, " +
+        "completed_tutorial AS CompletedTutorial, watched_overview AS WatchedOverview, watched_intro AS WatchedIntro, " +
+        "watched_final AS WatchedFinal, accepted_rules AS AcceptedRules, avatar AS Avatar, avatar_completed AS AvatarCompleted, " +
+        "registered_at AS RegisteredAt";
+
     private const string DuelColumns =
         "id, kind, challenger, opponent, status, current_turn, last_turn, current_round, current_round_points, " +
         "challenger_wins, opponent_wins, is_complete, challenger_collected, opponent_collected, created_at";
+
+    private const string DuelFields =
+        "id AS Id, kind AS Kind, challenger AS Challenger, opponent AS Opponent, status AS Status, current_turn AS CurrentTurn, " +
+        "last_turn AS LastTurn, current_round AS CurrentRound, current_round_points AS CurrentRoundPoints, " +
+        "challenger_wins AS ChallengerWins, opponent_wins AS OpponentWins, is_complete AS IsComplete, " +
+        "challenger_collected AS ChallengerCollected, opponent_collected AS OpponentCollected, created_at AS CreatedAt";
 
     private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(sql, args, transaction);
 
     public async Task<Player?> FindPlayerAsync(string playerId)
     {
         var row = await connection.QuerySingleOrDefaultAsync<PlayerRow>(
-            $"SELECT {PlayerColumns} FROM players WHERE id = @playerId", new { playerId }, transaction);
+            $"SELECT {PlayerFields} FROM players WHERE id = @playerId", new { playerId }, transaction);
         return row is null ? null : ToPlayer(row);
     }
 
@@ -52,14 +66,14 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
     public async Task<IReadOnlyList<Player>> ListPlayersAsync()
     {
         var rows = await connection.QueryAsync<PlayerRow>(
-            $"SELECT {PlayerColumns} FROM players ORDER BY name, id", transaction: transaction);
+            $"SELECT {PlayerFields} FROM players ORDER BY name, id", transaction: transaction);
         return rows.Select(ToPlayer).ToList();
     }
 
     public async Task<IReadOnlyList<Player>> RankingAsync(string group, int limit)
     {
         var rows = await connection.QueryAsync<PlayerRow>(
-            $"SELECT {PlayerColumns} FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
+            $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
             new { group, limit }, transaction);
         return rows.Select(ToPlayer).ToList();
     }
@@ -80,13 +94,17 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
             "SELECT player_id FROM tokens WHERE token_hash = @tokenHash AND expires_at > @now",
             new { tokenHash, now = Ms(now) }, transaction);
 
+    public Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now) =>
+        Execute("DELETE FROM tokens WHERE player_id = @playerId AND expires_at <= @now", new { playerId, now = Ms(now) });
+
     public Task DeleteTokensAsync(string playerId) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId", new { playerId });
 
     public async Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId)
     {
         var row = await connection.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
-            "SELECT player_id, code_hash, issued_at, expires_at, failed_attempts FROM recovery_codes WHERE player_id = @playerId",
+            "SELECT player_id AS PlayerId, code_hash AS CodeHash, issued_at AS IssuedAt, expires_at AS ExpiresAt, failed_attempts AS FailedAttempts " +
+            "FROM recovery_codes WHERE player_id = @playerId",
             new { playerId }, transaction);
         return row is null ? null : ToRecoveryCode(row);
     }
@@ -122,7 +140,7 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
     public async Task<Duel?> FindDuelAsync(string duelId)
     {
         var row = await connection.QuerySingleOrDefaultAsync<DuelRow>(
-            $"SELECT {DuelColumns} FROM duels WHERE id = @duelId", new { duelId }, transaction);
+            $"SELECT {DuelFields} FROM duels WHERE id = @duelId", new { duelId }, transaction);
         return row is null ? null : ToDuel(row);
     }
 
@@ -130,7 +148,7 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
     {
         var row = await connection.QueryFirstOrDefaultAsync<DuelRow>(
             $"""
-            SELECT {DuelColumns} FROM duels
+            SELECT {DuelFields} FROM duels
             WHERE kind = @kind AND status = @status AND opponent = '' AND current_turn = ''
                 AND is_complete = 0 AND challenger <> @excludedPlayer
             ORDER BY created_at, id LIMIT 1
@@ -139,11 +157,11 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
         return row is null ? null : ToDuel(row);
     }
 
-    public async Task<IReadOnlyList<Duel>> ListListedDuelsAsync(string playerId)
+    public async Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId)
     {
         var rows = await connection.QueryAsync<DuelRow>(
             $"""
-            SELECT {DuelColumns} FROM duels
+            SELECT {DuelFields} FROM duels
             WHERE (challenger = @playerId OR opponent = @playerId)
                 AND (status = @pending OR (status = @active AND NOT (challenger_collected = 1 AND opponent_collected = 1)))
             ORDER BY created_at, id
@@ -164,8 +182,9 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
     {
         var rows = await connection.QueryAsync<AnswerRow>(
             """
-            SELECT duel_id, player_id, status_type, question_id, question_title, answer_text, time_spent, is_correct,
-                reported_correct, theme_piece, answered_at
+            SELECT duel_id AS DuelId, player_id AS PlayerId, status_type AS StatusType, question_id AS QuestionId,
+                question_title AS QuestionTitle, answer_text AS AnswerText, time_spent AS TimeSpent, is_correct AS IsCorrect,
+                reported_correct AS ReportedCorrect, theme_piece AS ThemePiece, answered_at AS AnsweredAt
             FROM answers WHERE duel_id = @duelId ORDER BY id
             """, new { duelId }, transaction);
         return rows.Select(ToAnswer).ToList();
@@ -178,7 +197,8 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
     public async Task<TelemetrySession?> FindSessionAsync(string sessionId)
     {
         var row = await connection.QuerySingleOrDefaultAsync<SessionRow>(
-            "SELECT id, player_id, started_at, last_seen_at, pings FROM telemetry_sessions WHERE id = @sessionId",
+            "SELECT id AS Id, player_id AS PlayerId, started_at AS StartedAt, last_seen_at AS LastSeenAt, pings AS Pings " +
+            "FROM telemetry_sessions WHERE id = @sessionId",
             new { sessionId }, transaction);
         return row is null ? null : ToSession(row);
     }

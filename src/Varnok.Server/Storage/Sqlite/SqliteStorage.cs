@@ -10,8 +10,6 @@ public sealed class SqliteStorage : IStorage
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
 
-    static SqliteStorage() => DefaultTypeMap.MatchNamesWithUnderscores = true;
-
     public SqliteStorage(string databasePath)
     {
         _connectionString = new SqliteConnectionStringBuilder

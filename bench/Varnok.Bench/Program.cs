@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Varnok.Bench.EngineFrameBenchmark).Assembly).Run(args);

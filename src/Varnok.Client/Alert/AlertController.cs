@@ -1,0 +1,134 @@
+using Varnok.Elements;
+using Varnok.Engine;
+using Varnok.Scenes.Templates;
+using Varnok.Transitions;
+
+namespace Varnok.Alert;
+
+/// <summary>
+/// The one alert layer of the game. It shows one alert at a time; a request made while the
+/// panel is taken waits in a single slot, and a later request replaces a waiting one.
+/// </summary>
+public sealed class AlertController : Component
+{
+    public const string TemplatePath = "AlertCanvas";
+    public const string BackgroundName = "Background";
+    public const string AlertComponentName = "AlertComponent";
+
+    private static AlertController? instance;
+
+    private ImageAlphaTransition? backgroundTransition;
+    private AlertComponent? alertComponent;
+    private bool isAvailable;
+    private bool isInitialized;
+    private AlertRequest? queuedAlertRequest;
+
+    /// <summary>The controller, found in the loaded objects or made from the "AlertCanvas" template.</summary>
+    public static AlertController Instance
+    {
+        get
+        {
+            // A controller of a platform that has been started afresh is gone with its objects.
+            if (instance is { Node.IsDestroyed: false })
+            {
+                return instance;
+            }
+
+            var found = Platform.Scenes.FindFirst<AlertController>(includeInactive: true);
+            if (found is not null)
+            {
+                instance = found;
+                found.Initialize();
+                return found;
+            }
+
+            if (!Platform.Resources.HasTemplate(TemplatePath))
+            {
+                AlertCanvasTemplate.Register();
+            }
+
+            var made = Platform.Resources.Instantiate(TemplatePath)
+                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
+            instance = made.RequireComponent<AlertController>();
+            instance.Initialize();
+            return instance;
+        }
+    }
+
+    /// <summary>True while no alert occupies the panel.</summary>
+    public bool IsAvailable => isAvailable;
+
+    public bool IsInitialized => isInitialized;
+
+    /// <summary>The request waiting for the panel, or null.</summary>
+    public AlertRequest? QueuedAlertRequest => queuedAlertRequest;
+
+    public AlertComponent? AlertComponent => alertComponent;
+
+    public ImageAlphaTransition? BackgroundTransition => backgroundTransition;
+
+    public void Initialize()
+    {
+        if (isInitialized)
+        {
+            return;
+        }
+
+        backgroundTransition = ChildLookup.FindComponent<ImageAlphaTransition>(Node, BackgroundName);
+        alertComponent = ChildLookup.FindComponent<AlertComponent>(Node, AlertComponentName)
+            ?? throw new InvalidOperationException($"The alert layer has no '{AlertComponentName}'.");
+        alertComponent.Initialize();
+
+        if (backgroundTransition is not null)
+        {
+            var background = backgroundTransition;
+            alertComponent.OnTransitionInStart += background.TransitionIn;
+            alertComponent.OnTransitionOutStart += background.TransitionOut;
+            background.ForceOffScreen();
+        }
+
+        alertComponent.ForceOffScreen();
+        isAvailable = true;
+
+        alertComponent.OnTransitionInStart += () => isAvailable = false;
+        alertComponent.OnTransitionOutComplete += OpenWaitingRequest;
+
+        Node.DontDestroyOnLoad();
+        isInitialized = true;
+    }
+
+    public void RequestNewAlert(AlertRequest newRequest)
+    {
+        if (isAvailable)
+        {
+            alertComponent!.OpenAlert(newRequest);
+        }
+        else
+        {
+            queuedAlertRequest = newRequest;
+        }
+    }
+
+    /// <summary>Moves the alert on screen out; a waiting request then opens.</summary>
+    public void DismissCurrentAlert()
+    {
+        if (!isAvailable)
+        {
+            alertComponent!.TransitionOut();
+        }
+    }
+
+    internal static void ResetForTests() => instance = null;
+
+    protected override void Awake() => Initialize();
+
+    private void OpenWaitingRequest()
+    {
+        isAvailable = true;
+        if (queuedAlertRequest is { } waiting)
+        {
+            queuedAlertRequest = null;
+            RequestNewAlert(waiting);
+        }
+    }
+}

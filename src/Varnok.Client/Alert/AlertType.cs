@@ -1,0 +1,7 @@
+namespace Varnok.Alert;
+
+public enum AlertType
+{
+    Text = 0,
+    Spinner = 1,
+}

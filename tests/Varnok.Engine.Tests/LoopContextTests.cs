@@ -1,0 +1,87 @@
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Testing;
+
+namespace Varnok.Engine.Tests;
+
+public class LoopContextTests
+{
+    [Fact]
+    public void A_request_answered_on_another_thread_resumes_on_the_loop_without_game_time_passing()
+    {
+        var services = PlatformServices.ForTests();
+        var slow = new SlowTransport();
+        using var host = new HeadlessHost(new PlatformServices
+        {
+            Transport = slow,
+            Images = services.Images,
+            Resources = services.Resources,
+            SecureStore = services.SecureStore,
+            Device = services.Device,
+            Clock = services.Clock,
+            Browser = services.Browser,
+            Application = services.Application,
+            Log = services.Log,
+            Random = services.Random,
+            Sound = services.Sound,
+            Clipboard = services.Clipboard,
+            TextMeasurer = services.TextMeasurer,
+        });
+        var loopThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        long? resumedFrame = null;
+
+        async Task Run()
+        {
+            await Platform.Http.SendAsync(new HttpRequestData("GET", "http://x/", [], null));
+            resumedOn = Environment.CurrentManagedThreadId;
+            resumedFrame = Platform.Time.FrameCount;
+        }
+
+        var task = Run();
+        host.RunFrame();
+
+        Assert.True(task.IsCompleted);
+        Assert.Equal(loopThread, resumedOn);
+        Assert.Equal(1, resumedFrame);
+    }
+
+    private sealed class SlowTransport : IHttpTransport
+    {
+        public async Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+        {
+            await Task.Delay(50, cancellationToken).ConfigureAwait(false);
+            return new HttpResult(200, "ok", false);
+        }
+    }
+
+    [Fact]
+    public void A_game_time_delay_completes_after_its_seconds_of_game_time()
+    {
+        using var host = new HeadlessHost();
+        var delay = Platform.Loop.Delay(1.5);
+
+        host.RunFor(1.45);
+        Assert.False(delay.IsCompleted);
+        host.RunFor(0.05);
+        Assert.True(delay.IsCompleted);
+    }
+
+    [Fact]
+    public void An_exception_escaping_an_async_handler_is_logged_and_the_loop_goes_on()
+    {
+        using var host = new HeadlessHost();
+        async void Handler()
+        {
+            await Platform.Loop.NextFrame();
+            throw new InvalidOperationException("handler failed");
+        }
+
+        Handler();
+        var frames = Platform.Time.FrameCount;
+        host.RunFrames(3);
+
+        Assert.Single(host.Log.Errors, e => e.Contains("handler failed"));
+        Assert.Equal(frames + 3, Platform.Time.FrameCount);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using Varnok.Server.Tests.Support;
+
+namespace Varnok.Server.Tests.Accounts;
+
+/// <summary>Login throttling moves the clock, so it has a server of its own.</summary>
+public sealed class LoginThrottleTests(TestServer server) : IClassFixture<TestServer>
+{
+    private readonly GameClient _client = server.Client();
+
+    private Task<Answer> Login(GameClient client, string email, string password) =>
+        client.Post("/auth", new { userId = email, password = GameClient.Digest(password), gameVersion = "1.0" });
+
+    [Fact]
+    public async Task Five_failures_block_that_account_from_that_address_until_the_window_passes()
+    {
+        var player = await Players.NewAsync(_client);
+        var bystander = await Players.NewAsync(_client);
+        for (var i = 0; i < 5; i++)
+        {
+            (await Login(_client, player.Email, "Errada1")).Expect(401);
+        }
+        (await Login(_client, player.Email, "Senha123")).Expect(429);
+        (await Login(_client, bystander.Email, "Senha123")).Expect(200);
+        using (var otherAddress = ClientFrom(IPAddress.Parse("127.0.0.2")))
+        {
+            var answer = await otherAddress.PostAsJsonAsync("auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" });
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        }
+
+        server.Clock.Advance(TimeSpan.FromMinutes(15) + TimeSpan.FromSeconds(1));
+        (await Login(_client, player.Email, "Senha123")).Expect(200);
+    }
+
+    /// <summary>An HTTP client whose connections leave from another loopback address.</summary>
+    private HttpClient ClientFrom(IPAddress local) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, ct) =>
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(local, 0));
+            await socket.ConnectAsync(context.DnsEndPoint, ct);
+            return new NetworkStream(socket, ownsSocket: true);
+        },
+    })
+    { BaseAddress = server.Server.BaseAddress };
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Varnok.Server.Questions;
+using Varnok.Server.Tests.Support;
+
+namespace Varnok.Server.Tests.Questions;
+
+public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
+{
+    private readonly GameClient _client = server.Client();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public async Task Each_theme_serves_a_question_without_a_token(int category)
+    {
+        var data = (await _client.Get($"/question/{category}/juridico")).Expect(200).DataJson;
+        Assert.Equal(["uniqueId", "category", "questionText", "answers", "correctAnswer"], data.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(category.ToString(), data.GetProperty("category").GetString());
+        var answers = data.GetProperty("answers").EnumerateArray().ToList();
+        Assert.Equal(4, answers.Count);
+        Assert.All(answers, a => Assert.Equal(["AnswerText", "IsCorrect"], a.EnumerateObject().Select(p => p.Name)));
+        var correct = Assert.Single(answers, a => a.GetProperty("IsCorrect").GetBoolean());
+        Assert.Equal(answers.IndexOf(correct), data.GetProperty("correctAnswer").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_player_without_a_group_gets_a_general_question() =>
+        Assert.Equal("2", (await _client.Get("/question/2/")).Expect(200).DataJson.GetProperty("category").GetString());
+
+    [Theory]
+    [InlineData("6")]
+    [InlineData("-1")]
+    [InlineData("abc")]
+    public async Task An_unknown_category_is_404(string category) =>
+        (await _client.Get($"/question/{category}/geral")).Expect(404);
+
+    [Fact]
+    public void A_group_pool_is_preferred_and_the_general_pool_is_the_fallback()
+    {
+        BankQuestion Q(string id, string? group) => new() { Id = id, Category = 2, Group = group, Text = "?", Options = ["a", "b", "c", "d"], Correct = 1 };
+        var bank = new QuestionBank([Q("geral-1", null), Q("ti-1", "Tecnologia da Informação")]);
+        Assert.Equal("ti-1", bank.Draw(2, "tecnologia da informacao")!.UniqueId);
+        Assert.Equal("geral-1", bank.Draw(2, "financeiro")!.UniqueId);
+        Assert.Null(bank.Draw(3, "financeiro"));
+    }
+
+    [Fact]
+    public void The_shipped_bank_has_thirty_sound_questions_per_theme()
+    {
+        var bank = server.Server.Services.GetService(typeof(QuestionBank)) as QuestionBank;
+        Assert.NotNull(bank);
+        Assert.All(Enumerable.Range(0, 6), c => Assert.True(bank.Questions.Count(q => q.Category == c) >= 30, $"theme {c}"));
+        Assert.Equal(bank.Questions.Count, bank.Questions.Select(q => q.Id).Distinct().Count());
+        Assert.Equal(bank.Questions.Count, bank.Questions.Select(q => q.Text).Distinct().Count());
+        Assert.All(bank.Questions, q =>
+        {
+            Assert.Equal(4, q.Options.Distinct().Count());
+            Assert.False(string.IsNullOrWhiteSpace(q.Explanation), q.Id);
+        });
+    }
+
+    [Fact]
+    public void The_themes_match_the_games_catalogue()
+    {
+        Assert.Equal(Themes.Names, ThemeCatalog.Names);
+        var asset = FindClientThemeAsset();
+        Assert.NotNull(asset);
+        using var doc = JsonDocument.Parse(File.ReadAllText(asset));
+        var themes = doc.RootElement.EnumerateObject().First(p => p.Name.Equals("Themes", StringComparison.OrdinalIgnoreCase)).Value;
+        var byIndex = themes.EnumerateArray().ToDictionary(
+            t => t.EnumerateObject().First(p => p.Name.Equals("CategoryIndex", StringComparison.OrdinalIgnoreCase)).Value.GetInt32(),
+            t => t.EnumerateObject().First(p => p.Name.Equals("Name", StringComparison.OrdinalIgnoreCase)).Value.GetString());
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => ThemeCatalog.Names[i]), Enumerable.Range(0, 6).Select(i => byIndex[i]));
+    }
+
+    private static string? FindClientThemeAsset()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "src", "Varnok.Client", "Assets", "ThemeCollection.json");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+}
