@@ -8,7 +8,7 @@ public static class Program
     {
         try
         {
-            var options = DesktopOptions.Parse(args);
+            var options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable(DesktopOptions.ServerVariable));
             if (options.Help)
             {
                 Console.WriteLine(DesktopOptions.Usage);

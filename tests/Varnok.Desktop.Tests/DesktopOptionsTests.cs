@@ -27,6 +27,18 @@ public class DesktopOptionsTests
         Assert.True(options.IsTimed);
     }
 
+    [Theory]
+    [InlineData(null, new string[0], null)]
+    [InlineData("http://10.0.0.5:5080", new string[0], "http://10.0.0.5:5080/")] // the variable names a server
+    [InlineData("http://10.0.0.5:5080", new[] { "--server", "http://127.0.0.1:7000" }, "http://127.0.0.1:7000/")] // the option wins
+    [InlineData("  ", new string[0], null)]
+    public void TheServerVariableStandsInForTheOption(string? variable, string[] args, string? expected)
+    {
+        var options = DesktopOptions.Parse(args, variable);
+
+        Assert.Equal(expected, options.Server?.AbsoluteUri);
+    }
+
     [Fact]
     public void AScreenshotWithoutFramesWaitsTheDefaultFrames()
     {

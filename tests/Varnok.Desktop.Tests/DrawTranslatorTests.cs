@@ -10,11 +10,11 @@ public sealed class DrawTranslatorTests : IDisposable
 {
     private static readonly Letterbox Box = Letterbox.For(1000, 960);
     private readonly HeadlessHost host = new();
-    private readonly DrawTranslator translator = new(new FixedGlyphs(), PictureCatalog.FromSizes(new Dictionary<string, Vector2>
+    private readonly DrawTranslator translator = new(new FixedGlyphs(), new CatalogSizes(PictureCatalog.FromSizes(new Dictionary<string, Vector2>
     {
         ["logo/varnok"] = new(400, 100),
         ["wheel/roulette"] = new(1024, 1024),
-    }));
+    })));
 
     public void Dispose() => host.Dispose();
 

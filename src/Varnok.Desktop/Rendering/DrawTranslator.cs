@@ -15,14 +15,14 @@ public sealed class DrawTranslator
     private static readonly Rgba MissingFill = new(224, 33, 138, 255);
     private static readonly Rgba MissingEdge = new(20, 20, 20, 255);
     private readonly IGlyphMetrics metrics;
-    private readonly PictureCatalog pictures;
+    private readonly IPictureSizes pictures;
     private readonly List<Primitive> output = new(4096);
     private readonly List<Engine.Rect> clips = new(16);
     private readonly List<TextLine> lines = new(16);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private Letterbox box;
 
-    public DrawTranslator(IGlyphMetrics metrics, PictureCatalog pictures)
+    public DrawTranslator(IGlyphMetrics metrics, IPictureSizes pictures)
     {
         this.metrics = metrics;
         this.pictures = pictures;

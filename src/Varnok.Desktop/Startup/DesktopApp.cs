@@ -54,7 +54,7 @@ public static class DesktopApp
         Platform.Scenes.LoadScene(start);
         Platform.Log.Log($"Running {entry.Name}: scene '{start}'.");
 
-        var frame = new DesktopFrame(new DrawTranslator(fonts, catalog), new RaylibRenderer(fonts, textures), sound);
+        var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures), sound);
         try
         {
             RunFrames(frame, options, quit);

@@ -13,6 +13,7 @@ public sealed record DesktopOptions
         Usage: Varnok.Desktop [options]
 
           --server URL       play against a running server at URL instead of starting one here
+                             (or set VARNOK_SERVER_URL)
           --data-dir DIR     the user data folder: credentials, logs and the local server's database
                              (default: the system's per-user application data folder, Varnok)
           --screenshot FILE  save the window as a PNG after the frames given by --frames (default 180), then exit
@@ -52,10 +53,13 @@ public sealed record DesktopOptions
         return Path.Combine(root, "Varnok");
     }
 
+    /// <summary>The variable that names a running server when --server is not given.</summary>
+    public const string ServerVariable = "VARNOK_SERVER_URL";
+
     /// <summary>Reads the arguments; a mistake throws a <see cref="StartupException"/> that names it.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    public static DesktopOptions Parse(IReadOnlyList<string> args, string? serverVariable = null)
     {
-        var options = new DesktopOptions();
+        var options = string.IsNullOrWhiteSpace(serverVariable) ? new DesktopOptions() : new DesktopOptions { Server = ParseServer(serverVariable.Trim()) };
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -89,7 +93,7 @@ public sealed record DesktopOptions
     {
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            throw new StartupException($"--server needs an http or https address, not '{text}'.", 2);
+            throw new StartupException($"The server address (--server or {ServerVariable}) must be an http or https address, not '{text}'.", 2);
         }
 
         return uri;
