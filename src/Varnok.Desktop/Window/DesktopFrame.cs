@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Varnok.Desktop.Audio;
 using Varnok.Desktop.Rendering;
@@ -23,13 +24,18 @@ public sealed class DesktopFrame
 
     public int LastPrimitiveCount { get; private set; }
 
+    /// <summary>Where the last frame's time went, in stopwatch ticks.</summary>
+    public FrameTimings LastTimings { get; private set; }
+
     /// <summary>Runs one frame; saves the drawn picture to <paramref name="screenshot"/> before showing it when given.</summary>
     public void Run(float deltaTime, string? screenshot = null)
     {
+        var started = Stopwatch.GetTimestamp();
         var box = Letterbox.For(GameWindow.Width, GameWindow.Height);
         input.Pump(box);
         Platform.Tick(deltaTime);
         sound?.Update();
+        var ticked = Stopwatch.GetTimestamp();
         if (Platform.Time.FrameCount % 30 == 1)
         {
             background = CanvasBackground();
@@ -41,6 +47,7 @@ public sealed class DesktopFrame
         Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), background);
         var primitives = translator.Translate(Platform.Layout.DrawList.Commands, box);
         LastPrimitiveCount = primitives.Count;
+        var translated = Stopwatch.GetTimestamp();
         renderer.Draw(primitives);
         if (screenshot is not null)
         {
@@ -48,6 +55,7 @@ public sealed class DesktopFrame
         }
 
         Raylib.EndDrawing();
+        LastTimings = new FrameTimings(ticked - started, translated - ticked, Stopwatch.GetTimestamp() - translated);
     }
 
     /// <summary>The main camera's background colour behind the canvases.</summary>

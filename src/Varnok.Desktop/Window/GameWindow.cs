@@ -14,7 +14,8 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or throws a startup failure that says why it could not.</summary>
-    public static GameWindow Open()
+    /// <param name="framesPerSecond">The frame rate to hold; 0 runs unthrottled (benchmarks).</param>
+    public static GameWindow Open(int framesPerSecond = 60)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -22,7 +23,7 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(framesPerSecond > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(InitialWidth, InitialHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -31,7 +32,7 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(framesPerSecond);
         Rlgl.DisableBackfaceCulling();
         return new GameWindow();
     }
