@@ -14,7 +14,8 @@ public sealed class DrawTranslatorTests : IDisposable
     {
         ["logo/varnok"] = new(400, 100),
         ["wheel/roulette"] = new(1024, 1024),
-    })));
+        ["button/primary"] = new(600, 170),
+    }, new Dictionary<string, Vector4> { ["button/primary"] = new(80, 76, 80, 90) })));
 
     public void Dispose() => host.Dispose();
 
@@ -100,6 +101,31 @@ public sealed class DrawTranslatorTests : IDisposable
         Assert.Equal(PrimitiveKind.Picture, picture.Kind);
         Assert.Equal(new Engine.Rect(230, 150, 400, 100), picture.Area);
         Assert.Equal(new Engine.Rect(0, 0, 1, 1), picture.Source);
+    }
+
+    [Fact]
+    public void AStretchedButtonKeepsItsCornersAndStretchesItsMiddle()
+    {
+        var drawn = Drawn(Picture("button/primary", new Engine.Rect(0, 0, 1200, 340)));
+
+        Assert.Equal(9, drawn.Count);
+        Assert.All(drawn, p => Assert.Equal(PrimitiveKind.Picture, p.Kind));
+        Assert.Equal(new Engine.Rect(230, 0, 40, 38), drawn[0].Area); // one picture pixel per canvas unit, at half scale
+        Assert.Equal(new Engine.Rect(0, 0, 80 / 600f, 76 / 170f), drawn[0].Source);
+        Assert.Equal(new Engine.Rect(270, 38, 520, 87), drawn[4].Area); // the middle takes the rest
+        Assert.Equal(new Engine.Rect(230 + 560, 170 - 45, 40, 45), drawn[8].Area);
+        Assert.Equal(600f, drawn.Where(p => p.Area.Y == 0).Sum(p => p.Area.Width), 3);
+    }
+
+    [Fact]
+    public void AButtonSmallerThanItsBordersShrinksThemTogether()
+    {
+        var drawn = Drawn(Picture("button/primary", new Engine.Rect(0, 0, 100, 60)));
+
+        var corner = drawn[0].Area;
+        Assert.Equal(30f / 83f, corner.Height / 38f, 3);
+        Assert.Equal(50f, drawn.Where(p => p.Area.Y == 0).Sum(p => p.Area.Width), 3);
+        Assert.Equal(30f, drawn.Where(p => p.Area.X == 230).Sum(p => p.Area.Height), 3);
     }
 
     [Theory]

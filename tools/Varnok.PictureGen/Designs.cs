@@ -8,6 +8,16 @@ public static class Designs
 {
     public static IReadOnlyList<(string Name, string Description, Func<Picture> Draw)> All { get; } = Build();
 
+    /// <summary>The borders that keep their size when a picture stretches: left, top, right, bottom.</summary>
+    public static IReadOnlyDictionary<string, float[]> StretchBorders { get; } = new SortedDictionary<string, float[]>(StringComparer.Ordinal)
+    {
+        ["answer/correct"] = [72, 72, 72, 90],
+        ["answer/wrong"] = [72, 72, 72, 90],
+        ["answer/neutral"] = [72, 72, 72, 90],
+        ["button/primary"] = [80, 76, 80, 90],
+        ["button/secondary"] = [80, 76, 80, 90],
+    };
+
     private static List<(string, string, Func<Picture>)> Build()
     {
         var list = new List<(string, string, Func<Picture>)>

@@ -13,6 +13,9 @@ catalogue.AppendLine("drawn by `tools/Varnok.PictureGen` (run `dotnet run --proj
 catalogue.AppendLine("to draw them again; this file is written by the same run). A name that is not listed here draws as a");
 catalogue.AppendLine("pink box that shows the missing name, and the log says so once.");
 catalogue.AppendLine();
+catalogue.AppendLine("Buttons and answer bars stretch to any size: `slices.json` gives the borders (left, top, right, bottom, in");
+catalogue.AppendLine("picture pixels) that keep their shape while the middle stretches.");
+catalogue.AppendLine();
 catalogue.AppendLine("White pictures (the interface icons, the spinner) are meant to be tinted with the image's colour.");
 catalogue.AppendLine("Their sizes can be read at run time from `Platform.Services.Pictures.TryGetSize(name, out size)`.");
 catalogue.AppendLine();
@@ -27,3 +30,4 @@ foreach (var (name, description, draw) in Designs.All)
 }
 
 File.WriteAllText(Path.Combine(output, "CATALOGUE.md"), catalogue.ToString());
+File.WriteAllText(Path.Combine(output, "slices.json"), System.Text.Json.JsonSerializer.Serialize(Designs.StretchBorders, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n");

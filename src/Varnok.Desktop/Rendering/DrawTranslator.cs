@@ -197,6 +197,12 @@ public sealed class DrawTranslator
             return;
         }
 
+        if (command.Fill == FillMethod.None && !command.PreserveAspect && pictures.TryGetBorders(name, out var border))
+        {
+            AddSlicedPicture(area, size, border, ScaleOf(command), color, name);
+            return;
+        }
+
         Emit(new Primitive
         {
             Kind = PrimitiveKind.Picture,
@@ -205,6 +211,49 @@ public sealed class DrawTranslator
             Color = color,
             Picture = name,
         });
+    }
+
+    /// <summary>
+    /// A stretched picture in nine parts: the corners keep their size (one picture pixel per canvas
+    /// unit), the edges stretch along, the middle both ways; borders shrink together when the box is
+    /// smaller than they are.
+    /// </summary>
+    private void AddSlicedPicture(Engine.Rect area, Vector2 size, Vector4 border, Vector2 scale, Rgba color, string name)
+    {
+        var pixelsPerPicturePixel = box.Scale * MathF.Min(scale.X, scale.Y);
+        var left = border.X * pixelsPerPicturePixel;
+        var top = border.Y * pixelsPerPicturePixel;
+        var right = border.Z * pixelsPerPicturePixel;
+        var bottom = border.W * pixelsPerPicturePixel;
+        var fit = MathF.Min(1, MathF.Min(area.Width / MathF.Max(1e-3f, left + right), area.Height / MathF.Max(1e-3f, top + bottom)));
+        left *= fit;
+        top *= fit;
+        right *= fit;
+        bottom *= fit;
+        Span<float> xs = [area.X, area.X + left, area.Right - right, area.Right];
+        Span<float> ys = [area.Y, area.Y + top, area.Bottom - bottom, area.Bottom];
+        Span<float> us = [0, border.X / size.X, 1 - (border.Z / size.X), 1];
+        Span<float> vs = [0, border.Y / size.Y, 1 - (border.W / size.Y), 1];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var part = new Engine.Rect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
+                if (part.Width <= 0.01f || part.Height <= 0.01f)
+                {
+                    continue;
+                }
+
+                Emit(new Primitive
+                {
+                    Kind = PrimitiveKind.Picture,
+                    Area = part,
+                    Source = new Engine.Rect(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]),
+                    Color = color,
+                    Picture = name,
+                });
+            }
+        }
     }
 
     /// <summary>The filled part of a rectangle: from the left for a horizontal fill, from the bottom for a vertical one.</summary>

@@ -13,10 +13,12 @@ public sealed class PictureTextures : IPictureSizes, IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (byte[] Bytes, Texture2D Texture)> runtime = new(StringComparer.Ordinal);
     private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
+    private readonly PictureCatalog catalog;
     private int seenVersion = -1;
 
     public PictureTextures(PictureCatalog catalog)
     {
+        this.catalog = catalog;
         foreach (var name in catalog.Names)
         {
             var file = catalog.FileOf(name);
@@ -49,6 +51,8 @@ public sealed class PictureTextures : IPictureSizes, IDisposable
         size = default;
         return false;
     }
+
+    public bool TryGetBorders(string name, out Vector4 border) => catalog.TryGetBorders(name, out border);
 
     public bool TryGet(string name, out Texture2D texture)
     {

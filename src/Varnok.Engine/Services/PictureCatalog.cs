@@ -5,19 +5,24 @@ namespace Varnok.Engine.Services;
 
 /// <summary>
 /// The pictures of the assets folder (Assets/Pictures/**/*.png, named by their path without the
-/// extension: "avatars/3") and their sizes in pixels, read from the files' headers.
+/// extension: "avatars/3") and their sizes in pixels, read from the files' headers. Pictures that
+/// stretch (buttons, answer bars) list the borders that keep their size in "slices.json" beside
+/// them: { "button/primary": [left, top, right, bottom] } in picture pixels.
 /// </summary>
 public sealed class PictureCatalog
 {
     public const string Folder = "Pictures";
+    public const string SlicesFile = "slices.json";
 
     private readonly Dictionary<string, Vector2> sizes;
     private readonly Dictionary<string, string> files;
+    private readonly Dictionary<string, Vector4> borders;
 
-    private PictureCatalog(Dictionary<string, Vector2> sizes, Dictionary<string, string> files)
+    private PictureCatalog(Dictionary<string, Vector2> sizes, Dictionary<string, string> files, Dictionary<string, Vector4>? borders = null)
     {
         this.sizes = sizes;
         this.files = files;
+        this.borders = borders ?? new Dictionary<string, Vector4>(StringComparer.Ordinal);
     }
 
     public static PictureCatalog Empty { get; } = FromSizes(new Dictionary<string, Vector2>());
@@ -45,11 +50,17 @@ public sealed class PictureCatalog
             }
         }
 
-        return new PictureCatalog(sizes, files);
+        return new PictureCatalog(sizes, files, ReadSlices(Path.Combine(folder, SlicesFile)));
     }
 
-    /// <summary>A catalogue of named sizes without files (tests).</summary>
-    public static PictureCatalog FromSizes(IReadOnlyDictionary<string, Vector2> named) => new(new Dictionary<string, Vector2>(named, StringComparer.Ordinal), new Dictionary<string, string>(StringComparer.Ordinal));
+    /// <summary>A catalogue of named sizes (and stretch borders) without files (tests).</summary>
+    public static PictureCatalog FromSizes(IReadOnlyDictionary<string, Vector2> named, IReadOnlyDictionary<string, Vector4>? stretchBorders = null) => new(
+        new Dictionary<string, Vector2>(named, StringComparer.Ordinal),
+        new Dictionary<string, string>(StringComparer.Ordinal),
+        stretchBorders is null ? null : new Dictionary<string, Vector4>(stretchBorders, StringComparer.Ordinal));
+
+    /// <summary>The borders (left, top, right, bottom, in picture pixels) that keep their size when the picture stretches.</summary>
+    public bool TryGetBorders(string name, out Vector4 border) => borders.TryGetValue(name, out border);
 
     public bool Contains(string name) => sizes.ContainsKey(name);
 
@@ -57,6 +68,26 @@ public sealed class PictureCatalog
 
     /// <summary>The picture's file, or null.</summary>
     public string? FileOf(string name) => files.GetValueOrDefault(name);
+
+    private static Dictionary<string, Vector4>? ReadSlices(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(file)) ?? [];
+        var result = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        foreach (var (name, values) in table)
+        {
+            if (values is { Length: 4 })
+            {
+                result[name] = new Vector4(values[0], values[1], values[2], values[3]);
+            }
+        }
+
+        return result;
+    }
 
     /// <summary>Width and height from a PNG's header, or null when the file is not a PNG.</summary>
     public static Vector2? ReadPngSize(string file)
