@@ -116,6 +116,7 @@ public sealed class DemoScene : IGameEntry
     private static void BuildForm(Node root, Text status)
     {
         var form = Box(root, "Form", 90, 1060, 900, 400);
+        form.AddComponent<DemoTabFocus>();
         var email = Field(form, "EmailInput", 0, "E-mail", ContentType.EmailAddress);
         var password = Field(form, "PasswordInput", 120, "Senha", ContentType.Password);
 

@@ -7,12 +7,14 @@ namespace Varnok.Desktop.Window;
 /// <summary>
 /// Reads the mouse and keyboard once per frame and feeds the engine in canvas units: pointer moves
 /// (for hover), left-button press and release, wheel scrolls, key presses (with the system's key
-/// repeat) and releases, and the typed characters.
+/// repeat) and releases, and the typed characters. The mouse buttons are read as states once a
+/// frame, so a click must last into the next frame (every real click does: they last 50 ms or more).
 /// </summary>
 public sealed class InputPump
 {
     private readonly StringBuilder typed = new();
     private readonly BackKey backKey = new();
+    private readonly HashSet<KeyboardKey> pressed = [];
     private Vector2 lastPointer = new(float.NaN, float.NaN);
 
     public void Pump(Letterbox box)
@@ -41,9 +43,18 @@ public sealed class InputPump
             input.FeedScroll(pointer, wheel);
         }
 
+        // Presses come from the library's queue, which keeps a key pressed and released within one
+        // frame (a quick tap) that the key state alone would miss.
+        pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed.Add((KeyboardKey)key);
+        }
+
         foreach (var (device, game) in KeyMap.Keys)
         {
-            if (Raylib.IsKeyPressed(device) || Raylib.IsKeyPressedRepeat(device))
+            var tapped = pressed.Contains(device);
+            if (tapped || Raylib.IsKeyPressedRepeat(device))
             {
                 input.FeedKeyDown(game);
                 if (game == Key.Escape)
@@ -52,7 +63,7 @@ public sealed class InputPump
                 }
             }
 
-            if (Raylib.IsKeyReleased(device))
+            if (Raylib.IsKeyReleased(device) || (tapped && !Raylib.IsKeyDown(device)))
             {
                 input.FeedKeyUp(game);
             }
