@@ -57,7 +57,8 @@ public static class ObjectsScene
 
             if (i % 10 == 0)
             {
-                Platform.Tweens.Rotate(node, new Vector3(0, 0, 360), 2f + (i % 3)).SetEase(Ease.Linear).SetLoops(-1);
+                var turning = node;
+                Platform.Tweens.To(() => turning.LocalRotation.Z, z => turning.LocalRotation = new Vector3(0, 0, z), 360, 2f + (i % 3), turning).SetEase(Ease.Linear).SetLoops(-1);
             }
         }
     }

@@ -42,6 +42,15 @@ internal static class DemoBuilder
         return image;
     }
 
+    /// <summary>Turns the object round and round, a full turn per <paramref name="seconds"/> (negative: anticlockwise).</summary>
+    public static void Spin(Node node, float seconds)
+    {
+        var turn = seconds < 0 ? -360f : 360f;
+        Platform.Tweens.To(() => node.LocalRotation.Z, z => node.LocalRotation = new Vector3(0, 0, z), turn, MathF.Abs(seconds), node)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1);
+    }
+
     public static Text Label(Node node, string value, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false)
     {
         var text = node.AddComponent<Text>();

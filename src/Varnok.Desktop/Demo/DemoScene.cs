@@ -70,7 +70,7 @@ public sealed class DemoScene : IGameEntry
 
         var spinner = Centred(row, "Spinner", 650, 90, 130, 130);
         Shape(spinner, ImageShape.RoundedRectangle, Violet, 28);
-        Platform.Tweens.Rotate(spinner, new Vector3(0, 0, 360), 3f).SetEase(Ease.Linear).SetLoops(-1);
+        Spin(spinner, 3f);
 
         var timer = Shape(Box(row, "Timer", 800, 10, 160, 160), ImageShape.Circle, Coral);
         timer.FillMethod = FillMethod.Radial;
@@ -89,7 +89,7 @@ public sealed class DemoScene : IGameEntry
         var strip = Box(root, "Pictures", 40, 730, 1000, 310);
         var wheel = Centred(strip, "Wheel", 140, 140, 270, 270);
         Picture(wheel, "wheel/roulette");
-        Platform.Tweens.Rotate(wheel, new Vector3(0, 0, -360), 8f).SetEase(Ease.Linear).SetLoops(-1);
+        Spin(wheel, -8f);
         Picture(Box(strip, "Marker", 110, -12, 60, 70), "wheel/marker");
 
         for (var i = 0; i < 6; i++)
