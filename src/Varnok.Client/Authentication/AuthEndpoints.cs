@@ -1,0 +1,13 @@
+using Varnok.Network;
+
+namespace Varnok.Authentication;
+
+/// <summary>Paths of the Authorization API.</summary>
+public static class AuthEndpoints
+{
+    public const string LOGIN = "/auth";
+    public const string REGISTER = "/auth/register";
+    public const string CHANGE_PASSWORD = "/auth/recover";
+
+    public static string PASSWORD_SAFE_CODE(string? email) => "/auth/recover/" + UrlPath.Segment(email);
+}

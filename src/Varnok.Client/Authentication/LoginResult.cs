@@ -1,0 +1,19 @@
+using Varnok.Controller;
+using Varnok.Network;
+
+namespace Varnok.Authentication;
+
+/// <summary>What a login gives: the outcome, tokens, the player's data and the telemetry session.</summary>
+public struct LoginResult
+{
+    public bool errorOnAuth;
+    public APIResponse? ApiResponse;
+    public AuthData authData;
+    public UserDataLoginResult userData;
+    public SessionData sessionData;
+
+    /// <summary>A second game record; nothing reads it.</summary>
+    public UserGameData gameData;
+
+    public override readonly string ToString() => $"Auth Data\n{authData}\n{userData}\n{sessionData}\n";
+}

@@ -1,0 +1,248 @@
+using System.Globalization;
+using System.Text.Json;
+using Varnok.Controller;
+using Varnok.Debugging;
+using Varnok.Engine;
+using Varnok.Network;
+
+namespace Varnok.Challenge;
+
+/// <summary>
+/// The turn state that the duel screens share (current duel, question and theme, two busy flags),
+/// the question fetch and the three round-outcome reports.
+/// </summary>
+public static class QuestionsController
+{
+    public const int QUESTION_TIME = 120;
+
+    /// <summary>The answer text reported when the question's time runs out.</summary>
+    public const string TIME_OUT_ANSWER = "Acabou o tempo!";
+
+    /// <summary>The name the opponent is shown with in a practice duel.</summary>
+    public const string MACHINE_NAME = "Terminator";
+
+    /// <summary>The avatar index of the machine in a practice duel.</summary>
+    public const int MACHINE_AVATAR = 8;
+
+    private static ThemesCollection? themesCollection;
+    private static AvatarCollection? avatarCollection;
+
+    /// <summary>The theme catalogue (loaded by <see cref="Initialize"/>, or on first use).</summary>
+    public static ThemesCollection ThemesCollection
+    {
+        get
+        {
+            if (themesCollection is null)
+            {
+                Initialize();
+            }
+
+            return themesCollection!;
+        }
+    }
+
+    /// <summary>The avatar catalogue (loaded by <see cref="Initialize"/>, or on first use).</summary>
+    public static AvatarCollection AvatarCollection
+    {
+        get
+        {
+            if (avatarCollection is null)
+            {
+                Initialize();
+            }
+
+            return avatarCollection!;
+        }
+    }
+
+    public static Question CurrentQuestion { get; private set; }
+
+    public static bool IsFetchingQuestion { get; private set; }
+
+    public static GameData? CurrentGameData { get; set; }
+
+    public static bool IsSendingUpdate { get; private set; }
+
+    public static bool IsPlayingForThemePiece { get; private set; }
+
+    public static ThemeDefinition ThemeDefinition { get; private set; }
+
+    /// <summary>Loads the theme and avatar catalogues.</summary>
+    public static void Initialize()
+    {
+        themesCollection = Platform.Resources.Load<ThemesCollection>(ThemesCollection.RESOURCE_PATH)
+            ?? throw new InvalidOperationException($"The theme catalogue '{ThemesCollection.RESOURCE_PATH}' is missing.");
+        avatarCollection = Platform.Resources.Load<AvatarCollection>(AvatarCollection.RESOURCE_PATH)
+            ?? throw new InvalidOperationException($"The avatar catalogue '{AvatarCollection.RESOURCE_PATH}' is missing.");
+    }
+
+    public static void SetGameData(GameData? toUse) => CurrentGameData = toUse;
+
+    public static void CleanGameData() => CurrentGameData = null;
+
+    public static void SetGameForThemePiece(int categoryIndex)
+    {
+        IsPlayingForThemePiece = true;
+        ThemeDefinition = ThemesCollection.GetCategoryInformation(categoryIndex);
+    }
+
+    public static void CleanGameForThemePiece() => IsPlayingForThemePiece = false;
+
+    /// <summary>
+    /// Fetches a question of the theme with category index <paramref name="themeIndex"/> into
+    /// <see cref="CurrentQuestion"/>; ignored while a fetch runs. A failed fetch keeps the previous
+    /// question. Fire and forget: the returned task never fails.
+    /// </summary>
+    public static async Task GetQuestion(int themeIndex)
+    {
+        if (IsFetchingQuestion)
+        {
+            return;
+        }
+
+        IsFetchingQuestion = true;
+        try
+        {
+            var group = UserController.UserData?.GameData.group;
+            var path = string.Format(CultureInfo.InvariantCulture, "/question/{0}/{1}", themeIndex, UrlPath.Segment(group));
+            DebugLog.Write(path);
+            var response = await APIController.Get(new APIRequest(APIType.Game, path, string.Empty, string.Empty));
+            if (!response.hasErrorCode)
+            {
+                CurrentQuestion = WireJson.Read<Question>(response.Data);
+            }
+        }
+        catch (JsonException exception)
+        {
+            DebugController.Log(DebugType.API, $"The question could not be read: {exception.Message}", LogType.Error);
+        }
+        finally
+        {
+            IsFetchingQuestion = false;
+        }
+    }
+
+    /// <summary>Reports a correct answer that earns a round point.</summary>
+    public static async Task<GameData?> AddPointToCurrentRound(string? answerText, float timeSpent, Action<GameData?>? callback = null)
+    {
+        var game = RequireGame();
+        IsSendingUpdate = true;
+        try
+        {
+            await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
+            await ReloadPlayer();
+        }
+        finally
+        {
+            IsSendingUpdate = false;
+        }
+
+        game.currentRoundPoints++;
+        callback?.Invoke(CurrentGameData);
+        return CurrentGameData;
+    }
+
+    /// <summary>Reports a correct answer that wins the theme piece played for; the server's duel becomes current.</summary>
+    public static async Task<GameData?> PlayerWonRound(string? answerText, float timeSpent, Action<GameData?>? callback = null)
+    {
+        var game = RequireGame();
+        IsSendingUpdate = true;
+        APIResponse response;
+        try
+        {
+            response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinRound, 0, answerText, timeSpent, true, ThemeDefinition.Name));
+        }
+        finally
+        {
+            IsSendingUpdate = false;
+        }
+
+        await ReloadPlayer();
+        CurrentGameData = WithNamesOf(game, WireJson.Read<GameData>(response.Data));
+        callback?.Invoke(CurrentGameData);
+        return CurrentGameData;
+    }
+
+    /// <summary>
+    /// Reports a wrong answer or a time-out. In a practice duel the machine takes the next theme
+    /// in category order and the server's duel becomes current.
+    /// </summary>
+    public static async Task<GameData?> LostRound(string? answerText, float timeSpent, Action? callback = null)
+    {
+        var game = RequireGame();
+        IsSendingUpdate = true;
+        try
+        {
+            string? piece = null;
+            var machinePieces = game.opponentWins?.Count ?? 0;
+            if (game.IsMachineGame && machinePieces <= ThemesCollection.NUM_THEMES - 1)
+            {
+                var sorted = ThemesCollection.GetThemesSorted();
+                piece = machinePieces < sorted.Count ? sorted[machinePieces].Name : null;
+            }
+
+            var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.LostRound, 0, answerText, timeSpent, false, piece));
+            await ReloadPlayer();
+            if (game.IsMachineGame)
+            {
+                CurrentGameData = WithNamesOf(game, WireJson.Read<GameData>(response.Data));
+            }
+
+            callback?.Invoke();
+        }
+        finally
+        {
+            IsSendingUpdate = false;
+        }
+
+        return CurrentGameData;
+    }
+
+    /// <summary>Forgets the whole turn state (tests start from a clean state).</summary>
+    internal static void Reset()
+    {
+        themesCollection = null;
+        avatarCollection = null;
+        CurrentQuestion = default;
+        IsFetchingQuestion = false;
+        CurrentGameData = null;
+        IsSendingUpdate = false;
+        IsPlayingForThemePiece = false;
+        ThemeDefinition = default;
+    }
+
+    private static GameData RequireGame() =>
+        CurrentGameData ?? throw new InvalidOperationException("No duel is being played.");
+
+    private static GameRoundUpdate Update(GameStatusUpdate status, int roundPoints, string? answerText, float timeSpent, bool isCorrect, string? piece) => new()
+    {
+        statusType = status,
+        newRoundPoints = roundPoints,
+        questionUniqueId = CurrentQuestion.UniqueID,
+        questionTitle = CurrentQuestion.QuestionText,
+        answerText = answerText,
+        timeSpent = timeSpent,
+        isCorrect = isCorrect,
+        themePieceWon = piece,
+    };
+
+    private static async Task ReloadPlayer()
+    {
+        if (UserController.UserData is { } user)
+        {
+            await user.UpdatePoints();
+        }
+
+        await GameAPIHandler.RefreshRequests();
+    }
+
+    /// <summary>The server's duel keeps the names and avatars that the client already shows.</summary>
+    private static GameData WithNamesOf(GameData previous, GameData updated)
+    {
+        updated.challengerName = previous.challengerName;
+        updated.challengerAvatar = previous.challengerAvatar;
+        updated.opponentName = previous.opponentName;
+        updated.opponentAvatar = previous.opponentAvatar;
+        return updated;
+    }
+}

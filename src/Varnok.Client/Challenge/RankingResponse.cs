@@ -1,0 +1,7 @@
+namespace Varnok.Challenge;
+
+/// <summary>The data of the ranking query.</summary>
+public struct RankingResponse
+{
+    public List<RankingData>? ranking;
+}

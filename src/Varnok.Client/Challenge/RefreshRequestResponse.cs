@@ -1,0 +1,8 @@
+namespace Varnok.Challenge;
+
+/// <summary>The data of a request-list refresh.</summary>
+public struct RefreshRequestResponse
+{
+    public PendingRequests? pendingData;
+    public OnGoingRequests? ongoingData;
+}

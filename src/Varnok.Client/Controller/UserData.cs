@@ -1,0 +1,156 @@
+using Varnok.Challenge;
+using Varnok.Controller.Game;
+using Varnok.Controller.Personal;
+using Varnok.Debugging;
+using Varnok.Network;
+
+namespace Varnok.Controller;
+
+/// <summary>
+/// The logged-in player's data: personal, game and overview records (copied on read) and the two
+/// lists of duels that concern him. Changed only through the operations below.
+/// </summary>
+public sealed class UserData
+{
+    public const string AVATAR_ENDPOINT = "/user/avatar";
+    public const string ENERGY_RECHARGE_ENDPOINT = "/energy/recharge";
+
+    private UserGameData gameData;
+    private UserOverviewData overviewData;
+    private UserPersonalData personalData;
+
+    public PendingRequests? PendingRequests { get; private set; }
+
+    public OnGoingRequests? OnGoingRequests { get; private set; }
+
+    public UserGameData GameData => gameData;
+
+    public UserOverviewData OverviewData => overviewData;
+
+    public UserPersonalData PersonalData => personalData;
+
+    public static string COMPLETE_TUTORIAL => "/user/tutorial/" + Me;
+
+    public static string ENDPOINT_TUTORIAL_OVERVIEW => "/tutorialOverview/" + Me;
+
+    public static string RULES_ENDPOINT => "/user/rules/" + Me;
+
+    private static string Me => UrlPath.Segment(APIController.AuthenticationState.UserIdentification);
+
+    private static string? Token => APIController.AuthenticationState.GetAuthToken();
+
+    public static string ENDPOINT_STORY(string? historyId) => "/story/" + Me + "/" + UrlPath.Segment(historyId);
+
+    public static string POINTS_ENDPOINT(string? userId) => "/points/" + UrlPath.Segment(userId);
+
+    public void LoadRequests(PendingRequests? pendingRequests, OnGoingRequests? onGoingRequests)
+    {
+        DebugLog.Write("Loading new Request data!");
+        PendingRequests = pendingRequests;
+        OnGoingRequests = onGoingRequests;
+    }
+
+    public void LoadPersonalData(UserPersonalData personal) => personalData = personal;
+
+    public void LoadGameData(UserGameData game) => gameData = game;
+
+    public void LoadOverviewData(UserOverviewData overview) => overviewData = overview;
+
+    /// <summary>Marks the navigation tutorial done, once per login; fire and forget.</summary>
+    public async Task SaveTutorialComplete()
+    {
+        if (gameData.completedTutorial)
+        {
+            return;
+        }
+
+        gameData.completedTutorial = true;
+        var response = await APIController.Patch(new APIRequest(APIType.Game, COMPLETE_TUTORIAL, null, Token));
+        DebugLog.Write(response.ToString());
+    }
+
+    /// <summary>Marks the overview tutorial watched, once per login; fire and forget.</summary>
+    public async Task CompleteTutorial()
+    {
+        if (overviewData.haveWatchedOverviewTutorial)
+        {
+            return;
+        }
+
+        overviewData.haveWatchedOverviewTutorial = true;
+        var response = await APIController.Patch(new APIRequest(APIType.Game, ENDPOINT_TUTORIAL_OVERVIEW, string.Empty, Token));
+        DebugController.Log(DebugType.API, $"Updating Overview Tutorial visualization - {response}");
+    }
+
+    /// <summary>Reports a story as watched ("introduction" and "final" also set their flags); fire and forget.</summary>
+    public async Task CompleteStory(string historyId)
+    {
+        if (historyId == "introduction")
+        {
+            overviewData.haveWatchedStorytelling = true;
+        }
+        else if (historyId == "final")
+        {
+            overviewData.haveWatchedFinalStorytelling = true;
+        }
+
+        var response = await APIController.Patch(new APIRequest(APIType.Game, ENDPOINT_STORY(historyId), string.Empty, Token));
+        DebugController.Log(DebugType.API, $"Updating Story - {response}");
+    }
+
+    /// <summary>Chooses an avatar; the local change stays whatever the server answers.</summary>
+    public async Task<APIResponse> PatchAvatar(int newAvatar)
+    {
+        if (newAvatar == personalData.avatarData)
+        {
+            return new APIResponse(null, null, null, 200);
+        }
+
+        personalData.avatarData = newAvatar;
+        personalData.avatarCompleted = true;
+        var body = WireJson.Write(new AvatarPatchData(personalData.userId, newAvatar));
+        return await APIController.Patch(new APIRequest(APIType.Game, AVATAR_ENDPOINT, body, Token));
+    }
+
+    public async Task<APIResponse> PatchRules()
+    {
+        var path = RULES_ENDPOINT;
+        DebugLog.Write(path);
+        var response = await APIController.Patch(new APIRequest(APIType.Game, path, null, Token));
+        DebugLog.Write(response.ToString());
+        return response;
+    }
+
+    /// <summary>Reloads the points; an error answer leaves them as they were.</summary>
+    public async Task UpdatePoints()
+    {
+        var response = await APIController.Get(new APIRequest(APIType.Game, POINTS_ENDPOINT(APIController.AuthenticationState.UserIdentification), null, Token));
+        if (response.hasErrorCode)
+        {
+            return;
+        }
+
+        gameData.points = WireJson.Read<UserPointsResponse>(response.Data).points;
+    }
+
+    public async Task RefreshRequests()
+    {
+        DebugLog.Write("Refrshing request data!");
+        var response = await GameAPIHandler.RefreshRequests();
+        DebugLog.Write(response.ToString());
+    }
+
+    /// <summary>Collects one energy unit: locally at once, then on the server.</summary>
+    public async Task CollectEnergy()
+    {
+        gameData.energy = Math.Clamp(gameData.energy + 1, 0, UserGameData.MAX_ENERGY);
+        var body = WireJson.Write(new EnergyPatchRequest(APIController.AuthenticationState.UserIdentification, gameData.energy));
+        var response = await APIController.Post(new APIRequest(APIType.Game, ENERGY_RECHARGE_ENDPOINT, body, Token));
+        if (response.hasErrorCode)
+        {
+            return;
+        }
+
+        gameData.lastEnergyRecharged = WireJson.Read<EnergyRechargeResponse>(response.Data).lastEnergyRecharged;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Varnok.Authentication;
+using Varnok.Debugging;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+
+namespace Varnok.Network;
+
+/// <summary>
+/// The one way to the backend. Sends a request to the base URL of its API type, retries network
+/// failures and gateway time-outs with growing pauses of game time, and turns every outcome into
+/// an <see cref="APIResponse"/>: callers test <see cref="APIResponse.hasErrorCode"/>, nothing throws
+/// for HTTP or network trouble. Owns the configuration and the single authentication state.
+/// </summary>
+public static class APIController
+{
+    public const int AMAZON_TIMEDOUT_STATUS = 504;
+    public const int AMAZON_EXPIRED_TOKEN = 401;
+
+    /// <summary>The environment variable that the desktop program reads for the server's base address.</summary>
+    public const string SERVER_URL_VARIABLE = "VARNOK_SERVER_URL";
+
+    private static APIConfig? apiConfig;
+    private static AuthenticationState? authenticationState;
+    private static string? baseUrlOverride;
+
+    /// <summary>The retry counter, shared by every request; back to 0 only when a request gives up.</summary>
+    internal static int attemptToConectNetwork;
+
+    /// <summary>Raised before each send with the request's identity hash and "METHOD - path".</summary>
+    public static event Action<string, string>? OnRequestSend;
+
+    /// <summary>Raised with the request when an answer has status 401.</summary>
+    public static event Action<APIRequest>? OnTokenExpired;
+
+    public static APIConfig APIConfig
+    {
+        get
+        {
+            EnsureInitialized();
+            return apiConfig!;
+        }
+    }
+
+    public static AuthenticationState AuthenticationState
+    {
+        get
+        {
+            EnsureInitialized();
+            return authenticationState!;
+        }
+    }
+
+    public static int AttemptToConnectNetwork => attemptToConectNetwork;
+
+    /// <summary>The shared record of a request that never got an answer.</summary>
+    public static APIResponse noNetwork { get; } = new("NoNetwork", "Ocorreram erros com a rede ao realizar o request");
+
+    /// <summary>The shared record of an answer that could not be read.</summary>
+    public static APIResponse parseError { get; } = new("ParseError", "Ocorreram erros ao processar o request do servidor");
+
+    /// <summary>Reloads the configuration and starts a new, empty authentication state.</summary>
+    public static void Initialize()
+    {
+        var config = Platform.Resources.Load<APIConfig>(APIConfig.RESOURCE_PATH)
+            ?? throw new InvalidOperationException($"The API configuration '{APIConfig.RESOURCE_PATH}' is missing.");
+        config.BaseUrlOverride = baseUrlOverride;
+        apiConfig = config;
+        authenticationState = new AuthenticationState();
+    }
+
+    /// <summary>
+    /// Serves every API type from <paramref name="url"/> (an absolute http or https address; a
+    /// trailing slash is dropped) instead of the configured list. Called at start by the desktop
+    /// program with its --server option or the <see cref="SERVER_URL_VARIABLE"/> variable.
+    /// </summary>
+    public static void OverrideBaseUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new ArgumentException($"'{url}' is not an http or https address.", nameof(url));
+        }
+
+        baseUrlOverride = url.TrimEnd('/');
+        if (apiConfig is not null)
+        {
+            apiConfig.BaseUrlOverride = baseUrlOverride;
+        }
+    }
+
+    public static Task<APIResponse> Post(APIRequest request) => Run(request, "POST");
+
+    public static Task<APIResponse> Patch(APIRequest request) => Run(request, "PATCH");
+
+    public static Task<APIResponse> Get(APIRequest request) => Run(request, "GET");
+
+    /// <summary>Forgets configuration, state, counter, override and subscribers (tests start clean).</summary>
+    internal static void Reset()
+    {
+        apiConfig = null;
+        authenticationState = null;
+        baseUrlOverride = null;
+        attemptToConectNetwork = 0;
+        OnRequestSend = null;
+        OnTokenExpired = null;
+    }
+
+    private static void EnsureInitialized()
+    {
+        if (apiConfig is null || authenticationState is null)
+        {
+            Initialize();
+        }
+    }
+
+    private static async Task<APIResponse> Run(APIRequest request, string method)
+    {
+        EnsureInitialized();
+        request.Method = method;
+        return await Send(request);
+    }
+
+    private static async Task<APIResponse> Send(APIRequest request)
+    {
+        DebugController.Log(DebugType.Networking, $"Url: {request.Method} - {request.PathUrl}");
+        DebugController.Log(DebugType.Networking, $"Body: {SecretMasker.MaskJson(request.Body)}");
+        OnRequestSend?.Invoke(RuntimeHelpers.GetHashCode(request).ToString(CultureInfo.InvariantCulture), $"{request.Method} - {request.PathUrl}");
+
+        var config = APIConfig;
+        var url = config.GetUrl(request.APIToUse) + request.PathUrl;
+        var headers = new List<KeyValuePair<string, string>> { new("Content-Type", "application/json") };
+        if (request.AuthenticationToken is not null)
+        {
+            headers.Add(new("Authorization", request.AuthenticationToken));
+        }
+
+        string? body = null;
+        if (!string.IsNullOrEmpty(request.Body))
+        {
+            body = request.Body;
+            config.LastRequest = body;
+        }
+
+        var result = await Platform.Http.SendAsync(new HttpRequestData(request.Method ?? "GET", url, headers, body));
+
+        DebugController.Log(DebugType.Networking, $"Path: {request.PathUrl}");
+        DebugController.Log(DebugType.Networking, $"Download Handler Text: {SecretMasker.MaskJson(result.Text)}");
+        DebugController.Log(DebugType.Networking, $"Response Code: {result.StatusCode}");
+
+        if (result.IsNetworkError || result.StatusCode == AMAZON_TIMEDOUT_STATUS)
+        {
+            return await Retry(request);
+        }
+
+        if (result.StatusCode == AMAZON_EXPIRED_TOKEN)
+        {
+            OnTokenExpired?.Invoke(request);
+        }
+
+        return Parse(result);
+    }
+
+    private static APIResponse Parse(HttpResult result)
+    {
+        APIResponse? response;
+        try
+        {
+            response = JsonSerializer.Deserialize<APIResponse>(result.Text, JsonDefaults.Options);
+        }
+        catch (JsonException exception)
+        {
+            DebugController.Log(DebugType.Networking, exception.Message, LogType.Error);
+            return parseError;
+        }
+
+        if (response is null)
+        {
+            DebugController.Log(DebugType.Networking, "The answer holds no envelope (null).", LogType.Error);
+            return parseError;
+        }
+
+        response.StatusCode = result.StatusCode;
+        return response;
+    }
+
+    private static async Task<APIResponse> Retry(APIRequest request)
+    {
+        var attempt = attemptToConectNetwork;
+        DebugController.Log(DebugType.Networking, $"Tentativa de conexão {attempt} falhou, tentando até a atentativa {APIConfig.MaxAttemptsToConnect}");
+        Platform.Log.Log("Is this beign called?");
+        await Platform.Loop.Delay(attempt * attempt);
+        if (attempt > APIConfig.MaxAttemptsToConnect)
+        {
+            attemptToConectNetwork = 0;
+            return noNetwork;
+        }
+
+        attemptToConectNetwork++;
+        return await Send(request);
+    }
+}

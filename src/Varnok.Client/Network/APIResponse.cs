@@ -1,0 +1,40 @@
+using System.Text.Json.Serialization;
+
+namespace Varnok.Network;
+
+/// <summary>The server's envelope {"name", "message", "data"} and the HTTP status of the answer.</summary>
+public class APIResponse
+{
+    [JsonPropertyName("name")]
+    public string? Name;
+
+    [JsonPropertyName("message")]
+    public string? Message;
+
+    /// <summary>The payload: a JSON text that the caller reads into its own record.</summary>
+    [JsonPropertyName("data")]
+    public string? Data;
+
+    /// <summary>The HTTP status, set by the pipeline after reading the envelope.</summary>
+    public long StatusCode;
+
+    public APIResponse(string? Name, string? Message, string? Data = null, long StatusCode = 0)
+    {
+        this.Name = Name;
+        this.Message = Message;
+        this.Data = Data;
+        this.StatusCode = StatusCode;
+    }
+
+    /// <summary>Used when reading the envelope from JSON.</summary>
+    [JsonConstructor]
+    public APIResponse()
+    {
+    }
+
+    /// <summary>True for status 0 (no answer) and for statuses above 299.</summary>
+    [JsonIgnore]
+    public bool hasErrorCode => StatusCode == 0 || StatusCode > 299;
+
+    public override string ToString() => $"API Response\nName: {Name}\nMessage: {Message}\nData: {Data}\n";
+}

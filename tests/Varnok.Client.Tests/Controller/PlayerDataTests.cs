@@ -1,0 +1,187 @@
+using Varnok.Authentication;
+using Varnok.Client.Tests.ServiceSupport;
+using Varnok.Controller;
+using Varnok.Engine.Services;
+using Varnok.Navigation.Auth;
+using Varnok.Network;
+
+namespace Varnok.Client.Tests.Controller;
+
+public sealed class PlayerDataTests : IDisposable
+{
+    private readonly ServiceTestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_login_after_a_logout_gives_fresh_data_and_logout_forgets_the_credentials_only()
+    {
+        var first = host.LogIn();
+        host.Await(first.CompleteStory("introduction"));
+        AuthHelper.SetEmail("ana@varnok.test");
+        AuthHelper.SetPassword("segredo");
+
+        UserController.Logout();
+
+        Assert.Null(UserController.UserData);
+        Assert.Null(AuthHelper.GetEmail());
+        Assert.Null(AuthHelper.GetPassword());
+        Assert.Equal(ServiceTestHost.Token, APIController.AuthenticationState.GetAuthToken());
+        var second = host.LogIn();
+        Assert.NotSame(first, second);
+        Assert.Equal(default, second.OverviewData);
+    }
+
+    [Fact]
+    public void The_records_are_snapshots()
+    {
+        var user = host.LogIn();
+        var before = user.GameData;
+        host.Http.Enqueue(ServiceTestHost.Answer(new { lastEnergyRecharged = "2026-03-02T12:00:00" }));
+
+        host.Await(user.CollectEnergy());
+
+        Assert.Equal(3, before.energy);
+        Assert.Equal(4, user.GameData.energy);
+    }
+
+    [Fact]
+    public void The_current_avatar_again_sends_nothing_and_answers_200()
+    {
+        var user = host.LogIn();
+
+        var response = host.Await(user.PatchAvatar(2));
+
+        Assert.Equal((200L, null, null, null), (response.StatusCode, response.Name, response.Message, response.Data));
+        Assert.Empty(host.Http.Requests);
+    }
+
+    [Fact]
+    public void A_new_avatar_is_kept_locally_even_when_the_server_refuses_it()
+    {
+        var user = host.LogIn();
+        host.Http.Enqueue(500, "{\"name\":\"Error\",\"message\":\"falhou\"}");
+
+        var response = host.Await(user.PatchAvatar(6));
+
+        Assert.True(response.hasErrorCode);
+        Assert.Equal((6, true), (user.PersonalData.avatarData, user.PersonalData.avatarCompleted));
+    }
+
+    [Fact]
+    public void The_tutorials_are_reported_once_per_login()
+    {
+        var user = host.LogIn();
+
+        host.Await(user.SaveTutorialComplete());
+        host.Await(user.SaveTutorialComplete());
+        host.Await(user.CompleteTutorial());
+        host.Await(user.CompleteTutorial());
+
+        Assert.Equal(["/user/tutorial/ana@varnok.test", "/tutorialOverview/ana@varnok.test"], host.Http.Requests.Select(r => new Uri(r.Url).AbsolutePath));
+        Assert.True(user.GameData.completedTutorial);
+        Assert.True(user.OverviewData.haveWatchedOverviewTutorial);
+    }
+
+    [Theory]
+    [InlineData("introduction", true, false)]
+    [InlineData("final", false, true)]
+    [InlineData("Final", false, false)]
+    [InlineData("capitulo-2", false, false)]
+    public void A_story_sets_only_its_own_flag_and_is_always_reported(string story, bool introduction, bool final)
+    {
+        var user = host.LogIn();
+
+        host.Await(user.CompleteStory(story));
+
+        Assert.Equal((introduction, final), (user.OverviewData.haveWatchedStorytelling, user.OverviewData.haveWatchedFinalStorytelling));
+        Assert.Single(host.Http.Requests);
+        Assert.Contains(host.Log.Plain, line => line.StartsWith("[API] Updating Story - API Response", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Points_are_replaced_from_the_server_and_nothing_else_changes()
+    {
+        var user = host.LogIn();
+        var before = user.GameData;
+        host.Http.Enqueue(ServiceTestHost.Answer(new { points = 55, energy = 0 }));
+
+        host.Await(user.UpdatePoints());
+
+        Assert.Equal(before with { points = 55 }, user.GameData);
+    }
+
+    [Fact]
+    public void Points_stay_when_the_network_fails_and_the_update_still_completes()
+    {
+        var user = host.LogIn();
+        host.Http.Handler = _ => HttpResult.NetworkFailure("down");
+
+        host.Await(user.UpdatePoints());
+
+        Assert.Equal(10, user.GameData.points);
+    }
+
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(5, 5)]
+    [InlineData(0, 1)]
+    public void Collecting_adds_one_unit_up_to_five_and_takes_the_servers_recharge_time(int energy, int after)
+    {
+        var user = host.LogIn(new UserGameData { energy = energy, lastEnergyRecharged = "old" });
+        host.Http.Enqueue(ServiceTestHost.Answer(new { lastEnergyRecharged = "2026-03-02T12:30:00" }));
+
+        host.Await(user.CollectEnergy());
+
+        Assert.Equal((after, "2026-03-02T12:30:00"), (user.GameData.energy, user.GameData.lastEnergyRecharged));
+        Assert.Contains($"\"energyAmount\":{after},", host.Http.Requests[0].Body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failed_collection_keeps_the_unit_and_the_old_recharge_time()
+    {
+        var user = host.LogIn(new UserGameData { energy = 2, lastEnergyRecharged = "2026-03-02T10:00:00" });
+        host.Http.Enqueue(409, "{\"name\":\"TooEarly\"}");
+
+        host.Await(user.CollectEnergy());
+
+        Assert.Equal((3, "2026-03-02T10:00:00"), (user.GameData.energy, user.GameData.lastEnergyRecharged));
+    }
+
+    [Theory]
+    [InlineData("2026-03-02T11:50:00", "2026-03-01T08:00:00", "2026-03-02T12:20:00")]
+    [InlineData("", "2026-03-02T11:00:00", "2026-03-02T11:30:00")]
+    [InlineData(null, "2026-03-02T11:00:00", "2026-03-02T11:30:00")]
+    public void The_next_unit_comes_30_minutes_after_the_last_recharge_or_else_the_last_use(string? recharged, string used, string next)
+    {
+        var game = new UserGameData { lastEnergyRecharged = recharged, lastEnergyUsed = used };
+
+        Assert.Equal(DateTime.Parse(next, System.Globalization.CultureInfo.InvariantCulture), game.NextEnergyGain);
+    }
+
+    [Fact]
+    public void An_unreadable_recharge_time_fails()
+    {
+        Assert.Throws<FormatException>(() => new UserGameData { lastEnergyRecharged = "ontem" }.NextEnergyGain);
+    }
+
+    [Fact]
+    public void Logging_in_takes_personal_data_lists_and_game_record_from_the_login_result()
+    {
+        var result = new LoginResult
+        {
+            userData = new UserDataLoginResult
+            {
+                personalData = new Varnok.Controller.Personal.UserPersonalData { userId = "bob", avatarData = 4 },
+                gameData = new UserGameData { points = 3 },
+                pendingData = new Varnok.Challenge.PendingRequests(),
+            },
+            gameData = new UserGameData { points = 999 },
+        };
+
+        UserController.Login(result);
+
+        Assert.Equal(("bob", 4, 3), (UserController.UserData!.PersonalData.userId, UserController.UserData.PersonalData.avatarData, UserController.UserData.GameData.points));
+        Assert.Same(result.userData.pendingData, UserController.UserData.PendingRequests);
+    }
+}

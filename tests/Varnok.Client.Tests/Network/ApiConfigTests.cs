@@ -1,0 +1,142 @@
+using Varnok.Client.Tests.ServiceSupport;
+using Varnok.Network;
+
+namespace Varnok.Client.Tests.Network;
+
+public sealed class ApiConfigTests : IDisposable
+{
+    private readonly ServiceTestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static APIConfig Config(StrictAPIStage stage, params ApiUrl[] urls) => new() { ProjectStage = stage, UrlList = [.. urls] };
+
+    public static TheoryData<string, APIConfig, APIType, string> Lookups => new()
+    {
+        {
+            "a later All entry wins over the stage's own",
+            Config(StrictAPIStage.Prod, new(APIType.Game, APIStage.Prod, "https://prod"), new(APIType.Game, APIStage.All, "https://all")),
+            APIType.Game, "https://all"
+        },
+        {
+            "a later stage entry wins over All",
+            Config(StrictAPIStage.Dev, new(APIType.Game, APIStage.All, "https://all"), new(APIType.Game, APIStage.Dev, "https://dev")),
+            APIType.Game, "https://dev"
+        },
+        {
+            "other stages and types do not match",
+            Config(StrictAPIStage.Homolog, new(APIType.Game, APIStage.Prod, "https://prod"), new(APIType.Logging, APIStage.All, "https://log"), new(APIType.Game, APIStage.Homolog, "https://hml")),
+            APIType.Game, "https://hml"
+        },
+        {
+            "a later null entry leaves nothing",
+            Config(StrictAPIStage.Dev, new(APIType.Game, APIStage.Dev, "https://dev"), new(APIType.Game, APIStage.All, null)),
+            APIType.Game, ""
+        },
+        { "an empty list gives nothing", Config(StrictAPIStage.Dev), APIType.Game, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void The_last_matching_entry_gives_the_base_url(string why, APIConfig config, APIType type, string expected)
+    {
+        Assert.True(expected == config.GetUrl(type), why);
+    }
+
+    [Fact]
+    public void A_missing_url_writes_the_api_error_and_the_request_goes_to_the_bare_path()
+    {
+        host.Host.Services.Resources.Override(APIConfig.RESOURCE_PATH, "{\"UrlList\":[{\"Type\":\"Game\",\"Stage\":\"Dev\",\"Url\":\"http://dev\"}],\"ProjectStage\":\"Prod\"}");
+        host.Http.Enqueue(200, "{}");
+
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/user/all")));
+
+        Assert.Contains("[API] Could not find a URL associated with the Game and stage Prod.", host.Log.Errors);
+        Assert.Equal("/user/all", host.Http.Requests[0].Url);
+    }
+
+    [Fact]
+    public void The_shipped_configuration_talks_to_the_local_server_in_dev()
+    {
+        var config = APIController.APIConfig;
+
+        Assert.Equal(StrictAPIStage.Dev, config.ProjectStage);
+        Assert.Equal("dev", config.GetProjectStage());
+        Assert.Equal(2, config.MaxAttemptsToConnect);
+        foreach (var type in new[] { APIType.Authorization, APIType.Game, APIType.Logging, APIType.Localization })
+        {
+            Assert.Equal("http://127.0.0.1:5080", config.GetUrl(type));
+        }
+    }
+
+    [Fact]
+    public void The_base_url_override_serves_every_api_and_survives_a_reload()
+    {
+        APIController.OverrideBaseUrl("http://10.0.0.7:9000/");
+        APIController.Initialize();
+
+        host.Await(APIController.Get(new APIRequest(APIType.Logging, "/log/login")));
+        host.Await(APIController.Get(new APIRequest(APIType.Authorization, "/auth")));
+
+        Assert.Equal(["http://10.0.0.7:9000/log/login", "http://10.0.0.7:9000/auth"], host.Http.Requests.Select(r => r.Url));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("127.0.0.1:5080")]
+    [InlineData("file:///etc/passwd")]
+    public void The_override_takes_only_http_addresses(string url)
+    {
+        Assert.Throws<ArgumentException>(() => APIController.OverrideBaseUrl(url));
+    }
+
+    [Fact]
+    public void A_missing_configuration_fails_the_call()
+    {
+        var services = Engine.Services.PlatformServices.ForTests();
+        using var bare = new Engine.Testing.HeadlessHost(new Engine.Services.PlatformServices
+        {
+            Transport = services.Transport,
+            Images = services.Images,
+            Resources = new Engine.Services.Resources(null),
+            SecureStore = services.SecureStore,
+            Device = services.Device,
+            Clock = services.Clock,
+            Browser = services.Browser,
+            Application = services.Application,
+            Log = services.Log,
+            Random = services.Random,
+            Sound = services.Sound,
+            Clipboard = services.Clipboard,
+            TextMeasurer = services.TextMeasurer,
+        });
+        APIController.Reset();
+
+        var call = APIController.Get(new APIRequest(APIType.Game, "/x"));
+
+        Assert.True(call.IsFaulted);
+        Assert.IsType<InvalidOperationException>(call.Exception!.InnerException);
+    }
+
+    [Theory]
+    [InlineData("ana@varnok.test", "ana@varnok.test")]
+    [InlineData("Ana Souza+1@x.br", "Ana%20Souza%2B1@x.br")]
+    [InlineData("../admin", "..%2Fadmin")]
+    [InlineData("g?x=1#y", "g%3Fx%3D1%23y")]
+    [InlineData("ção-._~", "%C3%A7%C3%A3o-._~")]
+    [InlineData(null, "")]
+    public void Inserted_values_travel_as_one_encoded_path_segment(string? value, string expected)
+    {
+        Assert.Equal(expected, UrlPath.Segment(value));
+    }
+
+    [Fact]
+    public void A_request_text_shows_its_token_by_length_only()
+    {
+        var text = new APIRequest(APIType.Game, "/x", "{\"password\":\"abc\"}", "secret-token") { Method = "POST" }.ToString();
+
+        Assert.DoesNotContain("secret-token", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("abc", text, StringComparison.Ordinal);
+        Assert.EndsWith("Authentication Token: <hidden, 12 chars>", text, StringComparison.Ordinal);
+    }
+}

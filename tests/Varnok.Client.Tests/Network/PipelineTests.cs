@@ -1,0 +1,178 @@
+using Varnok.Client.Tests.ServiceSupport;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Network;
+
+namespace Varnok.Client.Tests.Network;
+
+public sealed class PipelineTests : IDisposable
+{
+    private readonly ServiceTestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<long, string, string?, string?, string?, bool> Answers => new()
+    {
+        // status, body, expected name, message, data (null name: the shared parse failure), hasErrorCode
+        { 200, "{\"name\":\"Ok\",\"message\":\"feito\",\"data\":\"{\\\"points\\\":3}\"}", "Ok", "feito", "{\"points\":3}", false },
+        { 400, "{\"name\":\"BadRequest\",\"message\":\"faltou o e-mail\",\"data\":null}", "BadRequest", "faltou o e-mail", null, true },
+        { 500, "{\"NAME\":\"Oops\",\"Message\":\"falhou\",\"extra\":1,\"StatusCode\":200}", "Oops", "falhou", null, true },
+        { 200, "", null, null, null, true },
+        { 200, "null", null, null, null, true },
+        { 200, "<html>bad gateway</html>", null, null, null, true },
+        { 200, "{\"name\":\"Ok\",\"message\":\"m\",\"data\":{\"points\":3}}", null, null, null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void An_answer_becomes_the_envelope_with_its_status_or_the_parse_failure(long status, string body, string? name, string? message, string? data, bool hasError)
+    {
+        host.Http.Enqueue(status, body);
+
+        var response = host.Await(APIController.Get(new APIRequest(APIType.Game, "/x")));
+
+        if (name is null)
+        {
+            Assert.Same(APIController.parseError, response);
+            Assert.Equal(0, response.StatusCode);
+            Assert.Contains(host.Log.Errors, line => line.StartsWith("[Networking] ", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal((name, message, data, status), (response.Name, response.Message, response.Data, response.StatusCode));
+        }
+
+        Assert.Equal(hasError, response.hasErrorCode);
+        Assert.Single(host.Http.Requests);
+    }
+
+    [Fact]
+    public void Four_network_failures_give_no_network_after_pauses_of_0_1_4_and_9_seconds()
+    {
+        var sentAt = new List<double>();
+        host.Http.Handler = _ =>
+        {
+            sentAt.Add(Platform.Time.Time);
+            return HttpResult.NetworkFailure("refused");
+        };
+        var start = Platform.Time.Time;
+
+        var response = host.Await(APIController.Post(new APIRequest(APIType.Game, "/x", "{}")));
+
+        Assert.Same(APIController.noNetwork, response);
+        Assert.Equal(("NoNetwork", "Ocorreram erros com a rede ao realizar o request", 0L), (response.Name, response.Message, response.StatusCode));
+        Assert.Equal(4, sentAt.Count);
+        var pauses = sentAt.Zip(sentAt.Skip(1), (a, b) => b - a).Append(Platform.Time.Time - sentAt[^1]).ToArray();
+        double[] expected = [0, 1, 4, 9];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.InRange(pauses[i], expected[i], expected[i] + 0.05);
+        }
+
+        Assert.InRange(Platform.Time.Time - start, 14, 14.1);
+        Assert.Equal(0, APIController.AttemptToConnectNetwork);
+        Assert.All(host.Http.Requests, r => Assert.Equal(("POST", "{}"), (r.Method, r.Body)));
+    }
+
+    [Fact]
+    public void A_gateway_time_out_then_an_answer_returns_the_answer_and_leaves_the_counter_raised()
+    {
+        host.Http.Enqueue(504, "{\"name\":\"Timeout\"}");
+        host.Http.Enqueue(200, "{\"name\":\"Ok\",\"message\":\"m\",\"data\":null}");
+
+        var response = host.Await(APIController.Get(new APIRequest(APIType.Game, "/x")));
+
+        Assert.Equal(("Ok", 200L), (response.Name, response.StatusCode));
+        Assert.Equal(2, host.Http.Requests.Count);
+        Assert.Equal(1, APIController.AttemptToConnectNetwork);
+    }
+
+    [Fact]
+    public void A_raised_counter_gives_the_next_failing_request_fewer_sends()
+    {
+        host.Http.Enqueue(504, string.Empty);
+        host.Http.Enqueue(200, "{\"name\":\"Ok\"}");
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/first")));
+        host.Http.Clear();
+        host.Http.Handler = _ => HttpResult.NetworkFailure("refused");
+
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/second")));
+
+        Assert.Equal(3, host.Http.Requests.Count);
+    }
+
+    [Fact]
+    public void An_expired_token_raises_the_event_and_still_returns_the_answer()
+    {
+        APIRequest? expired = null;
+        APIController.OnTokenExpired += request => expired = request;
+        host.Http.Enqueue(401, "{\"name\":\"Unauthorized\",\"message\":\"token vencido\"}");
+        var request = new APIRequest(APIType.Game, "/user/all", null, "old");
+
+        var response = host.Await(APIController.Get(request));
+
+        Assert.Same(request, expired);
+        Assert.Equal(("Unauthorized", 401L, true), (response.Name, response.StatusCode, response.hasErrorCode));
+    }
+
+    [Fact]
+    public void Each_send_is_announced_with_the_request_identity_and_its_method_and_path()
+    {
+        var announced = new List<(string Id, string What)>();
+        APIController.OnRequestSend += (id, what) => announced.Add((id, what));
+        host.Http.Enqueue(200, "{}");
+        var request = new APIRequest(APIType.Game, "/request");
+
+        host.Await(APIController.Post(request));
+
+        Assert.Equal([(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(request).ToString(System.Globalization.CultureInfo.InvariantCulture), "POST - /request")], announced);
+    }
+
+    [Theory]
+    [InlineData(null, false, null)]
+    [InlineData("", true, "")]
+    [InlineData("abc", true, "abc")]
+    public void The_token_travels_bare_and_a_null_token_sends_no_header(string? token, bool hasHeader, string? value)
+    {
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/x", null, token)));
+
+        var sent = host.Http.Requests[0];
+        Assert.Equal("application/json", sent.Header("Content-Type"));
+        Assert.Equal(hasHeader, sent.Headers.Any(h => h.Key == "Authorization"));
+        Assert.Equal(value, sent.Header("Authorization"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    [InlineData(1, false)]
+    [InlineData(200, false)]
+    [InlineData(299, false)]
+    [InlineData(300, true)]
+    [InlineData(504, true)]
+    public void Status_zero_and_above_299_are_errors(long status, bool isError)
+    {
+        Assert.Equal(isError, new APIResponse("n", "m", null, status).hasErrorCode);
+    }
+
+    [Fact]
+    public void Secrets_in_bodies_and_answers_never_reach_the_log()
+    {
+        host.Http.Enqueue(200, ServiceTestHost.Envelope(new { authData = new { IdToken = "tok-SECRET-1", RefreshToken = "ref-SECRET-2" } }));
+
+        host.Await(APIController.Post(new APIRequest(APIType.Authorization, "/auth", "{\"userId\":\"a\",\"password\":\"digest-SECRET-3\"}", "hdr-SECRET-4")));
+
+        Assert.NotEmpty(host.Log.Plain);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("SECRET", StringComparison.Ordinal));
+        Assert.Contains("[Networking] Body: {\"userId\":\"a\",\"password\":\"<hidden, 15 chars>\"}", host.Log.Plain);
+    }
+
+    [Fact]
+    public void The_last_body_is_kept_in_the_configuration()
+    {
+        host.Await(APIController.Post(new APIRequest(APIType.Game, "/a", "{\"x\":1}")));
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/b")));
+
+        Assert.Equal("{\"x\":1}", APIController.APIConfig.LastRequest);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Game.Log;
+using Varnok.Authentication;
+using Varnok.Challenge;
+using Varnok.Controller;
+using Varnok.Debugging;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Testing;
+using Varnok.Network;
+
+namespace Varnok.Client.Tests.ServiceSupport;
+
+/// <summary>A headless game with every client service reset, and helpers to await service calls.</summary>
+public sealed class ServiceTestHost : IDisposable
+{
+    public const string Player = "ana@varnok.test";
+    public const string Token = "id-token-123";
+    public const string Session = "session-42";
+    public const string BaseUrl = "http://127.0.0.1:5080";
+
+    public ServiceTestHost()
+    {
+        Host = new HeadlessHost();
+        APIController.Reset();
+        DebugController.Reset();
+        UserController.Reset();
+        QuestionsController.Reset();
+        ControlSessionAlive.ResetHost();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeHttpTransport Http => Host.Http;
+
+    public RecordingLog Log => Host.Log;
+
+    public static string Json<T>(T value) => JsonSerializer.Serialize(value, JsonDefaults.Options);
+
+    /// <summary>The server's envelope with <paramref name="data"/> written as a JSON text.</summary>
+    public static string Envelope(object? data, string name = "Ok", string message = "ok") =>
+        JsonSerializer.Serialize(new { name, message, data = data is null ? null : data as string ?? JsonSerializer.Serialize(data, JsonDefaults.Options) });
+
+    public static HttpResult Answer(object? data, long status = 200) => new(status, Envelope(data), false);
+
+    public T Await<T>(Task<T> task, double maxSeconds = 60)
+    {
+        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, double maxSeconds = 60)
+    {
+        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Logs <see cref="Player"/> in without the network: authentication state and player data.</summary>
+    public UserData LogIn(UserGameData? game = null, string player = Player)
+    {
+        var result = new LoginResult
+        {
+            authData = new AuthData { IdToken = Token },
+            sessionData = new SessionData { uniqueId = Session },
+            userData = new UserDataLoginResult
+            {
+                personalData = new Varnok.Controller.Personal.UserPersonalData { userId = player, userName = "Ana", avatarData = 2 },
+                pendingData = new PendingRequests { pendingRequests = [] },
+                ongoingData = new OnGoingRequests { ongoingRequests = [] },
+                gameData = game ?? new UserGameData { points = 10, energy = 3, group = "grupo-a" },
+            },
+        };
+        APIController.AuthenticationState.SetupNewState(result, player);
+        UserController.Login(result);
+        return UserController.UserData!;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
