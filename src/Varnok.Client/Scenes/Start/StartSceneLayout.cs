@@ -19,7 +19,8 @@ public static class StartSceneLayout
     /// <summary>Above every screen, modal and popup canvas.</summary>
     public const int ForegroundSortOrder = 1000;
 
-    public const float ForegroundFadeSeconds = 0.35f;
+    // Opaque before the load releases activation at its first 0.1 s poll, so the switch is never seen.
+    public const float ForegroundFadeSeconds = 0.1f;
 
     public static void Build(Scene scene)
     {
