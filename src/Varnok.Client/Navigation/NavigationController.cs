@@ -115,7 +115,7 @@ public sealed class NavigationController : Component
             modal.TransitionIn();
             return Task.CompletedTask;
         }
-        catch (InvalidOperationException failure)
+        catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             Platform.Log.Log(modalName);
             Platform.Log.Log(props ?? "null");
