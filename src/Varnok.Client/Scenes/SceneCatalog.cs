@@ -1,8 +1,11 @@
+using Varnok.Alert;
 using Varnok.Engine;
 using Varnok.Navigation;
 using Varnok.Scenes.Auth;
+using Varnok.Scenes.Showcase;
 using Varnok.Scenes.Start;
 using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 
 namespace Varnok.Scenes;
 
@@ -30,7 +33,10 @@ public static class SceneCatalog
     public static IReadOnlyList<LayoutBuilder> GameScreens { get; } = [];
 
     /// <summary>Templates instantiated by resource path.</summary>
-    public static IReadOnlyList<TemplateLayout> Templates { get; } = [];
+    public static IReadOnlyList<TemplateLayout> Templates { get; } =
+    [
+        new(AlertController.TemplatePath, AlertCanvasTemplate.Build),
+    ];
 
     /// <summary>Registers every scene and template with the engine.</summary>
     public static void Register()
@@ -38,6 +44,7 @@ public static class SceneCatalog
         Platform.Scenes.Register(StartScene, StartSceneLayout.Build);
         Platform.Scenes.Register(AuthScene, scene => BuildScene(scene, AuthScreens));
         Platform.Scenes.Register(GameScene, scene => BuildScene(scene, GameScreens));
+        Platform.Scenes.Register(ToolkitShowcaseLayout.SceneName, ToolkitShowcaseLayout.Build);
         foreach (var template in Templates)
         {
             Platform.Resources.RegisterTemplate(template.Path, () => template.Build());

@@ -17,7 +17,7 @@ public static class StartSceneLayout
     public const string ForegroundName = "Foreground";
 
     /// <summary>Above every screen, modal and popup canvas.</summary>
-    public const int ForegroundSortOrder = 1000;
+    public const int ForegroundSortOrder = Layers.Foreground;
 
     // Opaque before the load releases activation at its first 0.1 s poll, so the switch is never seen.
     public const float ForegroundFadeSeconds = 0.1f;
