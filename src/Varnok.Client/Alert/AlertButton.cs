@@ -1,6 +1,7 @@
 using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
+using Varnok.Utils;
 
 namespace Varnok.Alert;
 
@@ -19,7 +20,7 @@ public sealed class AlertButton : Component
     public void SetupButton(AlertButtonData buttonData)
     {
         button ??= Node.RequireComponent<Button>();
-        label ??= ChildLookup.FindComponent<Text>(Node, LabelName);
+        label ??= TransformDeepChild.FindDeepChild<Text>(Node, LabelName);
         if (label is not null)
         {
             label.Value = buttonData.Label;

@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;
 using Varnok.Transitions;
+using Varnok.Utils;
 
 namespace Varnok.Alert;
 
@@ -153,11 +154,11 @@ public sealed class AlertComponent : Component, ICacheComponent
 
     public void CacheComponents()
     {
-        Title = ChildLookup.FindComponent<Text>(Node, TitleName);
-        Description = ChildLookup.FindComponent<Text>(Node, DescriptionName);
-        ButtonsContainer = ChildLookup.Find(Node, ButtonsContainerName);
-        ActivityIndicator = ChildLookup.FindComponent<ActivityIndicator>(Node, ActivityIndicatorName);
-        BannerController = ChildLookup.FindComponent<AlertBannerController>(Node, BannerName);
+        Title = TransformDeepChild.FindDeepChild<Text>(Node, TitleName);
+        Description = TransformDeepChild.FindDeepChild<Text>(Node, DescriptionName);
+        ButtonsContainer = TransformDeepChild.FindDeepChild(Node, ButtonsContainerName);
+        ActivityIndicator = TransformDeepChild.FindDeepChild<ActivityIndicator>(Node, ActivityIndicatorName);
+        BannerController = TransformDeepChild.FindDeepChild<AlertBannerController>(Node, BannerName);
     }
 
     private void SetTexts(string? title, string? description)

@@ -2,6 +2,7 @@ using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
+using Varnok.Utils;
 
 namespace Varnok.Alert;
 
@@ -74,8 +75,8 @@ public sealed class AlertController : Component
             return;
         }
 
-        backgroundTransition = ChildLookup.FindComponent<ImageAlphaTransition>(Node, BackgroundName);
-        alertComponent = ChildLookup.FindComponent<AlertComponent>(Node, AlertComponentName)
+        backgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, BackgroundName);
+        alertComponent = TransformDeepChild.FindDeepChild<AlertComponent>(Node, AlertComponentName)
             ?? throw new InvalidOperationException($"The alert layer has no '{AlertComponentName}'.");
         alertComponent.Initialize();
 

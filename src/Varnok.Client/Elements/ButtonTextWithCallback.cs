@@ -1,5 +1,6 @@
 using Varnok.Navigation;
 using Varnok.Transitions;
+using Varnok.Utils;
 
 namespace Varnok.Elements;
 
@@ -76,8 +77,8 @@ public sealed class ButtonTextWithCallback : ButtonBase, ICacheComponent
 
     public void CacheComponents()
     {
-        TextAlphaTransition = ChildLookup.FindComponent<InterfaceTextAlphaTransition>(Node, CaptionName);
-        ActivityIndicator = ChildLookup.FindComponent<ActivityIndicator>(Node, IndicatorName);
+        TextAlphaTransition = TransformDeepChild.FindDeepChild<InterfaceTextAlphaTransition>(Node, CaptionName);
+        ActivityIndicator = TransformDeepChild.FindDeepChild<ActivityIndicator>(Node, IndicatorName);
     }
 
     private void SetInteractable(bool value)

@@ -6,6 +6,7 @@ using Varnok.Engine.Services;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
 using Varnok.Navigation;
+using Varnok.Utils;
 
 namespace Varnok.Scroll;
 
@@ -115,11 +116,11 @@ public sealed class VarnokScrollSnap : Component, IScrollController, ICacheCompo
 
     public void CacheComponents()
     {
-        Content = ChildLookup.Find(Node, ContentName);
-        MacroIndicatorController = ChildLookup.FindComponent<MacroIndicatorController>(Node, PaginationName);
+        Content = TransformDeepChild.FindDeepChild(Node, ContentName);
+        MacroIndicatorController = TransformDeepChild.FindDeepChild<MacroIndicatorController>(Node, PaginationName);
         MacroIndicatorController?.CacheComponents();
-        LeftArrowButton = ChildLookup.FindComponent<Button>(Node, LeftArrowName);
-        RightArrowButton = ChildLookup.FindComponent<Button>(Node, RightArrowName);
+        LeftArrowButton = TransformDeepChild.FindDeepChild<Button>(Node, LeftArrowName);
+        RightArrowButton = TransformDeepChild.FindDeepChild<Button>(Node, RightArrowName);
     }
 
     public void OnBeginDrag(PointerEventData data)

@@ -1,0 +1,20 @@
+using Varnok.Engine;
+using Varnok.Scenes;
+
+namespace Varnok;
+
+/// <summary>The game's entry: the desktop program and the tests start the game through here.</summary>
+public static class GameSetup
+{
+    public const string StartScene = SceneCatalog.StartScene;
+
+    /// <summary>Registers every scene and interface template with the engine.</summary>
+    public static void Register() => SceneCatalog.Register();
+
+    /// <summary>Registers the scenes and opens the start scene; the first frame then shows the splash.</summary>
+    public static void Start()
+    {
+        Register();
+        Platform.Scenes.LoadScene(StartScene);
+    }
+}

@@ -1,0 +1,41 @@
+using Varnok.Engine;
+using Varnok.Transitions;
+
+namespace Varnok.Navigation;
+
+/// <summary>
+/// The base of every screen and modal. A concrete screen sets <see cref="ScreenName"/> to its
+/// row of the navigation table, hides itself when its object is created and comes on screen only
+/// through <see cref="TransitionIn"/>, where it reads <see cref="NavigationProps"/>.
+/// </summary>
+public abstract class Screen : Component, IScreen, IInterfaceTransition
+{
+    public string ScreenName { get; protected set; } = string.Empty;
+
+    /// <summary>The JSON props last handed to the screen, or null.</summary>
+    public string? NavigationProps { get; protected set; }
+
+    public NavigationController? NavigationController { get; protected set; }
+
+    public virtual string GetScreenName() => ScreenName;
+
+    public virtual void TransitionIn()
+    {
+    }
+
+    public virtual void TransitionOut()
+    {
+    }
+
+    public virtual void ForceOffScreen()
+    {
+    }
+
+    public virtual void ForceOnScreen()
+    {
+    }
+
+    public virtual void Setup(NavigationController navController) => NavigationController = navController;
+
+    public virtual void PassProps(string? props) => NavigationProps = props;
+}

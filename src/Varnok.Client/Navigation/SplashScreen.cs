@@ -1,0 +1,89 @@
+using System.Collections;
+using Varnok.Engine;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Navigation;
+
+/// <summary>
+/// The first screen: fades the game's logo in and out, then the maker's logo, and moves on to
+/// the login screen. The whole sequence takes 5.1 s from its start.
+/// </summary>
+public sealed class SplashScreen : Screen, ICacheComponent
+{
+    public const string SplashScreenName = "Splash";
+    public const string NextScreenName = "Login";
+    public const string ClientContainerName = "ClientContainer";
+    public const string VarnokContainerName = "VarnokContainer";
+
+    public const float PageFadeWait = 0.5f;
+    public const float LogoHold = 2f;
+    public const float BetweenLogos = 0.6f;
+
+    private Routine? sequence;
+
+    public SplashScreen()
+    {
+        ScreenName = SplashScreenName;
+    }
+
+    /// <summary>The whole page (the transition on the splash object itself).</summary>
+    public CanvasGroupAlphaTransition? MainContainer { get; set; }
+
+    /// <summary>The maker's logo.</summary>
+    public CanvasGroupAlphaTransition? ClientContainer { get; set; }
+
+    /// <summary>The game's logo.</summary>
+    public CanvasGroupAlphaTransition? VarnokContainer { get; set; }
+
+    public void CacheComponents()
+    {
+        MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
+        var found = TransformDeepChild.FindDeepChildBucket(Node, [ClientContainerName, VarnokContainerName]);
+        ClientContainer = found[0]?.GetComponent<CanvasGroupAlphaTransition>();
+        VarnokContainer = found[1]?.GetComponent<CanvasGroupAlphaTransition>();
+    }
+
+    public override void ForceOffScreen()
+    {
+        ClientContainer?.ForceOffScreen();
+        VarnokContainer?.ForceOffScreen();
+        MainContainer?.ForceOffScreen();
+        Node.SetActive(false);
+    }
+
+    public override void ForceOnScreen()
+    {
+        Node.SetActive(true);
+        MainContainer?.ForceOnScreen();
+    }
+
+    public override void TransitionIn()
+    {
+        Node.SetActive(true);
+        sequence?.Stop();
+        sequence = StartRoutine(PlaySequence());
+    }
+
+    public override void TransitionOut() => MainContainer?.TransitionOut();
+
+    protected override void Awake()
+    {
+        ScreenName = SplashScreenName;
+        ForceOffScreen();
+    }
+
+    private IEnumerator PlaySequence()
+    {
+        MainContainer?.TransitionIn();
+        yield return new WaitForSeconds(PageFadeWait);
+        VarnokContainer?.TransitionIn();
+        yield return new WaitForSeconds(LogoHold);
+        VarnokContainer?.TransitionOut();
+        yield return new WaitForSeconds(BetweenLogos);
+        ClientContainer?.TransitionIn();
+        yield return new WaitForSeconds(LogoHold);
+        ClientContainer?.TransitionOut();
+        (NavigationController ?? NavigationController.Find())?.NavigateTo(NextScreenName);
+    }
+}

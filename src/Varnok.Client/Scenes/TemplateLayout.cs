@@ -1,0 +1,4 @@
+namespace Varnok.Scenes;
+
+/// <summary>An interface template instantiated by resource path ("AlertCanvas" ...).</summary>
+public sealed record TemplateLayout(string Path, LayoutBuilder Build);

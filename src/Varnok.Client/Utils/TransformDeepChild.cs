@@ -1,0 +1,70 @@
+using Varnok.Engine;
+
+namespace Varnok.Utils;
+
+/// <summary>
+/// Finds named objects below a parent in breadth-first order (the parent itself first), so the
+/// nearest object of a name wins and, at equal depth, the earlier sibling.
+/// </summary>
+public static class TransformDeepChild
+{
+    /// <summary>The first object named <paramref name="name"/> (ordinal), or null.</summary>
+    public static Node? FindDeepChild(Node parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var queue = new Queue<Node>();
+        queue.Enqueue(parent);
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            if (string.Equals(node.Name, name, StringComparison.Ordinal))
+            {
+                return node;
+            }
+
+            foreach (var child in node.Children)
+            {
+                queue.Enqueue(child);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// One slot per name, in the same order, each holding the first object of that name or null;
+    /// a name given twice gets the same object in both slots.
+    /// </summary>
+    public static Node?[] FindDeepChildBucket(Node parent, IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(names);
+        var found = new Node?[names.Count];
+        var missing = names.Count;
+        var queue = new Queue<Node>();
+        queue.Enqueue(parent);
+        while (queue.Count > 0 && missing > 0)
+        {
+            var node = queue.Dequeue();
+            for (var i = 0; i < names.Count; i++)
+            {
+                if (found[i] is null && string.Equals(names[i], node.Name, StringComparison.Ordinal))
+                {
+                    found[i] = node;
+                    missing--;
+                }
+            }
+
+            foreach (var child in node.Children)
+            {
+                queue.Enqueue(child);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The component of type T on the first object named <paramref name="name"/>, or null.</summary>
+    public static T? FindDeepChild<T>(Node parent, string name)
+        where T : class => FindDeepChild(parent, name)?.GetComponent<T>();
+}

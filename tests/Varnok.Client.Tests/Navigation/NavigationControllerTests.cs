@@ -1,0 +1,270 @@
+using Varnok.Engine;
+using Varnok.Navigation;
+using Varnok.Scenes;
+using Varnok.Transitions;
+
+namespace Varnok.Client.Tests.Navigation;
+
+public sealed class NavigationControllerTests : IDisposable
+{
+    private readonly GameRig game = new();
+
+    public NavigationControllerTests() => game.RunToLogin();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Navigating_within_the_scene_loads_nothing_and_shows_the_screen_at_once()
+    {
+        var scene = Platform.Scenes.ActiveScene;
+        const string props = "{\"email\":\"ana@varnok.test\"}";
+
+        game.Controller.NavigateTo("Register", props);
+
+        Assert.Equal("Register", game.Current);
+        Assert.True(game.Probe("Register").IsShown);
+        Assert.False(game.Probe("Login").IsShown);
+        Assert.Equal(props, game.Probe("Register").NavigationProps);
+        Assert.Equal("Login", game.Controller.GetLastScreenName());
+        Assert.Equal(["", "Splash", "Login"], game.ScreenChanges);
+        Assert.False(game.Foreground.ActiveSelf);
+        Assert.Same(scene, Platform.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Navigating_to_a_screen_of_another_scene_loads_it_behind_the_foreground()
+    {
+        game.Controller.NavigateTo("Home");
+        game.Host.RunFrame();
+
+        Assert.True(game.Foreground.ActiveSelf);
+        Assert.Equal(SceneCatalog.AuthScene, Platform.Scenes.ActiveScene.Name);
+
+        game.Host.RunUntil(() => game.Current == "Home", 5, "the home screen");
+
+        Assert.Equal(SceneCatalog.GameScene, Platform.Scenes.ActiveScene.Name);
+        Assert.Equal(GameRig.GameProbes, game.Controller.ScreensOnScene.Select(s => s.GetScreenName()));
+        Assert.True(game.Probe("Home").IsShown);
+        Assert.Equal(TransitionStatus.TransitioningOut, game.Controller.ForegroundTransition!.TransitionStatus);
+        Assert.Equal("Login", game.ScreenChanges[^1]);
+
+        game.SettleNavigation();
+        Assert.False(game.Foreground.ActiveSelf);
+        Assert.Same(game.Controller.Node, Platform.Scenes.PersistentRoots[0]);
+    }
+
+    [Fact]
+    public void A_navigation_without_props_clears_the_props_of_the_previous_visit()
+    {
+        game.Controller.NavigateTo("Register", "{\"step\":1}");
+        game.Controller.NavigateTo("Login");
+        game.Controller.NavigateTo("Register");
+
+        Assert.Null(game.Probe("Register").NavigationProps);
+    }
+
+    [Fact]
+    public void Going_back_returns_to_the_previous_screen_and_going_back_again_returns_to_where_one_was()
+    {
+        game.Controller.NavigateTo("Register");
+
+        game.Controller.GoBack();
+        Assert.Equal("Login", game.Current);
+        Assert.Equal("Register", game.Controller.GetLastScreenName());
+
+        game.Controller.GoBack();
+        Assert.Equal("Register", game.Current);
+        Assert.Equal("Login", game.Controller.GetLastScreenName());
+        Assert.True(game.Probe("Register").IsShown);
+        Assert.False(game.Probe("Login").IsShown);
+    }
+
+    [Fact]
+    public void Going_back_with_an_empty_history_does_nothing()
+    {
+        game.Controller.History.Clear();
+
+        game.Controller.GoBack();
+
+        Assert.Equal("Login", game.Current);
+        Assert.True(game.Probe("Login").IsShown);
+    }
+
+    [Fact]
+    public void The_history_keeps_the_first_29_screens_left_and_the_most_recent_one()
+    {
+        // The start and the splash made two navigations; thirty more leave 31 screens behind.
+        var left = new List<string> { "Splash" };
+        string[] cycle = ["Register", "ToS", "Recover", "Login"];
+        for (var i = 0; i < 30; i++)
+        {
+            left.Add(game.Current!);
+            game.Controller.NavigateTo(cycle[i % cycle.Length]);
+        }
+
+        Assert.Equal(31, left.Count);
+        Assert.Equal(NavigationController.HistoryLimit, game.Controller.History.Count);
+        Assert.Equal([.. left.Take(29), left[^1]], game.Controller.History.FromTop().Reverse().Select(s => s.GetScreenName()));
+    }
+
+    [Theory]
+    [InlineData("Map", "Not found screen with name Map on definitions!", true)]
+    [InlineData("login", "Not found screen with name login on definitions!", true)]
+    [InlineData("Settings", "Not found game object! Settings", false)]
+    public void An_unknown_or_absent_screen_logs_its_error(string name, string error, bool currentStays)
+    {
+        game.Controller.NavigateTo(name);
+        game.Host.RunFrame();
+
+        Assert.Equal([error], game.Errors);
+        Assert.Equal(currentStays, game.Probe("Login").IsShown);
+        Assert.Equal(currentStays ? "Login" : null, game.Current);
+        Assert.Equal(currentStays ? "Splash" : "Login", game.Controller.GetLastScreenName());
+    }
+
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("StoryTelling")]
+    public void A_screen_outside_the_scenes_is_found_in_the_cache_without_a_scene_load(string name)
+    {
+        var cached = game.CacheProbe(name);
+        var scene = Platform.Scenes.ActiveScene;
+
+        game.Controller.NavigateTo(name);
+
+        Assert.Same(cached, game.Controller.CurrentScreen);
+        Assert.True(cached.IsShown);
+        Assert.Same(scene, Platform.Scenes.ActiveScene);
+        Assert.False(game.Foreground.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_registration_of_a_name_in_the_cache_wins()
+    {
+        var first = game.CacheProbe("Settings");
+        game.CacheProbe("Settings");
+
+        game.Controller.NavigateTo("Settings");
+
+        Assert.Same(first, game.Controller.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_tutorial_page_lives_with_the_duel_screens()
+    {
+        game.NavigateAndSettle("Tutorial");
+
+        Assert.Equal(SceneCatalog.GameScene, Platform.Scenes.ActiveScene.Name);
+        Assert.Equal("Tutorial", game.Current);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Opening_a_modal_shows_it_over_the_current_screen_without_touching_the_history()
+    {
+        game.NavigateAndSettle("Home");
+        var historyBefore = game.Controller.History.Count;
+        var changesBefore = game.ScreenChanges.Count;
+
+        var task = game.Controller.OpenModal("Drawer", "{\"open\":true}");
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(game.Probe("Drawer").IsShown);
+        Assert.Equal("{\"open\":true}", game.Probe("Drawer").NavigationProps);
+        Assert.Equal("Home", game.Current);
+        Assert.True(game.Probe("Home").IsShown);
+        Assert.Equal(historyBefore, game.Controller.History.Count);
+        Assert.Equal(changesBefore, game.ScreenChanges.Count);
+    }
+
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Map")]
+    public void Opening_a_page_or_an_unknown_name_as_a_modal_does_nothing(string name)
+    {
+        game.NavigateAndSettle("Home");
+        var home = game.Probe("Home");
+
+        var task = game.Controller.OpenModal(name, "{}");
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(1, home.TransitionsIn);
+        Assert.Equal(0, home.TransitionsOut);
+        Assert.Null(home.NavigationProps);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_modal_missing_from_the_scene_logs_its_name_and_props_and_fails_the_task()
+    {
+        game.NavigateAndSettle("Home");
+        game.Host.Log.Clear();
+
+        var task = game.Controller.OpenModal("Category", "{\"category\":3}");
+
+        Assert.True(task.IsFaulted);
+        Assert.Equal(["Category", "{\"category\":3}"], game.Host.Log.Plain);
+        Assert.Single(game.Errors);
+        Assert.Equal("Home", game.Current);
+    }
+
+    [Fact]
+    public void Closing_the_navigation_shows_the_cached_game_screen_and_leaves_the_history_alone()
+    {
+        var gameScreen = game.CacheProbe(NavigationController.GameScreenName);
+        var historyBefore = game.Controller.History.Count;
+
+        game.Controller.CloseNavigation();
+
+        Assert.Same(gameScreen, game.Controller.CurrentScreen);
+        Assert.True(gameScreen.IsShown);
+        Assert.False(game.Probe("Login").IsShown);
+        Assert.Equal(historyBefore, game.Controller.History.Count);
+        Assert.Equal(["", "Splash"], game.ScreenChanges);
+    }
+
+    [Fact]
+    public void Closing_the_navigation_without_a_game_screen_goes_back_instead_of_leaving_nothing_on_screen()
+    {
+        game.Controller.NavigateTo("Register");
+
+        game.Controller.CloseNavigation();
+
+        Assert.Equal("Login", game.Current);
+        Assert.True(game.Probe("Login").IsShown);
+        Assert.False(game.Probe("Register").IsShown);
+        Assert.Equal("Register", game.Controller.GetLastScreenName());
+    }
+
+    [Fact]
+    public void Reloading_the_current_screen_loads_its_scene_again_and_shows_the_new_copy()
+    {
+        game.NavigateAndSettle("Home");
+        var oldHome = game.Probe("Home");
+
+        var reload = game.Controller.ReloadCurrentScreen("{\"tab\":2}");
+        game.Host.RunUntil(() => reload.IsCompleted, 5, "the reload");
+        game.SettleNavigation();
+
+        var newHome = game.Probe("Home");
+        Assert.NotSame(oldHome, newHome);
+        Assert.True(oldHome.Node.IsDestroyed);
+        Assert.Same(newHome, game.Controller.CurrentScreen);
+        Assert.True(newHome.IsShown);
+        Assert.Equal("{\"tab\":2}", newHome.NavigationProps);
+        Assert.Same(oldHome, game.Controller.History.Peek());
+    }
+
+    [Fact]
+    public void Loading_a_scene_keeps_the_current_screen_and_the_history()
+    {
+        var historyBefore = game.Controller.History.Count;
+
+        var load = game.Controller.LoadScene(SceneCatalog.GameScene);
+        game.Host.RunUntil(() => load.IsCompleted, 5, "the scene load");
+
+        Assert.Equal(SceneCatalog.GameScene, Platform.Scenes.ActiveScene.Name);
+        Assert.Equal("Login", game.Current);
+        Assert.Equal(historyBefore, game.Controller.History.Count);
+    }
+}

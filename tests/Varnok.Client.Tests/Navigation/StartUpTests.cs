@@ -1,0 +1,96 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Scenes;
+using Varnok.Transitions;
+
+namespace Varnok.Client.Tests.Navigation;
+
+public sealed class StartUpTests : IDisposable
+{
+    private readonly GameRig game = new(withProbeScreens: false);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_start_scene_holds_the_controller_and_its_foreground_and_no_screen()
+    {
+        Assert.Equal(GameSetup.StartScene, Platform.Scenes.ActiveScene.Name);
+        Assert.Empty(Platform.Scenes.FindAll<Screen>(includeInactive: true));
+        Assert.Contains(game.Controller.Node, Platform.Scenes.PersistentRoots);
+        Assert.Equal(NavigationController.TargetFrameRate, Platform.Time.TargetFrameRate);
+        Assert.NotNull(game.Controller.ForegroundTransition);
+        Assert.Null(game.Controller.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_first_navigation_loads_auth_behind_the_foreground_and_shows_the_splash()
+    {
+        game.Host.RunFrame();
+
+        // The foreground covers the screen while the scene loads.
+        Assert.True(game.Foreground.ActiveSelf);
+        Assert.Equal(TransitionStatus.TransitioningIn, game.Controller.ForegroundTransition!.TransitionStatus);
+        Assert.Equal(SceneCatalog.StartScene, Platform.Scenes.ActiveScene.Name);
+        Assert.Null(game.Controller.CurrentScreen);
+
+        game.Host.RunUntil(() => game.Current == "Splash", 5, "the splash");
+
+        Assert.Equal(SceneCatalog.AuthScene, Platform.Scenes.ActiveScene.Name);
+        Assert.Equal([string.Empty], game.ScreenChanges);
+        Assert.Equal(TransitionStatus.TransitioningOut, game.Controller.ForegroundTransition.TransitionStatus);
+        Assert.Equal(["Splash"], game.Controller.ScreensOnScene.Select(s => s.GetScreenName()));
+        Assert.Same(game.Controller, game.Controller.CurrentScreen!.NavigationController);
+
+        game.SettleNavigation();
+        Assert.False(game.Foreground.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_splash_shows_both_logos_in_turn_and_asks_for_login_after_five_point_one_seconds()
+    {
+        double? splashShownAt = null;
+        game.Controller.OnScreenChange += _ => splashShownAt ??= game.Host.Time;
+        game.Host.RunUntil(() => splashShownAt is not null, 5, "the splash");
+        var start = splashShownAt!.Value;
+
+        game.Host.RunFor(1.5);
+        Assert.Equal(["logo/varnok"], Pictures());
+        Assert.Contains("Compliance em jogo", Texts());
+        Assert.Contains("Versão 1.0.0", Texts());
+
+        game.Host.RunFor(2.5);
+        Assert.Equal(["logo/client"], Pictures());
+
+        const string loginMissing = "Not found game object! Login";
+        game.Host.RunUntil(() => game.Errors.Contains(loginMissing), 3, "the navigation to the login screen");
+        var elapsed = game.Host.Time - start;
+
+        // Each of the four waits resumes on the first frame at or after its end.
+        Assert.InRange(elapsed, 5.1 - 1e-6, 5.1 + (5 / 60.0));
+        Assert.Equal([loginMissing], game.Errors);
+        Assert.Equal("Splash", game.Controller.GetLastScreenName());
+        Assert.Equal([string.Empty], game.ScreenChanges);
+
+        // The splash fades itself out once the navigation leaves it.
+        game.Host.RunFor(1);
+        Assert.False(game.Host.TryFind("Splash") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void The_splash_plays_over_the_deep_background_with_its_logos_centred()
+    {
+        game.Host.RunUntil(() => game.Current == "Splash", 5, "the splash");
+        game.Host.RunFor(1.5);
+
+        var logo = game.Host.DrawList.Commands.ToArray().Single(c => c.Kind == DrawKind.Picture);
+        Assert.Equal(Canvas.DesignWidth / 2, logo.Bounds.Center.X, 1);
+        Assert.Equal(Scenes.Style.Palette.Background.WithAlpha(1), game.Host.Find("Background").RequireComponent<Image>().Color.WithAlpha(1));
+    }
+
+    private IEnumerable<string?> Pictures() =>
+        game.Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.Picture && c.Color.A > 0.5f).Select(c => c.Picture);
+
+    private IEnumerable<string?> Texts() => game.Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text);
+}

@@ -1,0 +1,57 @@
+using Varnok.Engine;
+using Varnok.Utils;
+
+namespace Varnok.Client.Tests.Utils;
+
+public sealed class DeepChildTests
+{
+    // Root
+    // ├── Header
+    // │   └── Title        (depth 2)
+    // ├── Body
+    // │   ├── Title        (depth 2, later sibling branch)
+    // │   └── Inner
+    // │       └── Button   (depth 3)
+    // └── Button           (depth 1)
+    private readonly Node root = new("Root");
+    private readonly Node headerTitle;
+    private readonly Node nearButton;
+    private readonly Node body;
+
+    public DeepChildTests()
+    {
+        var header = root.AddChild("Header");
+        headerTitle = header.AddChild("Title");
+        body = root.AddChild("Body");
+        body.AddChild("Title");
+        body.AddChild("Inner").AddChild("Button");
+        nearButton = root.AddChild("Button");
+    }
+
+    [Fact]
+    public void The_parent_itself_is_found_by_its_own_name() => Assert.Same(root, TransformDeepChild.FindDeepChild(root, "Root"));
+
+    [Fact]
+    public void The_nearer_object_wins_over_a_deeper_one_listed_earlier() => Assert.Same(nearButton, TransformDeepChild.FindDeepChild(root, "Button"));
+
+    [Fact]
+    public void At_equal_depth_the_earlier_branch_wins() => Assert.Same(headerTitle, TransformDeepChild.FindDeepChild(root, "Title"));
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("button")]
+    public void An_absent_or_differently_cased_name_finds_nothing(string name) => Assert.Null(TransformDeepChild.FindDeepChild(root, name));
+
+    [Fact]
+    public void A_bucket_fills_each_slot_in_order_leaves_missing_names_empty_and_shares_repeated_names()
+    {
+        var found = TransformDeepChild.FindDeepChildBucket(root, ["Button", "Missing", "Title", "Body", "Button"]);
+
+        Assert.Equal(5, found.Length);
+        Assert.Same(nearButton, found[0]);
+        Assert.Null(found[1]);
+        Assert.Same(headerTitle, found[2]);
+        Assert.Same(body, found[3]);
+        Assert.Same(nearButton, found[4]);
+    }
+}
