@@ -20,11 +20,10 @@ var assets = Resources.DefaultRoot;
 using var fonts = new FontLibrary(Path.Combine(assets, "Fonts", "DejaVuSans.ttf"), Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
 var catalog = PictureCatalog.Load(assets);
 using var textures = new PictureTextures(catalog);
-var opening = ClientGameEntry.Find();
 
 var scenes = new List<(string Label, Func<string> Register)>
 {
-    (opening is null ? "opening (demo scene: the client has no start-up yet)" : "opening (splash)", () => (opening ?? (IGameEntry)new DemoScene()).RegisterScenes()),
+    ("opening (start scene and splash)", () => new ClientGameEntry().RegisterScenes()),
     ("demo scene", () => new DemoScene().RegisterScenes()),
     ($"{ObjectsScene.Count} objects", () =>
     {

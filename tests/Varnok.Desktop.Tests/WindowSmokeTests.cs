@@ -10,7 +10,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [XvfbFact]
-    public void TheGamePlaysItsOpeningAndSavesAScreenshotThatIsNotOneFlatColour()
+    public void TheGamePlaysItsSplashAndSavesAScreenshotThatIsNotOneFlatColour()
     {
         var shot = Path.Combine(folder, "opening.png");
 
@@ -18,6 +18,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         Assert.Contains("(embedded)", result.Output, StringComparison.Ordinal);
+        Assert.Contains("Running Varnok: scene 'Start'", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("does not exist", result.Output + result.Error, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder, "data", "server", "varnok.db")), "the embedded server's database is not in the data folder");
         AssertNotFlat(shot, minimumColours: 8);
     }

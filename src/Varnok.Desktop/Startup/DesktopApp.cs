@@ -102,17 +102,6 @@ public static class DesktopApp
             return new GalleryScene();
         }
 
-        if (options.Demo)
-        {
-            return new DemoScene();
-        }
-
-        if (ClientGameEntry.Find() is { } game)
-        {
-            return game;
-        }
-
-        Platform.Log.Warning($"The client does not publish {ClientGameEntry.SetupTypeName} yet: showing the demo.");
-        return new DemoScene();
+        return options.Demo ? new DemoScene() : new ClientGameEntry();
     }
 }
