@@ -52,5 +52,7 @@ public sealed class BackKeyTests : IDisposable
     [InlineData("ButtonVoltar", true)]
     [InlineData("CloseModal", true)]
     [InlineData("PlayButton", false)]
+    [InlineData("Background", false)]
+    [InlineData("BackgroundBackButton", true)]
     public void KnowsBackButtonsByName(string name, bool isBack) => Assert.Equal(isBack, BackKey.IsBackName(name));
 }

@@ -4,8 +4,8 @@ namespace Varnok.Desktop.Window;
 
 /// <summary>
 /// Escape presses the back button of the screen in front, as a tap would: the front-most active,
-/// interactable button named like a back button ("Back", "Voltar", "Close", "Fechar") that the
-/// pointer can reach at its centre.
+/// interactable button that closes the navigation, or is named like a back button ("Back",
+/// "Voltar", "Close", "Fechar"), and that the pointer can reach at its centre.
 /// </summary>
 public sealed class BackKey
 {
@@ -13,9 +13,10 @@ public sealed class BackKey
 
     public static bool IsBackName(string name)
     {
+        var plain = name.Replace("background", string.Empty, StringComparison.OrdinalIgnoreCase);
         foreach (var part in Names)
         {
-            if (name.Contains(part, StringComparison.OrdinalIgnoreCase))
+            if (plain.Contains(part, StringComparison.OrdinalIgnoreCase))
             {
                 return true;
             }
@@ -24,13 +25,15 @@ public sealed class BackKey
         return false;
     }
 
+    public static bool IsBackButton(Node node) => node.GetComponent<Varnok.Navigation.ButtonCloseNavigation>() is not null || IsBackName(node.Name);
+
     /// <summary>The back button a tap at its centre reaches, or null.</summary>
     public static Node? FindReachable()
     {
         foreach (var button in Platform.Scenes.FindAll<Button>())
         {
             var node = button.Node;
-            if (!node.ActiveInHierarchy || !button.IsInteractable() || !IsBackName(node.Name))
+            if (!node.ActiveInHierarchy || !button.IsInteractable() || !IsBackButton(node))
             {
                 continue;
             }
