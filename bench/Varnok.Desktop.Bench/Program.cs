@@ -12,8 +12,7 @@ using Varnok.Engine.Services;
 // The desktop frame (input, engine tick, translation, drawing and buffer swap) timed frame by
 // frame in a real window, unthrottled. Run under a virtual display for software OpenGL:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Varnok.Desktop.Bench
-var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 600;
-const int warmup = 120;
+var standardFrames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 600;
 
 using var window = GameWindow.Open(framesPerSecond: 0);
 var assets = Resources.DefaultRoot;
@@ -21,22 +20,23 @@ using var fonts = new FontLibrary(Path.Combine(assets, "Fonts", "DejaVuSans.ttf"
 var catalog = PictureCatalog.Load(assets);
 using var textures = new PictureTextures(catalog);
 
-var scenes = new List<(string Label, Func<string> Register)>
+// The splash is measured while its two logo fades play: from 0.5 s to 4.5 s of game time.
+var scenes = new List<(string Label, int Warmup, int Frames, Func<string> Register)>
 {
-    ("opening (start scene and splash)", () => new ClientGameEntry().RegisterScenes()),
-    ("demo scene", () => new DemoScene().RegisterScenes()),
-    ($"{ObjectsScene.Count} objects", () =>
+    ("splash (start scene, logo fades)", 30, 240, () => new ClientGameEntry().RegisterScenes()),
+    ("demo scene", 120, standardFrames, () => new DemoScene().RegisterScenes()),
+    ($"{ObjectsScene.Count} objects", 120, standardFrames, () =>
     {
         Platform.Scenes.Register(ObjectsScene.Name, ObjectsScene.Build);
         return ObjectsScene.Name;
     }),
 };
 
-Console.WriteLine($"{frames} frames after {warmup} of warm-up, window {GameWindow.Width} x {GameWindow.Height}, {Environment.ProcessorCount} cores");
+Console.WriteLine($"window {GameWindow.Width} x {GameWindow.Height}, {Environment.ProcessorCount} cores; frames at fixed 1/60 s steps, unthrottled");
 Console.WriteLine();
-Console.WriteLine("| scene | frame median (ms) | p95 (ms) | tick | translate | draw + swap | allocated per frame (bytes, median) | primitives |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|");
-foreach (var (label, register) in scenes)
+Console.WriteLine("| scene | frames | frame median (ms) | p95 (ms) | tick | translate | draw + swap | allocated per frame (bytes, median) | primitives |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+foreach (var (label, warmup, frames, register) in scenes)
 {
     var services = PlatformServices.ForTests();
     services.Sound = new RaylibSoundPlayer(openDevice: false);
@@ -67,7 +67,7 @@ foreach (var (label, register) in scenes)
         draws[i] = Milliseconds(t.Draw);
     }
 
-    Console.WriteLine($"| {label} | {Median(totals):F2} | {Percentile(totals, 0.95):F2} | {Median(ticks):F2} | {Median(translations):F2} | {Median(draws):F2} | {MedianBytes(allocations)} | {frame.LastPrimitiveCount} |");
+    Console.WriteLine($"| {label} | {frames} | {Median(totals):F2} | {Percentile(totals, 0.95):F2} | {Median(ticks):F2} | {Median(translations):F2} | {Median(draws):F2} | {MedianBytes(allocations)} | {frame.LastPrimitiveCount} |");
     SynchronizationContext.SetSynchronizationContext(null);
 }
 

@@ -67,7 +67,11 @@ public sealed class RaylibRenderer
 
     private static Rectangle ToRectangle(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 1.5f), 8, 96);
+    /// <summary>Segments of a full circle: the edge stays within about a tenth of a pixel of the true curve.</summary>
+    private static int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 1.2f), 12, 128);
+
+    /// <summary>Segments of one rounded corner (at least 4: fewer makes the library choose for itself).</summary>
+    private static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 4, 24);
 
     private static void DrawEllipse(Engine.Rect area, Raylib_cs.Color color)
     {
@@ -112,7 +116,7 @@ public sealed class RaylibRenderer
         var inset = new Rectangle(area.X + thickness, area.Y + thickness, MathF.Max(0, area.Width - (2 * thickness)), MathF.Max(0, area.Height - (2 * thickness)));
         var inner = MathF.Max(0, radius - thickness);
         var roundness = inner <= 0 ? 0 : Math.Clamp(inner * 2 / MathF.Max(1, MathF.Min(inset.Width, inset.Height)), 0, 1);
-        Raylib.DrawRectangleRoundedLinesEx(inset, roundness, Segments(radius), thickness, color);
+        Raylib.DrawRectangleRoundedLinesEx(inset, roundness, CornerSegments(radius), thickness, color);
     }
 
     private void SetClip(Engine.Rect area)
@@ -142,7 +146,7 @@ public sealed class RaylibRenderer
                 break;
             case PrimitiveKind.RoundedRectangle:
                 var roundness = Math.Clamp(p.Radius * 2 / MathF.Max(1, MathF.Min(p.Area.Width, p.Area.Height)), 0, 1);
-                Raylib.DrawRectangleRounded(ToRectangle(p.Area), roundness, Segments(p.Radius), color);
+                Raylib.DrawRectangleRounded(ToRectangle(p.Area), roundness, CornerSegments(p.Radius), color);
                 break;
             case PrimitiveKind.Ellipse:
                 DrawEllipse(p.Area, color);

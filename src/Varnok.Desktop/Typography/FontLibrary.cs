@@ -17,7 +17,7 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, ITextMeasurer, IDisposab
     private readonly string regularFile;
     private readonly string boldFile;
     private readonly int[] codepoints = GameCharacters.All;
-    private readonly HashSet<int> known;
+    private readonly Dictionary<int, int> glyphIndex = [];
     private readonly Dictionary<int, Font> atlases = [];
     private readonly Dictionary<int, float>[] advances = [new(), new()];
     private readonly HashSet<int> reportedMissing = [];
@@ -34,7 +34,12 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, ITextMeasurer, IDisposab
 
         this.regularFile = regularFile;
         this.boldFile = boldFile;
-        known = [.. codepoints];
+        // Every atlas is loaded with the same code points, so a code point has the same glyph index in all of them.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            glyphIndex[codepoints[i]] = i;
+        }
+
         ReadAdvances(Atlas(false, ReferenceSize), advances[0]);
         ReadAdvances(Atlas(true, ReferenceSize), advances[1]);
     }
@@ -81,13 +86,25 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, ITextMeasurer, IDisposab
     /// <summary>Draws one glyph with its top-left corner at the point, at the pixel size.</summary>
     public void DrawGlyph(int codepoint, Vector2 at, int pixels, bool bold, Raylib_cs.Color color)
     {
-        if (!known.Contains(codepoint) && reportedMissing.Add(codepoint))
+        if (!glyphIndex.TryGetValue(codepoint, out var index))
         {
-            Engine.Platform.Log.Warning($"The game font has no glyph for U+{codepoint:X4}; it is drawn as '?'.");
+            if (reportedMissing.Add(codepoint))
+            {
+                Engine.Platform.Log.Warning($"The game font has no glyph for U+{codepoint:X4}; it is drawn as '?'.");
+            }
+
+            index = glyphIndex['?'];
         }
 
+        // As the library draws a code point, without its search through the glyph table.
         var font = Atlas(bold, Math.Min(pixels, LargestAtlas));
-        Raylib.DrawTextCodepoint(font, codepoint, at, pixels, color);
+        var scale = pixels / (float)font.BaseSize;
+        var padding = font.GlyphPadding;
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
+        var target = new Rectangle(at.X + ((glyph.OffsetX - padding) * scale), at.Y + ((glyph.OffsetY - padding) * scale), source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0, color);
     }
 
     public void Dispose()
