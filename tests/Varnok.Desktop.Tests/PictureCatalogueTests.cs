@@ -6,6 +6,21 @@ public class PictureCatalogueTests
 {
     private static readonly PictureCatalog Shipped = PictureCatalog.Load(Resources.DefaultRoot);
 
+    /// <summary>The client's source folder when the tests run inside the repository.</summary>
+    private static string? ClientSources()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "src", "Varnok.Client");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
     public static TheoryData<string> NamedByLayouts()
     {
         var names = new TheoryData<string>
@@ -45,6 +60,22 @@ public class PictureCatalogueTests
             .Select(l => l.Split('`')[1]);
 
         Assert.Equal(Shipped.Names.Order(StringComparer.Ordinal), catalogue.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void EveryPictureTheGameNamesInItsAssetsAndLayoutsExists()
+    {
+        var pattern = new System.Text.RegularExpressions.Regex("\"((?:logo|avatars|themes|wheel|answer|banner|star|icons|button)/[a-z0-9-]+)\"");
+        var files = Directory.EnumerateFiles(Resources.DefaultRoot, "*.json", SearchOption.AllDirectories).ToList();
+        if (ClientSources() is { } sources)
+        {
+            files.AddRange(Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories).Where(f => !f.Contains("/obj/", StringComparison.Ordinal)));
+        }
+
+        var named = files.SelectMany(f => pattern.Matches(File.ReadAllText(f)).Select(m => (Name: m.Groups[1].Value, File: Path.GetFileName(f)))).ToList();
+
+        Assert.NotEmpty(named);
+        Assert.Empty(named.Where(n => !Shipped.Contains(n.Name)).Select(n => $"{n.Name} (named in {n.File})").Distinct());
     }
 
     [Fact]
