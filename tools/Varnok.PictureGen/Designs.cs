@@ -24,6 +24,7 @@ public static class Designs
         {
             ("logo/varnok", "The game's logo: a six-colour wheel emblem and the word VARNOK in white with a dark outline; reads on light and dark backgrounds. 1400 x 360.", GameLogo),
             ("logo/client", "The studio's logo: a teal hexagon with a check mark and the word LAB. 900 x 360.", StudioLogo),
+            ("logo/icon", "The game's emblem alone (the window's icon): the six-colour wheel with the shield. 256 x 256.", Icon),
         };
         for (var i = 0; i < 12; i++)
         {
@@ -83,6 +84,13 @@ public static class Designs
         picture.Shadow(word.Grow(14), 0, 12, 16, 0.35f);
         picture.Fill(word.Grow(14), Night);
         picture.Fill(word, Paint.Vertical(Rgba.White, Rgba.Hex("#E4DCFF"), 95, 95 + height));
+        return picture;
+    }
+
+    private static Picture Icon()
+    {
+        var picture = new Picture(256, 256);
+        Emblem(picture, 128, 124, 112);
         return picture;
     }
 

@@ -23,7 +23,7 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(framesPerSecond > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags((framesPerSecond > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow) | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(InitialWidth, InitialHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -31,6 +31,7 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetWindowMinSize(180, 320);
+        SetIcon(Path.Combine(Resources.DefaultRoot, PictureCatalog.Folder, "logo", "icon.png"));
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(framesPerSecond);
         Rlgl.DisableBackfaceCulling();
@@ -67,4 +68,21 @@ public sealed class GameWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private static void SetIcon(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(file);
+        if (icon.Width > 0)
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
 }
