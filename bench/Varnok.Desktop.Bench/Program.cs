@@ -19,6 +19,7 @@ var assets = Resources.DefaultRoot;
 using var fonts = new FontLibrary(Path.Combine(assets, "Fonts", "DejaVuSans.ttf"), Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
 var catalog = PictureCatalog.Load(assets);
 using var textures = new PictureTextures(catalog);
+using var shapes = ShapeAtlas.Create();
 
 // The splash is measured while its two logo fades play: from 0.5 s to 4.5 s of game time.
 var scenes = new List<(string Label, int Warmup, int Frames, Func<string> Register)>
@@ -44,7 +45,7 @@ foreach (var (label, warmup, frames, register) in scenes)
     services.Pictures = catalog;
     Platform.Initialize(services);
     Platform.Scenes.LoadScene(register());
-    var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures), null);
+    var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), null);
     for (var i = 0; i < warmup; i++)
     {
         frame.Run(1f / 60f);

@@ -4,19 +4,25 @@ using Varnok.Desktop.Typography;
 
 namespace Varnok.Desktop.Rendering;
 
-/// <summary>Draws translated primitives with the graphics library, between BeginDrawing and EndDrawing.</summary>
+/// <summary>
+/// Draws translated primitives with the graphics library, between BeginDrawing and EndDrawing:
+/// plain shapes from the shape atlas (smooth edges, one batch), pictures from their textures, glyphs
+/// from the font atlases, rotations as matrix pushes and clips as scissor rectangles.
+/// </summary>
 public sealed class RaylibRenderer
 {
     private const int RlTriangles = 0x0004;
     private readonly FontLibrary fonts;
     private readonly PictureTextures pictures;
+    private readonly ShapeAtlas shapes;
     private Engine.Rect currentClip;
     private bool clipping;
 
-    public RaylibRenderer(FontLibrary fonts, PictureTextures pictures)
+    public RaylibRenderer(FontLibrary fonts, PictureTextures pictures, ShapeAtlas shapes)
     {
         this.fonts = fonts;
         this.pictures = pictures;
+        this.shapes = shapes;
     }
 
     public void Draw(List<Primitive> primitives)
@@ -67,48 +73,8 @@ public sealed class RaylibRenderer
 
     private static Rectangle ToRectangle(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>Segments of a full circle: the edge stays within about a tenth of a pixel of the true curve.</summary>
-    private static int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 1.2f), 12, 128);
-
     /// <summary>Segments of one rounded corner (at least 4: fewer makes the library choose for itself).</summary>
     private static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 4, 24);
-
-    private static void DrawEllipse(Engine.Rect area, Raylib_cs.Color color)
-    {
-        var center = new Vector2(area.X + (area.Width / 2), area.Y + (area.Height / 2));
-        var rx = area.Width / 2;
-        var ry = area.Height / 2;
-        if (MathF.Abs(rx - ry) < 0.5f)
-        {
-            Raylib.DrawCircleSector(center, rx, 0, 360, Segments(rx), color);
-            return;
-        }
-
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(center.X, center.Y, 0);
-        Rlgl.Scalef(rx, ry, 1);
-        Raylib.DrawCircleSector(Vector2.Zero, 1, 0, 360, Segments(MathF.Max(rx, ry)), color);
-        Rlgl.PopMatrix();
-    }
-
-    private static void DrawEllipseOutline(Engine.Rect area, float thickness, Raylib_cs.Color color)
-    {
-        var center = new Vector2(area.X + (area.Width / 2), area.Y + (area.Height / 2));
-        var rx = area.Width / 2;
-        var ry = area.Height / 2;
-        if (MathF.Abs(rx - ry) < 0.5f)
-        {
-            Raylib.DrawRing(center, MathF.Max(0, rx - thickness), rx, 0, 360, Segments(rx), color);
-            return;
-        }
-
-        var unit = thickness / MathF.Max(1, MathF.Min(rx, ry));
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(center.X, center.Y, 0);
-        Rlgl.Scalef(rx, ry, 1);
-        Raylib.DrawRing(Vector2.Zero, MathF.Max(0, 1 - unit), 1, 0, 360, Segments(MathF.Max(rx, ry)), color);
-        Rlgl.PopMatrix();
-    }
 
     private static void DrawRoundedOutline(Engine.Rect area, float radius, float thickness, Raylib_cs.Color color)
     {
@@ -142,23 +108,36 @@ public sealed class RaylibRenderer
         switch (p.Kind)
         {
             case PrimitiveKind.Rectangle:
-                Raylib.DrawRectangleRec(ToRectangle(p.Area), color);
+                Solid(p.Area, color);
                 break;
             case PrimitiveKind.RoundedRectangle:
-                var roundness = Math.Clamp(p.Radius * 2 / MathF.Max(1, MathF.Min(p.Area.Width, p.Area.Height)), 0, 1);
-                Raylib.DrawRectangleRounded(ToRectangle(p.Area), roundness, CornerSegments(p.Radius), color);
+                NineSlice(p.Area, p.Radius, ShapeAtlas.CellOf(0), middle: true, color);
                 break;
             case PrimitiveKind.Ellipse:
-                DrawEllipse(p.Area, color);
+                Raylib.DrawTexturePro(shapes.Texture, ShapeAtlas.CellOf(0), ToRectangle(p.Area), Vector2.Zero, 0, color);
                 break;
             case PrimitiveKind.RectangleOutline:
-                Raylib.DrawRectangleLinesEx(ToRectangle(p.Area), p.Thickness, color);
+                var t = MathF.Min(p.Thickness, MathF.Min(p.Area.Width, p.Area.Height) / 2);
+                Solid(p.Area with { Height = t }, color);
+                Solid(new Engine.Rect(p.Area.X, p.Area.Bottom - t, p.Area.Width, t), color);
+                Solid(new Engine.Rect(p.Area.X, p.Area.Y + t, t, p.Area.Height - (2 * t)), color);
+                Solid(new Engine.Rect(p.Area.Right - t, p.Area.Y + t, t, p.Area.Height - (2 * t)), color);
                 break;
             case PrimitiveKind.RoundedRectangleOutline:
-                DrawRoundedOutline(p.Area, p.Radius, p.Thickness, color);
+                var ring = ShapeAtlas.RingFor(p.Thickness, p.Radius);
+                if (ring < 0)
+                {
+                    DrawRoundedOutline(p.Area, p.Radius, p.Thickness, color);
+                }
+                else
+                {
+                    NineSlice(p.Area, p.Radius, ShapeAtlas.CellOf(ring), middle: false, color);
+                }
+
                 break;
             case PrimitiveKind.EllipseOutline:
-                DrawEllipseOutline(p.Area, p.Thickness, color);
+                var ellipseRing = ShapeAtlas.RingFor(p.Thickness, MathF.Min(p.Area.Width, p.Area.Height) / 2);
+                Raylib.DrawTexturePro(shapes.Texture, ShapeAtlas.CellOf(Math.Max(0, ellipseRing)), ToRectangle(p.Area), Vector2.Zero, 0, color);
                 break;
             case PrimitiveKind.Picture:
                 if (p.Picture is not null && pictures.TryGet(p.Picture, out var texture))
@@ -177,6 +156,44 @@ public sealed class RaylibRenderer
         }
     }
 
+    private void Solid(Engine.Rect area, Raylib_cs.Color color)
+    {
+        if (area.Width > 0 && area.Height > 0)
+        {
+            Raylib.DrawTexturePro(shapes.Texture, ShapeAtlas.Solid, ToRectangle(area), Vector2.Zero, 0, color);
+        }
+    }
+
+    /// <summary>A rounded rectangle (or its outline) from a disc (or ring) cell: its quarters are the corners, its middle lines the edges.</summary>
+    private void NineSlice(Engine.Rect area, float radius, Rectangle cell, bool middle, Raylib_cs.Color color)
+    {
+        var r = MathF.Max(0, MathF.Min(radius, MathF.Min(area.Width, area.Height) / 2));
+        const float half = ShapeAtlas.Cell / 2f;
+        var (x, y, right, bottom) = (area.X, area.Y, area.Right, area.Bottom);
+        var (cx, cy) = (cell.X, cell.Y);
+        var texture = shapes.Texture;
+        void Part(float sx, float sy, float sw, float sh, float dx, float dy, float dw, float dh)
+        {
+            if (dw > 0.01f && dh > 0.01f)
+            {
+                Raylib.DrawTexturePro(texture, new Rectangle(sx, sy, sw, sh), new Rectangle(dx, dy, dw, dh), Vector2.Zero, 0, color);
+            }
+        }
+
+        Part(cx, cy, half, half, x, y, r, r);
+        Part(cx + half, cy, half, half, right - r, y, r, r);
+        Part(cx, cy + half, half, half, x, bottom - r, r, r);
+        Part(cx + half, cy + half, half, half, right - r, bottom - r, r, r);
+        Part(cx + half - 1, cy, 2, half, x + r, y, area.Width - (2 * r), r);
+        Part(cx + half - 1, cy + half, 2, half, x + r, bottom - r, area.Width - (2 * r), r);
+        Part(cx, cy + half - 1, half, 2, x, y + r, r, area.Height - (2 * r));
+        Part(cx + half, cy + half - 1, half, 2, right - r, y + r, r, area.Height - (2 * r));
+        if (middle)
+        {
+            Part(cx + half - 1, cy + half - 1, 2, 2, x + r, y + r, area.Width - (2 * r), area.Height - (2 * r));
+        }
+    }
+
     /// <summary>A clockwise sweep from the top, as a fan of triangles over the picture or a plain colour.</summary>
     private void DrawRadial(in Primitive p, Raylib_cs.Color color)
     {
@@ -189,12 +206,10 @@ public sealed class RaylibRenderer
         }
         else
         {
-            var shapes = Raylib.GetShapesTexture();
-            var r = Raylib.GetShapesTextureRectangle();
-            textureId = shapes.Id;
-            var u = (r.X + (r.Width / 2)) / shapes.Width;
-            var v = (r.Y + (r.Height / 2)) / shapes.Height;
-            uv = new Engine.Rect(u, v, 0, 0);
+            textureId = shapes.Texture.Id;
+            var size = (float)shapes.Texture.Width;
+            var cell = p.Elliptic ? ShapeAtlas.CellOf(0) : ShapeAtlas.Solid;
+            uv = p.Elliptic ? new Engine.Rect(cell.X / size, cell.Y / size, cell.Width / size, cell.Height / size) : new Engine.Rect((cell.X + 1) / size, (cell.Y + 1) / size, 0, 0);
         }
 
         var steps = Math.Max(3, (int)(64 * p.Sweep));

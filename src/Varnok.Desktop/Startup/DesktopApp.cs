@@ -27,6 +27,7 @@ public static class DesktopApp
         using var fonts = new FontLibrary(Path.Combine(assets, FontFolder, "DejaVuSans.ttf"), Path.Combine(assets, FontFolder, "DejaVuSans-Bold.ttf"));
         var catalog = PictureCatalog.Load(assets);
         using var textures = new PictureTextures(catalog);
+        using var shapes = ShapeAtlas.Create();
         using var transport = new HttpClientTransport();
         var quit = new QuitFlag();
         Platform.Initialize(new PlatformServices
@@ -54,7 +55,7 @@ public static class DesktopApp
         Platform.Scenes.LoadScene(start);
         Platform.Log.Log($"Running {entry.Name}: scene '{start}'.");
 
-        var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures), sound);
+        var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
         try
         {
             RunFrames(frame, options, quit);
