@@ -31,6 +31,19 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuButtonOpensTheGalleryOfEveryPictureAndEscapeComesBack()
+    {
+        host.Tap("GalleryButton");
+        host.RunFrame();
+
+        Assert.Equal(GalleryScene.SceneName, Platform.Scenes.ActiveScene.Name);
+        Assert.Equal(Platform.Services.Pictures.Names.Count, host.DrawList.Commands.ToArray().Count(c => c.Kind == DrawKind.Picture));
+        new Window.BackKey().Press();
+        host.RunFrames(2);
+        Assert.Equal(DemoScene.SceneName, Platform.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void EveryPictureTheDemoDrawsShipsAndNoTextIsLost()
     {
         var translator = new DrawTranslator(new FixedGlyphs(), new CatalogSizes(PictureCatalog.Load(Resources.DefaultRoot)));

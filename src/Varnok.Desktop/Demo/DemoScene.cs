@@ -27,6 +27,7 @@ public sealed class DemoScene : IGameEntry
     public string RegisterScenes()
     {
         Platform.Scenes.Register(SceneName, Build);
+        new GalleryScene().RegisterScenes();
         return SceneName;
     }
 
@@ -45,6 +46,13 @@ public sealed class DemoScene : IGameEntry
         backImage.RaycastTarget = true;
         var backButton = back.AddComponent<Button>();
         backButton.TargetGraphic = backImage;
+
+        var gallery = Box(header, "GalleryButton", 956, 60, 100, 100);
+        var galleryImage = Picture(gallery, "icons/menu");
+        galleryImage.RaycastTarget = true;
+        var galleryButton = gallery.AddComponent<Button>();
+        galleryButton.TargetGraphic = galleryImage;
+        galleryButton.OnClick.AddListener(() => Platform.Scenes.LoadScene(GalleryScene.SceneName));
 
         var status = Label(Box(root, "Status", 40, 230, 1000, 60), "Toque nos botões, digite, role a lista.", 34, Ink, TextAlign.Center, bold: true);
         backButton.OnClick.AddListener(() => status.Value = "Voltar: a tecla Esc também aperta este botão.");

@@ -3,7 +3,10 @@ using static Varnok.Desktop.Demo.DemoBuilder;
 
 namespace Varnok.Desktop.Demo;
 
-/// <summary>Every picture of the catalogue on one page with its name, on a half-dark backdrop so that white pictures show.</summary>
+/// <summary>
+/// Every picture of the catalogue on one page with its name, on alternating dark and light cells so
+/// that white pictures show; reached from the demo's menu button, and a tap anywhere (or Escape) goes back.
+/// </summary>
 public sealed class GalleryScene : IGameEntry
 {
     public const string SceneName = "DesktopGallery";
@@ -21,6 +24,11 @@ public sealed class GalleryScene : IGameEntry
         scene.CreateRoot("Main Camera").AddComponent<Camera>().Background = Color.FromHex("#8A86A8");
         var root = scene.CreateRoot("GalleryCanvas");
         root.AddComponent<Canvas>();
+        root.Size = new System.Numerics.Vector2(Canvas.DesignWidth, Canvas.DesignHeight);
+        var back = root.AddComponent<Image>();
+        back.Color = Color.Clear;
+        root.AddComponent<Button>().OnClick.AddListener(() => Platform.Scenes.LoadScene(DemoScene.SceneName));
+        root.Name = "GalleryBackButton";
         var names = Platform.Services.Pictures.Names.Order(StringComparer.Ordinal).ToList();
         const int columns = 6;
         const float cell = 180;

@@ -98,11 +98,6 @@ public static class DesktopApp
 
     private static IGameEntry ChooseEntry(DesktopOptions options)
     {
-        if (options.Gallery)
-        {
-            return new GalleryScene();
-        }
-
         return options.Demo ? new DemoScene() : new ClientGameEntry();
     }
 }

@@ -18,8 +18,7 @@ public sealed record DesktopOptions
                              (default: the system's per-user application data folder, Varnok)
           --screenshot FILE  save the window as a PNG after the frames given by --frames (default 180), then exit
           --frames N         run N frames (60 per second of game time) and exit
-          --demo             show the drawing and input demo instead of the game
-          --gallery          show every picture of the catalogue
+          --demo             show the drawing and input demo (and the picture gallery) instead of the game
           --help             show this text
         """;
 
@@ -32,8 +31,6 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public bool Demo { get; init; }
-
-    public bool Gallery { get; init; }
 
     public bool Help { get; init; }
 
@@ -80,7 +77,6 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { Screenshot = Path.GetFullPath(Value()) },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
                 "--demo" => options with { Demo = true },
-                "--gallery" => options with { Gallery = true },
                 "--help" or "-h" or "-?" => options with { Help = true },
                 _ => throw new StartupException($"Unknown option '{arg}' (see --help).", 2),
             };
