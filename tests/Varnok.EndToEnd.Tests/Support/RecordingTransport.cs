@@ -23,6 +23,13 @@ public sealed class RecordingTransport(IHttpTransport inner) : IHttpTransport
         ?? throw new InvalidOperationException($"No {method} {path} was sent. Sent: {string.Join(", ", Exchanges.Select(e => e.ToString()))}");
 
     public void Clear() => exchanges.Clear();
+
+    /// <summary>Every answer so far was a success: nothing was silently refused on the way.</summary>
+    public void AssertNoErrors()
+    {
+        var failed = Exchanges.Where(e => e.Result.IsNetworkError || e.Result.StatusCode is < 200 or > 299).ToList();
+        Assert.True(failed.Count == 0, "Refused calls: " + string.Join("; ", failed.Select(e => $"{e} {e.Result.Text}")));
+    }
 }
 
 public sealed record Exchange(HttpRequestData Request, HttpResult Result)
