@@ -1,6 +1,7 @@
 using Game.Log;
 using Varnok.Controller;
 using Varnok.EndToEnd.Tests.Support;
+using Varnok.Engine;
 using Varnok.Network;
 
 namespace Varnok.EndToEnd.Tests;
@@ -8,6 +9,13 @@ namespace Varnok.EndToEnd.Tests;
 public sealed class LoginTests : IDisposable
 {
     private readonly EndToEndHost e2e = new();
+
+    public LoginTests()
+    {
+        var navigation = new Node("NavigationController");
+        Platform.Scenes.ActiveScene.AddRoot(navigation);
+        ControlSessionAlive.RegisterHost(navigation);
+    }
 
     public void Dispose() => e2e.Dispose();
 
@@ -39,6 +47,13 @@ public sealed class LoginTests : IDisposable
         Assert.NotNull(user.OnGoingRequests?.ongoingRequests);
         Assert.Empty(user.OnGoingRequests!.ongoingRequests!);
         Assert.False(user.OverviewData.haveWatchedStorytelling);
+
+        // The keep-alive started by the login pings the session every 20 s of game time.
+        Assert.NotNull(state.sessionControl);
+        e2e.Host.RunFor(20.1);
+        var routinePing = e2e.Transport.Last("POST", "/log/session/" + state.GetSession());
+        Assert.Equal(200, routinePing.Result.StatusCode);
+        Assert.Equal(state.GetAuthToken(), routinePing.Request.Header("Authorization"));
 
         APIResponse? ping = null;
         e2e.Await(LoggingControl.LogSessionAlive(state.GetSession(), response => ping = response));
