@@ -93,4 +93,47 @@ public sealed class ExpiryTests : IDisposable
         Assert.Equal("Júlia Castro", seen.GetOpponentName(EndToEndHost.MyId));
         e2e.Transport.AssertNoErrors();
     }
+
+    [Fact]
+    public void A_winner_who_lets_the_day_pass_is_completed_by_the_losers_pass_and_the_loser_collects()
+    {
+        e2e.LogIn(Igor);
+        var duel = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.SendRequest(EndToEndHost.MyId, Julia)).Data);
+        e2e.LogIn(Julia);
+        e2e.Await(GameAPIHandler.SendResponse(duel.uniqueId, duel.type, 1));
+        turns.Open(duel.uniqueId, duel.type);
+        foreach (var theme in QuestionsController.ThemesCollection.GetThemesSorted())
+        {
+            turns.Piece(theme.CategoryIndex);
+        }
+
+        DayPasses();
+        e2e.LogIn(Igor);
+        var stale = turns.Open(duel.uniqueId, duel.type);
+        Assert.True(stale.IsDeadlinePassed(Platform.LocalNow));
+        var passed = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.PassRound(stale.uniqueId, stale.type, stale.currentPlayerTurn, stale.GetWaitingPlayer())).Data);
+        Assert.True(passed.gameIsComplete);
+        Assert.True(passed.IsUserTurn(EndToEndHost.MyId));
+
+        Assert.Equal(200, e2e.Await(GameAPIHandler.SendGameCollect(passed.uniqueId, passed.type)).StatusCode);
+        Assert.DoesNotContain(duel.uniqueId, Turns.Ids(EndToEndHost.Me.OnGoingRequests!.ongoingRequests));
+        e2e.Transport.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Passing_an_idle_practice_duel_answers_it_unchanged()
+    {
+        e2e.LogIn(Igor);
+        var practice = turns.Start(e2e.Await(GameAPIHandler.StartMachineGame()));
+
+        DayPasses();
+        e2e.LogIn(Igor);
+        var stale = turns.Open(practice.uniqueId, practice.type);
+        Assert.True(stale.IsDeadlinePassed(Platform.LocalNow));
+        var passed = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.PassRound(stale.uniqueId, stale.type, stale.currentPlayerTurn, stale.GetWaitingPlayer())).Data);
+
+        Assert.True(passed.IsUserTurn(EndToEndHost.MyId));
+        Assert.Equal(stale.lastTurn, passed.lastTurn);
+        e2e.Transport.AssertNoErrors();
+    }
 }

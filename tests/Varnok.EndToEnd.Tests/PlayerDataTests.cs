@@ -88,4 +88,20 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(5, fabio.avatarData);
         e2e.Transport.AssertNoErrors();
     }
+
+    [Fact]
+    public void Every_avatar_of_the_catalogue_is_accepted()
+    {
+        e2e.LogIn(Eva);
+        var avatars = QuestionsController.AvatarCollection.GetAllAvatars().Select(a => a.Index).ToList();
+
+        // From the last to the first, so that each choice differs from the one before and is sent.
+        foreach (var index in Enumerable.Reverse(avatars))
+        {
+            Assert.Equal(200, e2e.Await(EndToEndHost.Me.PatchAvatar(index)).StatusCode);
+        }
+
+        Assert.Equal(avatars.Count, e2e.Transport.Exchanges.Count(x => x.Request.Method == "PATCH"));
+        e2e.Transport.AssertNoErrors();
+    }
 }
