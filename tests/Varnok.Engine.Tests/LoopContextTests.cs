@@ -9,24 +9,7 @@ public class LoopContextTests
     [Fact]
     public void A_request_answered_on_another_thread_resumes_on_the_loop_without_game_time_passing()
     {
-        var services = PlatformServices.ForTests();
-        var slow = new SlowTransport();
-        using var host = new HeadlessHost(new PlatformServices
-        {
-            Transport = slow,
-            Images = services.Images,
-            Resources = services.Resources,
-            SecureStore = services.SecureStore,
-            Device = services.Device,
-            Clock = services.Clock,
-            Browser = services.Browser,
-            Application = services.Application,
-            Log = services.Log,
-            Random = services.Random,
-            Sound = services.Sound,
-            Clipboard = services.Clipboard,
-            TextMeasurer = services.TextMeasurer,
-        });
+        using var host = new HeadlessHost(PlatformServices.ForTests() with { Transport = new SlowTransport() });
         var loopThread = Environment.CurrentManagedThreadId;
         int? resumedOn = null;
         long? resumedFrame = null;

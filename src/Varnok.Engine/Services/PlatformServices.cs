@@ -1,7 +1,7 @@
 namespace Varnok.Engine.Services;
 
 /// <summary>The platform's services, each behind its interface.</summary>
-public sealed class PlatformServices
+public sealed record PlatformServices
 {
     public required IHttpTransport Transport { get; init; }
 

@@ -94,22 +94,7 @@ public sealed class ApiConfigTests : IDisposable
     public void A_missing_configuration_fails_the_call()
     {
         var services = Engine.Services.PlatformServices.ForTests();
-        using var bare = new Engine.Testing.HeadlessHost(new Engine.Services.PlatformServices
-        {
-            Transport = services.Transport,
-            Images = services.Images,
-            Resources = new Engine.Services.Resources(null),
-            SecureStore = services.SecureStore,
-            Device = services.Device,
-            Clock = services.Clock,
-            Browser = services.Browser,
-            Application = services.Application,
-            Log = services.Log,
-            Random = services.Random,
-            Sound = services.Sound,
-            Clipboard = services.Clipboard,
-            TextMeasurer = services.TextMeasurer,
-        });
+        using var bare = new Engine.Testing.HeadlessHost(services with { Resources = new Engine.Services.Resources(null) });
         APIController.Reset();
 
         var call = APIController.Get(new APIRequest(APIType.Game, "/x"));

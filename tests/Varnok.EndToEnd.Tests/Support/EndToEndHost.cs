@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Commons;
+using Game.Log;
+using Varnok.Authentication;
+using Varnok.Challenge;
+using Varnok.Controller;
+using Varnok.Debugging;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Testing;
+using Varnok.Network;
+using Varnok.Server.Hosting;
+
+namespace Varnok.EndToEnd.Tests.Support;
+
+/// <summary>
+/// The real server on a loopback port with a temporary data folder and a movable clock, and a
+/// headless game whose client services talk to it over real HTTP. Client services start clean.
+/// </summary>
+public sealed class EndToEndHost : IDisposable
+{
+    public const string Password = "Senha123";
+
+    public static readonly DateTimeOffset Start = new(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "varnok-e2e", Guid.NewGuid().ToString("N"));
+    private readonly HttpClientTransport http = new();
+
+    public EndToEndHost()
+    {
+        ServerClock = new ManualTimeProvider(Start);
+        Server = VarnokServer.StartAsync(new ServerOptions
+        {
+            Url = "http://127.0.0.1:0",
+            DataDirectory = dataDirectory,
+            PasswordIterations = 1000,
+            AuthRequestsPerMinute = 100_000,
+            Clock = ServerClock,
+        }).GetAwaiter().GetResult();
+
+        Transport = new RecordingTransport(http);
+        var services = PlatformServices.ForTests();
+        Host = new HeadlessHost(new PlatformServices
+        {
+            Transport = Transport,
+            Images = http,
+            Resources = services.Resources,
+            SecureStore = services.SecureStore,
+            Device = services.Device,
+            Clock = new ManualTimeProvider(Start),
+            Browser = services.Browser,
+            Application = services.Application,
+            Log = services.Log,
+            Random = services.Random,
+            Sound = services.Sound,
+            Clipboard = services.Clipboard,
+            TextMeasurer = services.TextMeasurer,
+        });
+        APIController.Reset();
+        DebugController.Reset();
+        UserController.Reset();
+        QuestionsController.Reset();
+        ControlSessionAlive.ResetHost();
+        APIController.OverrideBaseUrl(Server.BaseUrl);
+    }
+
+    public RunningServer Server { get; }
+
+    /// <summary>The server's clock; the client's game clock is separate.</summary>
+    public ManualTimeProvider ServerClock { get; }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingTransport Transport { get; }
+
+    /// <summary>Runs frames until the task ends and gives its result (or its failure).</summary>
+    public T Await<T>(Task<T> task, double maxSeconds = 60)
+    {
+        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, double maxSeconds = 60)
+    {
+        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Registers a player with the registration screen's body: seven members, null texts as "".</summary>
+    public APIResponse Register(string email, string name, string area, string password = Password)
+    {
+        var body = JsonSerializer.Serialize(new
+        {
+            email,
+            password = Crypto.SHA256Hash(password),
+            userName = name,
+            userNick = name,
+            userDrell = "",
+            userArea = area,
+            userPhone = "",
+        });
+        return Await(APIController.Post(new APIRequest(APIType.Authorization, AuthEndpoints.REGISTER, body, string.Empty)));
+    }
+
+    /// <summary>Logs in as the login screen does: the login operation, then the player data from its result.</summary>
+    public LoginResult LogIn(string email, string password = Password)
+    {
+        var result = Await(LoginController.LoginOperation(email, password));
+        Assert.False(result.errorOnAuth, $"Login of {email} failed: {result.ApiResponse}");
+        UserController.Login(result);
+        return result;
+    }
+
+    public static UserData Me => UserController.UserData ?? throw new InvalidOperationException("Nobody is logged in.");
+
+    public static string MyId => APIController.AuthenticationState.UserIdentification!;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        http.Dispose();
+        try
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
