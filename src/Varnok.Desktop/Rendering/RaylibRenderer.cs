@@ -12,6 +12,7 @@ namespace Varnok.Desktop.Rendering;
 public sealed class RaylibRenderer
 {
     private const int RlTriangles = 0x0004;
+    private const float LargeArea = 64 * 64;
     private readonly FontLibrary fonts;
     private readonly PictureTextures pictures;
     private readonly ShapeAtlas shapes;
@@ -158,7 +159,18 @@ public sealed class RaylibRenderer
 
     private void Solid(Engine.Rect area, Raylib_cs.Color color)
     {
-        if (area.Width > 0 && area.Height > 0)
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return;
+        }
+
+        // Large areas (backgrounds, panel middles) fill faster from the library's own one-pixel
+        // texture than from the mipmapped atlas; small ones stay in the atlas's batch.
+        if (area.Width * area.Height > LargeArea)
+        {
+            Raylib.DrawRectangleRec(ToRectangle(area), color);
+        }
+        else
         {
             Raylib.DrawTexturePro(shapes.Texture, ShapeAtlas.Solid, ToRectangle(area), Vector2.Zero, 0, color);
         }
@@ -190,7 +202,7 @@ public sealed class RaylibRenderer
         Part(cx + half, cy + half - 1, half, 2, right - r, y + r, r, area.Height - (2 * r));
         if (middle)
         {
-            Part(cx + half - 1, cy + half - 1, 2, 2, x + r, y + r, area.Width - (2 * r), area.Height - (2 * r));
+            Solid(new Engine.Rect(x + r, y + r, area.Width - (2 * r), area.Height - (2 * r)), color);
         }
     }
 
