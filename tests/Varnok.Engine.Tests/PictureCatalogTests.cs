@@ -44,6 +44,18 @@ public sealed class PictureCatalogTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_slices_file_leaves_the_pictures_without_borders()
+    {
+        WritePng("button/primary.png", 600, 170);
+        File.WriteAllText(Path.Combine(root, "Pictures", PictureCatalog.SlicesFile), "{ not json");
+
+        var catalog = PictureCatalog.Load(root);
+
+        Assert.True(catalog.Contains("button/primary"));
+        Assert.False(catalog.TryGetBorders("button/primary", out _));
+    }
+
+    [Fact]
     public void A_missing_assets_folder_is_an_empty_catalogue()
     {
         Assert.Empty(PictureCatalog.Load(Path.Combine(root, "nowhere")).Names);

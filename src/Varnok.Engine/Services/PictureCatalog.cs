@@ -76,7 +76,17 @@ public sealed class PictureCatalog
             return null;
         }
 
-        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(file)) ?? [];
+        Dictionary<string, float[]> table;
+        try
+        {
+            table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(file)) ?? [];
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            Platform.Log.Warning($"{file} cannot be read ({exception.Message}): pictures stretch without borders.");
+            return null;
+        }
+
         var result = new Dictionary<string, Vector4>(StringComparer.Ordinal);
         foreach (var (name, values) in table)
         {
