@@ -98,6 +98,6 @@ public static class DesktopApp
 
     private static IGameEntry ChooseEntry(DesktopOptions options)
     {
-        return options.Demo ? new DemoScene() : new ClientGameEntry();
+        return options.Demo ? new DemoScene() : new ClientGameEntry(options.Scene);
     }
 }

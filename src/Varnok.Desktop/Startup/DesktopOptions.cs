@@ -19,6 +19,8 @@ public sealed record DesktopOptions
           --screenshot FILE  save the window as a PNG after the frames given by --frames (default 180), then exit
           --frames N         run N frames (60 per second of game time) and exit
           --demo             show the drawing and input demo (and the picture gallery) instead of the game
+          --scene NAME       open one of the game's scenes instead of the start (for example Showcase,
+                             the interface toolkit)
           --help             show this text
         """;
 
@@ -31,6 +33,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public bool Demo { get; init; }
+
+    /// <summary>A scene of the game to open instead of the start scene.</summary>
+    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 
@@ -77,6 +82,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { Screenshot = Path.GetFullPath(Value()) },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
                 "--demo" => options with { Demo = true },
+                "--scene" => options with { Scene = Value() },
                 "--help" or "-h" or "-?" => options with { Help = true },
                 _ => throw new StartupException($"Unknown option '{arg}' (see --help).", 2),
             };

@@ -19,6 +19,9 @@ public static class AlertCanvasTemplate
     public const string SuccessIcon = "banner/success";
     public const string ErrorIcon = "banner/error";
 
+    private static readonly Color SuccessTint = Color.FromHex("#E3F6EC");
+    private static readonly Color ErrorTint = Color.FromHex("#FCE6E8");
+
     /// <summary>Registers the template under the resource path "AlertCanvas".</summary>
     public static void Register() => Platform.Resources.RegisterTemplate(AlertController.TemplatePath, Build);
 
@@ -82,17 +85,18 @@ public static class AlertCanvasTemplate
 
     private static void BuildBanner(Node container)
     {
-        var banner = ElementBuilders.Box(container, AlertComponent.BannerName, new Vector2(PanelWidth, 168));
-        var band = banner.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Spacing.CornerRadius, Color = Palette.Success, RaycastTarget = false });
-        var icon = ElementBuilders.Box(banner, "Icon", new Vector2(112, 112))
+        // The band is a pale tint of the outcome's colour, so the ribbon picture stands out on it.
+        var banner = ElementBuilders.Box(container, AlertComponent.BannerName, new Vector2(PanelWidth, 200));
+        var band = banner.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Spacing.CornerRadius, Color = SuccessTint, RaycastTarget = false });
+        var icon = ElementBuilders.Box(banner, "Icon", new Vector2(600, 180))
             .AddComponent(new Image { Sprite = SuccessIcon, PreserveAspect = true, RaycastTarget = false });
         banner.AddComponent(new AlertBannerController
         {
             Container = banner,
             BackgroundColor = band,
             Icon = icon,
-            SuccessColor = Palette.Success,
-            ErrorColor = Palette.Error,
+            SuccessColor = SuccessTint,
+            ErrorColor = ErrorTint,
             SuccessIcon = SuccessIcon,
             ErrorIcon = ErrorIcon,
         });
