@@ -17,13 +17,14 @@ public class DesktopOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var options = DesktopOptions.Parse(["--server", "http://127.0.0.1:5080", "--data-dir", "/tmp/v", "--screenshot", "/tmp/s.png", "--frames", "30", "--demo"]);
+        var options = DesktopOptions.Parse(["--server", "http://127.0.0.1:5080", "--data-dir", "/tmp/v", "--screenshot", "/tmp/s.png", "--frames", "30", "--demo", "--scene", "Showcase"]);
 
         Assert.Equal(new Uri("http://127.0.0.1:5080"), options.Server);
         Assert.Equal("/tmp/v", options.DataDirectory);
         Assert.Equal("/tmp/s.png", options.Screenshot);
         Assert.Equal(30, options.FrameLimit);
         Assert.True(options.Demo);
+        Assert.Equal("Showcase", options.Scene);
         Assert.True(options.IsTimed);
     }
 
@@ -55,6 +56,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "many", "whole number")]
     [InlineData("--colour", "blue", "Unknown option '--colour'")]
     [InlineData("--data-dir", null, "--data-dir needs a value")]
+    [InlineData("--scene", null, "--scene needs a value")]
     [InlineData("--screenshot", "--frames", "--screenshot needs a value")]
     public void AMistakeIsOneClearLineWithExitCodeTwo(string option, string? value, string message)
     {
