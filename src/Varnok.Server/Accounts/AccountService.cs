@@ -77,7 +77,7 @@ public sealed class AccountService(
         {
             return Failure.BadInput("password", "A senha não chegou no formato esperado");
         }
-        if (throttle.IsBlocked(email, clientAddress))
+        if (!throttle.TryBeginAttempt(email, clientAddress))
         {
             logger.LogWarning("Login of {Player} throttled", email);
             return Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.");
@@ -86,7 +86,6 @@ public sealed class AccountService(
         var valid = player is not null ? hasher.Verify(body.Password!, player.PasswordHash) : DecoyCheck(body.Password!);
         if (!valid || player is null)
         {
-            throttle.RecordFailure(email, clientAddress);
             logger.LogInformation("Login refused for {Player}", email);
             return Failure.Unauthorized("E-mail ou senha incorretos.");
         }

@@ -3,8 +3,8 @@ using System.Collections.Concurrent;
 namespace Varnok.Server.Accounts;
 
 /// <summary>
-/// Counts failed logins per account and client address together: five within 15 minutes block that pair
-/// (and only that pair) until the oldest failure leaves the window.
+/// Counts login attempts per account and client address together, cleared by a successful login: five failures
+/// within 15 minutes block that pair (and only that pair) until the oldest failure leaves the window.
 /// </summary>
 public sealed class LoginThrottle(TimeProvider clock)
 {
@@ -13,31 +13,28 @@ public sealed class LoginThrottle(TimeProvider clock)
 
     private readonly ConcurrentDictionary<(string Account, string Address), Queue<DateTimeOffset>> _failures = new();
 
-    public bool IsBlocked(string account, string address)
-    {
-        if (!_failures.TryGetValue((account, address), out var queue))
-        {
-            return false;
-        }
-        lock (queue)
-        {
-            Prune(queue);
-            return queue.Count >= MaxFailures;
-        }
-    }
-
-    public void RecordFailure(string account, string address)
+    /// <summary>
+    /// Counts one login attempt of the pair before its password is checked, or answers false when the pair is
+    /// blocked. Counting first means attempts sent at the same moment cannot all slip past the limit; a
+    /// successful login clears the pair with <see cref="Reset"/>.
+    /// </summary>
+    public bool TryBeginAttempt(string account, string address)
     {
         var queue = _failures.GetOrAdd((account, address), _ => new Queue<DateTimeOffset>());
         lock (queue)
         {
             Prune(queue);
+            if (queue.Count >= MaxFailures)
+            {
+                return false;
+            }
             queue.Enqueue(clock.GetUtcNow());
         }
         if (_failures.Count > 10_000)
         {
             DropQuietPairs();
         }
+        return true;
     }
 
     public void Reset(string account, string address) => _failures.TryRemove((account, address), out _);

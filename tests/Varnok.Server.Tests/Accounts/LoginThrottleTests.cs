@@ -34,6 +34,20 @@ public sealed class LoginThrottleTests(TestServer server) : IClassFixture<TestSe
         (await Login(_client, player.Email, "Senha123")).Expect(200);
     }
 
+    [Fact]
+    public async Task Wrong_passwords_sent_at_the_same_moment_cannot_pass_the_limit()
+    {
+        var player = await Players.NewAsync(_client);
+        var clients = Enumerable.Range(0, 20).Select(_ => server.Client()).ToList();
+
+        var answers = await Task.WhenAll(clients.Select(c => Login(c, player.Email, "Errada1")));
+
+        Assert.Equal(Varnok.Server.Accounts.LoginThrottle.MaxFailures, answers.Count(a => a.Code == 401));
+        Assert.All(answers, a => Assert.Contains(a.Code, new[] { 401, 429 }));
+        (await Login(_client, player.Email, "Senha123")).Expect(429);
+        clients.ForEach(c => c.Dispose());
+    }
+
     /// <summary>An HTTP client whose connections leave from another loopback address.</summary>
     private HttpClient ClientFrom(IPAddress local) => new(new SocketsHttpHandler
     {
