@@ -85,7 +85,7 @@ public sealed class RecoveryService(
         var changed = await storage.WriteAsync(async session =>
         {
             var live = await session.FindRecoveryCodeAsync(email);
-            if (live is null || live.ExpiresAt <= now)
+            if (live is null || live.ExpiresAt <= now || live.FailedAttempts >= MaxWrongCodes)
             {
                 return false;
             }
@@ -93,15 +93,9 @@ public sealed class RecoveryService(
                 Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(HashOf(email, code)));
             if (!matches)
             {
+                // A voided code stays stored, so the next code still waits for the end of its minute.
                 live.FailedAttempts++;
-                if (live.FailedAttempts >= MaxWrongCodes)
-                {
-                    await session.DeleteRecoveryCodeAsync(email);
-                }
-                else
-                {
-                    await session.SaveRecoveryCodeAsync(live);
-                }
+                await session.SaveRecoveryCodeAsync(live);
                 return false;
             }
             var player = await session.FindPlayerAsync(email);

@@ -76,6 +76,26 @@ public sealed class RecoveryTests(TestServer server) : IClassFixture<TestServer>
         (await Change(player.Email, code, "NovaSenha9")).Expect(400);
     }
 
+    [Fact]
+    public async Task A_voided_code_does_not_let_a_new_one_out_before_its_minute()
+    {
+        var player = await Players.NewAsync(_client);
+        (await AskCode(player.Email)).Expect(200);
+        var code = Mails.LatestCode(server, player.Email);
+        for (var i = 0; i < 5; i++)
+        {
+            (await Change(player.Email, Other(code), "NovaSenha9")).Expect(400);
+        }
+
+        (await AskCode(player.Email)).Expect(200);
+        Assert.Single(Mails.To(server, player.Email), m => m.Subject?.Contains("código") == true);
+
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        (await AskCode(player.Email)).Expect(200);
+        var fresh = Mails.LatestCode(server, player.Email);
+        (await Change(player.Email, fresh, "NovaSenha9")).Expect(200);
+    }
+
     [Theory]
     [InlineData("12345", "confirmationCode")]
     [InlineData("abcdef", "confirmationCode")]
