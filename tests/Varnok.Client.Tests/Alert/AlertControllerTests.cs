@@ -98,6 +98,22 @@ public sealed class AlertControllerTests
     }
 
     [Fact]
+    public void ASpinnerDismissedWhileItWaitsBehindALeavingAlertNeverOpens()
+    {
+        using var rig = new AlertRig();
+        rig.Request(new AlertRequest { Title = "Sucesso", RequestBanner = AlertBanner.Success });
+        rig.Host.Tap(rig.Panel.Buttons[0].Node);
+
+        rig.Controller.RequestNewAlert(new AlertRequest { RequestType = AlertType.Spinner, Title = "Carregando" });
+        rig.Controller.DismissCurrentAlert();
+        rig.Host.RunFor(5);
+
+        Assert.False(rig.IsShowing);
+        Assert.True(rig.Controller.IsAvailable);
+        Assert.Null(rig.Controller.QueuedAlertRequest);
+    }
+
+    [Fact]
     public void DismissingWithNoAlertDoesNothing()
     {
         using var rig = new AlertRig();
