@@ -150,6 +150,21 @@ public sealed class AlertControllerTests
     }
 
     [Fact]
+    public void TappingYesAgainWhileTheAlertLeavesDoesNotRunTheActionTwice()
+    {
+        using var rig = new AlertRig();
+        var confirmed = 0;
+        rig.Request(new AlertRequest { Title = "Sair", Buttons = [new("Sim", () => confirmed++, DismissPanel: true), new("Não", null, DismissPanel: true)] });
+
+        rig.Host.Tap(rig.Panel.Buttons[0].Node);
+        rig.Host.Tap(rig.Panel.Buttons[0].Node);
+        rig.Host.RunFor(2);
+
+        Assert.Equal(1, confirmed);
+        Assert.False(rig.IsShowing);
+    }
+
+    [Fact]
     public void AConfirmationRunsTheActionOnYesOnlyAndBothClose()
     {
         using var rig = new AlertRig();
