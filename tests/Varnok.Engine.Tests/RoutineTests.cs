@@ -78,6 +78,25 @@ public class RoutineTests
         Assert.Equal(4, ticks);
     }
 
+    [Fact]
+    public void A_wait_condition_that_throws_ends_only_its_routine_and_the_frame_goes_on()
+    {
+        using var host = new HeadlessHost();
+        var node = Platform.Scenes.ActiveScene.CreateRoot("Host");
+        var ticks = 0;
+        var failing = node.StartRoutine(Gate(() => throw new InvalidOperationException("condition failed"), () => { }));
+        node.StartRoutine(Forever(() => ticks++));
+        var moved = 0f;
+        Platform.Tweens.To(() => moved, v => moved = v, 1f, 0.01f).SetEase(Ease.Linear);
+
+        host.RunFrames(3);
+
+        Assert.Single(host.Log.Errors, e => e.Contains("condition failed"));
+        Assert.False(failing.IsRunning);
+        Assert.Equal(4, ticks);
+        Assert.Equal(1f, moved);
+    }
+
     private static IEnumerator Sequence(List<string> steps)
     {
         steps.Add("begin");

@@ -26,6 +26,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_setter_that_throws_stops_its_tween_and_the_others_go_on()
+    {
+        using var host = new HeadlessHost();
+        var failing = Platform.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter failed"), 1f, 1f);
+        var value = 0f;
+        var other = Platform.Tweens.To(() => value, v => value = v, 1f, 0.05f).SetEase(Ease.Linear);
+
+        host.RunFrames(5);
+
+        Assert.Single(host.Log.Errors, e => e.Contains("setter failed"));
+        Assert.False(failing.IsPlaying);
+        Assert.True(other.IsComplete);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void A_linear_float_tween_is_halfway_at_half_its_duration()
     {
         using var host = new HeadlessHost();

@@ -136,7 +136,7 @@ public sealed class AlertComponent : Component, ICacheComponent
                 };
             }
 
-            buttons[i].SetupButton(entry with { OnClick = action });
+            buttons[i].SetupButton(entry with { OnClick = () => RunUnlessLeaving(action) });
             buttons[i].Show();
         }
 
@@ -159,6 +159,17 @@ public sealed class AlertComponent : Component, ICacheComponent
         ButtonsContainer = TransformDeepChild.FindDeepChild(Node, ButtonsContainerName);
         ActivityIndicator = TransformDeepChild.FindDeepChild<ActivityIndicator>(Node, ActivityIndicatorName);
         BannerController = TransformDeepChild.FindDeepChild<AlertBannerController>(Node, BannerName);
+    }
+
+    /// <summary>A second tap on a button of an alert already leaving must not run its action again.</summary>
+    private void RunUnlessLeaving(Action action)
+    {
+        if (ContainerMovementTransition?.TransitionStatus is TransitionStatus.TransitioningOut or TransitionStatus.OffScreen)
+        {
+            return;
+        }
+
+        action();
     }
 
     private void SetTexts(string? title, string? description)

@@ -113,10 +113,21 @@ public sealed class AlertController : Component
     /// <summary>Moves the alert on screen out; a waiting request then opens.</summary>
     public void DismissCurrentAlert()
     {
-        if (!isAvailable)
+        if (isAvailable)
         {
-            alertComponent!.TransitionOut();
+            return;
         }
+
+        // The alert on screen is already leaving, so this dismissal can only be meant for a
+        // spinner waiting behind it: opened later, nothing would ever close it.
+        if (alertComponent!.ContainerMovementTransition?.TransitionStatus == TransitionStatus.TransitioningOut
+            && queuedAlertRequest is { RequestType: AlertType.Spinner })
+        {
+            queuedAlertRequest = null;
+            return;
+        }
+
+        alertComponent.TransitionOut();
     }
 
     internal static void ResetForTests() => instance = null;

@@ -32,7 +32,14 @@ public sealed class UITextTypeWriter : Component
         StopTyping();
         CurrentText = toWrite;
         IsTyping = true;
-        typing = StartRoutine(Type(toWrite));
+        var started = StartRoutine(Type(toWrite));
+
+        // An empty text completes inside the call, and its subscriber may already have started
+        // the next text: that typing keeps the handle.
+        if (started.IsRunning)
+        {
+            typing = started;
+        }
     }
 
     /// <summary>Shows a text whole, ending any typing; <see cref="CurrentText"/> stays.</summary>

@@ -49,13 +49,28 @@ public sealed class RoutineRunner
                 routine.Stop();
             }
 
-            if (routine.IsRunning && IsReady(routine, time))
+            if (routine.IsRunning && IsReadyGuarded(routine, time))
             {
                 Step(routine, time);
             }
         }
 
         routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    /// <summary>A wait condition that throws ends its routine like any other exception of the routine.</summary>
+    private static bool IsReadyGuarded(Routine routine, GameTime time)
+    {
+        try
+        {
+            return IsReady(routine, time);
+        }
+        catch (Exception exception)
+        {
+            Platform.Log.Error(exception.ToString());
+            routine.IsRunning = false;
+            return false;
+        }
     }
 
     private static bool IsReady(Routine routine, GameTime time)

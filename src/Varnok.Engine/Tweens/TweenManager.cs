@@ -45,7 +45,7 @@ public sealed class TweenManager
             var tween = tweens[i];
             if (tween.IsPlaying && tween.CreatedFrame < frame)
             {
-                tween.Advance(deltaTime);
+                AdvanceGuarded(tween, deltaTime);
             }
 
             removed |= !tween.IsPlaying;
@@ -58,6 +58,20 @@ public sealed class TweenManager
     }
 
     internal void Clear() => tweens.Clear();
+
+    /// <summary>A setter that throws stops its tween; the other tweens and the frame go on.</summary>
+    private static void AdvanceGuarded(Tween tween, float deltaTime)
+    {
+        try
+        {
+            tween.Advance(deltaTime);
+        }
+        catch (Exception exception)
+        {
+            Platform.Log.Error(exception.ToString());
+            tween.Kill();
+        }
+    }
 
     private T Add<T>(T tween)
         where T : Tween

@@ -98,6 +98,22 @@ public sealed class AlertControllerTests
     }
 
     [Fact]
+    public void ASpinnerDismissedWhileItWaitsBehindALeavingAlertNeverOpens()
+    {
+        using var rig = new AlertRig();
+        rig.Request(new AlertRequest { Title = "Sucesso", RequestBanner = AlertBanner.Success });
+        rig.Host.Tap(rig.Panel.Buttons[0].Node);
+
+        rig.Controller.RequestNewAlert(new AlertRequest { RequestType = AlertType.Spinner, Title = "Carregando" });
+        rig.Controller.DismissCurrentAlert();
+        rig.Host.RunFor(5);
+
+        Assert.False(rig.IsShowing);
+        Assert.True(rig.Controller.IsAvailable);
+        Assert.Null(rig.Controller.QueuedAlertRequest);
+    }
+
+    [Fact]
     public void DismissingWithNoAlertDoesNothing()
     {
         using var rig = new AlertRig();
@@ -131,6 +147,21 @@ public sealed class AlertControllerTests
         Assert.Equal(0, arrived);
         Assert.False(rig.IsShowing);
         Assert.True(rig.Controller.IsAvailable);
+    }
+
+    [Fact]
+    public void TappingYesAgainWhileTheAlertLeavesDoesNotRunTheActionTwice()
+    {
+        using var rig = new AlertRig();
+        var confirmed = 0;
+        rig.Request(new AlertRequest { Title = "Sair", Buttons = [new("Sim", () => confirmed++, DismissPanel: true), new("Não", null, DismissPanel: true)] });
+
+        rig.Host.Tap(rig.Panel.Buttons[0].Node);
+        rig.Host.Tap(rig.Panel.Buttons[0].Node);
+        rig.Host.RunFor(2);
+
+        Assert.Equal(1, confirmed);
+        Assert.False(rig.IsShowing);
     }
 
     [Fact]

@@ -42,6 +42,28 @@ public sealed class UITextTypeWriterTests
     }
 
     [Fact]
+    public void ATextStartedWhenAnEmptyTextCompletesCanStillBeCompletedAtOnce()
+    {
+        var (rig, writer, text, completed) = Create();
+        using var _ = rig;
+        writer.OnTypeComplete += () =>
+        {
+            if (writer.CurrentText == string.Empty)
+            {
+                writer.WriteText("Oi!");
+            }
+        };
+
+        writer.WriteText(string.Empty);
+        writer.CompleteText();
+        rig.Host.RunFor(1);
+
+        Assert.Equal("Oi!", text.Value);
+        Assert.False(writer.IsTyping);
+        Assert.Equal([string.Empty], completed);
+    }
+
+    [Fact]
     public void WritingTheCurrentTextAgainDoesNothingEvenAfterAnotherTextWasDisplayed()
     {
         var (rig, writer, text, completed) = Create();
