@@ -71,6 +71,19 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Runs frames until the task ends and gives its result (or throws its failure).</summary>
+    public T Await<T>(Task<T> task, double maxSeconds = 60)
+    {
+        RunUntil(() => task.IsCompleted, maxSeconds, "the awaited operation");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, double maxSeconds = 60)
+    {
+        RunUntil(() => task.IsCompleted, maxSeconds, "the awaited operation");
+        task.GetAwaiter().GetResult();
+    }
+
     /// <summary>The first active object with this name, breadth first over the loaded objects.</summary>
     public Node Find(string name) => Platform.Scenes.FindNode(name)
         ?? throw new InvalidOperationException($"No active object named '{name}'.");

@@ -22,11 +22,7 @@ public sealed class ServiceTestHost : IDisposable
     public ServiceTestHost()
     {
         Host = new HeadlessHost();
-        APIController.Reset();
-        DebugController.Reset();
-        UserController.Reset();
-        QuestionsController.Reset();
-        ControlSessionAlive.ResetHost();
+        GameSetup.ResetServices();
     }
 
     public HeadlessHost Host { get; }
@@ -43,17 +39,9 @@ public sealed class ServiceTestHost : IDisposable
 
     public static HttpResult Answer(object? data, long status = 200) => new(status, Envelope(data), false);
 
-    public T Await<T>(Task<T> task, double maxSeconds = 60)
-    {
-        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
-        return task.GetAwaiter().GetResult();
-    }
+    public T Await<T>(Task<T> task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
 
-    public void Await(Task task, double maxSeconds = 60)
-    {
-        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
-        task.GetAwaiter().GetResult();
-    }
+    public void Await(Task task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
 
     /// <summary>Logs <see cref="Player"/> in without the network: authentication state and player data.</summary>
     public UserData LogIn(UserGameData? game = null, string player = Player)

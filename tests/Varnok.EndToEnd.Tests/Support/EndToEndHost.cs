@@ -39,28 +39,8 @@ public sealed class EndToEndHost : IDisposable
         }).GetAwaiter().GetResult();
 
         Transport = new RecordingTransport(http);
-        var services = PlatformServices.ForTests();
-        Host = new HeadlessHost(new PlatformServices
-        {
-            Transport = Transport,
-            Images = http,
-            Resources = services.Resources,
-            SecureStore = services.SecureStore,
-            Device = services.Device,
-            Clock = new ManualTimeProvider(Start),
-            Browser = services.Browser,
-            Application = services.Application,
-            Log = services.Log,
-            Random = services.Random,
-            Sound = services.Sound,
-            Clipboard = services.Clipboard,
-            TextMeasurer = services.TextMeasurer,
-        });
-        APIController.Reset();
-        DebugController.Reset();
-        UserController.Reset();
-        QuestionsController.Reset();
-        ControlSessionAlive.ResetHost();
+        Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start) });
+        GameSetup.ResetServices();
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 
@@ -74,17 +54,9 @@ public sealed class EndToEndHost : IDisposable
     public RecordingTransport Transport { get; }
 
     /// <summary>Runs frames until the task ends and gives its result (or its failure).</summary>
-    public T Await<T>(Task<T> task, double maxSeconds = 60)
-    {
-        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
-        return task.GetAwaiter().GetResult();
-    }
+    public T Await<T>(Task<T> task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
 
-    public void Await(Task task, double maxSeconds = 60)
-    {
-        Host.RunUntil(() => task.IsCompleted, maxSeconds, "the service call");
-        task.GetAwaiter().GetResult();
-    }
+    public void Await(Task task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
 
     /// <summary>Registers a player with the registration screen's body: seven members, null texts as "".</summary>
     public APIResponse Register(string email, string name, string area, string password = Password)
