@@ -206,8 +206,7 @@ public sealed class InterfaceLayout
         }
 
         var display = field.DisplayText;
-        var before = display[..Math.Min(field.CaretPosition, display.Length)];
-        var measured = Platform.Services.TextMeasurer.Measure(before, text.FontSize, text.Bold);
+        var measured = Platform.Services.TextMeasurer.Measure(field.DisplayBeforeCaret, text.FontSize, text.Bold);
         var full = Platform.Services.TextMeasurer.Measure(display, text.FontSize, text.Bold);
         var bounds = text.Node.WorldRect;
         var scale = text.Node.WorldScale.X;

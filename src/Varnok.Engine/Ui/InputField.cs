@@ -21,12 +21,26 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public const char MaskCharacter = '•';
 
     private string text = string.Empty;
+    private string? shownText;
+    private ContentType contentType;
+    private string display = string.Empty;
+    private string beforeCaret = string.Empty;
+    private (string Text, int Caret) beforeCaretKey;
 
     public Text? TextComponent { get; set; }
 
     public Graphic? Placeholder { get; set; }
 
-    public ContentType ContentType { get; set; }
+    public ContentType ContentType
+    {
+        get => contentType;
+        set
+        {
+            contentType = value;
+            shownText = null;
+            beforeCaretKey = default;
+        }
+    }
 
     /// <summary>Maximum number of characters; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -53,7 +67,35 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public event Action<string>? OnSubmit;
 
     /// <summary>What the field shows: the text, or mask characters in password mode.</summary>
-    public string DisplayText => ContentType == ContentType.Password ? new string(MaskCharacter, text.Length) : text;
+    public string DisplayText
+    {
+        get
+        {
+            if (!ReferenceEquals(shownText, text))
+            {
+                display = ContentType == ContentType.Password ? new string(MaskCharacter, text.Length) : text;
+                shownText = text;
+            }
+
+            return display;
+        }
+    }
+
+    /// <summary>The shown text before the caret (for drawing the caret); made again only when text or caret move.</summary>
+    internal string DisplayBeforeCaret
+    {
+        get
+        {
+            if (!ReferenceEquals(beforeCaretKey.Text, text) || beforeCaretKey.Caret != CaretPosition)
+            {
+                var shown = DisplayText;
+                beforeCaret = shown[..Math.Min(CaretPosition, shown.Length)];
+                beforeCaretKey = (text, CaretPosition);
+            }
+
+            return beforeCaret;
+        }
+    }
 
     public void SetTextWithoutNotify(string value) => SetText(value ?? string.Empty, notify: false);
 
