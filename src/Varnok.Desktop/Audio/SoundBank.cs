@@ -1,3 +1,4 @@
+using Varnok.Helper;
 using static Varnok.Desktop.Audio.Synth;
 
 namespace Varnok.Desktop.Audio;
@@ -8,17 +9,13 @@ namespace Varnok.Desktop.Audio;
 /// </summary>
 public static class SoundBank
 {
-    public const string ThemePlaylist = "Theme";
-    public const string GamePlaylist = "Game";
+    public const string ThemePlaylist = SoundCues.ThemePlaylist;
+    public const string GamePlaylist = SoundCues.GamePlaylist;
 
-    public static IReadOnlyList<string> CueNames { get; } =
-    [
-        "click_blip", "whoosh_short", "click_success", "click_deny", "answer_correct", "answer_error",
-        "click", "object_spawn", "wheelSpin", "wheel_selected", "badge_select", "correct_answer",
-        "incorrect_answer", "badge_collect", "badge_fail", "pointsSoundIndication", "barCharging-1000ms",
-    ];
+    /// <summary>The game's cue names: every one has a sound here.</summary>
+    public static IReadOnlyList<string> CueNames => SoundCues.AllEffects;
 
-    public static IReadOnlyList<string> PlaylistNames { get; } = [ThemePlaylist, GamePlaylist];
+    public static IReadOnlyList<string> PlaylistNames => SoundCues.AllPlaylists;
 
     public static float[] Cue(string name) => Normalize(name switch
     {
