@@ -48,7 +48,7 @@ public sealed class DirectDuelTests : IDisposable
     }
 
     [Fact]
-    public void An_invitation_is_accepted_played_in_turns_completed_and_collected()
+    public void AnInvitationIsAcceptedPlayedInTurnsCompletedAndCollected()
     {
         e2e.LogIn(Carla);
         var invite = e2e.Await(GameAPIHandler.SendRequest(EndToEndHost.MyId, Diego));
@@ -118,7 +118,7 @@ public sealed class DirectDuelTests : IDisposable
     }
 
     [Fact]
-    public void A_declined_invitation_leaves_both_lists()
+    public void ADeclinedInvitationLeavesBothLists()
     {
         e2e.LogIn(Carla);
         var duel = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.SendRequest(EndToEndHost.MyId, Diego)).Data);

@@ -31,7 +31,7 @@ public sealed class ExpiryTests : IDisposable
     }
 
     [Fact]
-    public void The_waiting_player_passes_an_expired_turn_to_himself()
+    public void TheWaitingPlayerPassesAnExpiredTurnToHimself()
     {
         e2e.LogIn(Igor);
         var duel = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.SendRequest(EndToEndHost.MyId, Julia)).Data);
@@ -53,7 +53,7 @@ public sealed class ExpiryTests : IDisposable
     }
 
     [Fact]
-    public void An_unanswered_invitation_is_marked_expired_by_the_inviter_and_leaves_both_lists()
+    public void AnUnansweredInvitationIsMarkedExpiredByTheInviterAndLeavesBothLists()
     {
         e2e.LogIn(Igor);
         var duel = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.SendRequest(EndToEndHost.MyId, Julia)).Data);
@@ -72,7 +72,7 @@ public sealed class ExpiryTests : IDisposable
     }
 
     [Fact]
-    public void A_random_duel_searches_until_a_second_player_joins_it_after_the_first_turn()
+    public void ARandomDuelSearchesUntilASecondPlayerJoinsItAfterTheFirstTurn()
     {
         e2e.LogIn(Igor);
         var opened = turns.Start(e2e.Await(GameAPIHandler.StartRandomGame()));
@@ -95,7 +95,7 @@ public sealed class ExpiryTests : IDisposable
     }
 
     [Fact]
-    public void A_winner_who_lets_the_day_pass_is_completed_by_the_losers_pass_and_the_loser_collects()
+    public void AWinnerWhoLetsTheDayPassIsCompletedByTheLosersPassAndTheLoserCollects()
     {
         e2e.LogIn(Igor);
         var duel = WireJson.Read<GameData>(e2e.Await(GameAPIHandler.SendRequest(EndToEndHost.MyId, Julia)).Data);
@@ -121,7 +121,7 @@ public sealed class ExpiryTests : IDisposable
     }
 
     [Fact]
-    public void Passing_an_idle_practice_duel_answers_it_unchanged()
+    public void PassingAnIdlePracticeDuelAnswersItUnchanged()
     {
         e2e.LogIn(Igor);
         var practice = turns.Start(e2e.Await(GameAPIHandler.StartMachineGame()));

@@ -20,7 +20,7 @@ public sealed class LoginTests : IDisposable
     public void Dispose() => e2e.Dispose();
 
     [Fact]
-    public void Login_brings_the_player_token_and_session_and_the_session_stays_alive()
+    public void LoginBringsThePlayerTokenAndSessionAndTheSessionStaysAlive()
     {
         Assert.Equal(200, e2e.Register("Ana.Souza@Empresa.com.br", "Ana Souza", "Jurídico").StatusCode);
 
@@ -65,7 +65,7 @@ public sealed class LoginTests : IDisposable
     [Theory]
     [InlineData("ana.souza@empresa.com.br", "Senha999", 401)]
     [InlineData("ninguem@empresa.com.br", EndToEndHost.Password, 401)]
-    public void A_refused_login_is_an_error_result_that_leaves_no_token(string email, string password, long status)
+    public void ARefusedLoginIsAnErrorResultThatLeavesNoToken(string email, string password, long status)
     {
         e2e.Register("ana.souza@empresa.com.br", "Ana Souza", "Jurídico");
 

@@ -21,7 +21,7 @@ public sealed class PlayerDataTests : IDisposable
     public void Dispose() => e2e.Dispose();
 
     [Fact]
-    public void Tutorial_story_rules_and_avatar_reach_the_server_and_come_back_with_the_next_login()
+    public void TutorialStoryRulesAndAvatarReachTheServerAndComeBackWithTheNextLogin()
     {
         e2e.LogIn(Eva);
         var me = EndToEndHost.Me;
@@ -46,7 +46,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void Energy_spent_on_a_random_duel_is_collected_again_once_thirty_minutes_have_passed()
+    public void EnergySpentOnARandomDuelIsCollectedAgainOnceThirtyMinutesHavePassed()
     {
         e2e.LogIn(Eva);
         Assert.Equal(200, e2e.Await(GameAPIHandler.StartRandomGame()).StatusCode);
@@ -65,7 +65,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void Ranking_of_the_group_and_the_players_list_carry_names_and_avatars()
+    public void RankingOfTheGroupAndThePlayersListCarryNamesAndAvatars()
     {
         e2e.LogIn(Fabio);
         e2e.Await(EndToEndHost.Me.PatchAvatar(5));
@@ -90,7 +90,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void Every_avatar_of_the_catalogue_is_accepted()
+    public void EveryAvatarOfTheCatalogueIsAccepted()
     {
         e2e.LogIn(Eva);
         var avatars = QuestionsController.AvatarCollection.GetAllAvatars().Select(a => a.Index).ToList();

@@ -19,7 +19,7 @@ public sealed class PracticeDuelTests : IDisposable
     public void Dispose() => e2e.Dispose();
 
     [Fact]
-    public void The_player_wins_a_practice_duel_and_completes_it()
+    public void ThePlayerWinsAPracticeDuelAndCompletesIt()
     {
         var game = turns.Start(e2e.Await(GameAPIHandler.StartMachineGame()));
         Assert.Equal(GameData.MACHINE_TYPE, game.type);
@@ -61,7 +61,7 @@ public sealed class PracticeDuelTests : IDisposable
     }
 
     [Fact]
-    public void The_machine_wins_a_practice_duel_and_the_player_collects_it()
+    public void TheMachineWinsAPracticeDuelAndThePlayerCollectsIt()
     {
         var game = turns.Start(e2e.Await(GameAPIHandler.StartMachineGame()));
         var themes = QuestionsController.ThemesCollection.GetThemesSorted();

@@ -14,7 +14,7 @@ public sealed class SegmentTests : IDisposable
     [InlineData("lia/rh@empresa.com.br", "Jurídico/Compliance")]
     [InlineData("lia+rh@empresa.com.br", "RH & DP")]
     [InlineData("lia%rh@empresa.com.br", "Vendas 100%")]
-    public void Identities_and_groups_with_reserved_characters_reach_their_own_records(string email, string area)
+    public void IdentitiesAndGroupsWithReservedCharactersReachTheirOwnRecords(string email, string area)
     {
         Assert.Equal(200, e2e.Register(email, "Lia Campos", area).StatusCode);
         e2e.LogIn(email);

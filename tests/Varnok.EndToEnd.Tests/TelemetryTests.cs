@@ -11,7 +11,7 @@ public sealed class TelemetryTests : IDisposable
     public void Dispose() => e2e.Dispose();
 
     [Fact]
-    public void Device_reports_and_decisions_are_accepted_and_a_foreign_session_is_not()
+    public void DeviceReportsAndDecisionsAreAcceptedAndAForeignSessionIsNot()
     {
         e2e.Register("karen@empresa.com.br", "Karen Luz", "Auditoria");
         e2e.Await(LoggingControl.LogRegister("karen@empresa.com.br"));

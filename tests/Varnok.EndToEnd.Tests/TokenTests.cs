@@ -23,7 +23,7 @@ public sealed class TokenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Tokens))]
-    public void A_refused_token_raises_the_token_expiry_event_and_the_call_keeps_its_data(string token)
+    public void ARefusedTokenRaisesTheTokenExpiryEventAndTheCallKeepsItsData(string token)
     {
         var points = EndToEndHost.Me.GameData.points;
         switch (token)

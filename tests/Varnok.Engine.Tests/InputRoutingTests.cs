@@ -8,7 +8,7 @@ namespace Varnok.Engine.Tests;
 public class InputRoutingTests
 {
     [Fact]
-    public void A_covering_raycast_target_blocks_the_tap_on_the_button_beneath()
+    public void ACoveringRaycastTargetBlocksTheTapOnTheButtonBeneath()
     {
         using var host = new HeadlessHost();
         var (button, cover) = BuildButtonWithCover();
@@ -28,7 +28,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void An_inactive_or_not_interactable_button_does_not_click()
+    public void AnInactiveOrNotInteractableButtonDoesNotClick()
     {
         using var host = new HeadlessHost();
         var (button, cover) = BuildButtonWithCover();
@@ -48,7 +48,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void A_higher_sort_order_canvas_is_hit_first()
+    public void AHigherSortOrderCanvasIsHitFirst()
     {
         using var host = new HeadlessHost();
         var (button, _) = BuildButtonWithCover();
@@ -62,7 +62,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void A_drag_reaches_the_drag_handler_and_cancels_the_click()
+    public void ADragReachesTheDragHandlerAndCancelsTheClick()
     {
         using var host = new HeadlessHost();
         var root = Platform.Scenes.ActiveScene.CreateRoot("Canvas");
@@ -86,7 +86,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void A_rotated_object_is_hit_inside_its_turned_rectangle()
+    public void ARotatedObjectIsHitInsideItsTurnedRectangle()
     {
         using var host = new HeadlessHost();
         var root = Platform.Scenes.ActiveScene.CreateRoot("Canvas");
@@ -103,7 +103,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void Typing_into_a_focused_input_edits_its_text_and_masks_passwords()
+    public void TypingIntoAFocusedInputEditsItsTextAndMasksPasswords()
     {
         using var host = new HeadlessHost();
         var root = Platform.Scenes.ActiveScene.CreateRoot("Canvas");

@@ -8,7 +8,7 @@ namespace Varnok.Engine.Tests;
 public class LayoutAndDrawingTests
 {
     [Fact]
-    public void The_draw_list_follows_canvas_order_tree_order_and_multiplies_group_opacity()
+    public void TheDrawListFollowsCanvasOrderTreeOrderAndMultipliesGroupOpacity()
     {
         using var host = new HeadlessHost();
         var top = Platform.Scenes.ActiveScene.CreateRoot("Top");
@@ -29,7 +29,7 @@ public class LayoutAndDrawingTests
     }
 
     [Fact]
-    public void A_vertical_layout_stacks_active_children_from_the_top()
+    public void AVerticalLayoutStacksActiveChildrenFromTheTop()
     {
         using var host = new HeadlessHost();
         var root = Platform.Scenes.ActiveScene.CreateRoot("Canvas");
@@ -52,7 +52,7 @@ public class LayoutAndDrawingTests
     }
 
     [Fact]
-    public void A_mask_clips_drawing_and_pointer_to_its_rectangle()
+    public void AMaskClipsDrawingAndPointerToItsRectangle()
     {
         using var host = new HeadlessHost();
         var root = Platform.Scenes.ActiveScene.CreateRoot("Canvas");

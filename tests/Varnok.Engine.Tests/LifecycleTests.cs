@@ -6,7 +6,7 @@ namespace Varnok.Engine.Tests;
 public class LifecycleTests
 {
     [Fact]
-    public void Components_are_awoken_enabled_started_updated_disabled_and_destroyed_in_order()
+    public void ComponentsAreAwokenEnabledStartedUpdatedDisabledAndDestroyedInOrder()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Probe");
@@ -26,7 +26,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_component_below_an_inactive_parent_wakes_only_when_the_parent_is_activated()
+    public void AComponentBelowAnInactiveParentWakesOnlyWhenTheParentIsActivated()
     {
         using var host = new HeadlessHost();
         var parent = new Node("Parent");
@@ -44,7 +44,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void An_exception_escaping_an_update_is_logged_and_the_loop_goes_on()
+    public void AnExceptionEscapingAnUpdateIsLoggedAndTheLoopGoesOn()
     {
         using var host = new HeadlessHost();
         var root = Platform.Scenes.ActiveScene.CreateRoot("Root");

@@ -7,7 +7,7 @@ namespace Varnok.Engine.Tests;
 public class LoopContextTests
 {
     [Fact]
-    public void A_request_answered_on_another_thread_resumes_on_the_loop_without_game_time_passing()
+    public void ARequestAnsweredOnAnotherThreadResumesOnTheLoopWithoutGameTimePassing()
     {
         using var host = new HeadlessHost(PlatformServices.ForTests() with { Transport = new SlowTransport() });
         var loopThread = Environment.CurrentManagedThreadId;
@@ -39,7 +39,7 @@ public class LoopContextTests
     }
 
     [Fact]
-    public void A_game_time_delay_completes_after_its_seconds_of_game_time()
+    public void AGameTimeDelayCompletesAfterItsSecondsOfGameTime()
     {
         using var host = new HeadlessHost();
         var delay = Platform.Loop.Delay(1.5);
@@ -51,7 +51,7 @@ public class LoopContextTests
     }
 
     [Fact]
-    public void An_exception_escaping_an_async_handler_is_logged_and_the_loop_goes_on()
+    public void AnExceptionEscapingAnAsyncHandlerIsLoggedAndTheLoopGoesOn()
     {
         using var host = new HeadlessHost();
         async void Handler()

@@ -14,7 +14,7 @@ public sealed class PictureCatalogTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     [Fact]
-    public void Pictures_are_named_by_their_path_under_the_pictures_folder_with_sizes_from_their_headers()
+    public void PicturesAreNamedByTheirPathUnderThePicturesFolderWithSizesFromTheirHeaders()
     {
         WritePng("avatars/3.png", 256, 128);
         WritePng("logo.png", 10, 20);
@@ -31,7 +31,7 @@ public sealed class PictureCatalogTests : IDisposable
     }
 
     [Fact]
-    public void Stretch_borders_come_from_the_slices_file_and_malformed_rows_are_left_out()
+    public void StretchBordersComeFromTheSlicesFileAndMalformedRowsAreLeftOut()
     {
         WritePng("button/primary.png", 600, 170);
         File.WriteAllText(Path.Combine(root, "Pictures", PictureCatalog.SlicesFile), """{ "button/primary": [80, 76, 80, 90], "odd": [1, 2] }""");
@@ -44,7 +44,7 @@ public sealed class PictureCatalogTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_slices_file_leaves_the_pictures_without_borders()
+    public void AnUnreadableSlicesFileLeavesThePicturesWithoutBorders()
     {
         WritePng("button/primary.png", 600, 170);
         File.WriteAllText(Path.Combine(root, "Pictures", PictureCatalog.SlicesFile), "{ not json");
@@ -56,14 +56,14 @@ public sealed class PictureCatalogTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_assets_folder_is_an_empty_catalogue()
+    public void AMissingAssetsFolderIsAnEmptyCatalogue()
     {
         Assert.Empty(PictureCatalog.Load(Path.Combine(root, "nowhere")).Names);
         Assert.Empty(PictureCatalog.Load(null).Names);
     }
 
     [Fact]
-    public void Draw_commands_carry_the_objects_world_scale()
+    public void DrawCommandsCarryTheObjectsWorldScale()
     {
         using var host = new HeadlessHost();
         var canvas = Platform.Scenes.ActiveScene.CreateRoot("Canvas");

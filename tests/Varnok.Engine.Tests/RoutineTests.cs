@@ -7,7 +7,7 @@ namespace Varnok.Engine.Tests;
 public class RoutineTests
 {
     [Fact]
-    public void A_routine_runs_to_its_first_yield_at_once_and_waits_game_time()
+    public void ARoutineRunsToItsFirstYieldAtOnceAndWaitsGameTime()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Host");
@@ -26,7 +26,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_ends_with_its_host()
+    public void ARoutineEndsWithItsHost()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Host");
@@ -42,7 +42,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Stop_ends_a_routine_and_wait_until_checks_each_frame()
+    public void StopEndsARoutineAndWaitUntilChecksEachFrame()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Host");
@@ -64,7 +64,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void An_exception_in_a_routine_is_logged_and_only_that_routine_ends()
+    public void AnExceptionInARoutineIsLoggedAndOnlyThatRoutineEnds()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Host");
@@ -79,7 +79,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_wait_condition_that_throws_ends_only_its_routine_and_the_frame_goes_on()
+    public void AWaitConditionThatThrowsEndsOnlyItsRoutineAndTheFrameGoesOn()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Host");

@@ -6,7 +6,7 @@ namespace Varnok.Engine.Tests;
 public class SceneTests
 {
     [Fact]
-    public void A_load_held_at_ninety_percent_activates_only_when_released()
+    public void ALoadHeldAtNinetyPercentActivatesOnlyWhenReleased()
     {
         using var host = new HeadlessHost();
         var start = Platform.Scenes.ActiveScene.CreateRoot("Controller");
@@ -38,7 +38,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Loading_an_unregistered_scene_logs_and_ends_at_once()
+    public void LoadingAnUnregisteredSceneLogsAndEndsAtOnce()
     {
         using var host = new HeadlessHost();
         var load = Platform.Scenes.LoadSceneAsync("Nowhere");
@@ -49,7 +49,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Templates_are_instantiated_afresh_by_path()
+    public void TemplatesAreInstantiatedAfreshByPath()
     {
         using var host = new HeadlessHost();
         Platform.Resources.RegisterTemplate("Panel", () =>
@@ -71,7 +71,7 @@ public class SceneTests
     [InlineData("../secrets")]
     [InlineData("/etc/passwd")]
     [InlineData("VarnokLab/../../x")]
-    public void Asset_paths_cannot_leave_the_assets_folder(string path)
+    public void AssetPathsCannotLeaveTheAssetsFolder(string path)
     {
         var resources = new Varnok.Engine.Services.Resources(Path.GetTempPath());
         Assert.Null(resources.FilePath(path, ".json"));

@@ -7,7 +7,7 @@ public sealed class SecureStoreTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "varnok-store-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Values_survive_a_new_store_and_are_not_readable_in_its_files()
+    public void ValuesSurviveANewStoreAndAreNotReadableInItsFiles()
     {
         var store = new FileSecureStore(folder);
         store.Set("authEmail", "ana.souza@example.com");
@@ -34,7 +34,7 @@ public sealed class SecureStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_moved_to_another_key_does_not_open()
+    public void AValueMovedToAnotherKeyDoesNotOpen()
     {
         var store = new FileSecureStore(folder);
         store.Set("a", "one");

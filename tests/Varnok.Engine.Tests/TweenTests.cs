@@ -11,7 +11,7 @@ public class TweenTests
     [InlineData(LoopType.Yoyo, 2, 0f)]
     [InlineData(LoopType.Yoyo, 3, 10f)]
     [InlineData(LoopType.Incremental, 3, 30f)]
-    public void Loops_end_where_their_type_says(LoopType type, int loops, float expectedEnd)
+    public void LoopsEndWhereTheirTypeSays(LoopType type, int loops, float expectedEnd)
     {
         using var host = new HeadlessHost();
         var value = 0f;
@@ -26,7 +26,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_setter_that_throws_stops_its_tween_and_the_others_go_on()
+    public void ASetterThatThrowsStopsItsTweenAndTheOthersGoOn()
     {
         using var host = new HeadlessHost();
         var failing = Platform.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter failed"), 1f, 1f);
@@ -42,7 +42,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_linear_float_tween_is_halfway_at_half_its_duration()
+    public void ALinearFloatTweenIsHalfwayAtHalfItsDuration()
     {
         using var host = new HeadlessHost();
         var value = 2f;
@@ -54,7 +54,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Kill_stops_without_completing_and_endless_loops_keep_playing()
+    public void KillStopsWithoutCompletingAndEndlessLoopsKeepPlaying()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Box");
@@ -76,7 +76,7 @@ public class TweenTests
     [InlineData(350f, 10f, 370f)]
     [InlineData(10f, 350f, -10f)]
     [InlineData(0f, 180f, 180f)]
-    public void Rotation_takes_the_shortest_path(float from, float to, float expectedEnd)
+    public void RotationTakesTheShortestPath(float from, float to, float expectedEnd)
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Dial");
@@ -89,7 +89,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_tween_of_a_destroyed_object_stops()
+    public void ATweenOfADestroyedObjectStops()
     {
         using var host = new HeadlessHost();
         var node = Platform.Scenes.ActiveScene.CreateRoot("Box");
@@ -105,7 +105,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void An_authored_curve_shapes_the_progress()
+    public void AnAuthoredCurveShapesTheProgress()
     {
         using var host = new HeadlessHost();
         var value = 0f;

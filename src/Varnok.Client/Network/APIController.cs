@@ -27,7 +27,7 @@ public static class APIController
     private static string? baseUrlOverride;
 
     /// <summary>The retry counter, shared by every request; back to 0 only when a request gives up.</summary>
-    internal static int attemptToConectNetwork;
+    internal static int attemptToConnectNetwork;
 
     /// <summary>Raised before each send with the request's identity hash and "METHOD - path".</summary>
     public static event Action<string, string>? OnRequestSend;
@@ -53,7 +53,7 @@ public static class APIController
         }
     }
 
-    public static int AttemptToConnectNetwork => attemptToConectNetwork;
+    public static int AttemptToConnectNetwork => attemptToConnectNetwork;
 
     /// <summary>The shared record of a request that never got an answer.</summary>
     public static APIResponse noNetwork { get; } = new("NoNetwork", "Ocorreram erros com a rede ao realizar o request");
@@ -102,7 +102,7 @@ public static class APIController
         apiConfig = null;
         authenticationState = null;
         baseUrlOverride = null;
-        attemptToConectNetwork = 0;
+        attemptToConnectNetwork = 0;
         OnRequestSend = null;
         OnTokenExpired = null;
     }
@@ -187,17 +187,16 @@ public static class APIController
 
     private static async Task<APIResponse> Retry(APIRequest request)
     {
-        var attempt = attemptToConectNetwork;
+        var attempt = attemptToConnectNetwork;
         DebugController.Log(DebugType.Networking, $"Tentativa de conexão {attempt} falhou, tentando até a atentativa {APIConfig.MaxAttemptsToConnect}");
-        Platform.Log.Log("Is this beign called?");
         await Platform.Loop.Delay(attempt * attempt);
         if (attempt > APIConfig.MaxAttemptsToConnect)
         {
-            attemptToConectNetwork = 0;
+            attemptToConnectNetwork = 0;
             return noNetwork;
         }
 
-        attemptToConectNetwork++;
+        attemptToConnectNetwork++;
         return await Send(request);
     }
 }

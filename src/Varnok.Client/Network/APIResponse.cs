@@ -18,12 +18,12 @@ public class APIResponse
     /// <summary>The HTTP status, set by the pipeline after reading the envelope.</summary>
     public long StatusCode;
 
-    public APIResponse(string? Name, string? Message, string? Data = null, long StatusCode = 0)
+    public APIResponse(string? name, string? message, string? data = null, long statusCode = 0)
     {
-        this.Name = Name;
-        this.Message = Message;
-        this.Data = Data;
-        this.StatusCode = StatusCode;
+        Name = name;
+        Message = message;
+        Data = data;
+        StatusCode = statusCode;
     }
 
     /// <summary>Used when reading the envelope from JSON.</summary>

@@ -35,7 +35,7 @@ public static class Easing
 {
     public static float Evaluate(Ease ease, float t)
     {
-        const float Back = 1.70158f;
+        const float back = 1.70158f;
         return ease switch
         {
             Ease.Linear => t,
@@ -48,8 +48,8 @@ public static class Easing
             Ease.InCubic => t * t * t,
             Ease.OutCubic => 1 - MathF.Pow(1 - t, 3),
             Ease.InOutCubic => t < 0.5f ? 4 * t * t * t : 1 - (MathF.Pow((-2 * t) + 2, 3) / 2),
-            Ease.InBack => ((Back + 1) * t * t * t) - (Back * t * t),
-            Ease.OutBack => 1 + ((Back + 1) * MathF.Pow(t - 1, 3)) + (Back * MathF.Pow(t - 1, 2)),
+            Ease.InBack => ((back + 1) * t * t * t) - (back * t * t),
+            Ease.OutBack => 1 + ((back + 1) * MathF.Pow(t - 1, 3)) + (back * MathF.Pow(t - 1, 2)),
             Ease.InOutBack => InOutBack(t),
             Ease.OutBounce => OutBounce(t),
             Ease.OutElastic => t is 0 or 1 ? t : (MathF.Pow(2, -10 * t) * MathF.Sin(((t * 10) - 0.75f) * (2 * MathF.PI / 3))) + 1,
@@ -59,34 +59,34 @@ public static class Easing
 
     private static float InOutBack(float t)
     {
-        const float C2 = 1.70158f * 1.525f;
+        const float c2 = 1.70158f * 1.525f;
         return t < 0.5f
-            ? MathF.Pow(2 * t, 2) * (((C2 + 1) * 2 * t) - C2) / 2
-            : ((MathF.Pow((2 * t) - 2, 2) * (((C2 + 1) * ((t * 2) - 2)) + C2)) + 2) / 2;
+            ? MathF.Pow(2 * t, 2) * (((c2 + 1) * 2 * t) - c2) / 2
+            : ((MathF.Pow((2 * t) - 2, 2) * (((c2 + 1) * ((t * 2) - 2)) + c2)) + 2) / 2;
     }
 
     private static float OutBounce(float t)
     {
-        const float N = 7.5625f;
-        const float D = 2.75f;
-        if (t < 1 / D)
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1 / d)
         {
-            return N * t * t;
+            return n * t * t;
         }
 
-        if (t < 2 / D)
+        if (t < 2 / d)
         {
-            t -= 1.5f / D;
-            return (N * t * t) + 0.75f;
+            t -= 1.5f / d;
+            return (n * t * t) + 0.75f;
         }
 
-        if (t < 2.5f / D)
+        if (t < 2.5f / d)
         {
-            t -= 2.25f / D;
-            return (N * t * t) + 0.9375f;
+            t -= 2.25f / d;
+            return (n * t * t) + 0.9375f;
         }
 
-        t -= 2.625f / D;
-        return (N * t * t) + 0.984375f;
+        t -= 2.625f / d;
+        return (n * t * t) + 0.984375f;
     }
 }

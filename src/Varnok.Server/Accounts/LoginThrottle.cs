@@ -11,7 +11,7 @@ public sealed class LoginThrottle(TimeProvider clock)
     public const int MaxFailures = 5;
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(15);
 
-    private readonly ConcurrentDictionary<(string Account, string Address), Queue<DateTimeOffset>> _failures = new();
+    private readonly ConcurrentDictionary<(string Account, string Address), Queue<DateTimeOffset>> failures = new();
 
     /// <summary>
     /// Counts one login attempt of the pair before its password is checked, or answers false when the pair is
@@ -20,7 +20,7 @@ public sealed class LoginThrottle(TimeProvider clock)
     /// </summary>
     public bool TryBeginAttempt(string account, string address)
     {
-        var queue = _failures.GetOrAdd((account, address), _ => new Queue<DateTimeOffset>());
+        var queue = failures.GetOrAdd((account, address), _ => new Queue<DateTimeOffset>());
         lock (queue)
         {
             Prune(queue);
@@ -30,14 +30,14 @@ public sealed class LoginThrottle(TimeProvider clock)
             }
             queue.Enqueue(clock.GetUtcNow());
         }
-        if (_failures.Count > 10_000)
+        if (failures.Count > 10_000)
         {
             DropQuietPairs();
         }
         return true;
     }
 
-    public void Reset(string account, string address) => _failures.TryRemove((account, address), out _);
+    public void Reset(string account, string address) => failures.TryRemove((account, address), out _);
 
     private void Prune(Queue<DateTimeOffset> queue)
     {
@@ -50,14 +50,14 @@ public sealed class LoginThrottle(TimeProvider clock)
 
     private void DropQuietPairs()
     {
-        foreach (var (key, queue) in _failures)
+        foreach (var (key, queue) in failures)
         {
             lock (queue)
             {
                 Prune(queue);
                 if (queue.Count == 0)
                 {
-                    _failures.TryRemove(key, out _);
+                    failures.TryRemove(key, out _);
                 }
             }
         }

@@ -12,8 +12,8 @@ public sealed class PasswordHasher
     private const string Scheme = "pbkdf2-sha256";
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
-    private readonly int _iterations;
-    private readonly Lazy<string> _decoy;
+    private readonly int iterations;
+    private readonly Lazy<string> decoy;
 
     public PasswordHasher(int iterations)
     {
@@ -21,15 +21,15 @@ public sealed class PasswordHasher
         {
             throw new ArgumentOutOfRangeException(nameof(iterations));
         }
-        _iterations = iterations;
-        _decoy = new Lazy<string>(() => Hash("decoy"));
+        this.iterations = iterations;
+        decoy = new Lazy<string>(() => Hash("decoy"));
     }
 
     public string Hash(string digest)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
-        var hash = Derive(digest, salt, _iterations);
-        return $"{Scheme}${_iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}";
+        var hash = Derive(digest, salt, iterations);
+        return $"{Scheme}${iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}";
     }
 
     public bool Verify(string digest, string stored)
@@ -45,7 +45,7 @@ public sealed class PasswordHasher
     }
 
     /// <summary>Spends the same time as a real check, so an unknown account cannot be told apart by timing.</summary>
-    public void VerifyDecoy(string digest) => Verify(digest, _decoy.Value);
+    public void VerifyDecoy(string digest) => Verify(digest, decoy.Value);
 
     private static byte[] Derive(string digest, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(digest), salt, iterations, HashAlgorithmName.SHA256, HashBytes);

@@ -5,12 +5,12 @@ namespace Varnok.Server.Hosting;
 /// <summary>A started server; dispose it to stop.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
-    private readonly WebApplication _app;
-    private int _stopped;
+    private readonly WebApplication app;
+    private int stopped;
 
     internal RunningServer(WebApplication app, Uri baseAddress)
     {
-        _app = app;
+        this.app = app;
         BaseAddress = baseAddress;
     }
 
@@ -20,16 +20,16 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The bound address without a trailing slash (e.g. http://127.0.0.1:5080), ready for "/auth"-style paths.</summary>
     public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
 
-    internal IServiceProvider Services => _app.Services;
+    internal IServiceProvider Services => app.Services;
 
     public async Task StopAsync(CancellationToken ct = default)
     {
-        if (Interlocked.Exchange(ref _stopped, 1) == 1)
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
         {
             return;
         }
-        await _app.StopAsync(ct);
-        await _app.DisposeAsync();
+        await app.StopAsync(ct);
+        await app.DisposeAsync();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

@@ -5,13 +5,13 @@ namespace Varnok.Server.Http;
 /// <summary>Writes the envelope with its status.</summary>
 public sealed class ApiResult : IResult
 {
-    private readonly int _status;
-    private readonly Envelope _envelope;
+    private readonly int status;
+    private readonly Envelope envelope;
 
     private ApiResult(int status, Envelope envelope)
     {
-        _status = status;
-        _envelope = envelope;
+        this.status = status;
+        this.envelope = envelope;
     }
 
     public static ApiResult Ok(object? data, string message = "Operação realizada com sucesso.") =>
@@ -53,7 +53,7 @@ public sealed class ApiResult : IResult
         _ => "Não foi possível concluir a operação.",
     };
 
-    public Task ExecuteAsync(HttpContext httpContext) => WriteAsync(httpContext.Response, _status, _envelope);
+    public Task ExecuteAsync(HttpContext httpContext) => WriteAsync(httpContext.Response, status, envelope);
 
     public static async Task WriteAsync(HttpResponse response, int status, Envelope envelope)
     {

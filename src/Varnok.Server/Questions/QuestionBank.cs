@@ -9,8 +9,8 @@ namespace Varnok.Server.Questions;
 public sealed class QuestionBank
 {
     public const int OptionCount = 4;
-    private readonly Dictionary<string, BankQuestion> _byId;
-    private readonly Dictionary<(int Category, string Group), List<BankQuestion>> _pools;
+    private readonly Dictionary<string, BankQuestion> byId;
+    private readonly Dictionary<(int Category, string Group), List<BankQuestion>> pools;
 
     public QuestionBank(IReadOnlyList<BankQuestion> questions)
     {
@@ -19,8 +19,8 @@ public sealed class QuestionBank
             Validate(q);
         }
         Questions = questions;
-        _byId = questions.ToDictionary(q => q.Id, StringComparer.Ordinal);
-        _pools = questions
+        byId = questions.ToDictionary(q => q.Id, StringComparer.Ordinal);
+        pools = questions
             .GroupBy(q => (q.Category, Identity.NormalizeGroup(q.Group)))
             .ToDictionary(g => g.Key, g => g.ToList());
     }
@@ -35,7 +35,7 @@ public sealed class QuestionBank
         return new QuestionBank(questions);
     }
 
-    public BankQuestion? Find(string? id) => id is not null && _byId.TryGetValue(id, out var q) ? q : null;
+    public BankQuestion? Find(string? id) => id is not null && byId.TryGetValue(id, out var q) ? q : null;
 
     /// <summary>True when the answer text is the correct option of the question.</summary>
     public bool IsCorrect(string? questionId, string? answerText) =>
@@ -44,8 +44,8 @@ public sealed class QuestionBank
     /// <summary>A random question of the theme from the group's pool, else from the general pool.</summary>
     public Question? Draw(int category, string group)
     {
-        if (!_pools.TryGetValue((category, Identity.NormalizeGroup(group)), out var pool) &&
-            !_pools.TryGetValue((category, ""), out pool))
+        if (!pools.TryGetValue((category, Identity.NormalizeGroup(group)), out var pool) &&
+            !pools.TryGetValue((category, ""), out pool))
         {
             return null;
         }

@@ -32,7 +32,7 @@ public sealed class LoginTests : IDisposable
     [InlineData("café", "9d400efea01c86bb7bc19a3182023abbbc0a2f9fe926fed69c47605e97d3cc7a")]
     [InlineData("cafè", "9d400efea01c86bb7bc19a3182023abbbc0a2f9fe926fed69c47605e97d3cc7a")]
     [InlineData("caf😀", "9d400efea01c86bb7bc19a3182023abbbc0a2f9fe926fed69c47605e97d3cc7a")]
-    public void The_digest_is_lowercase_sha256_of_ascii_with_question_marks(string password, string digest)
+    public void TheDigestIsLowercaseSha256OfAsciiWithQuestionMarks(string password, string digest)
     {
         Assert.Equal(digest, Crypto.SHA256Hash(password));
     }
@@ -41,7 +41,7 @@ public sealed class LoginTests : IDisposable
     [InlineData("Ana@Varnok.TEST", "ana@varnok.test")]
     [InlineData("  bob@x.br \t", "bob@x.br")]
     [InlineData("ana@varnok.test", "ana@varnok.test")]
-    public void The_identity_is_the_identifier_lower_cased_and_trimmed(string typed, string identity)
+    public void TheIdentityIsTheIdentifierLowerCasedAndTrimmed(string typed, string identity)
     {
         APIController.AuthenticationState.SetupNewState(new LoginResult(), typed);
 
@@ -49,7 +49,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void Before_any_login_the_state_is_empty()
+    public void BeforeAnyLoginTheStateIsEmpty()
     {
         var state = APIController.AuthenticationState;
 
@@ -58,7 +58,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void A_successful_login_records_tokens_session_and_identity_and_keeps_defaults_for_nulls()
+    public void ASuccessfulLoginRecordsTokensSessionAndIdentityAndKeepsDefaultsForNulls()
     {
         host.Http.Enqueue(200, ServiceTestHost.Envelope(SuccessData));
 
@@ -76,7 +76,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_login_fails_and_drops_the_earlier_token()
+    public void ARefusedLoginFailsAndDropsTheEarlierToken()
     {
         host.Http.Enqueue(200, ServiceTestHost.Envelope(SuccessData));
         Login();
@@ -92,7 +92,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void A_login_without_network_is_a_failed_login()
+    public void ALoginWithoutNetworkIsAFailedLogin()
     {
         host.Http.Handler = _ => Engine.Services.HttpResult.NetworkFailure("down");
 
@@ -103,7 +103,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_success_answer_fails_the_login_operation()
+    public void AnUnreadableSuccessAnswerFailsTheLoginOperation()
     {
         host.Http.Enqueue(200, ServiceTestHost.Envelope("not json"));
 
@@ -115,7 +115,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void The_first_set_up_starts_one_keep_alive_even_for_a_failed_login_and_later_ones_keep_it()
+    public void TheFirstSetUpStartsOneKeepAliveEvenForAFailedLoginAndLaterOnesKeepIt()
     {
         var navigation = new Node("NavigationController");
         Platform.Scenes.ActiveScene.AddRoot(navigation);
@@ -135,7 +135,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void Stored_credentials_are_read_back_and_a_missing_one_is_null()
+    public void StoredCredentialsAreReadBackAndAMissingOneIsNull()
     {
         AuthHelper.SetEmail("Ana@Varnok.test");
 
@@ -145,7 +145,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void Debug_texts_never_show_tokens()
+    public void DebugTextsNeverShowTokens()
     {
         var text = new LoginResult { authData = new AuthData { AccessToken = "A-SECRET", RefreshToken = "R-SECRET", IdToken = "I-SECRET", TokenType = "Bearer" } }.ToString();
 

@@ -41,7 +41,7 @@ public sealed class GameDataTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void Roles_names_avatars_and_turn_follow_the_viewer(string why, GameData duel, string viewer, string? opponent, string? name, int avatar, bool ownTurn, bool invited)
+    public void RolesNamesAvatarsAndTurnFollowTheViewer(string why, GameData duel, string viewer, string? opponent, string? name, int avatar, bool ownTurn, bool invited)
     {
         Assert.True(
             (opponent, name, avatar, ownTurn, invited) == (duel.GetOpponent(viewer), duel.GetOpponentName(viewer), duel.GetOpponentSprite(viewer), duel.IsUserTurn(viewer), duel.IsUserPending(viewer)),
@@ -49,7 +49,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void The_invited_side_sees_the_challenger_name_even_while_searching()
+    public void TheInvitedSideSeesTheChallengerNameEvenWhileSearching()
     {
         Assert.Equal("Ana", Duel(looking: 0).GetOpponentName(Bob));
     }
@@ -58,19 +58,19 @@ public sealed class GameDataTests : IDisposable
     [InlineData(Ana, Bob)]
     [InlineData(Bob, Ana)]
     [InlineData(null, Ana)]
-    public void The_waiting_player_is_the_one_not_on_turn(string? turn, string waiting)
+    public void TheWaitingPlayerIsTheOneNotOnTurn(string? turn, string waiting)
     {
         Assert.Equal(waiting, Duel(turn: turn).GetWaitingPlayer());
     }
 
     [Fact]
-    public void The_waiting_player_of_a_challenger_turn_is_the_opponent_even_when_empty()
+    public void TheWaitingPlayerOfAChallengerTurnIsTheOpponentEvenWhenEmpty()
     {
         Assert.Equal(string.Empty, Duel(opponent: string.Empty).GetWaitingPlayer());
     }
 
     [Fact]
-    public void Wins_belong_to_the_viewers_side_and_six_pieces_win()
+    public void WinsBelongToTheViewersSideAndSixPiecesWin()
     {
         var duel = JsonSerializer.Deserialize<GameData>(
             "{\"challenger\":\"ana@varnok.test\",\"opponentWins\":[{\"ThemeName\":\"Anticorrupção\",\"WonAt\":\"x\"},{},{},{},{},{}]}",
@@ -88,7 +88,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData("2026-03-02T11:59:59", false)]
     [InlineData("2026-03-02T12:00:00", false)]
     [InlineData("2026-03-02T12:00:01", true)]
-    public void A_turn_expires_one_day_after_the_last_turn(string now, bool expired)
+    public void ATurnExpiresOneDayAfterTheLastTurn(string now, bool expired)
     {
         var duel = Duel();
 
@@ -100,13 +100,13 @@ public sealed class GameDataTests : IDisposable
     [InlineData(1, false)]
     [InlineData(0, true)]
     [InlineData(2, true)]
-    public void Only_a_taken_second_seat_ends_the_search(int looking, bool searching)
+    public void OnlyATakenSecondSeatEndsTheSearch(int looking, bool searching)
     {
         Assert.Equal(searching, Duel(looking: looking).IsSearchingOpponent);
     }
 
     [Fact]
-    public void List_descriptions_count_their_requests_and_give_a_null_list_an_empty_one()
+    public void ListDescriptionsCountTheirRequestsAndGiveANullListAnEmptyOne()
     {
         var pending = new PendingRequests();
 

@@ -47,7 +47,7 @@ public sealed class RoundFlowTests : IDisposable
     };
 
     [Fact]
-    public void A_second_fetch_while_one_runs_is_ignored()
+    public void ASecondFetchWhileOneRunsIsIgnored()
     {
         host.Http.Enqueue(ServiceTestHost.Answer(Question("first")));
         host.Http.Enqueue(ServiceTestHost.Answer(Question("second")));
@@ -65,7 +65,7 @@ public sealed class RoundFlowTests : IDisposable
     [Theory]
     [InlineData(404, "{\"name\":\"NotFound\"}")]
     [InlineData(200, "{\"name\":\"Ok\",\"data\":\"[1,2]\"}")]
-    public void A_failed_fetch_keeps_the_previous_question_and_clears_the_flag(long status, string body)
+    public void AFailedFetchKeepsThePreviousQuestionAndClearsTheFlag(long status, string body)
     {
         host.Http.Enqueue(ServiceTestHost.Answer(Question("kept")));
         host.Await(QuestionsController.GetQuestion(1));
@@ -78,7 +78,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_round_point_is_reported_then_points_and_lists_reload_and_the_point_counts_locally()
+    public void ARoundPointIsReportedThenPointsAndListsReloadAndThePointCountsLocally()
     {
         var duel = Duel(roundPoints: 1);
         QuestionsController.SetGameData(duel);
@@ -97,7 +97,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_won_piece_makes_the_servers_duel_current_with_the_known_names_and_avatars()
+    public void AWonPieceMakesTheServersDuelCurrentWithTheKnownNamesAndAvatars()
     {
         QuestionsController.SetGameData(Duel());
         QuestionsController.SetGameForThemePiece(3);
@@ -116,7 +116,7 @@ public sealed class RoundFlowTests : IDisposable
     [InlineData(2, "Proteção de Dados")]
     [InlineData(5, "Diversidade e Respeito")]
     [InlineData(6, null)]
-    public void In_a_practice_duel_a_lost_round_gives_the_machine_the_next_theme_in_category_order(int machinePieces, string? piece)
+    public void InAPracticeDuelALostRoundGivesTheMachineTheNextThemeInCategoryOrder(int machinePieces, string? piece)
     {
         // Authored out of order, so that only sorting by category gives the expected theme.
         QuestionsController.ThemesCollection.Themes.Reverse();
@@ -132,7 +132,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_round_in_a_duel_between_players_sends_no_piece_and_keeps_the_duel()
+    public void ALostRoundInADuelBetweenPlayersSendsNoPieceAndKeepsTheDuel()
     {
         var duel = Duel();
         QuestionsController.SetGameData(duel);
@@ -149,7 +149,7 @@ public sealed class RoundFlowTests : IDisposable
     [Theory]
     [InlineData("won")]
     [InlineData("lost")]
-    public void A_report_whose_answer_is_no_duel_fails_to_the_caller_and_clears_the_busy_flag(string outcome)
+    public void AReportWhoseAnswerIsNoDuelFailsToTheCallerAndClearsTheBusyFlag(string outcome)
     {
         QuestionsController.SetGameData(Duel("machine"));
         host.Http.Handler = _ => HttpResult.NetworkFailure("down");
@@ -167,7 +167,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_themes_have_the_servers_names_and_indices()
+    public void TheShippedThemesHaveTheServersNamesAndIndices()
     {
         var themes = QuestionsController.ThemesCollection.GetThemesSorted();
 
@@ -180,7 +180,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void Theme_lookups_answer_an_empty_definition_when_nothing_matches()
+    public void ThemeLookupsAnswerAnEmptyDefinitionWhenNothingMatches()
     {
         var themes = QuestionsController.ThemesCollection;
 
@@ -192,7 +192,7 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_random_avatar_is_never_the_last_one()
+    public void ARandomAvatarIsNeverTheLastOne()
     {
         var avatars = QuestionsController.AvatarCollection;
         var last = avatars.GetAllAvatars()[^1].Avatar;

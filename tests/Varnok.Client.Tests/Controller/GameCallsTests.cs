@@ -15,7 +15,7 @@ public sealed class GameCallsTests : IDisposable
     private static string PathOf(HttpRequestData request) => request.Method + " " + new Uri(request.Url).AbsolutePath;
 
     [Fact]
-    public void A_refresh_replaces_both_lists_and_an_error_keeps_the_old_ones()
+    public void ARefreshReplacesBothListsAndAnErrorKeepsTheOldOnes()
     {
         var user = host.LogIn();
         var oldPending = user.PendingRequests;
@@ -42,7 +42,7 @@ public sealed class GameCallsTests : IDisposable
     [Theory]
     [InlineData("complete")]
     [InlineData("collect")]
-    public void Finishing_a_duel_refreshes_and_reloads_points_even_after_a_failed_post(string kind)
+    public void FinishingADuelRefreshesAndReloadsPointsEvenAfterAFailedPost(string kind)
     {
         host.LogIn();
         host.Http.Handler = request => request.Method == "POST"
@@ -59,7 +59,7 @@ public sealed class GameCallsTests : IDisposable
     }
 
     [Fact]
-    public void An_invitation_refreshes_the_lists_whatever_its_outcome()
+    public void AnInvitationRefreshesTheListsWhateverItsOutcome()
     {
         host.LogIn();
         host.Http.Enqueue(400, "{\"name\":\"Bad\"}");
@@ -71,7 +71,7 @@ public sealed class GameCallsTests : IDisposable
     }
 
     [Fact]
-    public void The_ranking_fills_in_each_rows_name_in_list_order()
+    public void TheRankingFillsInEachRowsNameInListOrder()
     {
         host.LogIn();
         host.Http.Handler = request =>
@@ -89,7 +89,7 @@ public sealed class GameCallsTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_ranking_needs_no_lookups()
+    public void AnEmptyRankingNeedsNoLookups()
     {
         host.LogIn();
         host.Http.Enqueue(ServiceTestHost.Answer(new { ranking = Array.Empty<object>() }));
@@ -101,7 +101,7 @@ public sealed class GameCallsTests : IDisposable
     }
 
     [Fact]
-    public void Listing_players_without_readable_data_fails_the_call()
+    public void ListingPlayersWithoutReadableDataFailsTheCall()
     {
         host.LogIn();
         host.Http.Enqueue(500, "{\"name\":\"Error\",\"data\":null}");
@@ -113,7 +113,7 @@ public sealed class GameCallsTests : IDisposable
     }
 
     [Fact]
-    public void A_round_report_without_a_piece_sends_null_and_always_as_the_logged_in_player()
+    public void ARoundReportWithoutAPieceSendsNullAndAlwaysAsTheLoggedInPlayer()
     {
         host.LogIn();
 

@@ -14,7 +14,7 @@ public sealed class PlayerDataTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_login_after_a_logout_gives_fresh_data_and_logout_forgets_the_credentials_only()
+    public void ALoginAfterALogoutGivesFreshDataAndLogoutForgetsTheCredentialsOnly()
     {
         var first = host.LogIn();
         host.Await(first.CompleteStory("introduction"));
@@ -33,7 +33,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void The_records_are_snapshots()
+    public void TheRecordsAreSnapshots()
     {
         var user = host.LogIn();
         var before = user.GameData;
@@ -46,7 +46,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void The_current_avatar_again_sends_nothing_and_answers_200()
+    public void TheCurrentAvatarAgainSendsNothingAndAnswers200()
     {
         var user = host.LogIn();
 
@@ -57,7 +57,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void A_new_avatar_is_kept_locally_even_when_the_server_refuses_it()
+    public void ANewAvatarIsKeptLocallyEvenWhenTheServerRefusesIt()
     {
         var user = host.LogIn();
         host.Http.Enqueue(500, "{\"name\":\"Error\",\"message\":\"falhou\"}");
@@ -69,7 +69,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorials_are_reported_once_per_login()
+    public void TheTutorialsAreReportedOncePerLogin()
     {
         var user = host.LogIn();
 
@@ -88,7 +88,7 @@ public sealed class PlayerDataTests : IDisposable
     [InlineData("final", false, true)]
     [InlineData("Final", false, false)]
     [InlineData("capitulo-2", false, false)]
-    public void A_story_sets_only_its_own_flag_and_is_always_reported(string story, bool introduction, bool final)
+    public void AStorySetsOnlyItsOwnFlagAndIsAlwaysReported(string story, bool introduction, bool final)
     {
         var user = host.LogIn();
 
@@ -100,7 +100,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void Points_are_replaced_from_the_server_and_nothing_else_changes()
+    public void PointsAreReplacedFromTheServerAndNothingElseChanges()
     {
         var user = host.LogIn();
         var before = user.GameData;
@@ -112,7 +112,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void Points_stay_when_the_network_fails_and_the_update_still_completes()
+    public void PointsStayWhenTheNetworkFailsAndTheUpdateStillCompletes()
     {
         var user = host.LogIn();
         host.Http.Handler = _ => HttpResult.NetworkFailure("down");
@@ -126,7 +126,7 @@ public sealed class PlayerDataTests : IDisposable
     [InlineData(4, 5)]
     [InlineData(5, 5)]
     [InlineData(0, 1)]
-    public void Collecting_adds_one_unit_up_to_five_and_takes_the_servers_recharge_time(int energy, int after)
+    public void CollectingAddsOneUnitUpToFiveAndTakesTheServersRechargeTime(int energy, int after)
     {
         var user = host.LogIn(new UserGameData { energy = energy, lastEnergyRecharged = "old" });
         host.Http.Enqueue(ServiceTestHost.Answer(new { lastEnergyRecharged = "2026-03-02T12:30:00" }));
@@ -138,7 +138,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_collection_keeps_the_unit_and_the_old_recharge_time()
+    public void AFailedCollectionKeepsTheUnitAndTheOldRechargeTime()
     {
         var user = host.LogIn(new UserGameData { energy = 2, lastEnergyRecharged = "2026-03-02T10:00:00" });
         host.Http.Enqueue(409, "{\"name\":\"TooEarly\"}");
@@ -152,7 +152,7 @@ public sealed class PlayerDataTests : IDisposable
     [InlineData("2026-03-02T11:50:00", "2026-03-01T08:00:00", "2026-03-02T12:20:00")]
     [InlineData("", "2026-03-02T11:00:00", "2026-03-02T11:30:00")]
     [InlineData(null, "2026-03-02T11:00:00", "2026-03-02T11:30:00")]
-    public void The_next_unit_comes_30_minutes_after_the_last_recharge_or_else_the_last_use(string? recharged, string used, string next)
+    public void TheNextUnitComes30MinutesAfterTheLastRechargeOrElseTheLastUse(string? recharged, string used, string next)
     {
         var game = new UserGameData { lastEnergyRecharged = recharged, lastEnergyUsed = used };
 
@@ -160,13 +160,13 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_recharge_time_fails()
+    public void AnUnreadableRechargeTimeFails()
     {
         Assert.Throws<FormatException>(() => new UserGameData { lastEnergyRecharged = "ontem" }.NextEnergyGain);
     }
 
     [Fact]
-    public void Logging_in_takes_personal_data_lists_and_game_record_from_the_login_result()
+    public void LoggingInTakesPersonalDataListsAndGameRecordFromTheLoginResult()
     {
         var result = new LoginResult
         {

@@ -18,7 +18,7 @@ public sealed class DebugControllerTests : IDisposable
     [InlineData(LogType.Normal, LogLevel.Plain)]
     [InlineData(LogType.Warning, LogLevel.Warning)]
     [InlineData(LogType.Error, LogLevel.Error)]
-    public void A_line_carries_the_channel_name_and_goes_to_its_level(LogType type, LogLevel level)
+    public void ALineCarriesTheChannelNameAndGoesToItsLevel(LogType type, LogLevel level)
     {
         DebugController.Log(DebugType.Networking, "Path: /auth", type);
 
@@ -26,7 +26,7 @@ public sealed class DebugControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_level_writes_nothing()
+    public void AnUnknownLevelWritesNothing()
     {
         DebugController.Log(DebugType.API, "x", (LogType)7);
 
@@ -34,7 +34,7 @@ public sealed class DebugControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_channel_is_quiet_while_the_others_write()
+    public void ASwitchedOffChannelIsQuietWhileTheOthersWrite()
     {
         Switches("{\"Type\":\"Networking\",\"Value\":true},{\"Type\":\"API\",\"Value\":false}");
         host.Host.Services.Resources.Override(APIConfig.RESOURCE_PATH, "{\"UrlList\":[{\"Type\":\"Game\",\"Stage\":\"Prod\",\"Url\":\"http://x\"}],\"ProjectStage\":\"Dev\"}");
@@ -46,7 +46,7 @@ public sealed class DebugControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_channel_the_asset_does_not_list_writes_nothing()
+    public void AChannelTheAssetDoesNotListWritesNothing()
     {
         Switches("{\"Type\":\"Networking\",\"Value\":true}");
 
@@ -56,7 +56,7 @@ public sealed class DebugControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_channel_listed_twice_fails_the_rebuild()
+    public void AChannelListedTwiceFailsTheRebuild()
     {
         Switches("{\"Type\":\"API\",\"Value\":true},{\"Type\":\"API\",\"Value\":false}");
 
@@ -64,7 +64,7 @@ public sealed class DebugControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_asset_lists_every_channel_on_in_order()
+    public void TheShippedAssetListsEveryChannelOnInOrder()
     {
         Assert.Equal(
             [new(DebugType.Networking, true), new(DebugType.API, true), new(DebugType.Logging, true), new(DebugType.Localization, true)],
@@ -77,7 +77,7 @@ public sealed class DebugControllerTests : IDisposable
     [InlineData("{\"data\":\"{\\\"IdToken\\\":\\\"t1\\\",\\\"TokenType\\\":\\\"Bearer\\\"}\"}", "{\"data\":\"{\\\"IdToken\\\":\\\"<hidden, 2 chars>\\\",\\\"TokenType\\\":\\\"<hidden, 6 chars>\\\"}\"}")]
     [InlineData("{\"data\":\"{\\u0022RefreshToken\\u0022:\\u0022r-9\\u0022}\"}", "{\"data\":\"{\\u0022RefreshToken\\u0022:\\u0022<hidden, 3 chars>\\u0022}\"}")]
     [InlineData("Unique ID: 42 and no secrets", "Unique ID: 42 and no secrets")]
-    public void Passwords_and_tokens_are_masked_in_json_and_in_json_carried_as_text(string text, string expected)
+    public void PasswordsAndTokensAreMaskedInJsonAndInJsonCarriedAsText(string text, string expected)
     {
         DebugController.Log(DebugType.Networking, text);
 

@@ -22,7 +22,7 @@ public sealed class KeepAliveTests : IDisposable
     private IEnumerable<string> Pings => host.Http.Requests.Where(r => r.Url.Contains("/log/session/", StringComparison.Ordinal)).Select(r => new Uri(r.Url).AbsolutePath);
 
     [Fact]
-    public void The_first_ping_comes_20_seconds_after_login_and_then_every_20_seconds()
+    public void TheFirstPingComes20SecondsAfterLoginAndThenEvery20Seconds()
     {
         host.LogIn();
 
@@ -37,7 +37,7 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
-    public void A_second_start_leaves_exactly_one_routine()
+    public void ASecondStartLeavesExactlyOneRoutine()
     {
         ControlSessionAlive.ResetHost();
         host.LogIn();
@@ -53,7 +53,7 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
-    public void Nobody_logged_in_means_no_ping_and_the_next_login_resumes_them_with_its_session()
+    public void NobodyLoggedInMeansNoPingAndTheNextLoginResumesThemWithItsSession()
     {
         host.LogIn();
         UserController.Logout();
@@ -69,7 +69,7 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_or_destroying_the_host_ends_the_pings()
+    public void StoppingOrDestroyingTheHostEndsThePings()
     {
         host.LogIn();
         var keepAlive = APIController.AuthenticationState.sessionControl!;
@@ -87,7 +87,7 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_registered_host_no_keep_alive_is_made_until_one_is()
+    public void WithoutARegisteredHostNoKeepAliveIsMadeUntilOneIs()
     {
         ControlSessionAlive.ResetHost();
         host.LogIn();
@@ -100,7 +100,7 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
-    public void The_ping_answer_goes_to_its_callback_and_the_logging_channel()
+    public void ThePingAnswerGoesToItsCallbackAndTheLoggingChannel()
     {
         host.LogIn();
         host.Http.Enqueue(200, "{\"name\":\"Alive\",\"message\":\"ok\"}");
@@ -116,7 +116,7 @@ public sealed class KeepAliveTests : IDisposable
     [Theory]
     [InlineData(new string[0], "Nenhuma evidência para essa escolha.\n")]
     [InlineData(new[] { "a", "b" }, "Evidência para escolha: a\nEvidência para escolha: b\n")]
-    public void A_decision_describes_its_evidences(string[] evidences, string lines)
+    public void ADecisionDescribesItsEvidences(string[] evidences, string lines)
     {
         var decision = new LogDecisionDataModel { userEmail = "e", sessionId = "s", DecisionUniqueID = "d", ChoiceEvidences = [.. evidences], ToDecisionID = "t" };
 

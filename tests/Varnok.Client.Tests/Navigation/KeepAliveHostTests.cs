@@ -15,7 +15,7 @@ public sealed class KeepAliveHostTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_keep_alive_started_by_the_first_login_runs_on_the_controller_and_survives_scene_loads()
+    public void TheKeepAliveStartedByTheFirstLoginRunsOnTheControllerAndSurvivesSceneLoads()
     {
         Assert.Same(game.Controller.Node, ControlSessionAlive.Host);
         game.RunToLogin();

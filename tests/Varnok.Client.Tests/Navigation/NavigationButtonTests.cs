@@ -22,7 +22,7 @@ public sealed class NavigationButtonTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_route_button_navigates_to_its_route_with_the_click_cue_and_replaces_earlier_listeners()
+    public void ARouteButtonNavigatesToItsRouteWithTheClickCueAndReplacesEarlierListeners()
     {
         var earlier = 0;
         var button = AddButton("Go");
@@ -38,7 +38,7 @@ public sealed class NavigationButtonTests : IDisposable
     }
 
     [Fact]
-    public void A_route_button_without_a_route_logs_its_error_and_its_press_fails_as_a_missing_name()
+    public void ARouteButtonWithoutARouteLogsItsErrorAndItsPressFailsAsAMissingName()
     {
         AddButton("Go").Node.AddComponent(new ButtonNavigation());
         Show();
@@ -52,7 +52,7 @@ public sealed class NavigationButtonTests : IDisposable
     }
 
     [Fact]
-    public void An_icon_button_set_up_at_run_time_shows_the_label_and_icon_and_navigates_to_the_route()
+    public void AnIconButtonSetUpAtRunTimeShowsTheLabelAndIconAndNavigatesToTheRoute()
     {
         var iconButton = AddIconButton("Go", route: "Home");
         Show();
@@ -69,7 +69,7 @@ public sealed class NavigationButtonTests : IDisposable
     }
 
     [Fact]
-    public void An_overridden_icon_button_runs_only_the_given_action()
+    public void AnOverriddenIconButtonRunsOnlyTheGivenAction()
     {
         var iconButton = AddIconButton("Go", route: "Register");
         Show();
@@ -85,7 +85,7 @@ public sealed class NavigationButtonTests : IDisposable
     }
 
     [Fact]
-    public void An_icon_button_told_not_to_initialise_before_its_first_frame_stays_unbound()
+    public void AnIconButtonToldNotToInitialiseBeforeItsFirstFrameStaysUnbound()
     {
         var iconButton = AddIconButton("Go", route: "Register");
         Show(runFrame: false);
@@ -99,7 +99,7 @@ public sealed class NavigationButtonTests : IDisposable
     }
 
     [Fact]
-    public void An_icon_button_without_a_route_logs_its_error()
+    public void AnIconButtonWithoutARouteLogsItsError()
     {
         AddIconButton("Go", route: null);
         Show();
@@ -108,7 +108,7 @@ public sealed class NavigationButtonTests : IDisposable
     }
 
     [Fact]
-    public void A_close_button_closes_the_navigation_layer()
+    public void ACloseButtonClosesTheNavigationLayer()
     {
         game.Controller.NavigateTo("Register");
         var close = AddButton("Close");

@@ -14,7 +14,7 @@ public sealed class NavigationControllerTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Navigating_within_the_scene_loads_nothing_and_shows_the_screen_at_once()
+    public void NavigatingWithinTheSceneLoadsNothingAndShowsTheScreenAtOnce()
     {
         var scene = Platform.Scenes.ActiveScene;
         const string props = "{\"email\":\"ana@varnok.test\"}";
@@ -32,7 +32,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Navigating_to_a_screen_of_another_scene_loads_it_behind_the_foreground()
+    public void NavigatingToAScreenOfAnotherSceneLoadsItBehindTheForeground()
     {
         game.Controller.NavigateTo("Home");
         game.Host.RunFrame();
@@ -54,7 +54,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_navigation_without_props_clears_the_props_of_the_previous_visit()
+    public void ANavigationWithoutPropsClearsThePropsOfThePreviousVisit()
     {
         game.Controller.NavigateTo("Register", "{\"step\":1}");
         game.Controller.NavigateTo("Login");
@@ -64,7 +64,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Going_back_returns_to_the_previous_screen_and_going_back_again_returns_to_where_one_was()
+    public void GoingBackReturnsToThePreviousScreenAndGoingBackAgainReturnsToWhereOneWas()
     {
         game.Controller.NavigateTo("Register");
 
@@ -80,7 +80,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Going_back_with_an_empty_history_does_nothing()
+    public void GoingBackWithAnEmptyHistoryDoesNothing()
     {
         game.Controller.History.Clear();
 
@@ -91,7 +91,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_history_keeps_the_first_29_screens_left_and_the_most_recent_one()
+    public void TheHistoryKeepsTheFirst29ScreensLeftAndTheMostRecentOne()
     {
         // The start and the splash made two navigations; thirty more leave 31 screens behind.
         var left = new List<string> { "Splash" };
@@ -111,7 +111,7 @@ public sealed class NavigationControllerTests : IDisposable
     [InlineData("Map", "Not found screen with name Map on definitions!", true)]
     [InlineData("login", "Not found screen with name login on definitions!", true)]
     [InlineData("Settings", "Not found game object! Settings", false)]
-    public void An_unknown_or_absent_screen_logs_its_error(string name, string error, bool currentStays)
+    public void AnUnknownOrAbsentScreenLogsItsError(string name, string error, bool currentStays)
     {
         game.Controller.NavigateTo(name);
         game.Host.RunFrame();
@@ -125,7 +125,7 @@ public sealed class NavigationControllerTests : IDisposable
     [Theory]
     [InlineData("Settings")]
     [InlineData("StoryTelling")]
-    public void A_screen_outside_the_scenes_is_found_in_the_cache_without_a_scene_load(string name)
+    public void AScreenOutsideTheScenesIsFoundInTheCacheWithoutASceneLoad(string name)
     {
         var cached = game.CacheProbe(name);
         var scene = Platform.Scenes.ActiveScene;
@@ -139,7 +139,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_first_registration_of_a_name_in_the_cache_wins()
+    public void TheFirstRegistrationOfANameInTheCacheWins()
     {
         var first = game.CacheProbe("Settings");
         game.CacheProbe("Settings");
@@ -150,7 +150,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_page_lives_with_the_duel_screens()
+    public void TheTutorialPageLivesWithTheDuelScreens()
     {
         game.NavigateAndSettle("Tutorial");
 
@@ -160,7 +160,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Opening_a_modal_shows_it_over_the_current_screen_without_touching_the_history()
+    public void OpeningAModalShowsItOverTheCurrentScreenWithoutTouchingTheHistory()
     {
         game.NavigateAndSettle("Home");
         var historyBefore = game.Controller.History.Count;
@@ -180,7 +180,7 @@ public sealed class NavigationControllerTests : IDisposable
     [Theory]
     [InlineData("Home")]
     [InlineData("Map")]
-    public void Opening_a_page_or_an_unknown_name_as_a_modal_does_nothing(string name)
+    public void OpeningAPageOrAnUnknownNameAsAModalDoesNothing(string name)
     {
         game.NavigateAndSettle("Home");
         var home = game.Probe("Home");
@@ -195,7 +195,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_modal_missing_from_the_scene_logs_its_name_and_props_and_fails_the_task()
+    public void AModalMissingFromTheSceneLogsItsNameAndPropsAndFailsTheTask()
     {
         game.NavigateAndSettle("Home");
         game.Host.Log.Clear();
@@ -209,7 +209,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_navigation_shows_the_cached_game_screen_and_leaves_the_history_alone()
+    public void ClosingTheNavigationShowsTheCachedGameScreenAndLeavesTheHistoryAlone()
     {
         var gameScreen = game.CacheProbe(NavigationController.GameScreenName);
         var historyBefore = game.Controller.History.Count;
@@ -224,7 +224,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_navigation_without_a_game_screen_goes_back_instead_of_leaving_nothing_on_screen()
+    public void ClosingTheNavigationWithoutAGameScreenGoesBackInsteadOfLeavingNothingOnScreen()
     {
         game.Controller.NavigateTo("Register");
 
@@ -237,7 +237,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Reloading_the_current_screen_loads_its_scene_again_and_shows_the_new_copy()
+    public void ReloadingTheCurrentScreenLoadsItsSceneAgainAndShowsTheNewCopy()
     {
         game.NavigateAndSettle("Home");
         var oldHome = game.Probe("Home");
@@ -256,7 +256,7 @@ public sealed class NavigationControllerTests : IDisposable
     }
 
     [Fact]
-    public void Loading_a_scene_keeps_the_current_screen_and_the_history()
+    public void LoadingASceneKeepsTheCurrentScreenAndTheHistory()
     {
         var historyBefore = game.Controller.History.Count;
 

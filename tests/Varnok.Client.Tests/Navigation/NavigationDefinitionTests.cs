@@ -13,7 +13,7 @@ public sealed class NavigationDefinitionTests
     [InlineData("OverviewTutorial", "GameScene", false, ScreenType.Modal)]
     [InlineData("StoryTelling", null, false, ScreenType.Screen)]
     [InlineData("Tutorial", "GameScene", false, ScreenType.Screen)]
-    public void A_name_of_the_table_gives_its_row(string name, string? scene, bool initial, ScreenType type) =>
+    public void ANameOfTheTableGivesItsRow(string name, string? scene, bool initial, ScreenType type) =>
         Assert.Equal(new ScreenDefinition(name, scene, initial, type), definition.GetScreen(name));
 
     [Theory]
@@ -21,11 +21,11 @@ public sealed class NavigationDefinitionTests
     [InlineData("Game")]
     [InlineData("splash")]
     [InlineData(null)]
-    public void A_name_outside_the_table_gives_the_empty_row(string? name) =>
+    public void ANameOutsideTheTableGivesTheEmptyRow(string? name) =>
         Assert.Equal(ScreenDefinition.Empty, definition.GetScreen(name));
 
     [Fact]
-    public void The_table_starts_on_the_splash_and_names_each_screen_once()
+    public void TheTableStartsOnTheSplashAndNamesEachScreenOnce()
     {
         Assert.Equal("Splash", definition.GetInitialScreen().Name);
         Assert.Equal(21, definition.Definitions.Count);
@@ -34,7 +34,7 @@ public sealed class NavigationDefinitionTests
     }
 
     [Fact]
-    public void A_table_without_an_initial_row_starts_nowhere()
+    public void ATableWithoutAnInitialRowStartsNowhere()
     {
         definition.Definitions.RemoveAll(d => d.IsInitial);
 
@@ -42,7 +42,7 @@ public sealed class NavigationDefinitionTests
     }
 
     [Fact]
-    public void The_text_form_is_four_lines() =>
+    public void TheTextFormIsFourLines() =>
         Assert.Equal(
             "Scene Definition\nName: Login \nSceneName: Auth \nIs Initial: False \n",
             definition.GetScreen("Login").ToString());

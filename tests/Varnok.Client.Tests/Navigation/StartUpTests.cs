@@ -13,7 +13,7 @@ public sealed class StartUpTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_start_scene_holds_the_controller_and_its_foreground_and_no_screen()
+    public void TheStartSceneHoldsTheControllerAndItsForegroundAndNoScreen()
     {
         Assert.Equal(GameSetup.StartScene, Platform.Scenes.ActiveScene.Name);
         Assert.Empty(Platform.Scenes.FindAll<Screen>(includeInactive: true));
@@ -24,7 +24,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_first_navigation_loads_auth_behind_the_foreground_and_shows_the_splash()
+    public void TheFirstNavigationLoadsAuthBehindTheForegroundAndShowsTheSplash()
     {
         game.Host.RunFrame();
 
@@ -48,7 +48,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_splash_shows_both_logos_in_turn_and_asks_for_login_after_five_point_one_seconds()
+    public void TheSplashShowsBothLogosInTurnAndAsksForLoginAfterFivePointOneSeconds()
     {
         double? splashShownAt = null;
         game.Controller.OnScreenChange += _ => splashShownAt ??= game.Host.Time;
@@ -79,7 +79,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_splash_plays_over_the_deep_background_with_its_logos_centred()
+    public void TheSplashPlaysOverTheDeepBackgroundWithItsLogosCentred()
     {
         game.Host.RunUntil(() => game.Current == "Splash", 5, "the splash");
         game.Host.RunFor(1.5);

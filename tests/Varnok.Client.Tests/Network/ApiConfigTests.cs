@@ -38,13 +38,13 @@ public sealed class ApiConfigTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lookups))]
-    public void The_last_matching_entry_gives_the_base_url(string why, APIConfig config, APIType type, string expected)
+    public void TheLastMatchingEntryGivesTheBaseUrl(string why, APIConfig config, APIType type, string expected)
     {
         Assert.True(expected == config.GetUrl(type), why);
     }
 
     [Fact]
-    public void A_missing_url_writes_the_api_error_and_the_request_goes_to_the_bare_path()
+    public void AMissingUrlWritesTheApiErrorAndTheRequestGoesToTheBarePath()
     {
         host.Host.Services.Resources.Override(APIConfig.RESOURCE_PATH, "{\"UrlList\":[{\"Type\":\"Game\",\"Stage\":\"Dev\",\"Url\":\"http://dev\"}],\"ProjectStage\":\"Prod\"}");
         host.Http.Enqueue(200, "{}");
@@ -56,7 +56,7 @@ public sealed class ApiConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_configuration_talks_to_the_local_server_in_dev()
+    public void TheShippedConfigurationTalksToTheLocalServerInDev()
     {
         var config = APIController.APIConfig;
 
@@ -70,7 +70,7 @@ public sealed class ApiConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_base_url_override_serves_every_api_and_survives_a_reload()
+    public void TheBaseUrlOverrideServesEveryApiAndSurvivesAReload()
     {
         APIController.OverrideBaseUrl("http://10.0.0.7:9000/");
         APIController.Initialize();
@@ -85,13 +85,13 @@ public sealed class ApiConfigTests : IDisposable
     [InlineData("")]
     [InlineData("127.0.0.1:5080")]
     [InlineData("file:///etc/passwd")]
-    public void The_override_takes_only_http_addresses(string url)
+    public void TheOverrideTakesOnlyHttpAddresses(string url)
     {
         Assert.Throws<ArgumentException>(() => APIController.OverrideBaseUrl(url));
     }
 
     [Fact]
-    public void A_missing_configuration_fails_the_call()
+    public void AMissingConfigurationFailsTheCall()
     {
         var services = Engine.Services.PlatformServices.ForTests();
         using var bare = new Engine.Testing.HeadlessHost(services with { Resources = new Engine.Services.Resources(null) });
@@ -110,13 +110,13 @@ public sealed class ApiConfigTests : IDisposable
     [InlineData("g?x=1#y", "g%3Fx%3D1%23y")]
     [InlineData("ção-._~", "%C3%A7%C3%A3o-._~")]
     [InlineData(null, "")]
-    public void Inserted_values_travel_as_one_encoded_path_segment(string? value, string expected)
+    public void InsertedValuesTravelAsOneEncodedPathSegment(string? value, string expected)
     {
         Assert.Equal(expected, UrlPath.Segment(value));
     }
 
     [Fact]
-    public void A_request_text_shows_its_token_by_length_only()
+    public void ARequestTextShowsItsTokenByLengthOnly()
     {
         var text = new APIRequest(APIType.Game, "/x", "{\"password\":\"abc\"}", "secret-token") { Method = "POST" }.ToString();
 

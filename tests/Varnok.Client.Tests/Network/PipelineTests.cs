@@ -25,7 +25,7 @@ public sealed class PipelineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void An_answer_becomes_the_envelope_with_its_status_or_the_parse_failure(long status, string body, string? name, string? message, string? data, bool hasError)
+    public void AnAnswerBecomesTheEnvelopeWithItsStatusOrTheParseFailure(long status, string body, string? name, string? message, string? data, bool hasError)
     {
         host.Http.Enqueue(status, body);
 
@@ -47,7 +47,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void Four_network_failures_give_no_network_after_pauses_of_0_1_4_and_9_seconds()
+    public void FourNetworkFailuresGiveNoNetworkAfterPausesOf014And9Seconds()
     {
         var sentAt = new List<double>();
         host.Http.Handler = _ =>
@@ -75,7 +75,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void A_gateway_time_out_then_an_answer_returns_the_answer_and_leaves_the_counter_raised()
+    public void AGatewayTimeOutThenAnAnswerReturnsTheAnswerAndLeavesTheCounterRaised()
     {
         host.Http.Enqueue(504, "{\"name\":\"Timeout\"}");
         host.Http.Enqueue(200, "{\"name\":\"Ok\",\"message\":\"m\",\"data\":null}");
@@ -88,7 +88,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void A_raised_counter_gives_the_next_failing_request_fewer_sends()
+    public void ARaisedCounterGivesTheNextFailingRequestFewerSends()
     {
         host.Http.Enqueue(504, string.Empty);
         host.Http.Enqueue(200, "{\"name\":\"Ok\"}");
@@ -102,7 +102,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void An_expired_token_raises_the_event_and_still_returns_the_answer()
+    public void AnExpiredTokenRaisesTheEventAndStillReturnsTheAnswer()
     {
         APIRequest? expired = null;
         APIController.OnTokenExpired += request => expired = request;
@@ -116,7 +116,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void Each_send_is_announced_with_the_request_identity_and_its_method_and_path()
+    public void EachSendIsAnnouncedWithTheRequestIdentityAndItsMethodAndPath()
     {
         var announced = new List<(string Id, string What)>();
         APIController.OnRequestSend += (id, what) => announced.Add((id, what));
@@ -132,7 +132,7 @@ public sealed class PipelineTests : IDisposable
     [InlineData(null, false, null)]
     [InlineData("", true, "")]
     [InlineData("abc", true, "abc")]
-    public void The_token_travels_bare_and_a_null_token_sends_no_header(string? token, bool hasHeader, string? value)
+    public void TheTokenTravelsBareAndANullTokenSendsNoHeader(string? token, bool hasHeader, string? value)
     {
         host.Await(APIController.Get(new APIRequest(APIType.Game, "/x", null, token)));
 
@@ -150,13 +150,13 @@ public sealed class PipelineTests : IDisposable
     [InlineData(299, false)]
     [InlineData(300, true)]
     [InlineData(504, true)]
-    public void Status_zero_and_above_299_are_errors(long status, bool isError)
+    public void StatusZeroAndAbove299AreErrors(long status, bool isError)
     {
         Assert.Equal(isError, new APIResponse("n", "m", null, status).hasErrorCode);
     }
 
     [Fact]
-    public void Secrets_in_bodies_and_answers_never_reach_the_log()
+    public void SecretsInBodiesAndAnswersNeverReachTheLog()
     {
         host.Http.Enqueue(200, ServiceTestHost.Envelope(new { authData = new { IdToken = "tok-SECRET-1", RefreshToken = "ref-SECRET-2" } }));
 
@@ -168,7 +168,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void The_last_body_is_kept_in_the_configuration()
+    public void TheLastBodyIsKeptInTheConfiguration()
     {
         host.Await(APIController.Post(new APIRequest(APIType.Game, "/a", "{\"x\":1}")));
         host.Await(APIController.Get(new APIRequest(APIType.Game, "/b")));

@@ -97,7 +97,7 @@ public sealed class WireShapeTests : IDisposable
     [InlineData("log login", "POST", "/log/login", "", "{\"userEmail\":\"ana@varnok.test\"," + Device + "}")]
     [InlineData("session alive", "POST", "/log/session/session-42", Token, null)]
     [InlineData("decision", "POST", "/log/decision", Token, "{\"userEmail\":\"ana@varnok.test\",\"sessionId\":\"session-42\",\"DecisionUniqueID\":\"d1\",\"DecisionText\":\"Aceitar o presente?\",\"ChoiceDecisionID\":\"c2\",\"ChoiceDecision\":\"Recusar\",\"ChoiceEvidences\":[\"política\"],\"ToDecisionID\":\"d2\",\"ToDecisionText\":\"Fim\"}")]
-    public void Each_call_sends_its_exact_request(string call, string method, string path, string authorization, string? body)
+    public void EachCallSendsItsExactRequest(string call, string method, string path, string authorization, string? body)
     {
         host.LogIn();
         host.Http.Handler = _ => ServiceTestHost.Answer("{}");

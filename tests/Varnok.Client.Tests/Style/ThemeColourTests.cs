@@ -7,7 +7,7 @@ namespace Varnok.Client.Tests.Style;
 public class ThemeColourTests
 {
     [Fact]
-    public void The_palette_and_the_theme_catalogue_give_each_theme_the_same_colour()
+    public void ThePaletteAndTheThemeCatalogueGiveEachThemeTheSameColour()
     {
         using var host = new HeadlessHost();
         QuestionsController.Reset();

@@ -29,21 +29,21 @@ public sealed class DeepChildTests
     }
 
     [Fact]
-    public void The_parent_itself_is_found_by_its_own_name() => Assert.Same(root, TransformDeepChild.FindDeepChild(root, "Root"));
+    public void TheParentItselfIsFoundByItsOwnName() => Assert.Same(root, TransformDeepChild.FindDeepChild(root, "Root"));
 
     [Fact]
-    public void The_nearer_object_wins_over_a_deeper_one_listed_earlier() => Assert.Same(nearButton, TransformDeepChild.FindDeepChild(root, "Button"));
+    public void TheNearerObjectWinsOverADeeperOneListedEarlier() => Assert.Same(nearButton, TransformDeepChild.FindDeepChild(root, "Button"));
 
     [Fact]
-    public void At_equal_depth_the_earlier_branch_wins() => Assert.Same(headerTitle, TransformDeepChild.FindDeepChild(root, "Title"));
+    public void AtEqualDepthTheEarlierBranchWins() => Assert.Same(headerTitle, TransformDeepChild.FindDeepChild(root, "Title"));
 
     [Theory]
     [InlineData("Missing")]
     [InlineData("button")]
-    public void An_absent_or_differently_cased_name_finds_nothing(string name) => Assert.Null(TransformDeepChild.FindDeepChild(root, name));
+    public void AnAbsentOrDifferentlyCasedNameFindsNothing(string name) => Assert.Null(TransformDeepChild.FindDeepChild(root, name));
 
     [Fact]
-    public void A_bucket_fills_each_slot_in_order_leaves_missing_names_empty_and_shares_repeated_names()
+    public void ABucketFillsEachSlotInOrderLeavesMissingNamesEmptyAndSharesRepeatedNames()
     {
         var found = TransformDeepChild.FindDeepChildBucket(root, ["Button", "Missing", "Title", "Body", "Button"]);
 

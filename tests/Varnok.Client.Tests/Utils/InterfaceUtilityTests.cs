@@ -13,7 +13,7 @@ public sealed class InterfaceUtilityTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_version_label_reads_versao_and_the_application_version_alone()
+    public void TheVersionLabelReadsVersaoAndTheApplicationVersionAlone()
     {
         ((DeviceFacts)host.Services.Device).ApplicationVersion = "2.4.1";
         var label = Platform.Scenes.ActiveScene.CreateRoot("Version");
@@ -26,7 +26,7 @@ public sealed class InterfaceUtilityTests : IDisposable
     [Theory]
     [InlineData(RenderMode.ScreenSpaceCamera, true)]
     [InlineData(RenderMode.ScreenSpaceOverlay, false)]
-    public void A_camera_space_canvas_follows_the_main_camera_each_time_it_is_enabled(RenderMode mode, bool follows)
+    public void ACameraSpaceCanvasFollowsTheMainCameraEachTimeItIsEnabled(RenderMode mode, bool follows)
     {
         var firstCamera = Platform.Scenes.ActiveScene.CreateRoot("Camera A").AddComponent<Camera>();
         var overlay = Platform.Scenes.ActiveScene.CreateRoot("Popup");
@@ -44,7 +44,7 @@ public sealed class InterfaceUtilityTests : IDisposable
     }
 
     [Fact]
-    public void The_input_blocker_switches_its_own_object()
+    public void TheInputBlockerSwitchesItsOwnObject()
     {
         var blocker = Platform.Scenes.ActiveScene.CreateRoot("Blocker").AddComponent<InterfaceUserBlock>();
 
@@ -55,7 +55,7 @@ public sealed class InterfaceUtilityTests : IDisposable
     }
 
     [Fact]
-    public void The_drop_down_shows_the_placeholder_until_it_is_deactivated()
+    public void TheDropDownShowsThePlaceholderUntilItIsDeactivated()
     {
         var dropDown = Platform.Scenes.ActiveScene.CreateRoot("Gender");
         var label = dropDown.AddChild("Label").AddComponent(new Text { Value = "Feminino" });

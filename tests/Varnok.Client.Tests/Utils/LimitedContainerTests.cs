@@ -5,7 +5,7 @@ namespace Varnok.Client.Tests.Utils;
 public sealed class LimitedContainerTests
 {
     [Fact]
-    public void A_full_stack_replaces_its_newest_item_and_keeps_the_oldest()
+    public void AFullStackReplacesItsNewestItemAndKeepsTheOldest()
     {
         var stack = new LimitedStack<int>(3);
         foreach (var item in new[] { 1, 2, 3, 4, 5 })
@@ -20,7 +20,7 @@ public sealed class LimitedContainerTests
     }
 
     [Fact]
-    public void A_full_queue_drops_its_oldest_item()
+    public void AFullQueueDropsItsOldestItem()
     {
         var queue = new LimitedQueue<int>(3);
         foreach (var item in new[] { 1, 2, 3, 4, 5 })

@@ -13,7 +13,7 @@ public sealed class ShuffleTests : IDisposable
     [Theory]
     [InlineData(new int[0])]
     [InlineData(new[] { 7 })]
-    public void Shuffling_an_empty_or_single_collection_leaves_it_as_it_was(int[] items)
+    public void ShufflingAnEmptyOrSingleCollectionLeavesItAsItWas(int[] items)
     {
         var list = items.ToList();
 
@@ -23,7 +23,7 @@ public sealed class ShuffleTests : IDisposable
     }
 
     [Fact]
-    public void A_shuffle_returns_the_same_collection_holding_the_same_elements()
+    public void AShuffleReturnsTheSameCollectionHoldingTheSameElements()
     {
         var array = Enumerable.Range(0, 20).ToArray();
         var list = Enumerable.Range(0, 20).ToList();
@@ -36,7 +36,7 @@ public sealed class ShuffleTests : IDisposable
     }
 
     [Fact]
-    public void Every_order_of_three_elements_comes_up_about_equally_often()
+    public void EveryOrderOfThreeElementsComesUpAboutEquallyOften()
     {
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < 6000; i++)
@@ -50,7 +50,7 @@ public sealed class ShuffleTests : IDisposable
     }
 
     [Fact]
-    public void A_random_element_is_drawn_from_every_index()
+    public void ARandomElementIsDrawnFromEveryIndex()
     {
         int[] array = [1, 2, 3, 4];
         var list = array.ToList();
@@ -63,7 +63,7 @@ public sealed class ShuffleTests : IDisposable
     }
 
     [Fact]
-    public void Shuffling_an_objects_children_reorders_them_and_keeps_them_all()
+    public void ShufflingAnObjectsChildrenReordersThemAndKeepsThemAll()
     {
         var parent = new Node("Cards");
         var names = Enumerable.Range(0, 10).Select(i => $"Card{i}").ToArray();

@@ -32,7 +32,7 @@ public sealed class TabBehaviourTests : IDisposable
     [InlineData("Remember", false, "Email")]
     [InlineData("Email", true, "Remember")]
     [InlineData("Code", false, "Remember")]
-    public void Tab_moves_down_and_shift_tab_up_wrapping_at_the_ends(string from, bool shift, string to)
+    public void TabMovesDownAndShiftTabUpWrappingAtTheEnds(string from, bool shift, string to)
     {
         Platform.Events.SetSelected(game.Host.Find(from));
         game.Host.RunFrame();
@@ -44,7 +44,7 @@ public sealed class TabBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void Tab_without_a_selection_does_nothing()
+    public void TabWithoutASelectionDoesNothing()
     {
         game.Host.PressTab();
 

@@ -4,18 +4,18 @@ namespace Varnok.Server.Tests.Accounts;
 
 public sealed class LoginTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     [Theory]
     [InlineData("right password", "Senha123", false, 200)]
     [InlineData("identifier typed with capitals and spaces", "Senha123", true, 200)]
     [InlineData("wrong password", "Senha124", false, 401)]
-    public async Task Login_checks_the_password_digest(string _, string password, bool capitals, int status)
+    public async Task LoginChecksThePasswordDigest(string _, string password, bool capitals, int status)
     {
         var email = Players.NewEmail("login");
-        (await _client.Post("/auth/register", Players.Registration(email))).Expect(200);
+        (await client.Post("/auth/register", Players.Registration(email))).Expect(200);
         var typed = capitals ? "  " + email.ToUpperInvariant() + " " : email;
-        var answer = await _client.Post("/auth", new { userId = typed, password = GameClient.Digest(password), gameVersion = "1.0" });
+        var answer = await client.Post("/auth", new { userId = typed, password = GameClient.Digest(password), gameVersion = "1.0" });
         answer.Expect(status);
         if (status == 200)
         {
@@ -27,29 +27,29 @@ public sealed class LoginTests(TestServer server) : IClassFixture<TestServer>
     [InlineData("unknown account", "ninguem@empresa.com.br", "Senha123", 401)]
     [InlineData("digest of the wrong shape", null, "não é um resumo", 400)]
     [InlineData("no identifier", "", "Senha123", 400)]
-    public async Task Login_refusals(string _, string? email, string password, int status)
+    public async Task LoginRefusals(string _, string? email, string password, int status)
     {
         var digest = password.Length == 8 ? GameClient.Digest(password) : password;
-        (await _client.Post("/auth", new { userId = email ?? Players.NewEmail(), password = digest, gameVersion = "1.0" })).Expect(status);
+        (await client.Post("/auth", new { userId = email ?? Players.NewEmail(), password = digest, gameVersion = "1.0" })).Expect(status);
     }
 
     [Fact]
-    public async Task The_login_result_carries_a_working_token_and_a_new_session_each_time()
+    public async Task TheLoginResultCarriesAWorkingTokenAndANewSessionEachTime()
     {
-        var first = await Players.NewAsync(_client);
-        var second = await Players.LoginAsync(_client, first.Email, "Senha123");
+        var first = await Players.NewAsync(client);
+        var second = await Players.LoginAsync(client, first.Email, "Senha123");
         Assert.NotEqual(first.Token, second.Token);
         Assert.NotEqual(first.SessionId, second.SessionId);
         Assert.True(first.Token.Length >= 43, "a 256-bit token");
-        (await _client.Get($"/points/{first.Path()}", first.Token)).Expect(200);
-        (await _client.Get($"/points/{first.Path()}", second.Token)).Expect(200);
+        (await client.Get($"/points/{first.Path()}", first.Token)).Expect(200);
+        (await client.Get($"/points/{first.Path()}", second.Token)).Expect(200);
     }
 
     [Fact]
-    public async Task The_login_result_has_the_members_the_client_reads()
+    public async Task TheLoginResultHasTheMembersTheClientReads()
     {
-        var player = await Players.NewAsync(_client);
-        var data = (await _client.Post("/auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
+        var player = await Players.NewAsync(client);
+        var data = (await client.Post("/auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
             .Expect(200).DataJson;
         Assert.Equal(["errorOnAuth", "ApiResponse", "authData", "userData", "sessionData", "gameData"],
             data.EnumerateObject().Select(p => p.Name));

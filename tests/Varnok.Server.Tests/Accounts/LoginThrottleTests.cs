@@ -8,22 +8,22 @@ namespace Varnok.Server.Tests.Accounts;
 /// <summary>Login throttling moves the clock, so it has a server of its own.</summary>
 public sealed class LoginThrottleTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     private Task<Answer> Login(GameClient client, string email, string password) =>
         client.Post("/auth", new { userId = email, password = GameClient.Digest(password), gameVersion = "1.0" });
 
     [Fact]
-    public async Task Five_failures_block_that_account_from_that_address_until_the_window_passes()
+    public async Task FiveFailuresBlockThatAccountFromThatAddressUntilTheWindowPasses()
     {
-        var player = await Players.NewAsync(_client);
-        var bystander = await Players.NewAsync(_client);
+        var player = await Players.NewAsync(client);
+        var bystander = await Players.NewAsync(client);
         for (var i = 0; i < 5; i++)
         {
-            (await Login(_client, player.Email, "Errada1")).Expect(401);
+            (await Login(client, player.Email, "Errada1")).Expect(401);
         }
-        (await Login(_client, player.Email, "Senha123")).Expect(429);
-        (await Login(_client, bystander.Email, "Senha123")).Expect(200);
+        (await Login(client, player.Email, "Senha123")).Expect(429);
+        (await Login(client, bystander.Email, "Senha123")).Expect(200);
         using (var otherAddress = ClientFrom(IPAddress.Parse("127.0.0.2")))
         {
             var answer = await otherAddress.PostAsJsonAsync("auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" });
@@ -31,20 +31,20 @@ public sealed class LoginThrottleTests(TestServer server) : IClassFixture<TestSe
         }
 
         server.Clock.Advance(TimeSpan.FromMinutes(15) + TimeSpan.FromSeconds(1));
-        (await Login(_client, player.Email, "Senha123")).Expect(200);
+        (await Login(client, player.Email, "Senha123")).Expect(200);
     }
 
     [Fact]
-    public async Task Wrong_passwords_sent_at_the_same_moment_cannot_pass_the_limit()
+    public async Task WrongPasswordsSentAtTheSameMomentCannotPassTheLimit()
     {
-        var player = await Players.NewAsync(_client);
+        var player = await Players.NewAsync(client);
         var clients = Enumerable.Range(0, 20).Select(_ => server.Client()).ToList();
 
         var answers = await Task.WhenAll(clients.Select(c => Login(c, player.Email, "Errada1")));
 
         Assert.Equal(Varnok.Server.Accounts.LoginThrottle.MaxFailures, answers.Count(a => a.Code == 401));
         Assert.All(answers, a => Assert.Contains(a.Code, new[] { 401, 429 }));
-        (await Login(_client, player.Email, "Senha123")).Expect(429);
+        (await Login(client, player.Email, "Senha123")).Expect(429);
         clients.ForEach(c => c.Dispose());
     }
 

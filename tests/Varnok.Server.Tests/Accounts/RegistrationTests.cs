@@ -5,7 +5,7 @@ namespace Varnok.Server.Tests.Accounts;
 
 public sealed class RegistrationTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     public static TheoryData<string, string, object?, int, string> Cases => new()
     {
@@ -22,24 +22,24 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task Registration_checks_every_field(string _, string field, object? value, int status, string named)
+    public async Task RegistrationChecksEveryField(string _, string field, object? value, int status, string named)
     {
         var body = JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(Players.Registration(Players.NewEmail())))!.AsObject();
         if (status != 200)
         {
             body[field] = value is null ? null : JsonValue.Create(value);
         }
-        var answer = await _client.Post("/auth/register", body.ToJsonString());
+        var answer = await client.Post("/auth/register", body.ToJsonString());
         answer.Expect(status);
         Assert.Contains(named, answer.Message);
     }
 
     [Fact]
-    public async Task A_taken_email_is_refused_whatever_its_case_and_spaces()
+    public async Task ATakenEmailIsRefusedWhateverItsCaseAndSpaces()
     {
         var email = Players.NewEmail("Maria");
-        (await _client.Post("/auth/register", Players.Registration(email))).Expect(200);
-        var again = await _client.Post("/auth/register", Players.Registration("  " + email.ToUpperInvariant() + " "));
+        (await client.Post("/auth/register", Players.Registration(email))).Expect(200);
+        var again = await client.Post("/auth/register", Players.Registration("  " + email.ToUpperInvariant() + " "));
         again.Expect(409);
         Assert.Equal("Conflict", again.Name);
     }
@@ -48,31 +48,31 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
     [InlineData("{\"email\": ", 400)]
     [InlineData("", 400)]
     [InlineData("null", 400)]
-    public async Task Unreadable_bodies_are_bad_input(string body, int status) =>
-        (await _client.Post("/auth/register", body)).Expect(status);
+    public async Task UnreadableBodiesAreBadInput(string body, int status) =>
+        (await client.Post("/auth/register", body)).Expect(status);
 
     [Fact]
-    public async Task A_body_over_64_KiB_is_too_large()
+    public async Task ABodyOver64KiBIsTooLarge()
     {
         var body = "{\"email\":\"" + new string('a', 70_000) + "\"}";
-        var answer = await _client.Post("/auth/register", body);
+        var answer = await client.Post("/auth/register", body);
         answer.Expect(413);
         Assert.Equal("PayloadTooLarge", answer.Name);
     }
 
     [Fact]
-    public async Task Unknown_members_are_ignored()
+    public async Task UnknownMembersAreIgnored()
     {
         var body = JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(Players.Registration(Players.NewEmail())))!.AsObject();
         body["favouriteColour"] = "verde";
-        (await _client.Post("/auth/register", body.ToJsonString())).Expect(200);
+        (await client.Post("/auth/register", body.ToJsonString())).Expect(200);
     }
 
     [Fact]
-    public async Task A_new_player_starts_with_full_energy_no_points_and_the_area_as_group()
+    public async Task ANewPlayerStartsWithFullEnergyNoPointsAndTheAreaAsGroup()
     {
-        var player = await Players.NewAsync(_client, name: "Bruno Lima", area: "  Jurídico   Trabalhista ");
-        var login = (await _client.Post("/auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
+        var player = await Players.NewAsync(client, name: "Bruno Lima", area: "  Jurídico   Trabalhista ");
+        var login = (await client.Post("/auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
             .Expect(200).DataJson;
         var game = login.GetProperty("userData").GetProperty("gameData");
         Assert.Equal(5, game.GetProperty("energy").GetInt32());
@@ -86,16 +86,16 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
     }
 
     [Fact]
-    public async Task Registration_sends_a_confirmation_mail_and_resend_needs_the_known_project()
+    public async Task RegistrationSendsAConfirmationMailAndResendNeedsTheKnownProject()
     {
         var email = Players.NewEmail("confirma");
-        (await _client.Post("/auth/register", Players.Registration(email))).Expect(200);
+        (await client.Post("/auth/register", Players.Registration(email))).Expect(200);
         var confirmation = Assert.Single(Mails.To(server, email));
         Assert.Contains(new Uri(server.Server.BaseAddress, "docs/termos-de-uso").ToString(), confirmation.HtmlBody);
 
-        (await _client.Get($"/auth/varnok/resend/{GameClient.Segment(email)}")).Expect(200);
+        (await client.Get($"/auth/varnok/resend/{GameClient.Segment(email)}")).Expect(200);
         Assert.Equal(2, Mails.To(server, email).Count);
-        (await _client.Get($"/auth/outro-projeto/resend/{GameClient.Segment(email)}")).Expect(404);
-        (await _client.Get($"/auth/varnok/resend/{GameClient.Segment(Players.NewEmail("ninguem"))}")).Expect(200);
+        (await client.Get($"/auth/outro-projeto/resend/{GameClient.Segment(email)}")).Expect(404);
+        (await client.Get($"/auth/varnok/resend/{GameClient.Segment(Players.NewEmail("ninguem"))}")).Expect(200);
     }
 }

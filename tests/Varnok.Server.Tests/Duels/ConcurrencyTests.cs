@@ -4,16 +4,16 @@ namespace Varnok.Server.Tests.Duels;
 
 public sealed class ConcurrencyTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     [Theory]
     [InlineData(DuelDriver.LostRound)]
     [InlineData(DuelDriver.WinRound)]
-    public async Task Two_reports_at_the_same_moment_one_succeeds_one_is_refused_nothing_lost(int status)
+    public async Task TwoReportsAtTheSameMomentOneSucceedsOneIsRefusedNothingLost(int status)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         await Driver.PointAsync(bruno, duel, "direct");
         await Driver.PointAsync(bruno, duel, "direct");

@@ -4,8 +4,8 @@ namespace Varnok.Server.Tests.Duels;
 
 public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     private async Task AssertListsAsync(PlayerSession player, string[] pending, string[] ongoing)
     {
@@ -15,11 +15,11 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
     }
 
     [Fact]
-    public async Task A_whole_duel_from_invitation_to_both_collections()
+    public async Task AWholeDuelFromInvitationToBothCollections()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var invitation = (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var invitation = (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
             .Expect(200).DataJson;
         var duel = invitation.GetProperty("uniqueId").GetString()!;
         Assert.Equal("direct", invitation.GetProperty("type").GetString());
@@ -27,7 +27,7 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
         Assert.Contains(duel, (await Driver.ListsAsync(ana)).Pending);
         Assert.Contains(duel, (await Driver.ListsAsync(bruno)).Pending);
 
-        (await _client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 1 }, bruno.Token)).Expect(200);
+        (await client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 1 }, bruno.Token)).Expect(200);
         await AssertListsAsync(ana, [], [duel]);
         await AssertListsAsync(bruno, [], [duel]);
         var accepted = await Driver.DuelAsync(bruno, duel, "direct");
@@ -51,20 +51,20 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
         (await Driver.SendAsync(ana, duel, "direct", report)).Expect(409);
 
         var complete = new { uniqueId = duel, gameType = "direct", userId = ana.Email };
-        (await _client.Post("/request/collect", new { uniqueId = duel, gameType = "direct", userId = bruno.Email }, bruno.Token)).Expect(409);
-        (await _client.Post("/request/complete", new { uniqueId = duel, gameType = "direct", userId = bruno.Email }, bruno.Token)).Expect(409);
-        var completed = (await _client.Post("/request/complete", complete, ana.Token)).Expect(200).DataJson;
+        (await client.Post("/request/collect", new { uniqueId = duel, gameType = "direct", userId = bruno.Email }, bruno.Token)).Expect(409);
+        (await client.Post("/request/complete", new { uniqueId = duel, gameType = "direct", userId = bruno.Email }, bruno.Token)).Expect(409);
+        var completed = (await client.Post("/request/complete", complete, ana.Token)).Expect(200).DataJson;
         Assert.True(completed.GetProperty("gameIsComplete").GetBoolean());
         Assert.True(completed.GetProperty("challengerHaveCollectedResult").GetBoolean());
         Assert.False(completed.GetProperty("opponentHaveCollectedResult").GetBoolean());
         Assert.Equal(bruno.Email, completed.GetProperty("currentPlayerTurn").GetString());
-        (await _client.Post("/request/complete", complete, ana.Token)).Expect(409);
+        (await client.Post("/request/complete", complete, ana.Token)).Expect(409);
         Assert.Contains(duel, (await Driver.ListsAsync(ana)).Ongoing);
 
         var collect = new { uniqueId = duel, gameType = "direct", userId = bruno.Email };
-        var collected = (await _client.Post("/request/collect", collect, bruno.Token)).Expect(200).DataJson;
+        var collected = (await client.Post("/request/collect", collect, bruno.Token)).Expect(200).DataJson;
         Assert.True(collected.GetProperty("opponentHaveCollectedResult").GetBoolean());
-        (await _client.Post("/request/collect", collect, bruno.Token)).Expect(409);
+        (await client.Post("/request/collect", collect, bruno.Token)).Expect(409);
         Assert.Empty((await Driver.ListsAsync(ana)).Ongoing);
         Assert.Empty((await Driver.ListsAsync(bruno)).Ongoing);
 
@@ -74,18 +74,18 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
     }
 
     [Fact]
-    public async Task A_declined_invitation_leaves_both_lists()
+    public async Task ADeclinedInvitationLeavesBothLists()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var duel = (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var duel = (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
             .Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
-        var declined = (await _client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 0 }, bruno.Token))
+        var declined = (await client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 0 }, bruno.Token))
             .Expect(200).DataJson;
         Assert.True(declined.GetProperty("rejectByOpponent").GetBoolean());
         await AssertListsAsync(ana, [], []);
         await AssertListsAsync(bruno, [], []);
-        (await _client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 1 }, bruno.Token)).Expect(409);
+        (await client.Post("/request/response", new { uniqueId = duel, gameType = "direct", opponentResponse = 1 }, bruno.Token)).Expect(409);
     }
 
     public static TheoryData<string, string, int> InvitationAnswers => new()
@@ -100,12 +100,12 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
 
     [Theory]
     [MemberData(nameof(InvitationAnswers))]
-    public async Task Invitation_answer_refusals(string _, string variant, int status)
+    public async Task InvitationAnswerRefusals(string _, string variant, int status)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var outsider = await Players.NewAsync(_client, "Carla");
-        var duel = (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var outsider = await Players.NewAsync(client, "Carla");
+        var duel = (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
             .Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
         var (who, id, kind, response) = variant switch
         {
@@ -116,7 +116,7 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
             "unknown" => (bruno, Guid.NewGuid().ToString("N"), "direct", 1),
             _ => (ana, duel, "direct", 2),
         };
-        (await _client.Post("/request/response", new { uniqueId = id, gameType = kind, opponentResponse = response }, who.Token)).Expect(status);
+        (await client.Post("/request/response", new { uniqueId = id, gameType = kind, opponentResponse = response }, who.Token)).Expect(status);
         Assert.Contains(duel, (await Driver.ListsAsync(bruno)).Pending);
     }
 
@@ -130,10 +130,10 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
 
     [Theory]
     [MemberData(nameof(InvitationRefusals))]
-    public async Task Invitation_refusals(string _, string variant, int status)
+    public async Task RefusedInvitationsChangeNothing(string _, string variant, int status)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var (userId, opponentId, token) = variant switch
         {
             "self" => (ana.Email, ana.Email, ana.Token),
@@ -141,21 +141,21 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
             "impostor" => (bruno.Email, ana.Email, ana.Token),
             _ => (ana.Email, bruno.Email, (string?)null),
         };
-        (await _client.Post("/request", new { userId, opponentId }, token)).Expect(status);
+        (await client.Post("/request", new { userId, opponentId }, token)).Expect(status);
     }
 
     [Fact]
-    public async Task A_duel_is_read_by_its_two_players_alone()
+    public async Task ADuelIsReadByItsTwoPlayersAlone()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var carla = await Players.NewAsync(_client, "Carla");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var carla = await Players.NewAsync(client, "Carla");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
-        (await _client.Get($"/request/{duel}/direct", ana.Token)).Expect(200);
-        (await _client.Get($"/request/{duel}/direct", bruno.Token)).Expect(200);
-        (await _client.Get($"/request/{duel}/direct", carla.Token)).Expect(403);
-        (await _client.Get($"/request/{duel}/direct", "token-inventado")).Expect(401);
-        (await _client.Get($"/request/{duel}/machine", ana.Token)).Expect(404);
-        (await _client.Get($"/user/requests/{ana.Path()}", bruno.Token)).Expect(403);
+        (await client.Get($"/request/{duel}/direct", ana.Token)).Expect(200);
+        (await client.Get($"/request/{duel}/direct", bruno.Token)).Expect(200);
+        (await client.Get($"/request/{duel}/direct", carla.Token)).Expect(403);
+        (await client.Get($"/request/{duel}/direct", "token-inventado")).Expect(401);
+        (await client.Get($"/request/{duel}/machine", ana.Token)).Expect(404);
+        (await client.Get($"/user/requests/{ana.Path()}", bruno.Token)).Expect(403);
     }
 }

@@ -6,44 +6,44 @@ namespace Varnok.Server.Tests.Duels;
 public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
 {
     private static readonly TimeSpan JustOverADay = TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1);
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     /// <summary>Moves the clock a day on; tokens live 24 hours, so the players log in again.</summary>
     private async Task<PlayerSession[]> ADayLaterAsync(params PlayerSession[] players)
     {
         server.Clock.Advance(JustOverADay);
-        return await Task.WhenAll(players.Select(p => Players.LoginAsync(_client, p.Email, p.Password)));
+        return await Task.WhenAll(players.Select(p => Players.LoginAsync(client, p.Email, p.Password)));
     }
 
     private Task<Answer> Pass(PlayerSession caller, string duel, string kind, string? from, string? to) =>
-        _client.Patch($"/request/passround/{duel}/{kind}", new { userWhoPassedRound = from, userWhoAskingForNewRound = to }, caller.Token);
+        client.Patch($"/request/passround/{duel}/{kind}", new { userWhoPassedRound = from, userWhoAskingForNewRound = to }, caller.Token);
 
     [Fact]
-    public async Task An_unanswered_invitation_expires_after_a_day_for_either_player()
+    public async Task AnUnansweredInvitationExpiresAfterADayForEitherPlayer()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var expiring = (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var expiring = (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
             .Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
-        var late = (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
+        var late = (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token))
             .Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
-        (await _client.Post("/request/response", new { uniqueId = expiring, gameType = "direct", opponentResponse = 2 }, ana.Token)).Expect(409);
+        (await client.Post("/request/response", new { uniqueId = expiring, gameType = "direct", opponentResponse = 2 }, ana.Token)).Expect(409);
 
         var later = await ADayLaterAsync(ana, bruno);
         (ana, bruno) = (later[0], later[1]);
-        (await _client.Post("/request/response", new { uniqueId = expiring, gameType = "direct", opponentResponse = 2 }, ana.Token)).Expect(200);
-        (await _client.Post("/request/response", new { uniqueId = late, gameType = "direct", opponentResponse = 1 }, bruno.Token)).Expect(409);
-        (await _client.Post("/request/response", new { uniqueId = late, gameType = "direct", opponentResponse = 2 }, bruno.Token)).Expect(200);
+        (await client.Post("/request/response", new { uniqueId = expiring, gameType = "direct", opponentResponse = 2 }, ana.Token)).Expect(200);
+        (await client.Post("/request/response", new { uniqueId = late, gameType = "direct", opponentResponse = 1 }, bruno.Token)).Expect(409);
+        (await client.Post("/request/response", new { uniqueId = late, gameType = "direct", opponentResponse = 2 }, bruno.Token)).Expect(200);
         Assert.Empty((await Driver.ListsAsync(ana)).Pending);
         Assert.Empty((await Driver.ListsAsync(bruno)).Pending);
     }
 
     [Fact]
-    public async Task An_expired_turn_passes_to_the_other_player_only_after_the_day()
+    public async Task AnExpiredTurnPassesToTheOtherPlayerOnlyAfterTheDay()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         await Driver.PointAsync(bruno, duel, "direct");
         (await Pass(ana, duel, "direct", bruno.Email, ana.Email)).Expect(409);
@@ -61,10 +61,10 @@ public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task A_player_whose_turn_passed_can_no_longer_report()
+    public async Task APlayerWhoseTurnPassedCanNoLongerReport()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         var later = await ADayLaterAsync(ana, bruno);
         (ana, bruno) = (later[0], later[1]);
@@ -75,12 +75,12 @@ public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task Nothing_is_handed_over_in_practice_or_from_a_free_seat()
+    public async Task NothingIsHandedOverInPracticeOrFromAFreeSeat()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var practice = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        var ana = await Players.NewAsync(client, "Ana");
+        var practice = (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
         (await Pass(ana, practice, "machine", ana.Email, "machine")).Expect(409);
-        var open = (await _client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        var open = (await client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
         await Driver.LoseAsync(ana, open, "random");
         ana = (await ADayLaterAsync(ana))[0];
 
@@ -92,10 +92,10 @@ public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task A_won_duel_left_uncompleted_for_a_day_is_completed_so_the_loser_can_collect()
+    public async Task AWonDuelLeftUncompletedForADayIsCompletedSoTheLoserCanCollect()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         for (var theme = 0; theme < 6; theme++)
         {
@@ -106,17 +106,17 @@ public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
         var completed = (await Pass(ana, duel, "direct", bruno.Email, ana.Email)).Expect(200).DataJson;
         Assert.True(completed.GetProperty("gameIsComplete").GetBoolean());
         Assert.Equal(ana.Email, completed.GetProperty("currentPlayerTurn").GetString());
-        (await _client.Post("/request/collect", new { uniqueId = duel, gameType = "direct", userId = ana.Email }, ana.Token)).Expect(200);
+        (await client.Post("/request/collect", new { uniqueId = duel, gameType = "direct", userId = ana.Email }, ana.Token)).Expect(200);
         Assert.Equal(6 * 80 + 200, await Driver.PointsAsync(bruno));
     }
 
     [Fact]
-    public async Task A_token_expires_after_its_lifetime()
+    public async Task ATokenExpiresAfterItsLifetime()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
+        var ana = await Players.NewAsync(client, "Ana");
         server.Clock.Advance(TimeSpan.FromHours(23));
-        (await _client.Get($"/points/{ana.Path()}", ana.Token)).Expect(200);
+        (await client.Get($"/points/{ana.Path()}", ana.Token)).Expect(200);
         server.Clock.Advance(TimeSpan.FromHours(1));
-        (await _client.Get($"/points/{ana.Path()}", ana.Token)).Expect(401);
+        (await client.Get($"/points/{ana.Path()}", ana.Token)).Expect(401);
     }
 }

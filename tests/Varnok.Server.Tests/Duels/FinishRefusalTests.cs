@@ -4,8 +4,8 @@ namespace Varnok.Server.Tests.Duels;
 
 public sealed class FinishRefusalTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     public static TheoryData<string, string, string, int> Cases => new()
     {
@@ -21,11 +21,11 @@ public sealed class FinishRefusalTests(TestServer server) : IClassFixture<TestSe
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task Completion_and_collection_refusals(string _, string call, string variant, int status)
+    public async Task CompletionAndCollectionRefusals(string _, string call, string variant, int status)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var carla = await Players.NewAsync(_client, "Carla");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var carla = await Players.NewAsync(client, "Carla");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         if (variant != "before")
         {
@@ -44,7 +44,7 @@ public sealed class FinishRefusalTests(TestServer server) : IClassFixture<TestSe
             "no-id" => (bruno.Token, bruno.Email, ""),
             _ => (bruno.Token, bruno.Email, duel),
         };
-        (await _client.Post($"/request/{call}", new { uniqueId = id, gameType = "direct", userId }, caller)).Expect(status);
+        (await client.Post($"/request/{call}", new { uniqueId = id, gameType = "direct", userId }, caller)).Expect(status);
         var state = await Driver.DuelAsync(ana, duel, "direct");
         Assert.False(state.GetProperty("gameIsComplete").GetBoolean());
     }

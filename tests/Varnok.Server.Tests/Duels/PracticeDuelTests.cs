@@ -4,14 +4,14 @@ namespace Varnok.Server.Tests.Duels;
 
 public sealed class PracticeDuelTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     [Fact]
-    public async Task A_practice_duel_won_by_the_machine_waits_for_the_players_collection()
+    public async Task APracticeDuelWonByTheMachineWaitsForThePlayersCollection()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var started = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        var ana = await Players.NewAsync(client, "Ana");
+        var started = (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson;
         var duel = started.GetProperty("uniqueId").GetString()!;
         Assert.Equal("machine", started.GetProperty("type").GetString());
         Assert.Equal("machine", started.GetProperty("opponent").GetString());
@@ -33,18 +33,18 @@ public sealed class PracticeDuelTests(TestServer server) : IClassFixture<TestSer
         Assert.False(done.GetProperty("challengerHaveCollectedResult").GetBoolean());
         var q = await Driver.QuestionAsync(0);
         (await Driver.SendAsync(ana, duel, "machine", DuelDriver.Report(ana.Email, DuelDriver.LostRound, q, q.Wrong))).Expect(409);
-        (await _client.Post("/request/complete", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token)).Expect(409);
+        (await client.Post("/request/complete", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token)).Expect(409);
 
-        (await _client.Post("/request/collect", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token)).Expect(200);
+        (await client.Post("/request/collect", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token)).Expect(200);
         Assert.DoesNotContain(duel, (await Driver.ListsAsync(ana)).Ongoing);
         Assert.Equal(5, await Driver.PointsAsync(ana)); // one right answer at half value in practice
     }
 
     [Fact]
-    public async Task Without_a_named_piece_the_machine_takes_the_next_theme_in_order()
+    public async Task WithoutANamedPieceTheMachineTakesTheNextThemeInOrder()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var duel = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        var ana = await Players.NewAsync(client, "Ana");
+        var duel = (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
         await Driver.LoseAsync(ana, duel, "machine", Themes.Names[0]);
         var after = await Driver.LoseAsync(ana, duel, "machine");
         Assert.Equal(Themes.Names[1], after.GetProperty("opponentWins")[1].GetProperty("ThemeName").GetString());
@@ -53,15 +53,15 @@ public sealed class PracticeDuelTests(TestServer server) : IClassFixture<TestSer
     }
 
     [Fact]
-    public async Task A_player_who_wins_a_practice_duel_completes_it_and_it_leaves_the_list()
+    public async Task APlayerWhoWinsAPracticeDuelCompletesItAndItLeavesTheList()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var duel = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        var ana = await Players.NewAsync(client, "Ana");
+        var duel = (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
         for (var theme = 0; theme < 6; theme++)
         {
             await Driver.WinPieceAsync(ana, duel, "machine", theme);
         }
-        var completed = (await _client.Post("/request/complete", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token))
+        var completed = (await client.Post("/request/complete", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token))
             .Expect(200).DataJson;
         Assert.True(completed.GetProperty("gameIsComplete").GetBoolean());
         Assert.DoesNotContain(duel, (await Driver.ListsAsync(ana)).Ongoing);
@@ -69,11 +69,11 @@ public sealed class PracticeDuelTests(TestServer server) : IClassFixture<TestSer
     }
 
     [Fact]
-    public async Task Practice_is_only_started_in_ones_own_name()
+    public async Task PracticeIsOnlyStartedInOnesOwnName()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        (await _client.Get($"/request/machine/{bruno.Path()}", ana.Token)).Expect(403);
-        (await _client.Get($"/request/machine/{ana.Path()}")).Expect(401);
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        (await client.Get($"/request/machine/{bruno.Path()}", ana.Token)).Expect(403);
+        (await client.Get($"/request/machine/{ana.Path()}")).Expect(401);
     }
 }

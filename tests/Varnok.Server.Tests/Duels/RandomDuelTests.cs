@@ -5,17 +5,17 @@ namespace Varnok.Server.Tests.Duels;
 /// <summary>Random matchmaking looks at every open duel, so it has a server of its own.</summary>
 public sealed class RandomDuelTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     [Fact]
-    public async Task A_second_player_joins_an_open_random_duel_once_the_first_turn_has_passed()
+    public async Task ASecondPlayerJoinsAnOpenRandomDuelOnceTheFirstTurnHasPassed()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var carla = await Players.NewAsync(_client, "Carla");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var carla = await Players.NewAsync(client, "Carla");
 
-        var opened = (await _client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        var opened = (await client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson;
         var duel = opened.GetProperty("uniqueId").GetString()!;
         Assert.Equal("random", opened.GetProperty("type").GetString());
         Assert.Equal("", opened.GetProperty("opponent").GetString());
@@ -23,7 +23,7 @@ public sealed class RandomDuelTests(TestServer server) : IClassFixture<TestServe
         Assert.Equal(ana.Email, opened.GetProperty("currentPlayerTurn").GetString());
 
         // While Ana still plays her turn, Bruno gets a duel of his own.
-        var brunos = (await _client.Get($"/request/random/{bruno.Path()}", bruno.Token)).Expect(200).DataJson;
+        var brunos = (await client.Get($"/request/random/{bruno.Path()}", bruno.Token)).Expect(200).DataJson;
         Assert.NotEqual(duel, brunos.GetProperty("uniqueId").GetString());
 
         var lost = await Driver.LoseAsync(ana, duel, "random");
@@ -32,10 +32,10 @@ public sealed class RandomDuelTests(TestServer server) : IClassFixture<TestServe
             .Expect(409);
 
         // Ana never joins her own open duel: she gets a new one.
-        var anasSecond = (await _client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        var anasSecond = (await client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson;
         Assert.NotEqual(duel, anasSecond.GetProperty("uniqueId").GetString());
 
-        var joined = (await _client.Get($"/request/random/{carla.Path()}", carla.Token)).Expect(200).DataJson;
+        var joined = (await client.Get($"/request/random/{carla.Path()}", carla.Token)).Expect(200).DataJson;
         Assert.Equal(duel, joined.GetProperty("uniqueId").GetString());
         Assert.Equal(carla.Email, joined.GetProperty("opponent").GetString());
         Assert.Equal("Carla", joined.GetProperty("opponentName").GetString());

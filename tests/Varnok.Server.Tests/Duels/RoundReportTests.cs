@@ -4,8 +4,8 @@ namespace Varnok.Server.Tests.Duels;
 
 public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
-    private DuelDriver Driver => new(_client);
+    private readonly GameClient client = server.Client();
+    private DuelDriver Driver => new(client);
 
     public static TheoryData<string, int, string> Refusals => new()
     {
@@ -24,11 +24,11 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public async Task Refused_reports_change_nothing(string variant, int status, string field)
+    public async Task RefusedReportsChangeNothing(string variant, int status, string field)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var carla = await Players.NewAsync(_client, "Carla");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var carla = await Players.NewAsync(client, "Carla");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         // Bruno is on turn; give him one piece and one round point to refuse from.
         await Driver.WinPieceAsync(bruno, duel, "direct", 0);
@@ -66,10 +66,10 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
     }
 
     [Fact]
-    public async Task The_server_judges_the_answer_not_the_reported_flag()
+    public async Task TheServerJudgesTheAnswerNotTheReportedFlag()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         var q = await Driver.QuestionAsync(3);
         var claimed = new
@@ -89,10 +89,10 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
     }
 
     [Fact]
-    public async Task Every_accepted_answer_is_recorded_with_its_time()
+    public async Task EveryAcceptedAnswerIsRecordedWithItsTime()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         await Driver.PointAsync(bruno, duel, "direct");
         await Driver.LoseAsync(bruno, duel, "direct");

@@ -11,7 +11,7 @@ public sealed class StrictServer : TestServer
 public sealed class AuthRateLimitTests(StrictServer server) : IClassFixture<StrictServer>
 {
     [Fact]
-    public async Task Authorisation_calls_are_throttled_per_address()
+    public async Task AuthorisationCallsAreThrottledPerAddress()
     {
         using var client = server.Client();
         for (var i = 0; i < 3; i++)

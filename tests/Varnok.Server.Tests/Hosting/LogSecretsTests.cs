@@ -5,7 +5,7 @@ namespace Varnok.Server.Tests.Hosting;
 public sealed class LogSecretsTests(TestServer server) : IClassFixture<TestServer>
 {
     [Fact]
-    public async Task Tokens_codes_passwords_and_digests_never_reach_the_log()
+    public async Task TokensCodesPasswordsAndDigestsNeverReachTheLog()
     {
         using var client = server.Client();
         var ana = await Players.NewAsync(client, "Ana");

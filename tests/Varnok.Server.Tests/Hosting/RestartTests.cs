@@ -5,7 +5,7 @@ namespace Varnok.Server.Tests.Hosting;
 public sealed class RestartTests(TestServer server) : IClassFixture<TestServer>
 {
     [Fact]
-    public async Task A_restart_on_the_same_data_folder_keeps_everything()
+    public async Task ARestartOnTheSameDataFolderKeepsEverything()
     {
         PlayerSession ana, bruno;
         string duel;

@@ -4,12 +4,12 @@ namespace Varnok.Server.Tests.Hosting;
 
 public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     [Fact]
-    public async Task Health_answers_with_the_envelope()
+    public async Task HealthAnswersWithTheEnvelope()
     {
-        var answer = (await _client.Get("/health")).Expect(200);
+        var answer = (await client.Get("/health")).Expect(200);
         Assert.Equal("Success", answer.Name);
         Assert.Equal("ok", answer.DataJson.GetProperty("status").GetString());
         Assert.Equal(127, server.Server.BaseAddress.Host.Split('.').Select(int.Parse).First());
@@ -20,9 +20,9 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
     [Theory]
     [InlineData("GET", "/nada/aqui", 404)]
     [InlineData("DELETE", "/auth", 405)]
-    public async Task Unknown_routes_still_answer_with_the_envelope(string method, string path, int status)
+    public async Task UnknownRoutesStillAnswerWithTheEnvelope(string method, string path, int status)
     {
-        var answer = await _client.Send(new HttpMethod(method), path, null, null);
+        var answer = await client.Send(new HttpMethod(method), path, null, null);
         answer.Expect(status);
         Assert.NotNull(answer.Name);
         Assert.Null(answer.Data);
@@ -32,7 +32,7 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
     [InlineData(Varnok.Server.Apis.DocumentsApi.TermsOfUsePath, "Termos de Uso")]
     [InlineData(Varnok.Server.Apis.DocumentsApi.PrivacyPolicyPath, "Política de Privacidade")]
     [InlineData(Varnok.Server.Apis.DocumentsApi.ComplianceGuidePath, "Guia de Compliance")]
-    public async Task The_documents_are_pages_in_portuguese(string path, string title)
+    public async Task TheDocumentsArePagesInPortuguese(string path, string title)
     {
         using var http = new HttpClient();
         var response = await http.GetAsync(server.Server.BaseUrl + path);
@@ -42,14 +42,14 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
         Assert.Contains("lang=\"pt-BR\"", html);
         Assert.Contains(title, html);
         Assert.Contains(name, await http.GetStringAsync(server.Server.BaseUrl + "/docs/"));
-        (await _client.Get("/docs/senhas")).Expect(404);
+        (await client.Get("/docs/senhas")).Expect(404);
     }
 
     [Fact]
-    public async Task Duel_records_carry_every_member_the_client_reads()
+    public async Task DuelRecordsCarryEveryMemberTheClientReads()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var duel = (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        var ana = await Players.NewAsync(client, "Ana");
+        var duel = (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson;
         Assert.Equal(
             ["uniqueId", "type", "challenger", "opponent", "lookingForOpponent", "rejectByOpponent", "challengerName", "opponentName",
              "challengerAvatar", "opponentAvatar", "challengerWins", "opponentWins", "currentPlayerTurn", "lastTurn", "currentRound",
@@ -57,7 +57,7 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
             duel.EnumerateObject().Select(p => p.Name));
         Assert.Equal(TestServer.Start, DateTimeOffset.Parse(duel.GetProperty("lastTurn").GetString()!));
         Assert.Equal(8, duel.GetProperty("opponentAvatar").GetInt32());
-        var lost = await new DuelDriver(_client).LoseAsync(ana, duel.GetProperty("uniqueId").GetString()!, "machine");
+        var lost = await new DuelDriver(client).LoseAsync(ana, duel.GetProperty("uniqueId").GetString()!, "machine");
         Assert.Equal(["ThemeName", "WonAt"], lost.GetProperty("opponentWins")[0].EnumerateObject().Select(p => p.Name));
     }
 }
@@ -65,7 +65,7 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
 public sealed class StartTests
 {
     [Fact]
-    public async Task A_taken_port_fails_the_start_and_leaves_the_first_server_running()
+    public async Task ATakenPortFailsTheStartAndLeavesTheFirstServerRunning()
     {
         await using var first = new TestServer();
         await first.InitializeAsync();

@@ -5,34 +5,34 @@ namespace Varnok.Server.Tests.PlayerData;
 /// <summary>Energy recharges move the clock, so this class has a server of its own.</summary>
 public sealed class EnergyTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     private async Task<int> EnergyAsync(PlayerSession player) =>
-        (await _client.Post("/auth", new { userId = player.Email, password = GameClient.Digest(player.Password), gameVersion = "1" }))
+        (await client.Post("/auth", new { userId = player.Email, password = GameClient.Digest(player.Password), gameVersion = "1" }))
             .Expect(200).DataJson.GetProperty("gameData").GetProperty("energy").GetInt32();
 
     private Task<Answer> Recharge(PlayerSession player, string? userId = null, int claimed = 5) =>
-        _client.Post("/energy/recharge", new { userId = userId ?? player.Email, energyAmount = claimed, lastEnergyUsed = (string?)null }, player.Token);
+        client.Post("/energy/recharge", new { userId = userId ?? player.Email, energyAmount = claimed, lastEnergyUsed = (string?)null }, player.Token);
 
     [Fact]
-    public async Task Starting_duels_spends_energy_practice_is_free_and_recharge_waits_thirty_minutes()
+    public async Task StartingDuelsSpendsEnergyPracticeIsFreeAndRechargeWaitsThirtyMinutes()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         (await Recharge(ana)).Expect(409); // full
 
         for (var i = 0; i < 4; i++)
         {
-            (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token)).Expect(200);
+            (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token)).Expect(200);
         }
-        (await _client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200);
+        (await client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200);
         Assert.Equal(0, await EnergyAsync(ana));
 
-        var refused = await _client.Get($"/request/random/{ana.Path()}", ana.Token);
+        var refused = await client.Get($"/request/random/{ana.Path()}", ana.Token);
         refused.Expect(403);
         Assert.Contains("energia", refused.Message);
-        (await _client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token)).Expect(403);
-        (await _client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200);
+        (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token)).Expect(403);
+        (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200);
 
         server.Clock.Advance(TimeSpan.FromMinutes(29));
         (await Recharge(ana, claimed: 5)).Expect(409);
@@ -48,11 +48,11 @@ public sealed class EnergyTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task Energy_is_collected_only_in_ones_own_name()
+    public async Task EnergyIsCollectedOnlyInOnesOwnName()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
         (await Recharge(ana, userId: bruno.Email)).Expect(403);
-        (await _client.Post("/energy/recharge", new { userId = ana.Email, energyAmount = 5 })).Expect(401);
+        (await client.Post("/energy/recharge", new { userId = ana.Email, energyAmount = 5 })).Expect(401);
     }
 }

@@ -5,7 +5,7 @@ namespace Varnok.Server.Tests.PlayerData;
 
 public sealed class PlayerDataTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     public static TheoryData<string, string, string> OwnCalls => new()
     {
@@ -22,11 +22,11 @@ public sealed class PlayerDataTests(TestServer server) : IClassFixture<TestServe
 
     [Theory]
     [MemberData(nameof(OwnCalls))]
-    public async Task Calls_on_a_players_own_data_need_his_token(string method, string path, string body)
+    public async Task CallsOnAPlayersOwnDataNeedHisToken(string method, string path, string body)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        Task<Answer> Call(PlayerSession target, string? token) => _client.Send(new HttpMethod(method),
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        Task<Answer> Call(PlayerSession target, string? token) => client.Send(new HttpMethod(method),
             string.Format(path, target.Path()), body.Length == 0 ? null : string.Format(body, target.Path(), target.Email), token);
 
         (await Call(ana, null)).Expect(401);
@@ -37,18 +37,18 @@ public sealed class PlayerDataTests(TestServer server) : IClassFixture<TestServe
     }
 
     [Fact]
-    public async Task Flags_and_the_avatar_are_kept_for_the_next_login()
+    public async Task FlagsAndTheAvatarAreKeptForTheNextLogin()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        (await _client.Patch($"/user/tutorial/{ana.Path()}", null, ana.Token)).Expect(200);
-        (await _client.Patch($"/user/avatar", new { userId = ana.Email, avatarData = 4 }, ana.Token)).Expect(200);
-        var login = (await _client.Post("/auth", new { userId = ana.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
+        var ana = await Players.NewAsync(client, "Ana");
+        (await client.Patch($"/user/tutorial/{ana.Path()}", null, ana.Token)).Expect(200);
+        (await client.Patch($"/user/avatar", new { userId = ana.Email, avatarData = 4 }, ana.Token)).Expect(200);
+        var login = (await client.Post("/auth", new { userId = ana.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
             .Expect(200).DataJson;
         Assert.True(login.GetProperty("userData").GetProperty("gameData").GetProperty("completedTutorial").GetBoolean());
         var personal = login.GetProperty("userData").GetProperty("personalData");
         Assert.Equal(4, personal.GetProperty("avatarData").GetInt32());
         Assert.True(personal.GetProperty("avatarCompleted").GetBoolean());
-        var one = (await _client.Get($"/user/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        var one = (await client.Get($"/user/{ana.Path()}", ana.Token)).Expect(200).DataJson;
         Assert.Equal("Ana", one.GetProperty("userName").GetString());
         Assert.Equal(4, one.GetProperty("userAvatar").GetInt32());
     }
@@ -58,10 +58,10 @@ public sealed class PlayerDataTests(TestServer server) : IClassFixture<TestServe
     [InlineData(9, 400)]
     [InlineData(8, 200)]
     [InlineData(0, 200)]
-    public async Task The_avatar_index_stays_within_the_shipped_avatars(int avatar, int status)
+    public async Task TheAvatarIndexStaysWithinTheShippedAvatars(int avatar, int status)
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var answer = await _client.Patch("/user/avatar", new { userId = ana.Email, avatarData = avatar }, ana.Token);
+        var ana = await Players.NewAsync(client, "Ana");
+        var answer = await client.Patch("/user/avatar", new { userId = ana.Email, avatarData = avatar }, ana.Token);
         answer.Expect(status);
         if (status == 400)
         {
@@ -70,34 +70,34 @@ public sealed class PlayerDataTests(TestServer server) : IClassFixture<TestServe
     }
 
     [Fact]
-    public async Task Players_are_listed_and_looked_up_with_a_token()
+    public async Task PlayersAreListedAndLookedUpWithAToken()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        var users = (await _client.Get("/user/all", ana.Token)).Expect(200).DataJson.GetProperty("users").EnumerateArray().ToList();
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var users = (await client.Get("/user/all", ana.Token)).Expect(200).DataJson.GetProperty("users").EnumerateArray().ToList();
         Assert.Contains(users, u => u.GetProperty("userId").GetString() == bruno.Email && u.GetProperty("userName").GetString() == "Bruno");
-        (await _client.Get("/user/all")).Expect(401);
-        (await _client.Get($"/user/{GameClient.Segment(Players.NewEmail("ninguem"))}", ana.Token)).Expect(404);
-        (await _client.Patch($"/story/{ana.Path()}/{new string('h', 61)}", null, ana.Token)).Expect(400);
+        (await client.Get("/user/all")).Expect(401);
+        (await client.Get($"/user/{GameClient.Segment(Players.NewEmail("ninguem"))}", ana.Token)).Expect(404);
+        (await client.Patch($"/story/{ana.Path()}/{new string('h', 61)}", null, ana.Token)).Expect(400);
     }
 
     [Fact]
-    public async Task The_ranking_of_a_group_is_ordered_by_points()
+    public async Task TheRankingOfAGroupIsOrderedByPoints()
     {
         var area = "Ranking " + Guid.NewGuid().ToString("N")[..8];
-        var low = await Players.NewAsync(_client, "Baixo", area);
-        var high = await Players.NewAsync(_client, "Alto", area);
-        await Players.NewAsync(_client, "De fora", "Outra área");
-        var driver = new DuelDriver(_client);
-        var duel = (await _client.Get($"/request/machine/{high.Path()}", high.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+        var low = await Players.NewAsync(client, "Baixo", area);
+        var high = await Players.NewAsync(client, "Alto", area);
+        await Players.NewAsync(client, "De fora", "Outra área");
+        var driver = new DuelDriver(client);
+        var duel = (await client.Get($"/request/machine/{high.Path()}", high.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
         await driver.PointAsync(high, duel, "machine");
 
-        var ranking = (await _client.Get($"/ranking/{GameClient.Segment(high.Group)}", low.Token)).Expect(200).DataJson.GetProperty("ranking");
+        var ranking = (await client.Get($"/ranking/{GameClient.Segment(high.Group)}", low.Token)).Expect(200).DataJson.GetProperty("ranking");
         Assert.Equal([high.Email, low.Email], ranking.EnumerateArray().Select(r => r.GetProperty("userId").GetString()));
         Assert.Equal([1, 2], ranking.EnumerateArray().Select(r => r.GetProperty("position").GetInt32()));
         Assert.Equal(5, ranking[0].GetProperty("points").GetSingle());
         // The area as typed selects the same group.
-        var typed = (await _client.Get($"/ranking/{GameClient.Segment(area.ToUpperInvariant())}", low.Token)).Expect(200).DataJson;
+        var typed = (await client.Get($"/ranking/{GameClient.Segment(area.ToUpperInvariant())}", low.Token)).Expect(200).DataJson;
         Assert.Equal(2, typed.GetProperty("ranking").GetArrayLength());
     }
 }

@@ -6,7 +6,7 @@ namespace Varnok.Server.Tests.Questions;
 
 public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     [Theory]
     [InlineData(0)]
@@ -15,9 +15,9 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public async Task Each_theme_serves_a_question_without_a_token(int category)
+    public async Task EachThemeServesAQuestionWithoutAToken(int category)
     {
-        var data = (await _client.Get($"/question/{category}/juridico")).Expect(200).DataJson;
+        var data = (await client.Get($"/question/{category}/juridico")).Expect(200).DataJson;
         Assert.Equal(["uniqueId", "category", "questionText", "answers", "correctAnswer"], data.EnumerateObject().Select(p => p.Name));
         Assert.Equal(category.ToString(), data.GetProperty("category").GetString());
         var answers = data.GetProperty("answers").EnumerateArray().ToList();
@@ -28,18 +28,18 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task A_player_without_a_group_gets_a_general_question() =>
-        Assert.Equal("2", (await _client.Get("/question/2/")).Expect(200).DataJson.GetProperty("category").GetString());
+    public async Task APlayerWithoutAGroupGetsAGeneralQuestion() =>
+        Assert.Equal("2", (await client.Get("/question/2/")).Expect(200).DataJson.GetProperty("category").GetString());
 
     [Theory]
     [InlineData("6")]
     [InlineData("-1")]
     [InlineData("abc")]
-    public async Task An_unknown_category_is_404(string category) =>
-        (await _client.Get($"/question/{category}/geral")).Expect(404);
+    public async Task AnUnknownCategoryIs404(string category) =>
+        (await client.Get($"/question/{category}/geral")).Expect(404);
 
     [Fact]
-    public void A_group_pool_is_preferred_and_the_general_pool_is_the_fallback()
+    public void AGroupPoolIsPreferredAndTheGeneralPoolIsTheFallback()
     {
         BankQuestion Q(string id, string? group) => new() { Id = id, Category = 2, Group = group, Text = "?", Options = ["a", "b", "c", "d"], Correct = 1 };
         var bank = new QuestionBank([Q("geral-1", null), Q("ti-1", "Tecnologia da Informação")]);
@@ -49,7 +49,7 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public void The_shipped_bank_has_thirty_sound_questions_per_theme()
+    public void TheShippedBankHasThirtySoundQuestionsPerTheme()
     {
         var bank = server.Server.Services.GetService(typeof(QuestionBank)) as QuestionBank;
         Assert.NotNull(bank);
@@ -64,7 +64,7 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public void The_themes_match_the_games_catalogue()
+    public void TheThemesMatchTheGamesCatalogue()
     {
         Assert.Equal(Themes.Names, ThemeCatalog.Names);
         var asset = FindClientThemeAsset();

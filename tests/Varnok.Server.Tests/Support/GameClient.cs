@@ -8,7 +8,7 @@ namespace Varnok.Server.Tests.Support;
 /// <summary>Speaks to the server as the game client does: JSON bodies, the bare token in the Authorization header.</summary>
 public sealed class GameClient(Uri baseAddress) : IDisposable
 {
-    private readonly HttpClient _http = new() { BaseAddress = baseAddress };
+    private readonly HttpClient http = new() { BaseAddress = baseAddress };
 
     public static string Digest(string password) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(password)));
@@ -34,7 +34,7 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
         }
-        using var response = await _http.SendAsync(request);
+        using var response = await http.SendAsync(request);
         var raw = await response.Content.ReadAsStringAsync();
         string? name = null, message = null, data = null;
         if (raw.StartsWith('{'))
@@ -47,5 +47,5 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
         return new Answer(response.StatusCode, name, message, data, raw);
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose() => http.Dispose();
 }

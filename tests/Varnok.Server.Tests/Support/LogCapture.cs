@@ -6,13 +6,13 @@ namespace Varnok.Server.Tests.Support;
 /// <summary>Keeps every log line of the server (message, structured values and exceptions) for inspection.</summary>
 public sealed class LogCapture : ILoggerProvider
 {
-    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly ConcurrentQueue<string> lines = new();
 
-    public IReadOnlyCollection<string> Lines => _lines;
+    public IReadOnlyCollection<string> Lines => lines;
 
-    public string AllText => string.Join('\n', _lines);
+    public string AllText => string.Join('\n', lines);
 
-    public ILogger CreateLogger(string categoryName) => new Logger(categoryName, _lines);
+    public ILogger CreateLogger(string categoryName) => new Logger(categoryName, lines);
 
     public void Dispose()
     {

@@ -5,7 +5,7 @@ namespace Varnok.Server.Tests.Telemetry;
 
 public sealed class LoggingApiTests(TestServer server) : IClassFixture<TestServer>
 {
-    private readonly GameClient _client = server.Client();
+    private readonly GameClient client = server.Client();
 
     private static object Facts(string email, string model = "Notebook") => new
     {
@@ -34,33 +34,33 @@ public sealed class LoggingApiTests(TestServer server) : IClassFixture<TestServe
     [Theory]
     [InlineData("register")]
     [InlineData("login")]
-    public async Task Device_facts_are_stored_without_a_token(string kind)
+    public async Task DeviceFactsAreStoredWithoutAToken(string kind)
     {
         var before = await CountAsync(kind);
-        (await _client.Post($"/log/{kind}", Facts(Players.NewEmail()), "")).Expect(200);
+        (await client.Post($"/log/{kind}", Facts(Players.NewEmail()), "")).Expect(200);
         Assert.Equal(before + 1, await CountAsync(kind));
-        (await _client.Post($"/log/{kind}", Facts(Players.NewEmail(), new string('m', 501)), "")).Expect(400);
+        (await client.Post($"/log/{kind}", Facts(Players.NewEmail(), new string('m', 501)), "")).Expect(400);
         Assert.Equal(before + 1, await CountAsync(kind));
     }
 
     [Fact]
-    public async Task The_keep_alive_accepts_only_the_players_own_known_session()
+    public async Task TheKeepAliveAcceptsOnlyThePlayersOwnKnownSession()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
-        var bruno = await Players.NewAsync(_client, "Bruno");
-        (await _client.Post($"/log/session/{ana.SessionId}", "", ana.Token)).Expect(200);
-        (await _client.Post($"/log/session/{Guid.NewGuid():N}", "", ana.Token)).Expect(404);
-        (await _client.Post("/log/session/", "", ana.Token)).Expect(404);
-        (await _client.Post($"/log/session/{ana.SessionId}", "", bruno.Token)).Expect(403);
-        (await _client.Post($"/log/session/{ana.SessionId}", "", "")).Expect(401);
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        (await client.Post($"/log/session/{ana.SessionId}", "", ana.Token)).Expect(200);
+        (await client.Post($"/log/session/{Guid.NewGuid():N}", "", ana.Token)).Expect(404);
+        (await client.Post("/log/session/", "", ana.Token)).Expect(404);
+        (await client.Post($"/log/session/{ana.SessionId}", "", bruno.Token)).Expect(403);
+        (await client.Post($"/log/session/{ana.SessionId}", "", "")).Expect(401);
         var session = await ((IStorage)server.Server.Services.GetService(typeof(IStorage))!).ReadAsync(s => s.FindSessionAsync(ana.SessionId));
         Assert.Equal(1, session!.Pings);
     }
 
     [Fact]
-    public async Task A_decision_is_stored_for_the_token_player()
+    public async Task ADecisionIsStoredForTheTokenPlayer()
     {
-        var ana = await Players.NewAsync(_client, "Ana");
+        var ana = await Players.NewAsync(client, "Ana");
         var decision = new
         {
             userEmail = "outra@empresa.com.br",
@@ -73,8 +73,8 @@ public sealed class LoggingApiTests(TestServer server) : IClassFixture<TestServe
             ToDecisionID = "d2",
             ToDecisionText = "Comunicar o compliance",
         };
-        (await _client.Post("/log/decision", decision, ana.Token)).Expect(200);
-        (await _client.Post("/log/decision", decision)).Expect(401);
+        (await client.Post("/log/decision", decision, ana.Token)).Expect(200);
+        (await client.Post("/log/decision", decision)).Expect(401);
         var count = await ((IStorage)server.Server.Services.GetService(typeof(IStorage))!).ReadAsync(s => s.CountDecisionsAsync(ana.Email));
         Assert.Equal(1, count);
     }

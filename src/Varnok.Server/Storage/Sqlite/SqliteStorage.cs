@@ -7,12 +7,12 @@ namespace Varnok.Server.Storage.Sqlite;
 public sealed class SqliteStorage : IStorage
 {
     private const int BusyTimeoutMs = 5000;
-    private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly string connectionString;
+    private readonly SemaphoreSlim writeGate = new(1, 1);
 
     public SqliteStorage(string databasePath)
     {
-        _connectionString = new SqliteConnectionStringBuilder
+        connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
@@ -37,7 +37,7 @@ public sealed class SqliteStorage : IStorage
 
     public async Task<T> WriteAsync<T>(Func<IStorageSession, Task<T>> work, Func<T, bool>? commit = null)
     {
-        await _writeGate.WaitAsync();
+        await writeGate.WaitAsync();
         try
         {
             await using var connection = await OpenAsync();
@@ -55,13 +55,13 @@ public sealed class SqliteStorage : IStorage
         }
         finally
         {
-            _writeGate.Release();
+            writeGate.Release();
         }
     }
 
     private async Task<SqliteConnection> OpenAsync()
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync();
         await connection.ExecuteAsync($"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA foreign_keys = ON;");
         return connection;
@@ -69,11 +69,11 @@ public sealed class SqliteStorage : IStorage
 
     public ValueTask DisposeAsync()
     {
-        using (var connection = new SqliteConnection(_connectionString))
+        using (var connection = new SqliteConnection(connectionString))
         {
             SqliteConnection.ClearPool(connection);
         }
-        _writeGate.Dispose();
+        writeGate.Dispose();
         return ValueTask.CompletedTask;
     }
 }
