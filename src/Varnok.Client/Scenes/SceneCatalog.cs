@@ -56,7 +56,7 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(screens);
-        scene.AddRoot(Authoring.Camera(Palette.Background));
+        scene.AddRoot(Layout.Camera(Palette.Background));
         foreach (var build in screens)
         {
             scene.AddRoot(build());

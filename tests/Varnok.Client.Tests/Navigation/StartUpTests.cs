@@ -56,12 +56,13 @@ public sealed class StartUpTests : IDisposable
         var start = splashShownAt!.Value;
 
         game.Host.RunFor(1.5);
-        Assert.Equal(["logo/varnok"], Pictures());
-        Assert.Contains("Compliance em jogo", Texts());
+        Assert.Equal(["logo/studio"], Pictures());
+        Assert.Contains("Um jogo do estúdio Varnok Lab", Texts());
         Assert.Contains("Versão 1.0.0", Texts());
 
         game.Host.RunFor(2.5);
-        Assert.Equal(["logo/client"], Pictures());
+        Assert.Equal(["logo/company"], Pictures());
+        Assert.Contains("Oferecido por Sua Empresa", Texts());
 
         const string loginMissing = "Not found game object! Login";
         game.Host.RunUntil(() => game.Errors.Contains(loginMissing), 3, "the navigation to the login screen");
