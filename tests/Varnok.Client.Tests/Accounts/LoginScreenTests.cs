@@ -93,6 +93,7 @@ public sealed class LoginScreenTests
         { "wrong password", new HttpResult(401, "{\"name\":\"Unauthorized\",\"message\":\"\",\"data\":null}", false) },
         { "server error", new HttpResult(500, "{\"name\":\"Error\",\"message\":\"\",\"data\":null}", false) },
         { "unreadable envelope", new HttpResult(200, "<html>", false) },
+        { "server unreachable after the retries", HttpResult.NetworkFailure("Connection refused") },
         { "unreadable success data", new HttpResult(200, "{\"name\":\"Login\",\"message\":\"ok\",\"data\":\"not json\"}", false) },
     };
 
