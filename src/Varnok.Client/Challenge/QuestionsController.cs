@@ -63,6 +63,12 @@ public static class QuestionsController
 
     public static bool IsSendingUpdate { get; private set; }
 
+    /// <summary>True when the last question fetch brought no question (the previous one is kept).</summary>
+    public static bool LastFetchFailed { get; private set; }
+
+    /// <summary>True when the server refused the last round report, so what it holds differs from what the client counted.</summary>
+    public static bool LastReportRefused { get; private set; }
+
     public static bool IsPlayingForThemePiece { get; private set; }
 
     public static ThemeDefinition ThemeDefinition { get; private set; }
@@ -101,6 +107,7 @@ public static class QuestionsController
         }
 
         IsFetchingQuestion = true;
+        LastFetchFailed = true;
         try
         {
             var group = UserController.UserData?.GameData.group;
@@ -110,6 +117,7 @@ public static class QuestionsController
             if (!response.hasErrorCode)
             {
                 CurrentQuestion = WireJson.Read<Question>(response.Data);
+                LastFetchFailed = false;
             }
         }
         catch (JsonException exception)
@@ -129,7 +137,8 @@ public static class QuestionsController
         IsSendingUpdate = true;
         try
         {
-            await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
+            var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
+            LastReportRefused = response.hasErrorCode;
             await ReloadPlayer();
         }
         finally
@@ -151,6 +160,7 @@ public static class QuestionsController
         try
         {
             response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinRound, 0, answerText, timeSpent, true, ThemeDefinition.Name));
+            LastReportRefused = response.hasErrorCode;
         }
         finally
         {
@@ -182,6 +192,7 @@ public static class QuestionsController
             }
 
             var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.LostRound, 0, answerText, timeSpent, false, piece));
+            LastReportRefused = response.hasErrorCode;
             await ReloadPlayer();
             if (game.IsMachineGame)
             {
@@ -207,6 +218,8 @@ public static class QuestionsController
         IsFetchingQuestion = false;
         CurrentGameData = null;
         IsSendingUpdate = false;
+        LastFetchFailed = false;
+        LastReportRefused = false;
         IsPlayingForThemePiece = false;
         ThemeDefinition = default;
     }
