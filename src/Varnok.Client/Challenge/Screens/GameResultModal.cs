@@ -34,6 +34,9 @@ public sealed class GameResultModal : Screen, ICacheComponent
 
     public GameResultModalProps ModalProps { get; private set; } = new();
 
+    /// <summary>True once the continue of this opening has been pressed: a tap while the modal fades out does nothing.</summary>
+    public bool IsLeaving { get; private set; }
+
     public void CacheComponents()
     {
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
@@ -54,19 +57,26 @@ public sealed class GameResultModal : Screen, ICacheComponent
         Description!.Value = victory ? VictoryDescription : DefeatDescription;
         ContinueButton!.CleanButtonClickEvent();
         ContinueButton.ForceToText();
+        IsLeaving = false;
         var props = ModalProps;
-        if (victory)
+        ContinueButton.OnButtonClick += () =>
         {
-            ContinueButton.OnButtonClick += () => _ = Complete(props);
-        }
-        else
-        {
-            ContinueButton.OnButtonClick += () =>
+            if (IsLeaving)
+            {
+                return;
+            }
+
+            IsLeaving = true;
+            if (victory)
+            {
+                _ = Complete(props);
+            }
+            else
             {
                 TransitionOut();
                 Controller?.NavigateTo(RouletteScreen.HomeScreenName);
-            };
-        }
+            }
+        };
 
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();

@@ -17,6 +17,7 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
     public const string ThemeSelectorModalName = "ThemeSelectionModal";
 
     private ThemeDefinition selectedTheme;
+    private bool confirmed;
 
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 
@@ -57,6 +58,7 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
         }
 
         selectedTheme = default;
+        confirmed = false;
         ConfirmButton!.Interactable = false;
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();
@@ -101,6 +103,13 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
 
     public void ConfirmSelection()
     {
+        // A second tap while the modal fades out would open the category modal twice.
+        if (confirmed)
+        {
+            return;
+        }
+
+        confirmed = true;
         AudioHelper.Play(SoundCues.Click);
         _ = QuestionsController.GetQuestion(selectedTheme.CategoryIndex);
         QuestionsController.SetGameForThemePiece(selectedTheme.CategoryIndex);
