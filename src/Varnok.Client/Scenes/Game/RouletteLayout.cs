@@ -31,7 +31,7 @@ public static class RouletteLayout
     public const string NoPointSprite = "star/off";
 
     private const float WheelSize = 860;
-    private const float PieceSize = 56;
+    private const float PieceSize = 60;
     private const float PlayerWidth = 400;
 
     /// <summary>The wheel starts fast and slows down for most of the spin, settling gently on its slice.</summary>
@@ -52,7 +52,7 @@ public static class RouletteLayout
                         Picture("Marker", "wheel/marker", 112, 140).At(Place.Top, y: -48))
                     .At(Place.Top, y: 340),
                 Button("SpinButton", "Girar", ButtonStyle.Primary, 560, out _).At(Place.Top, y: 1250),
-                Panel("VersusContainer", PanelStyle.Card, Spacing.ContentWidth, 400, new StackStyle(0, Padding.All(Spacing.Small)),
+                Panel("VersusContainer", PanelStyle.Card, Spacing.ContentWidth, 372, new StackStyle(0, Padding.All(16)),
                         Line("Players", Extent.Full, 340, new StackStyle(Spacing.Tight, Align: ChildAlignment.Center),
                             Player("ChallengerContainer"),
                             Label("Versus", "VS", TextStyle.Heading with { Color = Palette.Accent }, 84, 120),
@@ -72,7 +72,7 @@ public static class RouletteLayout
         Column(name, PlayerWidth, 340, new StackStyle(Spacing.Tight - 4),
                 Picture("Avatar", "avatars/0", 150, 150),
                 FittedLabel("Name", UserPanel.UNKNOWN_NAME, TextStyle.CardHeading with { Align = TextAlign.Center }, Extent.Full, 60),
-                Line("Pieces", Extent.Full, PieceSize, new StackStyle(8, Align: ChildAlignment.Center),
+                Line("Pieces", Extent.Full, PieceSize, new StackStyle(6, Align: ChildAlignment.Center),
                     [.. Enumerable.Range(0, ThemesCollection.NUM_THEMES).Select(slot => Piece(UserPanel.ThemeSlotName(slot)))]))
             .With<UserPanel>();
 

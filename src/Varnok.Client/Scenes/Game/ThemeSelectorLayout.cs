@@ -23,7 +23,9 @@ namespace Varnok.Scenes.Game;
 /// </summary>
 public static class ThemeSelectorLayout
 {
-    private const float ChoiceSize = 220;
+    private const float ChoiceSize = 200;
+    private const float NameHeight = 76;
+    private const float ChoiceGap = Spacing.Medium;
 
     /// <summary>An owned theme stays visible, faded, so the player sees what is already won.</summary>
     private const float FadedAlpha = 0.25f;
@@ -33,7 +35,7 @@ public static class ThemeSelectorLayout
         var root = Modal(ThemeSelectorModal.ThemeSelectorModalName,
                 Label("Title", "Escolha um tema", TextStyle.DialogTitle, Extent.Full, 80),
                 Paragraph("Hint", "Acerte a próxima pergunta e ganhe a peça do tema escolhido. Os temas que você já tem aparecem apagados.", TextStyle.DialogBody, Extent.Full),
-                Column("Grid", Extent.Full, (2 * ChoiceSize) + Spacing.Medium + 40, new StackStyle(Spacing.Medium),
+                Column("Grid", Extent.Full, 2 * (ChoiceSize + NameHeight), new StackStyle(0),
                     GridRow("Row-01", 0),
                     GridRow("Row-02", 3)),
                 Button("ConfirmButton", "Confirmar", ButtonStyle.Primary, Extent.Full, out _))
@@ -42,14 +44,16 @@ public static class ThemeSelectorLayout
     }
 
     private static Node GridRow(string name, int first) =>
-        Line(name, Extent.Full, ChoiceSize, new StackStyle(Spacing.Medium, Align: ChildAlignment.Center),
+        Line(name, (3 * ChoiceSize) + (2 * ChoiceGap), ChoiceSize + NameHeight, new StackStyle(ChoiceGap, Align: ChildAlignment.Start),
             [.. Enumerable.Range(first, ThemesCollection.NUM_THEMES / 2).Select(i => Choice($"Theme-0{i + 1}"))]);
 
-    /// <summary>One theme to choose: its icon, which fades when owned and grows when chosen.</summary>
+    /// <summary>One theme to choose: its icon, which fades when owned and grows when chosen, with its name below.</summary>
     private static Node Choice(string name)
     {
         var icon = new Image { Sprite = "themes/0", PreserveAspect = true, RaycastTarget = true };
-        return Box(name, ChoiceSize, ChoiceSize)
+        var caption = TextStyle.DialogBody with { FontSize = TypeScale.Small, Bold = true };
+        return Box(name, ChoiceSize, ChoiceSize,
+                Label(ThemeSelection.NameLabel, string.Empty, caption, ChoiceSize + ChoiceGap, NameHeight).At(Place.Bottom, y: NameHeight, pivot: Place.Bottom))
             .With(icon)
             .With(new ImageAlphaTransition { TweenTarget = icon, AlphaDetails = Motion.PictureFade() with { OffScreenValue = FadedAlpha, DisableOnTransitionOut = false } })
             .With(new ScaleTransition

@@ -10,6 +10,9 @@ namespace Varnok.Challenge.Screens.Modals;
 /// <summary>One theme of the selector: fades when its piece is owned, grows when chosen.</summary>
 public sealed class ThemeSelection : Component, ICacheComponent, IPointerClickHandler
 {
+    /// <summary>The optional child that names the theme under its icon.</summary>
+    public const string NameLabel = "Name";
+
     private bool canClick;
 
     public event Action<ThemeSelection>? OnSelect;
@@ -23,6 +26,8 @@ public sealed class ThemeSelection : Component, ICacheComponent, IPointerClickHa
 
     public ThemeDefinition Theme { get; private set; }
 
+    public Text? ThemeName { get; set; }
+
     public bool CanClick => canClick;
 
     public bool IsHighlighted => ScaleTransition?.TransitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn;
@@ -32,12 +37,17 @@ public sealed class ThemeSelection : Component, ICacheComponent, IPointerClickHa
         Icon = Node.RequireComponent<Image>();
         AlphaTransition = Node.RequireComponent<ImageAlphaTransition>();
         ScaleTransition = Node.RequireComponent<ScaleTransition>();
+        ThemeName = Varnok.Utils.TransformDeepChild.FindOptionalDeepChild(Node, NameLabel)?.GetComponent<Text>();
     }
 
     public void AssignTheme(ThemeDefinition toAssign)
     {
         Theme = toAssign;
         Icon!.Sprite = toAssign.Icon;
+        if (ThemeName is not null)
+        {
+            ThemeName.Value = toAssign.Name ?? string.Empty;
+        }
     }
 
     /// <summary>Disables the theme when <paramref name="themeName"/> is its own; returns whether it did.</summary>
