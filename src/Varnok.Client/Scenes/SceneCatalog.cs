@@ -44,6 +44,8 @@ public static class SceneCatalog
         QuestionResultLayout.Build,
         GameResultLayout.Build,
         RulesLayout.Build,
+        OpponentsLayout.Build,
+        RankingLayout.Build,
     ];
 
     /// <summary>Templates instantiated by resource path.</summary>

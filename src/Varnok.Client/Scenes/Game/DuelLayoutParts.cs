@@ -1,5 +1,6 @@
 using Varnok.Engine;
 using Varnok.Engine.Ui;
+using Varnok.Navigation;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
@@ -32,12 +33,26 @@ internal static class DuelLayoutParts
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() });
 
-    /// <summary>The band at the top of a page: the back button on the left and the page's title.</summary>
-    public static Node TopBar(string titleName, string title) =>
-        Box("TopBar", Extent.Full, TopBarHeight,
-                CircleButton("BackButton", "icons/back", BackButtonSize, out _).At(Place.Left, Spacing.Medium),
+    /// <summary>
+    /// The band at the top of a page: the back button on the left and the page's title. With
+    /// <paramref name="backTo"/> the button leads to that screen; otherwise the screen binds it.
+    /// </summary>
+    public static Node TopBar(string titleName, string title, string? backTo = null)
+    {
+        var back = CircleButton("BackButton", "icons/back", BackButtonSize, out _).At(Place.Left, Spacing.Medium);
+        if (backTo is not null)
+        {
+            back.With(new ButtonNavigation { NavigateTo = backTo });
+        }
+
+        return Box("TopBar", Extent.Full, TopBarHeight,
+                back,
                 Label(titleName, title, TextStyle.Title, Spacing.ContentWidth - (2 * BackButtonSize), TopBarHeight))
             .At(Place.Top, y: Spacing.Small);
+    }
+
+    /// <summary>The room below the top bar, for a page's list.</summary>
+    public const float BelowTopBar = TopBarHeight + (2 * Spacing.Small);
 
     /// <summary>A one-line text that shrinks to its box rather than running out of it (names).</summary>
     public static Node FittedLabel(string name, string value, TextStyle style, Extent width, Extent height)
