@@ -22,6 +22,9 @@ public static class DuelPreview
     public const string SceneName = "DuelPreview";
     public const string Password = "Preview123";
 
+    /// <summary>Names what the preview opens instead of the roulette: opponents, ranking, rules or result (the victory modal, to look at).</summary>
+    public const string StepVariable = "VARNOK_PREVIEW_STEP";
+
     public static void Register() => Platform.Scenes.Register(SceneName, Open);
 
     private static void Open(Scene scene)
@@ -65,20 +68,28 @@ public static class DuelPreview
 
         protected override void Awake() => ForceOffScreen();
 
-        private async Task SignIn()
+        private static async Task Register(string email, string name)
         {
-            var email = $"ana.{DateTime.UtcNow:HHmmss}@varnok.test";
             var body = JsonSerializer.Serialize(new
             {
                 email,
                 password = Crypto.SHA256Hash(Password),
-                userName = "Ana Souza",
-                userNick = "Ana",
+                userName = name,
+                userNick = name,
                 userDrell = string.Empty,
                 userArea = "Financeiro",
                 userPhone = string.Empty,
             });
             await APIController.Post(new APIRequest(APIType.Authorization, Authentication.AuthEndpoints.REGISTER, body, string.Empty));
+        }
+
+        private async Task SignIn()
+        {
+            var stamp = $"{DateTime.UtcNow:HHmmss}";
+            var email = $"ana.{stamp}@varnok.test";
+            await Register(email, "Ana Souza");
+            await Register($"bruno.{stamp}@varnok.test", "Bruno Lima");
+            await Register($"carla.{stamp}@varnok.test", "Carla Dias de Albuquerque Figueiredo");
             var result = await Authentication.LoginController.LoginOperation(email, Password);
             if (result.errorOnAuth)
             {
@@ -88,7 +99,28 @@ public static class DuelPreview
 
             UserController.Login(result);
             await UserController.UserData!.PatchAvatar(3);
-            await StartPractice(NavigationController);
+            switch (Environment.GetEnvironmentVariable(StepVariable))
+            {
+                case "opponents":
+                    NavigationController?.NavigateTo("OpponentsScreen");
+                    break;
+                case "ranking":
+                    NavigationController?.NavigateTo("Ranking");
+                    break;
+                case "rules":
+                    NavigationController?.NavigateTo("Home");
+                    await Platform.Loop.Delay(1);
+                    _ = NavigationController?.OpenModal("RulesModal");
+                    break;
+                case "result":
+                    await StartPractice(NavigationController);
+                    await Platform.Loop.Delay(1.5f);
+                    _ = NavigationController?.OpenModal("GameResult", "{\"isSuccess\":true,\"gameType\":null,\"uniqueId\":null}");
+                    break;
+                default:
+                    await StartPractice(NavigationController);
+                    break;
+            }
         }
     }
 
