@@ -133,6 +133,7 @@ public sealed class QuestionScreenTests : IDisposable
         rig.TapAlertButton("Continuar");
         rig.Host.RunUntil(() => rig.Current == "Home", 5, "home");
         Assert.False(rig.IsOpen("QuestionResultFeedback"));
+        Assert.Null(QuestionsController.CurrentGameData);
     }
 
     [Fact]

@@ -194,7 +194,14 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         StartRoutine(OpenResultFeedback(props));
     }
 
-    /// <summary>The server did not take the answer: the player goes home, where the duel shows as the server holds it.</summary>
+    /// <summary>
+    /// The server did not take the answer: the player goes home, where the duel shows as the
+    /// server holds it; the local copy, which may have counted a point the server refused, is dropped.
+    /// </summary>
     private void FailReport() =>
-        DuelAlerts.Error(ReportFailed, () => (NavigationController ?? NavigationController.Find())?.NavigateTo(RouletteScreen.HomeScreenName));
+        DuelAlerts.Error(ReportFailed, () =>
+        {
+            QuestionsController.CleanGameData();
+            (NavigationController ?? NavigationController.Find())?.NavigateTo(RouletteScreen.HomeScreenName);
+        });
 }
