@@ -52,6 +52,7 @@ public sealed class QuestionFitTests : IDisposable
         foreach (var text in texts.Append(screen.QuestionDescription.Value))
         {
             var command = commands.Single(c => c.Kind == DrawKind.Text && c.Text == text);
+            Assert.True(command.Bounds.Y + command.Bounds.Height <= Engine.Ui.Canvas.DesignHeight, $"'{text[..12]}' runs below the screen");
             var glyphs = translator.Translate([command], window).Where(p => p.Kind == PrimitiveKind.Glyph).ToList();
 
             Assert.Equal(text.Replace(" ", string.Empty, StringComparison.Ordinal), string.Concat(glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));

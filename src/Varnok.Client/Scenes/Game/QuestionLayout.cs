@@ -16,8 +16,9 @@ namespace Varnok.Scenes.Game;
 /// <code>
 /// Header               the theme's icon and name
 /// TimerContainer       the seconds left (TimerText), from 120
-/// QuestionContainer    white card fading in with the question (QuestionDescription)
-/// Answers              four answer buttons (AnswerDescription), popping in one by one:
+/// Body
+///   QuestionContainer  white card fading in with the question (QuestionDescription)
+///   Answers            four answer buttons (AnswerDescription) right below, popping in one by one:
 ///                      a tap reports that answer; all turn right or wrong once it is reported
 /// </code>
 /// A long question or answer wraps and shrinks to its box; nothing is cut.
@@ -45,14 +46,14 @@ public static class QuestionLayout
                         Label("TimerText", "120", TextStyle.Title with { Color = Palette.TextOnLight }, Extent.Full, Extent.Full))
                     .At(Place.Top, y: 260)
                     .With<TimerController>(),
-                Panel("QuestionContainer", PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
-                        QuestionText())
-                    .At(Place.Top, y: 410)
-                    .With<CanvasGroup>()
-                    .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() with { DisableOnTransitionOut = false } }),
-                Column("Answers", Spacing.ContentWidth, (AnswerCount * AnswerHeight) + ((AnswerCount - 1) * Spacing.Small), StackStyle.Form,
-                        [.. Enumerable.Range(1, AnswerCount).Select(i => AnswerButton($"Answer-0{i}"))])
-                    .At(Place.Bottom, y: -Spacing.Large))
+                Column("Body", Spacing.ContentWidth, 1500, new StackStyle(Spacing.Medium, Align: ChildAlignment.Center),
+                        Panel("QuestionContainer", PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
+                                QuestionText())
+                            .With<CanvasGroup>()
+                            .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() with { DisableOnTransitionOut = false } }),
+                        Column("Answers", Spacing.ContentWidth, (AnswerCount * AnswerHeight) + ((AnswerCount - 1) * Spacing.Small), StackStyle.Form,
+                            [.. Enumerable.Range(1, AnswerCount).Select(i => AnswerButton($"Answer-0{i}"))]))
+                    .At(Place.Top, y: 410))
             .With<QuestionScreen>();
         return Bind(root);
     }
