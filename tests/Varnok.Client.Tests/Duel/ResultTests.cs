@@ -147,7 +147,7 @@ public sealed class ResultTests : IDisposable
         rig.Game.Controller.OpenModal("GameResult", "{\"isSuccess\":false,\"gameType\":null,\"uniqueId\":null}");
         rig.Host.RunFor(1);
         var result = rig.Find("GameResult").RequireComponent<GameResultModal>();
-        Assert.Equal(("Derrota!", "O seu oponente ganhou a partida!"), (result.Title!.Value, result.Description!.Value));
+        Assert.Equal(("Derrota!", "O seu oponente ganhou a partida!", "star/off"), (result.Title!.Value, result.Description!.Value, result.Icon!.Sprite));
         rig.Host.Tap("ContinueButton");
         rig.Host.RunUntil(() => rig.Current == "Home", 5, "home");
 

@@ -30,6 +30,11 @@ public sealed class GameResultModal : Screen, ICacheComponent
 
     public Image? Icon { get; set; }
 
+    /// <summary>The pictures of a victory and of a defeat (authored); the icon keeps its own when unset.</summary>
+    public string? VictoryIcon { get; set; }
+
+    public string? DefeatIcon { get; set; }
+
     public ButtonTextWithCallback? ContinueButton { get; set; }
 
     public GameResultModalProps ModalProps { get; private set; } = new();
@@ -55,6 +60,7 @@ public sealed class GameResultModal : Screen, ICacheComponent
         var victory = ModalProps.isSuccess;
         Title!.Value = victory ? VictoryTitle : DefeatTitle;
         Description!.Value = victory ? VictoryDescription : DefeatDescription;
+        Icon!.Sprite = (victory ? VictoryIcon : DefeatIcon) ?? Icon.Sprite;
         ContinueButton!.CleanButtonClickEvent();
         ContinueButton.ForceToText();
         IsLeaving = false;

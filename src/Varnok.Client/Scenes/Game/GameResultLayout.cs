@@ -11,7 +11,7 @@ namespace Varnok.Scenes.Game;
 /// The end of a duel ("GameResult"):
 /// <code>
 /// Container
-///   Icon             the crown
+///   Icon             the crown of a victory, the grey star of a defeat
 ///   Title            "Vitória!" or "Derrota!"
 ///   Description      who won the duel
 ///   ContinueButton   "Continuar": a victory is completed on the server first (spinning); then "Home"
@@ -27,7 +27,7 @@ public static class GameResultLayout
                 Paragraph("Description", string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
                 Gap(Spacing.Tight),
                 BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _))
-            .With<GameResultModal>();
+            .With(new GameResultModal { VictoryIcon = "icons/crown", DefeatIcon = "star/off" });
         return Bind(root);
     }
 }
