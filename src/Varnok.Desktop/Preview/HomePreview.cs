@@ -25,6 +25,9 @@ public static class HomePreview
     public const string FirstRunSceneName = "FirstRunPreview";
     public const string Password = "Preview123";
 
+    /// <summary>Names what to show after the home screen: pending, waiting, drawer, avatar, tutorial, practice.</summary>
+    public const string StepVariable = "VARNOK_PREVIEW_STEP";
+
     public static void Register()
     {
         Platform.Scenes.Register(HomeSceneName, scene => Open(scene, firstRun: false));
@@ -81,6 +84,35 @@ public static class HomePreview
 
             await LogIn(player);
             NavigationController?.NavigateTo("Home");
+            await Platform.Loop.Delay(1.5f);
+            ShowStep(Environment.GetEnvironmentVariable(StepVariable));
+        }
+
+        /// <summary>What the preview shows after the home screen: a tab, the menu or the avatar screen.</summary>
+        private void ShowStep(string? step)
+        {
+            var lists = Platform.Scenes.FindFirst<Challenge.Screens.GameRequestListController>();
+            switch (step)
+            {
+                case "pending":
+                    lists?.ShowPendingList();
+                    break;
+                case "waiting":
+                    lists?.ShowWaitingList();
+                    break;
+                case "drawer":
+                    _ = NavigationController?.OpenModal("Drawer");
+                    break;
+                case "avatar":
+                    NavigationController?.NavigateTo("Avatar");
+                    break;
+                case "tutorial":
+                    Platform.Scenes.FindNode("TutorialButton", includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();
+                    break;
+                case "practice":
+                    Platform.Scenes.FindNode("PracticeButton")?.GetComponent<Button>()?.OnClick.Invoke();
+                    break;
+            }
         }
 
         private static async Task RegisterPlayer(string email, string name)
