@@ -26,9 +26,9 @@ namespace Varnok.Scenes.Game;
 public static class OverviewTutorialLayout
 {
     public const float PanelWidth = 960;
-    public static readonly Vector2 PageSize = new(PanelWidth - (2 * Spacing.Medium), 1120);
+    public static readonly Vector2 PageSize = new(PanelWidth - (2 * Spacing.Medium), 900);
 
-    private const float PictureSize = 560;
+    private const float PictureSize = 520;
     private const float TextWidth = 640;
 
     public static Node Build()
