@@ -39,6 +39,9 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
 
     public VarnokScrollSnap? ScrollSnap { get; set; }
 
+    /// <summary>A line shown while the closing button is locked, saying how to unlock it; may be absent.</summary>
+    public Node? LockHint { get; set; }
+
     public event Action? OnBackButtonClick;
 
     private ListController<TutorialStepData> RenderController => renderController ??= MakeController();
@@ -53,6 +56,7 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
         ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "PanelContainer");
         ScrollSnap = Node.GetComponentInChildren<VarnokScrollSnap>(includeInactive: true)
             ?? throw new InvalidOperationException("The overview tutorial has no pager.");
+        LockHint = TransformDeepChild.FindOptionalDeepChild(Node, "LockHint");
     }
 
     public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonLabel = null, Action? onButtonClick = null, bool disableButtonUntilOverviewEnd = false)
@@ -68,7 +72,7 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
         OnBackButtonClick = null;
         BackButton!.OnClick.RemoveAllListeners();
         BackButton.OnClick.AddListener(() => Navigation?.NavigateTo("Home"));
-        BackButton.Interactable = !disableButtonUntilOverviewEnd;
+        SetLocked(disableButtonUntilOverviewEnd);
         if (onButtonClick is not null)
         {
             OnBackButtonClick += onButtonClick;
@@ -124,8 +128,14 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
     {
         if (BackButton is not null && page == PageCount - 1)
         {
-            BackButton.Interactable = true;
+            SetLocked(false);
         }
+    }
+
+    private void SetLocked(bool locked)
+    {
+        BackButton!.Interactable = !locked;
+        LockHint?.SetActive(locked);
     }
 
     private ListController<TutorialStepData> MakeController()

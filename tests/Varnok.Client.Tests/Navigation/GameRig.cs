@@ -6,8 +6,8 @@ using Varnok.Controller.Personal;
 using Varnok.Engine;
 using Varnok.Engine.Testing;
 using Varnok.Navigation;
-using Varnok.Scenes;
 using Varnok.Network;
+using Varnok.Scenes;
 using Varnok.Scenes.Auth;
 
 namespace Varnok.Client.Tests.Navigation;

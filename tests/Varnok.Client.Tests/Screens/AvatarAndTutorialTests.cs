@@ -31,6 +31,7 @@ public sealed class AvatarAndTutorialTests : IDisposable
         Assert.True(pages >= 5, "the navigation tutorial teaches at least five things");
         var back = rig.Host.Find("BackButton");
         Assert.Equal("Continuar", back.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Veja todas as páginas para continuar.", rig.Text("LockHint"));
         for (var page = 0; page < pages - 1; page++)
         {
             Assert.False(back.RequireComponent<Button>().Interactable, $"locked on page {page}");
@@ -39,6 +40,7 @@ public sealed class AvatarAndTutorialTests : IDisposable
         }
 
         Assert.True(back.RequireComponent<Button>().Interactable);
+        Assert.Null(rig.Host.TryFind("LockHint"));
         rig.Host.Tap(VarnokScrollSnap.LeftArrowName);
         rig.Host.RunFor(0.3);
         Assert.True(back.RequireComponent<Button>().Interactable, "stays open when the player goes back a page");

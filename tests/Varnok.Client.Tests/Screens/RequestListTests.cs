@@ -39,6 +39,7 @@ public sealed class RequestListTests : IDisposable
 
         Assert.Equal(shown, rig.Text("Amount"));
         Assert.Equal(duels, rig.Cards(GameRequestListController.PlayerTurnListName).Count);
+        Assert.Equal(duels == 0, rig.Host.TryFind("EmptyHint") is not null);
         Assert.Empty(rig.Game.Errors);
     }
 

@@ -20,6 +20,9 @@ public sealed class RequestRenderList : Component, IInterfaceTransition, ICacheC
 
     public IReadOnlyList<GameData> DataToDisplay { get; private set; } = [];
 
+    /// <summary>Shown while the list has no duel, so an empty tab still says something; may be absent.</summary>
+    public Node? EmptyHint { get; set; }
+
     public void CacheComponents() => RequestIndicator?.CacheComponents();
 
     public void SetupList(List<GameData> toDisplay)
@@ -27,6 +30,7 @@ public sealed class RequestRenderList : Component, IInterfaceTransition, ICacheC
         ArgumentNullException.ThrowIfNull(toDisplay);
         DataToDisplay = toDisplay;
         ListController.RenderList(toDisplay);
+        EmptyHint?.SetActive(toDisplay.Count == 0);
         if (RequestIndicator is not null)
         {
             RequestIndicator.Setup(toDisplay.Count);

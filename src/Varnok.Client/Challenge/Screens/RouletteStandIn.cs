@@ -33,7 +33,7 @@ public sealed class RouletteStandIn : Screen, ICacheComponent
     {
         Node.SetActive(true);
         var game = QuestionsController.CurrentGameData;
-        var opponent = game?.IsMachineGame == true ? QuestionsController.MACHINE_NAME : game?.GetOpponentName(APIController.AuthenticationState.UserIdentification);
+        var opponent = game?.GetOpponentName(APIController.AuthenticationState.UserIdentification);
         DuelLine!.Value = game is null
             ? "Nenhuma partida escolhida."
             : $"Sua partida contra {opponent} está pronta, na rodada {game.currentRound}. A roleta chega na próxima versão do jogo.";

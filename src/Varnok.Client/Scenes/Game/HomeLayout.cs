@@ -61,9 +61,9 @@ public static class HomeLayout
                             Tab(GameRequestListController.PlayerTurnButtonName, "Sua vez", out var turnTab, out var turnCounter),
                             Tab(GameRequestListController.PendingButtonName, "Convites", out var pendingTab, out var pendingCounter),
                             Tab(GameRequestListController.WaitingOpponentButtonName, "Aguardando", out var waitingTab, out var waitingCounter)),
-                        RequestList(GameRequestListController.PlayerTurnListName, RequestCardLayouts.PlayerTurnCard, turnCounter, out var turnList),
-                        RequestList(GameRequestListController.PendingListName, RequestCardLayouts.PendingCard, pendingCounter, out var pendingList).Hidden(),
-                        RequestList(GameRequestListController.WaitingOpponentListName, RequestCardLayouts.WaitingCard, waitingCounter, out var waitingList).Hidden())
+                        RequestList(GameRequestListController.PlayerTurnListName, RequestCardLayouts.PlayerTurnCard, turnCounter, "Nenhuma partida na sua vez. Comece um duelo acima!", out var turnList),
+                        RequestList(GameRequestListController.PendingListName, RequestCardLayouts.PendingCard, pendingCounter, "Nenhum convite por enquanto.", out var pendingList).Hidden(),
+                        RequestList(GameRequestListController.WaitingOpponentListName, RequestCardLayouts.WaitingCard, waitingCounter, "Nenhuma partida esperando pelo oponente.", out var waitingList).Hidden())
                     .With(new GameRequestListController(), out var lists)))
             .With<Home>();
 
@@ -126,12 +126,14 @@ public static class HomeLayout
         return tab;
     }
 
-    /// <summary>One scrolling list of cards made from <paramref name="card"/>, counted on its tab.</summary>
-    private static Node RequestList(string name, Func<Node> card, GameRequestAmountIndicator counter, out RequestRenderList list) =>
+    /// <summary>One scrolling list of cards made from <paramref name="card"/>, counted on its tab, with a line for when it is empty.</summary>
+    private static Node RequestList(string name, Func<Node> card, GameRequestAmountIndicator counter, string emptyText, out RequestRenderList list) =>
         ScrollList(name, Extent.Full, ListHeight, StackStyle.Tight, out var content)
+            .Holding(Paragraph("EmptyHint", emptyText, TextStyle.BodyMuted, Extent.Full.Less(2 * Spacing.Medium)).At(Place.Top, y: Spacing.Large).Keep(out var hint))
             .With(new RequestRenderList
             {
                 ListConfig = new ListControllerConfig { Root = content, Template = card, AutoCreate = true, DisableNonUsingComponents = true },
                 RequestIndicator = counter,
+                EmptyHint = hint,
             }, out list);
 }

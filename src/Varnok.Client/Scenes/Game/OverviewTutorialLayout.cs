@@ -18,6 +18,7 @@ namespace Varnok.Scenes.Game;
 /// PanelContainer   slides up from below:
 ///   "Como jogar"
 ///   StepPager      one page per step (IconImage picture, text), arrows and page dots
+///   LockHint       "Veja todas as páginas para continuar." while the button is locked
 ///   BackButton     the caller's label and action ("Continuar" stays off until the last page
 ///                  on the first run; "Voltar" from the menu)
 /// </code>
@@ -36,6 +37,7 @@ public static class OverviewTutorialLayout
         var panel = Panel("PanelContainer", PanelStyle.Dialog, PanelWidth, 1600, StackStyle.Dialog with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, Spacing.Large) },
                 Label("Title", "Como jogar", TextStyle.DialogTitle, Extent.Full, 80),
                 Pager("StepPager", PageSize, 96, out var pager),
+                Label("LockHint", "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden(),
                 Button("BackButton", "Continuar", ButtonStyle.Primary, 600, out _))
             .With(new MovementTransition { MovementDetails = Motion.PanelSlide(disableWhenOut: true) });
 
