@@ -104,6 +104,8 @@ public static class VarnokServer
             .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<EnvelopeStatusMiddleware>();
+        app.UseMiddleware<OriginFormPath>();
+        app.UseRouting();
         app.UseMiddleware<PathSegmentValues>();
         app.UseRateLimiter();
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok" }, "Servidor no ar."));
