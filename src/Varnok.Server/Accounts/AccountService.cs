@@ -61,7 +61,7 @@ public sealed class AccountService(
         {
             return Failure.Conflict("Já existe uma conta com este e-mail.");
         }
-        logger.LogInformation("Registered player {Player} in group {Group}", player.Id, player.Group);
+        logger.LogInformation("Registered player {Player} in group {Group}", LogText.Of(player.Id), LogText.Of(player.Group));
         await mailer.TrySendAsync(composer.Confirmation(player.Id, player.Name), "confirmation");
         return Outcome<object?>.Done;
     }
@@ -79,14 +79,14 @@ public sealed class AccountService(
         }
         if (!throttle.TryBeginAttempt(email, clientAddress))
         {
-            logger.LogWarning("Login of {Player} throttled", email);
+            logger.LogWarning("Login of {Player} throttled", LogText.Of(email));
             return Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.");
         }
         var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
         var valid = player is not null ? hasher.Verify(body.Password!, player.PasswordHash) : DecoyCheck(body.Password!);
         if (!valid || player is null)
         {
-            logger.LogInformation("Login refused for {Player}", email);
+            logger.LogInformation("Login refused for {Player}", LogText.Of(email));
             return Failure.Unauthorized("E-mail ou senha incorretos.");
         }
         throttle.Reset(email, clientAddress);
@@ -102,8 +102,8 @@ public sealed class AccountService(
                 new UserDataLoginResult(PlayerViews.Personal(player), lists.PendingData, lists.OngoingData, game),
                 new SessionData(sessionId), game);
         });
-        logger.LogInformation("Player {Player} logged in (game version {GameVersion})", player.Id,
-            (body.GameVersion ?? "").Length > 40 ? body.GameVersion![..40] : body.GameVersion);
+        logger.LogInformation("Player {Player} logged in (game version {GameVersion})", LogText.Of(player.Id),
+            LogText.Of((body.GameVersion ?? "").Length > 40 ? body.GameVersion![..40] : body.GameVersion));
         return result;
     }
 

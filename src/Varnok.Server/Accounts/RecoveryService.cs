@@ -58,7 +58,7 @@ public sealed class RecoveryService(
         });
         if (player is not null)
         {
-            logger.LogInformation("Recovery code issued for {Player}", player.Id);
+            logger.LogInformation("Recovery code issued for {Player}", LogText.Of(player.Id));
             await mailer.TrySendAsync(composer.RecoveryCode(player.Id, player.Name, code), "recovery");
         }
         return Outcome<object?>.Done;
@@ -111,10 +111,10 @@ public sealed class RecoveryService(
         });
         if (!changed)
         {
-            logger.LogInformation("Password change refused for {Player}", email);
+            logger.LogInformation("Password change refused for {Player}", LogText.Of(email));
             return Failure.BadInput("confirmationCode", "Código de segurança inválido ou expirado");
         }
-        logger.LogInformation("Password changed for {Player}; its tokens were revoked", email);
+        logger.LogInformation("Password changed for {Player}; its tokens were revoked", LogText.Of(email));
         return Outcome<object?>.Done;
     }
 

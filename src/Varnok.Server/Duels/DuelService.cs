@@ -26,7 +26,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         }
         var duel = NewDuel(DuelKind.Machine, caller, DuelKind.MachineId, DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, caller);
+        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -49,12 +49,12 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             open.CurrentTurn = caller;
             open.LastTurn = Now;
             await session.UpdateDuelAsync(open);
-            logger.LogInformation("Player {Player} joined random duel {Duel}", caller, open.Id);
+            logger.LogInformation("Player {Player} joined random duel {Duel}", LogText.Of(caller), open.Id);
             return await views.BuildAsync(session, open);
         }
         var duel = NewDuel(DuelKind.Random, caller, "", DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, caller);
+        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -86,7 +86,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         await session.UpdatePlayerAsync(player!);
         var duel = NewDuel(DuelKind.Direct, caller, invitedId, DuelStatus.Pending, invitedId);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", caller, invitedId, duel.Id);
+        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", LogText.Of(caller), LogText.Of(invitedId), duel.Id);
         return views.Build(duel, player, invited);
     });
 
@@ -136,7 +136,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             }
         }
         await session.UpdateDuelAsync(duel);
-        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, caller);
+        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -245,7 +245,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             {
                 await session.AddPointsAsync(caller, earned.Value);
             }
-            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, caller);
+            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, LogText.Of(caller));
             return await views.BuildAsync(session, duel);
         });
 
