@@ -25,7 +25,7 @@ public sealed class AccountService(
     public async Task<Outcome<object?>> RegisterAsync(RegisterRequest body)
     {
         var email = Identity.NormalizeEmail(body.Email);
-        if (!Identity.IsPlausibleEmail(email))
+        if (!Identity.IsDeliverableEmail(email))
         {
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
@@ -62,7 +62,7 @@ public sealed class AccountService(
             return Failure.Conflict("Já existe uma conta com este e-mail.");
         }
         logger.LogInformation("Registered player {Player} in group {Group}", LogText.Of(player.Id), LogText.Of(player.Group));
-        await mailer.TrySendAsync(composer.Confirmation(player.Id, player.Name), "confirmation");
+        mailer.Send(() => composer.Confirmation(player.Id, player.Name), "confirmation");
         return Outcome<object?>.Done;
     }
 

@@ -59,7 +59,7 @@ public sealed class RecoveryService(
         if (player is not null)
         {
             logger.LogInformation("Recovery code issued for {Player}", LogText.Of(player.Id));
-            await mailer.TrySendAsync(composer.RecoveryCode(player.Id, player.Name, code), "recovery");
+            mailer.Send(() => composer.RecoveryCode(player.Id, player.Name, code), "recovery");
         }
         return Outcome<object?>.Done;
     }
@@ -132,7 +132,7 @@ public sealed class RecoveryService(
         var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
         if (player is not null)
         {
-            await mailer.TrySendAsync(composer.Confirmation(player.Id, player.Name), "confirmation");
+            mailer.Send(() => composer.Confirmation(player.Id, player.Name), "confirmation");
         }
         return Outcome<object?>.Done;
     }

@@ -76,6 +76,7 @@ public static class VarnokServer
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(Path.Combine(options.DataDirectory, OutboxFolderName), options.Clock));
         services.AddSingleton<Mailer>();
+        services.AddHostedService(sp => sp.GetRequiredService<Mailer>());
         services.AddSingleton<AccountService>();
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
