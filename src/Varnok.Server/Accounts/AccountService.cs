@@ -56,7 +56,16 @@ public sealed class AccountService(
             PasswordHash = hasher.Hash(body.Password!),
             RegisteredAt = options.Clock.GetUtcNow(),
         };
-        var inserted = await storage.WriteAsync(session => session.InsertPlayerAsync(player));
+        var inserted = await storage.WriteAsync(async session =>
+        {
+            if (!await session.InsertPlayerAsync(player))
+            {
+                return false;
+            }
+            // The registration's own mail counts as the first: a resend waits for the end of its minute.
+            await session.SaveConfirmationMailAsync(player.Id, player.RegisteredAt);
+            return true;
+        });
         if (!inserted)
         {
             return Failure.Conflict("Já existe uma conta com este e-mail.");

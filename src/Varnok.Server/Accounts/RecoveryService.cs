@@ -12,7 +12,8 @@ namespace Varnok.Server.Accounts;
 
 /// <summary>
 /// Password recovery by an e-mailed 6-digit code: valid 10 minutes, single use, one per minute,
-/// void after five wrong tries. Answers never tell whether an account exists.
+/// void after five wrong tries; and the confirmation resend, one a minute. Answers never tell whether an
+/// account exists.
 /// </summary>
 public sealed class RecoveryService(
     IStorage storage,
@@ -23,7 +24,8 @@ public sealed class RecoveryService(
     ILogger<RecoveryService> logger)
 {
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
-    public static readonly TimeSpan CodeInterval = TimeSpan.FromMinutes(1);
+    /// <summary>At most one recovery code, and one confirmation mail, a minute per account.</summary>
+    public static readonly TimeSpan MailInterval = TimeSpan.FromMinutes(1);
     public const int MaxWrongCodes = 5;
 
     public async Task<Outcome<object?>> SendCodeAsync(string? rawEmail)
@@ -43,7 +45,7 @@ public sealed class RecoveryService(
                 return null;
             }
             var live = await session.FindRecoveryCodeAsync(email);
-            if (live is not null && now - live.IssuedAt < CodeInterval)
+            if (live is not null && now - live.IssuedAt < MailInterval)
             {
                 return null;
             }
@@ -129,7 +131,17 @@ public sealed class RecoveryService(
         {
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
-        var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
+        var now = options.Clock.GetUtcNow();
+        var player = await storage.WriteAsync(async session =>
+        {
+            var found = await session.FindPlayerAsync(email);
+            if (found is null || await session.FindConfirmationMailAsync(email) is { } last && now - last < MailInterval)
+            {
+                return null;
+            }
+            await session.SaveConfirmationMailAsync(email, now);
+            return found;
+        });
         if (player is not null)
         {
             mailer.Send(() => composer.Confirmation(player.Id, player.Name), "confirmation");

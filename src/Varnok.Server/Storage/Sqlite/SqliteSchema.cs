@@ -107,6 +107,13 @@ internal static class SqliteSchema
             decided_at INTEGER NOT NULL
         );
         """,
+        // The last confirmation mail of each account: one a minute.
+        """
+        CREATE TABLE confirmation_mails (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            sent_at INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)
