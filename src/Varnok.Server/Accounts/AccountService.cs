@@ -22,6 +22,9 @@ public sealed class AccountService(
 {
     public const int MaxNameLength = 60;
 
+    /// <summary>Test seam: runs after a login's password check and before the write that issues its token.</summary>
+    internal Func<Task>? BeforeTokenWrite { get; set; }
+
     public async Task<Outcome<object?>> RegisterAsync(RegisterRequest body)
     {
         var email = Identity.NormalizeEmail(body.Email);
@@ -99,18 +102,34 @@ public sealed class AccountService(
             return Failure.Unauthorized("E-mail ou senha incorretos.");
         }
         throttle.Reset(email, clientAddress);
-        var now = options.Clock.GetUtcNow();
-        var result = await storage.WriteAsync(async session =>
+        if (BeforeTokenWrite is { } seam)
         {
-            var token = await tokens.IssueAsync(session, player.Id);
+            await seam();
+        }
+        var now = options.Clock.GetUtcNow();
+        var result = await storage.WriteAsync<Outcome<LoginResult>>(async session =>
+        {
+            // The check above ran outside this write: a password changed since then has revoked every token,
+            // and the one written now must not outlive that change.
+            var current = await session.FindPlayerAsync(player.Id);
+            if (current is null || current.PasswordHash != player.PasswordHash)
+            {
+                return Failure.Unauthorized("E-mail ou senha incorretos.");
+            }
+            var token = await tokens.IssueAsync(session, current.Id);
             var sessionId = Guid.NewGuid().ToString("N");
-            await session.InsertSessionAsync(new TelemetrySession(sessionId, player.Id, now, now, 0));
-            var lists = await RequestLists.BuildAsync(session, player.Id);
-            var game = PlayerViews.Game(player);
+            await session.InsertSessionAsync(new TelemetrySession(sessionId, current.Id, now, now, 0));
+            var lists = await RequestLists.BuildAsync(session, current.Id);
+            var game = PlayerViews.Game(current);
             return new LoginResult(false, null, new AuthData(null, null, null, token),
-                new UserDataLoginResult(PlayerViews.Personal(player), lists.PendingData, lists.OngoingData, game),
+                new UserDataLoginResult(PlayerViews.Personal(current), lists.PendingData, lists.OngoingData, game),
                 new SessionData(sessionId), game);
-        });
+        }, outcome => outcome.Succeeded);
+        if (!result.Succeeded)
+        {
+            logger.LogInformation("Login of {Player} refused: the password changed during the login", LogText.Of(email));
+            return result;
+        }
         logger.LogInformation("Player {Player} logged in (game version {GameVersion})", LogText.Of(player.Id),
             LogText.Of((body.GameVersion ?? "").Length > 40 ? body.GameVersion![..40] : body.GameVersion));
         return result;
