@@ -19,6 +19,7 @@ public partial interface IStorageSession
     Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
     Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
     Task DeleteTokensAsync(string playerId);
+    Task DeleteTokenAsync(string tokenHash);
 
     Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId);
     Task SaveRecoveryCodeAsync(RecoveryCode code);

@@ -20,6 +20,7 @@ public sealed class WireShapeTests : IDisposable
     private static readonly Dictionary<string, Func<Task>> Calls = new()
     {
         ["login"] = () => LoginController.LoginOperation("Ana@Varnok.test", "segredo"),
+        ["logout"] = () => LoginController.LogoutOperation(Token),
         ["save tutorial"] = () => UserController.UserData!.SaveTutorialComplete(),
         ["complete tutorial"] = () => UserController.UserData!.CompleteTutorial(),
         ["complete story"] = () => UserController.UserData!.CompleteStory("capítulo 1"),
@@ -73,6 +74,7 @@ public sealed class WireShapeTests : IDisposable
 
     [Theory]
     [InlineData("login", "POST", "/auth", "", "{\"userId\":\"Ana@Varnok.test\",\"password\":\"a36cac71d1a44a1593a22d98403455bd2d6f737e465c4cf3fcead29381a08335\",\"gameVersion\":\"1.0.0\"}")]
+    [InlineData("logout", "POST", "/auth/logout", Token, null)]
     [InlineData("save tutorial", "PATCH", "/user/tutorial/ana@varnok.test", Token, null)]
     [InlineData("complete tutorial", "PATCH", "/tutorialOverview/ana@varnok.test", Token, null)]
     [InlineData("complete story", "PATCH", "/story/ana@varnok.test/cap%C3%ADtulo%201", Token, null)]

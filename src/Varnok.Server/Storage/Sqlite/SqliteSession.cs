@@ -100,6 +100,9 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
     public Task DeleteTokensAsync(string playerId) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId", new { playerId });
 
+    public Task DeleteTokenAsync(string tokenHash) =>
+        Execute("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
+
     public async Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId)
     {
         var row = await connection.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
