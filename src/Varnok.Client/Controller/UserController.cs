@@ -1,7 +1,7 @@
 using Varnok.Authentication;
 using Varnok.Debugging;
-using Varnok.Network;
 using Varnok.Navigation.Auth;
+using Varnok.Network;
 
 namespace Varnok.Controller;
 
