@@ -18,6 +18,7 @@ namespace Varnok.Server.Accounts;
 public sealed class RecoveryService(
     IStorage storage,
     PasswordHasher hasher,
+    RecoveryCodeHasher codes,
     MailComposer composer,
     Mailer mailer,
     ServerOptions options,
@@ -52,7 +53,7 @@ public sealed class RecoveryService(
             await session.SaveRecoveryCodeAsync(new RecoveryCode
             {
                 PlayerId = email,
-                CodeHash = HashOf(email, code),
+                CodeHash = codes.Hash(email, code),
                 IssuedAt = now,
                 ExpiresAt = now + CodeLifetime,
             });
@@ -92,7 +93,7 @@ public sealed class RecoveryService(
                 return false;
             }
             var matches = CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(HashOf(email, code)));
+                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
             if (!matches)
             {
                 // A voided code stays stored, so the next code still waits for the end of its minute.
@@ -148,7 +149,4 @@ public sealed class RecoveryService(
         }
         return Outcome<object?>.Done;
     }
-
-    private static string HashOf(string email, string code) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(email + ":" + code)));
 }

@@ -68,6 +68,7 @@ public static class VarnokServer
         services.AddSingleton<IStorage>(storage);
         services.AddSingleton(bank);
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
         services.AddSingleton<TokenService>();
         services.AddSingleton(new LoginThrottle(options.Clock));
         services.AddSingleton<DocumentLinks>();
