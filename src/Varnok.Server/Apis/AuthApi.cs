@@ -20,7 +20,7 @@ public static class AuthApi
         auth.MapGet("/recover/{email}", SendRecoveryCode);
         auth.MapPost("/recover", ChangePassword);
         auth.MapGet("/{project}/resend/{email}", ResendConfirmation);
-        auth.MapPost("/logout", Logout).AddEndpointFilter<TokenFilter>();
+        auth.MapPost("/logout", Logout).AddEndpointFilter<TokenFilter>().PlayerWrite(quotas => quotas.Writes);
         return routes;
     }
 

@@ -20,11 +20,13 @@ public static class LoggingApi
             .RequireRateLimiting(AuthApi.RateLimitPolicy);
         log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
                 ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))
-            .AddEndpointFilter<TokenFilter>();
+            .AddEndpointFilter<TokenFilter>()
+            .PlayerWrite(quotas => quotas.KeepAlive);
         log.MapPost("/decision", (HttpContext c, TelemetryService telemetry) =>
                 c.WithBodyAsync<LogDecisionDataModel>(async body =>
                     ApiResult.From(await telemetry.DecisionAsync(c.CallerId(), body), "Decisão registrada.")))
-            .AddEndpointFilter<TokenFilter>();
+            .AddEndpointFilter<TokenFilter>()
+            .PlayerWrite(quotas => quotas.Decisions);
         return routes;
     }
 

@@ -38,6 +38,7 @@ public static class ServerConfiguration
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
+        section.GetSection("Quotas").Bind(options.Quotas);
         return options;
     }
 

@@ -40,6 +40,9 @@ public sealed class ServerOptions
     /// <summary>Question bank file; null means Data/questions.json beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }
 
+    /// <summary>What one logged-in player may write per minute and per day, and how large a body may be.</summary>
+    public QuotaOptions Quotas { get; set; } = new();
+
     public SmtpOptions Smtp { get; set; } = new();
 
     /// <summary>Game clock of every rule; tests replace it.</summary>

@@ -87,6 +87,7 @@ public static class VarnokServer
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
+        services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
@@ -97,8 +98,16 @@ public static class VarnokServer
                     Window = TimeSpan.FromMinutes(1),
                     QueueLimit = 0,
                 }));
-            limiter.OnRejected = (rejected, _) => new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
-                new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+            limiter.OnRejected = (rejected, _) =>
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
+                {
+                    rejected.HttpContext.Response.Headers.RetryAfter =
+                        ((long)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+                return new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
+                    new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+            };
         });
 
         var app = builder.Build();

@@ -17,6 +17,7 @@ public sealed class PipelineTests : IDisposable
         { 200, "{\"name\":\"Ok\",\"message\":\"feito\",\"data\":\"{\\\"points\\\":3}\"}", "Ok", "feito", "{\"points\":3}", false },
         { 400, "{\"name\":\"BadRequest\",\"message\":\"faltou o e-mail\",\"data\":null}", "BadRequest", "faltou o e-mail", null, true },
         { 500, "{\"NAME\":\"Oops\",\"Message\":\"falhou\",\"extra\":1,\"StatusCode\":200}", "Oops", "falhou", null, true },
+        { 429, "{\"name\":\"TooManyRequests\",\"message\":\"Muitas ações seguidas.\",\"data\":null}", "TooManyRequests", "Muitas ações seguidas.", null, true },
         { 200, "", null, null, null, true },
         { 200, "null", null, null, null, true },
         { 200, "<html>bad gateway</html>", null, null, null, true },
@@ -72,6 +73,19 @@ public sealed class PipelineTests : IDisposable
         Assert.InRange(Platform.Time.Time - start, 14, 14.1);
         Assert.Equal(0, APIController.AttemptToConnectNetwork);
         Assert.All(host.Http.Requests, r => Assert.Equal(("POST", "{}"), (r.Method, r.Body)));
+    }
+
+    [Fact]
+    public void ATooManyRequestsAnswerIsAnErrorAndIsNeverSentAgain()
+    {
+        host.Http.Handler = _ => new HttpResult(429, "{\"name\":\"TooManyRequests\",\"message\":\"Aguarde\",\"data\":null}", false);
+
+        var response = host.Await(APIController.Post(new APIRequest(APIType.Game, "/request", "{}")));
+        host.Host.RunFor(60);
+
+        Assert.Equal(("TooManyRequests", 429L, true), (response.Name, response.StatusCode, response.hasErrorCode));
+        Assert.Single(host.Http.Requests);
+        Assert.Equal(0, APIController.AttemptToConnectNetwork);
     }
 
     [Fact]

@@ -44,7 +44,10 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
             message = doc.RootElement.GetProperty("message").GetString();
             data = doc.RootElement.GetProperty("data").GetString();
         }
-        return new Answer(response.StatusCode, name, message, data, raw);
+        return new Answer(response.StatusCode, name, message, data, raw)
+        {
+            RetryAfter = response.Headers.RetryAfter?.Delta is { } delta ? (int)delta.TotalSeconds : null,
+        };
     }
 
     public void Dispose() => http.Dispose();
