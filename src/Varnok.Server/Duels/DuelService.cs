@@ -8,7 +8,8 @@ using Varnok.Server.Wire;
 namespace Varnok.Server.Duels;
 
 /// <summary>Duel calls: each runs in one storage transaction, so actions on one duel never interleave.</summary>
-public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, ServerOptions options, ILogger<DuelService> logger)
+public sealed class DuelService(
+    IStorage storage, DuelRules rules, DuelViews views, PointsLedger points, ServerOptions options, ILogger<DuelService> logger)
 {
     private const int MaxTextLength = 1000;
     private const int MaxIdLength = 254;
@@ -174,10 +175,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, body.StatusType, body.QuestionUniqueId,
                 body.QuestionTitle, body.AnswerText, body.TimeSpent, rules.IsCorrect(body), body.IsCorrect,
                 body.ThemePieceWon, Now));
-            if (earned.Value > 0)
-            {
-                await session.AddPointsAsync(caller, earned.Value);
-            }
+            await points.AwardAsync(session, duel, caller, earned.Value);
             return await views.BuildAsync(session, duel);
         });
     }
@@ -202,9 +200,9 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            if (passed.Value!.PointsTo is { } winner && passed.Value.Points > 0)
+            if (passed.Value!.PointsTo is { } winner)
             {
-                await session.AddPointsAsync(winner, passed.Value.Points);
+                await points.AwardAsync(session, duel, winner, passed.Value.Points);
             }
             return await views.BuildAsync(session, duel);
         });
@@ -241,10 +239,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            if (earned.Value > 0)
-            {
-                await session.AddPointsAsync(caller, earned.Value);
-            }
+            await points.AwardAsync(session, duel, caller, earned.Value);
             logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, LogText.Of(caller));
             return await views.BuildAsync(session, duel);
         });

@@ -84,6 +84,7 @@ public static class VarnokServer
         services.AddSingleton<EnergyService>();
         services.AddSingleton(new DuelRules(options.Clock, bank));
         services.AddSingleton<DuelViews>();
+        services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();

@@ -114,6 +114,20 @@ internal static class SqliteSchema
             sent_at INTEGER NOT NULL
         );
         """,
+        // Practice points: those of each game day that count towards the ranking (up to the daily cap), and
+        // each player's points beyond the cap. A player's own points are players.points plus the latter.
+        """
+        CREATE TABLE practice_days (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            ranked INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day)
+        );
+        CREATE TABLE unranked_points (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            points INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)
