@@ -10,6 +10,7 @@ using Varnok.Server.Accounts;
 using Varnok.Server.Apis;
 using Varnok.Server.Duels;
 using Varnok.Server.Http;
+using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
@@ -65,7 +66,8 @@ public static class VarnokServer
 
         var services = builder.Services;
         services.AddSingleton(options);
-        services.AddSingleton<IStorage>(storage);
+        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
+        services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));

@@ -3,10 +3,14 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Varnok.Server.Idempotency;
 
 namespace Varnok.Server.Http;
 
-/// <summary>Marks an endpoint as a write of the logged-in player: its body size and call rate are limited per player.</summary>
+/// <summary>
+/// Marks an endpoint as a write of the logged-in player: its body size and call rate are limited per player, and
+/// a repeat with the same Idempotency-Key is answered as the first without being applied again.
+/// </summary>
 public static class PlayerWrites
 {
     /// <summary>Add after the token filter: the quota is the caller's.</summary>
@@ -35,7 +39,7 @@ public static class PlayerWrites
                 }
                 return await next(invocation);
             };
-        });
+        }).WriteOnce();
 
     private static string Size(int bytes) => bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
 

@@ -21,7 +21,7 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
 
     public Task<Answer> Patch(string path, object? body, string? token = null) => Send(HttpMethod.Patch, path, body, token);
 
-    public async Task<Answer> Send(HttpMethod method, string path, object? body, string? token)
+    public async Task<Answer> Send(HttpMethod method, string path, object? body, string? token, string? idempotencyKey = null)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
         if (body is not null)
@@ -33,6 +33,10 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
         if (token is not null)
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
+        }
+        if (idempotencyKey is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Idempotency-Key", idempotencyKey);
         }
         using var response = await http.SendAsync(request);
         var raw = await response.Content.ReadAsStringAsync();

@@ -128,6 +128,19 @@ internal static class SqliteSchema
             points INTEGER NOT NULL
         );
         """,
+        // Writes received with an Idempotency-Key and the answers given to them, kept for a day.
+        """
+        CREATE TABLE idempotent_requests (
+            scope TEXT NOT NULL,
+            key TEXT NOT NULL,
+            fingerprint TEXT NOT NULL,
+            received_at INTEGER NOT NULL,
+            status INTEGER NULL,
+            answer TEXT NULL,
+            PRIMARY KEY (scope, key)
+        );
+        CREATE INDEX idempotent_requests_by_time ON idempotent_requests (received_at);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)
