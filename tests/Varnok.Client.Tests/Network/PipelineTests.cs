@@ -75,6 +75,51 @@ public sealed class PipelineTests : IDisposable
         Assert.All(host.Http.Requests, r => Assert.Equal(("POST", "{}"), (r.Method, r.Body)));
     }
 
+    /// <summary>How the sends of one call go: answers in order ("net" for a network failure).</summary>
+    public static TheoryData<string, string, string[]> Resends => new()
+    {
+        { "a report after a network failure", "PATCH", ["net", "200"] },
+        { "an invitation after a gateway time-out", "POST", ["504", "200"] },
+        { "a practice start after two failures", "GET-write", ["net", "504", "200"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resends))]
+    public void EveryResendOfAWriteCarriesTheKeyOfItsCall(string _, string method, string[] answers)
+    {
+        var queue = new Queue<string>(answers);
+        host.Http.Handler = _ => queue.Dequeue() switch
+        {
+            "net" => HttpResult.NetworkFailure("refused"),
+            var status => new HttpResult(long.Parse(status, System.Globalization.CultureInfo.InvariantCulture), "{\"name\":\"Ok\"}", false),
+        };
+        APIRequest Request() => new(APIType.Game, "/x", method == "GET-write" ? null : "{}", "tok") { ChangesState = method == "GET-write" };
+        Task<APIResponse> Call() => method switch
+        {
+            "PATCH" => APIController.Patch(Request()),
+            "POST" => APIController.Post(Request()),
+            _ => APIController.Get(Request()),
+        };
+
+        host.Await(Call());
+        queue = new Queue<string>(["200"]);
+        host.Await(Call());
+
+        var keys = host.Http.Requests.Select(r => r.Header("Idempotency-Key")).ToList();
+        Assert.Equal(answers.Length + 1, keys.Count);
+        Assert.All(keys, key => Assert.Matches("^[0-9a-f]{32}$", key));
+        Assert.Single(keys.Take(answers.Length).Distinct());
+        Assert.NotEqual(keys[0], keys[^1]);
+    }
+
+    [Fact]
+    public void AReadCarriesNoKey()
+    {
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/points/ana", null, "tok")));
+
+        Assert.DoesNotContain(host.Http.Requests[0].Headers, h => h.Key == "Idempotency-Key");
+    }
+
     [Fact]
     public void ATooManyRequestsAnswerIsAnErrorAndIsNeverSentAgain()
     {
