@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using MimeKit;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Mail;
@@ -29,7 +30,11 @@ public sealed class RecoveryService(
     public static readonly TimeSpan MailInterval = TimeSpan.FromMinutes(1);
     public const int MaxWrongCodes = 5;
 
-    public async Task<Outcome<object?>> SendCodeAsync(string? rawEmail)
+    /// <summary>
+    /// Answers at once, alike for every well-formed address: looking the account up, storing the code and
+    /// mailing it happen in the background, so neither the answer nor its time tells whether an account exists.
+    /// </summary>
+    public Outcome<object?> SendCode(string? rawEmail)
     {
         var email = Identity.NormalizeEmail(rawEmail);
         if (!Identity.IsPlausibleEmail(email))
@@ -37,6 +42,12 @@ public sealed class RecoveryService(
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
         var now = options.Clock.GetUtcNow();
+        mailer.Send(() => IssueCodeAsync(email, now), "recovery");
+        return Outcome<object?>.Done;
+    }
+
+    private async Task<MimeMessage?> IssueCodeAsync(string email, DateTimeOffset now)
+    {
         var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", CultureInfo.InvariantCulture);
         var player = await storage.WriteAsync(async session =>
         {
@@ -59,12 +70,12 @@ public sealed class RecoveryService(
             });
             return found;
         });
-        if (player is not null)
+        if (player is null)
         {
-            logger.LogInformation("Recovery code issued for {Player}", LogText.Of(player.Id));
-            mailer.Send(() => composer.RecoveryCode(player.Id, player.Name, code), "recovery");
+            return null;
         }
-        return Outcome<object?>.Done;
+        logger.LogInformation("Recovery code issued for {Player}", LogText.Of(player.Id));
+        return composer.RecoveryCode(player.Id, player.Name, code);
     }
 
     public async Task<Outcome<object?>> ChangePasswordAsync(NewPasswordRequest body)
@@ -121,7 +132,8 @@ public sealed class RecoveryService(
         return Outcome<object?>.Done;
     }
 
-    public async Task<Outcome<object?>> ResendConfirmationAsync(string project, string? rawEmail)
+    /// <summary>Answers at once, alike for every well-formed address; the mail (one a minute per account) is the background's.</summary>
+    public Outcome<object?> ResendConfirmation(string project, string? rawEmail)
     {
         if (!string.Equals(project, options.ProjectId, StringComparison.Ordinal))
         {
@@ -133,6 +145,12 @@ public sealed class RecoveryService(
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
         var now = options.Clock.GetUtcNow();
+        mailer.Send(() => ConfirmationAgainAsync(email, now), "confirmation");
+        return Outcome<object?>.Done;
+    }
+
+    private async Task<MimeMessage?> ConfirmationAgainAsync(string email, DateTimeOffset now)
+    {
         var player = await storage.WriteAsync(async session =>
         {
             var found = await session.FindPlayerAsync(email);
@@ -143,10 +161,6 @@ public sealed class RecoveryService(
             await session.SaveConfirmationMailAsync(email, now);
             return found;
         });
-        if (player is not null)
-        {
-            mailer.Send(() => composer.Confirmation(player.Id, player.Name), "confirmation");
-        }
-        return Outcome<object?>.Done;
+        return player is null ? null : composer.Confirmation(player.Id, player.Name);
     }
 }

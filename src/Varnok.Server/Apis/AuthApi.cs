@@ -32,8 +32,8 @@ public static class AuthApi
         context.WithBodyAsync<RegisterRequest>(async body =>
             ApiResult.From(await accounts.RegisterAsync(body), "Registro realizado com sucesso."));
 
-    private static async Task<IResult> SendRecoveryCode(string email, RecoveryService recovery) =>
-        ApiResult.From(await recovery.SendCodeAsync(email),
+    private static IResult SendRecoveryCode(string email, RecoveryService recovery) =>
+        ApiResult.From(recovery.SendCode(email),
             "Se houver uma conta com este e-mail, um código de segurança foi enviado.");
 
     private static Task<IResult> ChangePassword(HttpContext context, RecoveryService recovery) =>
@@ -47,7 +47,7 @@ public static class AuthApi
         return ApiResult.Ok(null, "Sessão encerrada.");
     }
 
-    private static async Task<IResult> ResendConfirmation(string project, string email, RecoveryService recovery) =>
-        ApiResult.From(await recovery.ResendConfirmationAsync(project, email),
+    private static IResult ResendConfirmation(string project, string email, RecoveryService recovery) =>
+        ApiResult.From(recovery.ResendConfirmation(project, email),
             "Se houver uma conta com este e-mail, a confirmação foi reenviada.");
 }

@@ -6,20 +6,24 @@ using MimeKit;
 namespace Varnok.Server.Mail;
 
 /// <summary>
-/// Sends the game's mails one after another in the background, so that no answer waits on a mail server and a
-/// mail that cannot be composed or sent is only logged (without its content: codes never reach the log).
+/// Prepares and sends the game's mails one after another in the background, so that no answer waits on a mail
+/// server (or on the work that decides on a mail), and a mail that cannot be composed or sent is only logged
+/// (without its content: codes never reach the log).
 /// </summary>
 public sealed class Mailer(IMailSender sender, ILogger<Mailer> logger) : IHostedService
 {
-    private readonly Channel<(Func<MimeMessage> Compose, string Purpose)> queue =
-        Channel.CreateUnbounded<(Func<MimeMessage>, string)>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<(Func<Task<MimeMessage?>> Prepare, string Purpose)> queue =
+        Channel.CreateUnbounded<(Func<Task<MimeMessage?>>, string)>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Lock gate = new();
     private int pending;
     private TaskCompletionSource idle = Idle();
     private Task? consumer;
 
     /// <summary>Queues a mail; <paramref name="compose"/> runs in the background too, so a bad address cannot fail the caller.</summary>
-    public void Send(Func<MimeMessage> compose, string purpose)
+    public void Send(Func<MimeMessage> compose, string purpose) => Send(() => Task.FromResult<MimeMessage?>(compose()), purpose);
+
+    /// <summary>Queues the work that decides on a mail (null: none is due) and the sending of it.</summary>
+    public void Send(Func<Task<MimeMessage?>> prepare, string purpose)
     {
         lock (gate)
         {
@@ -28,7 +32,7 @@ public sealed class Mailer(IMailSender sender, ILogger<Mailer> logger) : IHosted
                 idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             }
         }
-        if (!queue.Writer.TryWrite((compose, purpose)))
+        if (!queue.Writer.TryWrite((prepare, purpose)))
         {
             logger.LogWarning("Dropped a {Purpose} mail: the server is stopping", purpose);
             Done();
@@ -62,12 +66,15 @@ public sealed class Mailer(IMailSender sender, ILogger<Mailer> logger) : IHosted
 
     private async Task ConsumeAsync()
     {
-        await foreach (var (compose, purpose) in queue.Reader.ReadAllAsync())
+        await foreach (var (prepare, purpose) in queue.Reader.ReadAllAsync())
         {
             try
             {
-                await sender.SendAsync(compose());
-                logger.LogInformation("Sent {Purpose} mail", purpose);
+                if (await prepare() is { } message)
+                {
+                    await sender.SendAsync(message);
+                    logger.LogInformation("Sent {Purpose} mail", purpose);
+                }
             }
             catch (Exception e)
             {
