@@ -60,7 +60,7 @@ public static class VarnokServer
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var bank = QuestionBank.Load(options.QuestionBankPath ?? QuestionBank.DefaultPath);
-        var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+        var storage = CreateStorage(options);
         await storage.InitializeAsync(ct);
 
         var services = builder.Services;
@@ -122,6 +122,10 @@ public static class VarnokServer
                 app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory);
         return app;
     }
+
+    /// <summary>The storage of the data folder, not yet initialised; the server and its commands share it.</summary>
+    public static IStorage CreateStorage(ServerOptions options) =>
+        new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
 
     private static Uri BoundAddress(WebApplication app)
     {

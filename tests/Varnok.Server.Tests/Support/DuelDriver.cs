@@ -18,7 +18,7 @@ public sealed class DuelDriver(GameClient client)
         return Read(data);
     }
 
-    private static ServedQuestion Read(JsonElement data)
+    public static ServedQuestion Read(JsonElement data)
     {
         var answers = data.GetProperty("answers").EnumerateArray().ToList();
         return new ServedQuestion(
