@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Varnok.Server.Accounts;
+using Varnok.Server.Duels;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
 
@@ -31,8 +33,8 @@ public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
         return ServerCommands.Done;
     }
 
-    public static List<PlayerResults> Tally(IReadOnlyList<Accounts.Player> players, IReadOnlyList<Duels.Duel> duels,
-        IReadOnlyList<Duels.AnswerRecord> answers, QuestionBank bank)
+    public static List<PlayerResults> Tally(IReadOnlyList<Player> players, IReadOnlyList<Duel> duels,
+        IReadOnlyList<AnswerRecord> answers, QuestionBank bank)
     {
         var decided = duels.Select(d => (Duel: d, Winner: d.Winner(ThemeCatalog.Count))).Where(d => d.Winner is not null).ToList();
         return players.Select(p =>
