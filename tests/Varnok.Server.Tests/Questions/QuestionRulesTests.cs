@@ -124,7 +124,7 @@ public sealed class QuestionRulesTests
         Assert.Empty(QuestionRules.Check(skewed, new SetRules(LongestOption: false, Position: false)));
     }
 
-    [Fact(Skip = "waiting for the new bank")]
+    [Fact]
     public void TheShippedBankKeepsEveryRule()
     {
         var questions = QuestionBank.ReadFiles(QuestionBank.DefaultPath);
