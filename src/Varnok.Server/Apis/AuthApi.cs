@@ -43,7 +43,7 @@ public static class AuthApi
     /// <summary>Ends the caller's token, and only that one: the player's other devices stay logged in.</summary>
     private static async Task<IResult> Logout(HttpContext context, TokenService tokens)
     {
-        await tokens.RevokeAsync(TokenFilter.ReadToken(context.Request)!);
+        await tokens.RevokeAsync(TokenFilter.ReadToken(context.Request));
         return ApiResult.Ok(null, "Sessão encerrada.");
     }
 

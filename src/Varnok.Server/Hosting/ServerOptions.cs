@@ -43,7 +43,7 @@ public sealed class ServerOptions
     /// <summary>Requests per minute and client address on registration, login and recovery.</summary>
     public int AuthRequestsPerMinute { get; set; } = 30;
 
-    /// <summary>Question bank file; null means Data/questions.json beside the server assembly.</summary>
+    /// <summary>Question bank file or folder of .json files; null means Data/Questions beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }
 
     /// <summary>What one logged-in player may write per minute and per day, and how large a body may be.</summary>

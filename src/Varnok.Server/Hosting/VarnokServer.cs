@@ -60,8 +60,8 @@ public static class VarnokServer
         });
         options.ConfigureLogging?.Invoke(builder.Logging);
 
-        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
-        var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+        var bank = QuestionBank.Load(options.QuestionBankPath ?? QuestionBank.DefaultPath);
+        var storage = CreateStorage(options);
         await storage.InitializeAsync(ct);
 
         var services = builder.Services;
@@ -69,6 +69,8 @@ public static class VarnokServer
         services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
         services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
+        services.AddSingleton<QuestionCatalog>();
+        services.AddSingleton<QuestionService>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
         services.AddSingleton<TokenService>();
@@ -84,7 +86,7 @@ public static class VarnokServer
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
         services.AddSingleton<EnergyService>();
-        services.AddSingleton(new DuelRules(options.Clock, bank));
+        services.AddSingleton(sp => new DuelRules(options.Clock, sp.GetRequiredService<QuestionCatalog>()));
         services.AddSingleton<DuelViews>();
         services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
@@ -114,6 +116,7 @@ public static class VarnokServer
         });
 
         var app = builder.Build();
+        await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
         app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
             .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
@@ -131,9 +134,14 @@ public static class VarnokServer
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
-            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}", bank.Questions.Count, options.DataDirectory);
+            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}",
+                app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory);
         return app;
     }
+
+    /// <summary>The storage of the data folder, not yet initialised; the server and its commands share it.</summary>
+    public static IStorage CreateStorage(ServerOptions options) =>
+        new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
 
     private static Uri BoundAddress(WebApplication app)
     {

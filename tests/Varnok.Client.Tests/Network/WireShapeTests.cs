@@ -94,7 +94,7 @@ public sealed class WireShapeTests : IDisposable
     [InlineData("refresh lists", "GET", false, "/user/requests/ana@varnok.test", Token, null)]
     [InlineData("all players", "GET", false, "/user/all", Token, null)]
     [InlineData("ranking", "GET", false, "/ranking/grupo-a", Token, null)]
-    [InlineData("question", "GET", false, "/question/3/grupo-a", "", null)]
+    [InlineData("question", "GET", false, "/question/3/grupo-a", Token, null)]
     [InlineData("log register", "POST", true, "/log/register", "", "{\"userEmail\":\"nova@varnok.test\"," + Device + "}")]
     [InlineData("log login", "POST", true, "/log/login", "", "{\"userEmail\":\"ana@varnok.test\"," + Device + "}")]
     [InlineData("session alive", "POST", true, "/log/session/session-42", Token, null)]

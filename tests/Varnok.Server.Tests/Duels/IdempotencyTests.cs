@@ -51,7 +51,7 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
     {
         var ana = await Players.NewAsync(client, "Ana");
         var duel = await StartPracticeAsync(ana);
-        var q = await Driver.QuestionAsync(0);
+        var q = await Driver.QuestionAsync(ana, 0);
         var report = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct);
         var key = Guid.NewGuid().ToString("N");
         using var other = server.Client();
@@ -72,7 +72,7 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
     {
         var ana = await Players.NewAsync(client, "Ana");
         var duel = await StartPracticeAsync(ana);
-        var q = await Driver.QuestionAsync(0);
+        var q = await Driver.QuestionAsync(ana, 0);
         var key = Guid.NewGuid().ToString("N");
         var wrong = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Wrong);
 
@@ -157,7 +157,7 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
             case "round report":
                 {
                     var duel = await StartPracticeAsync(ana);
-                    var q = await Driver.QuestionAsync(0);
+                    var q = await Driver.QuestionAsync(ana, 0);
                     return new(HttpMethod.Patch, $"/request/{duel}/machine", DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct), ana.Token,
                         () => DuelStateAsync(ana, duel));
                 }

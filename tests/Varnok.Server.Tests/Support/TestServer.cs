@@ -52,7 +52,7 @@ public class TestServer : IAsyncLifetime
         ?? throw new InvalidOperationException($"The server has no {typeof(T).Name}."));
 
     /// <summary>Waits until every mail the server queued so far has been sent or has failed.</summary>
-    public void WaitForMails() => Service<Varnok.Server.Mail.Mailer>().WhenIdleAsync().GetAwaiter().GetResult();
+    public void WaitForMails() => Server.WhenMailsSentAsync().GetAwaiter().GetResult();
 
     /// <summary>Stops the server and starts a new one on the same data folder.</summary>
     public async Task RestartAsync()
