@@ -11,6 +11,7 @@ public sealed class PlayerQuotas(TimeProvider clock, QuotaOptions options)
 {
     private const int PruneAbove = 10_000;
     private readonly ConcurrentDictionary<(string Player, string Quota), Windows> counts = new();
+    private long nextPruneTicks;
 
     public Quota Writes { get; } = new("writes", options.WriteBodyBytes,
         [new(options.WritesPerMinute, TimeSpan.FromMinutes(1)), new(options.WritesPerDay, TimeSpan.FromDays(1))]);
@@ -53,8 +54,10 @@ public sealed class PlayerQuotas(TimeProvider clock, QuotaOptions options)
             }
             windows.LastEnd = quota.Rates.Max(r => GameDay.WindowStart(now, r.Per) + r.Per);
         }
-        if (counts.Count > PruneAbove)
+        // Many players at once: drop the counts whose windows are all over, at most once a minute.
+        if (counts.Count > PruneAbove && now.UtcTicks >= Interlocked.Read(ref nextPruneTicks))
         {
+            Interlocked.Exchange(ref nextPruneTicks, (now + TimeSpan.FromMinutes(1)).UtcTicks);
             DropPastWindows(now);
         }
         return true;
