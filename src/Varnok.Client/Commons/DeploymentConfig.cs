@@ -1,7 +1,8 @@
 using Varnok.Engine;
 using Varnok.Engine.Services;
+using Varnok.Network;
 
-namespace Varnok.Commons;
+namespace Commons;
 
 /// <summary>
 /// What a company that deploys the game for its people sets for its installation (the asset
@@ -24,6 +25,19 @@ public sealed class DeploymentConfig
     public string? PrivacyPolicyUrl { get; set; }
 
     public string? ComplianceGuideUrl { get; set; }
+
+    /// <summary>The address of the terms of use.</summary>
+    public string TermsOfUse() => TermsOfUseUrl is { Length: > 0 } url ? url : ServerDocument("termos-de-uso");
+
+    /// <summary>The address of the privacy policy.</summary>
+    public string PrivacyPolicy() => PrivacyPolicyUrl is { Length: > 0 } url ? url : ServerDocument("politica-de-privacidade");
+
+    /// <summary>The address of the compliance guide.</summary>
+    public string ComplianceGuide() => ComplianceGuideUrl is { Length: > 0 } url ? url : ServerDocument("guia-de-compliance");
+
+    /// <summary>A document served by the game server the game plays against (the embedded one when it runs embedded).</summary>
+    private static string ServerDocument(string name) =>
+        APIController.APIConfig.GetUrl(APIType.Authorization).TrimEnd('/') + "/docs/" + name;
 
     /// <summary>The settings of this installation, or the neutral defaults when the asset is missing or unreadable.</summary>
     public static DeploymentConfig Load()

@@ -28,6 +28,10 @@ public static class SceneCatalog
     public static IReadOnlyList<LayoutBuilder> AuthScreens { get; } =
     [
         SplashLayout.Build,
+        LoginLayout.Build,
+        RegisterLayout.Build,
+        ToSLayout.Build,
+        RecoverLayout.Build,
     ];
 
     /// <summary>The screens and modals of "GameScene".</summary>

@@ -88,6 +88,32 @@ public static class TransformDeepChild
     }
 
     /// <summary>
+    /// The component of type T on an object found by a bucket search (null when the object or the
+    /// component is missing, which fails while a layout is authored).
+    /// </summary>
+    public static T? ComponentOf<T>(Node? found, Node parent, string name)
+        where T : class
+    {
+        var component = found?.GetComponent<T>();
+        if (component is null)
+        {
+            StrictLookup.Missing(parent.Name, name, found is null ? null : typeof(T).Name);
+        }
+
+        return component;
+    }
+
+    /// <summary>
+    /// A bucket search for names that a layout may leave out: missing names answer null even
+    /// while a layout is authored.
+    /// </summary>
+    public static Node?[] FindOptionalDeepChildBucket(Node parent, IReadOnlyList<string> names)
+    {
+        using var relaxed = StrictLookup.Relax();
+        return FindDeepChildBucket(parent, names);
+    }
+
+    /// <summary>
     /// The first object named <paramref name="name"/>, or null, even while a layout is authored:
     /// for the parts that a layout may leave out.
     /// </summary>

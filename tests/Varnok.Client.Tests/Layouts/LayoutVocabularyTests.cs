@@ -113,4 +113,21 @@ public sealed class LayoutVocabularyTests : IDisposable
         Assert.Equal(100 + Spacing.Small, left.Y, 1);
         Assert.Equal(new Vector2(Canvas.DesignWidth, 100), host.Find("Title").EffectiveSize);
     }
+
+    [Fact]
+    public void AParagraphAsWideAsItsParentGrowsToItsLinesAtThatWidth()
+    {
+        var words = string.Join(' ', Enumerable.Repeat("palavra", 12));
+        var root = Root("Page", Layers.Screens,
+            Column("Column", 600, 1000, new StackStyle(0),
+                Paragraph("Text", words, TextStyle.Body, Extent.Full)));
+        Platform.Scenes.ActiveScene.AddRoot(root);
+        host.RunFrames(3);
+
+        var text = host.Find("Text");
+        var lines = text.EffectiveSize.Y / (TypeScale.Body * text.RequireComponent<Text>().LineSpacing);
+        Assert.Equal(600, text.EffectiveSize.X, 1);
+        // About three words a line; a width read as the fraction would give one word a line.
+        Assert.InRange(lines, 3, 6);
+    }
 }

@@ -14,7 +14,7 @@ namespace Varnok.Client.Tests.Navigation;
 
 /// <summary>
 /// The game started headless through its real start scene, with a player logged in through the
-/// client's services (tutorial done, avatar chosen). Until the later screens exist, the scenes can
+/// client's services (tutorial done, avatar chosen) unless the real account screens are asked for. Until the later screens exist, the scenes can
 /// be given stand-in screens under the names of the navigation table: the account screens, and
 /// the duel screens that the home screen leads to; "GameScene" holds its real screens besides.
 /// </summary>
@@ -25,22 +25,28 @@ internal sealed class GameRig : IDisposable
 
     public const string Player = "ana@varnok.test";
 
-    public GameRig(bool withProbeScreens = true, PlayerSetup? player = null)
+    public GameRig(bool withProbeScreens = true, PlayerSetup? player = null, bool realAuthScreens = false)
     {
         Host = new HeadlessHost();
         Host.Http.Handler = Server.Handle;
         GameSetup.ResetServices();
 
         // Before the start scene exists, so the login starts no keep-alive pinging the test's server.
-        LogIn(player ?? new PlayerSetup());
+        // With the real account screens the player logs in through them.
+        if (!realAuthScreens || player is not null)
+        {
+            LogIn(player ?? new PlayerSetup());
+        }
         GameSetup.Start();
         if (withProbeScreens)
         {
-            Platform.Scenes.Register(SceneCatalog.AuthScene, scene => SceneCatalog.BuildScene(scene, [SplashLayout.Build, .. Probes(AuthProbes)]));
+            if (!realAuthScreens)
+            {
+                Platform.Scenes.Register(SceneCatalog.AuthScene, scene => SceneCatalog.BuildScene(scene, [SplashLayout.Build, .. Probes(AuthProbes)]));
+            }
+
             Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [.. SceneCatalog.GameScreens, .. Probes(GameProbes)]));
         }
-
-        LogIn(player ?? new PlayerSetup());
 
         Controller = Platform.Scenes.FindFirst<NavigationController>(includeInactive: true)
             ?? throw new InvalidOperationException("The start scene holds no navigation controller.");

@@ -1,4 +1,4 @@
-using Varnok.Commons;
+using Commons;
 using Varnok.Controller;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
@@ -106,7 +106,7 @@ public sealed class Drawer : Screen, ICacheComponent
         Bind(RulesButton, () =>
         {
             TransitionOut();
-            Platform.Services.Browser.Open(DocumentAddress.ComplianceGuide(DeploymentConfig.Load()));
+            Platform.Services.Browser.Open(DeploymentConfig.Load().ComplianceGuide());
         });
         Bind(LogoutButton, () =>
         {

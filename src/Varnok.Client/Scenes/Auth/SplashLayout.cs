@@ -1,4 +1,4 @@
-using Varnok.Commons;
+using Commons;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;

@@ -192,6 +192,24 @@ public static class Layout
         return node;
     }
 
+    /// <summary>An on/off switch: a grey track with its knob on the left, the accent track with the knob on the right when on.</summary>
+    public static Node Switch(string name, out Toggle toggle)
+    {
+        const float width = 128;
+        const float height = 72;
+        const float knob = height - 16;
+        var on = Fill("On",
+                Box("Knob", knob, knob).At(Place.Right, -8).With(new Image { Shape = ImageShape.Circle, Color = Color.White, RaycastTarget = false }))
+            .With(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = height / 2, Color = Palette.Success, RaycastTarget = false });
+        var node = Box(name, width, height,
+                Box("Knob", knob, knob).At(Place.Left, 8).With(new Image { Shape = ImageShape.Circle, Color = Color.White, RaycastTarget = false }),
+                on)
+            .With(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = height / 2, Color = Palette.Disabled, RaycastTarget = true });
+        toggle = node.AddComponent(new Toggle { Checkmark = on.RequireComponent<Image>() });
+        on.SetActive(false);
+        return node;
+    }
+
     /// <summary>A one-line input on a light inset, with a placeholder; <c>GetInput()</c> reads it trimmed.</summary>
     public static Node Input(string name, string placeholder, ContentType contentType, Extent width, out SimpleInputElement input)
     {
