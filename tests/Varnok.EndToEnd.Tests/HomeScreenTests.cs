@@ -5,8 +5,6 @@ using Varnok.EndToEnd.Tests.Support;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;
-using Varnok.Scenes;
-using Varnok.Scenes.Auth;
 using Varnok.Scroll;
 
 namespace Varnok.EndToEnd.Tests;
@@ -23,18 +21,21 @@ public sealed class HomeScreenTests : IDisposable
     private static string? Current => NavigationController.Find()?.CurrentScreen?.GetScreenName();
 
     [Fact]
-    public void ANewPlayerGoesThroughTheTutorialAndTheAvatarChoiceToTheHomeListsAndStartsAPracticeDuel()
+    public void ANewPlayerLogsInGoesThroughTheTutorialAndTheAvatarChoiceToTheHomeListsAndStartsAPracticeDuel()
     {
         e2e.Register(Elisa, "Elisa Rocha", "Jurídico");
         e2e.Register(Fabio, "Fábio Nunes", "Jurídico");
         e2e.LogIn(Fabio);
         Assert.Equal(200, e2e.Await(GameAPIHandler.SendRequest(Fabio, Elisa)).StatusCode);
 
+        // The game from its start: splash, then the login screen.
+        UserController.Logout();
         GameSetup.Start();
-        Platform.Scenes.Register(SceneCatalog.AuthScene, scene => SceneCatalog.BuildScene(scene, [SplashLayout.Build, LoginStandIn.Build]));
         e2e.Host.RunUntil(() => Current == "Login", 20, "the login after the splash");
-        e2e.LogIn(Elisa);
-        NavigationController.Find()!.NavigateTo("Home");
+        e2e.Host.RunFor(1);
+        e2e.Host.TypeInto("UserIdInput", Elisa);
+        e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
+        e2e.Host.Tap("AuthButton");
 
         // First run: the tutorial, whose "Continuar" opens on its last page.
         e2e.Host.RunUntil(() => Current == "OverviewTutorial", 10, "the first-run tutorial");
