@@ -20,6 +20,7 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
     public const string OverviewTutorialName = "OverviewTutorial";
 
     private ListController<TutorialStepData>? renderController;
+    private bool draggedSinceSetup;
 
     public OverviewTutorialPanel()
     {
@@ -64,6 +65,7 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
         ArgumentNullException.ThrowIfNull(tutorialCollection);
         RenderController.RenderList(tutorialCollection.GetTutorial().Steps);
         ScrollSnap!.SetupScrollData(PageCount);
+        draggedSinceSetup = false;
         if (buttonLabel is not null && BackButtonLabel is not null)
         {
             BackButtonLabel.Value = buttonLabel;
@@ -119,14 +121,19 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
             AudioHelper.Play(SoundCues.ClickBlip);
         });
         ScrollSnap.OnDragComplete += UnlockOnLastPage;
+        ScrollSnap.OnDragStart += () => draggedSinceSetup = true;
         ForceOffScreen();
     }
 
     private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
 
+    /// <summary>
+    /// Opens the lock when the pager settles on the last page. Page 0 only counts after a drag:
+    /// the pager also settles there by itself when it is first shown, which is no reading.
+    /// </summary>
     private void UnlockOnLastPage(int page)
     {
-        if (BackButton is not null && page == PageCount - 1)
+        if (BackButton is not null && page == PageCount - 1 && (page > 0 || draggedSinceSetup))
         {
             SetLocked(false);
         }

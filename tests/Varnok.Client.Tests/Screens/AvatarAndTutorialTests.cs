@@ -56,6 +56,28 @@ public sealed class AvatarAndTutorialTests : IDisposable
     }
 
     [Fact]
+    public void ALockedTutorialOfOneStepStaysLockedUntilThePlayerDragsAndThePagerSettlesAgain()
+    {
+        Platform.Resources.Override("OneStep", "{\"TutorialData\":{\"Type\":\"t\",\"Steps\":[{\"Description\":\"Só uma página.\",\"Image\":\"tutorial/home\"}]}}");
+        GameRig.LogIn(new PlayerSetup());
+        rig.Game.NavigateAndSettle("Home");
+
+        // The pager of a freshly loaded scene holds one page, the one step's.
+        var panel = Platform.Scenes.FindFirst<OverviewTutorialPanel>(includeInactive: true)!;
+        panel.SetupTutorialPanel(Platform.Resources.Load<TutorialDataCollection>("OneStep")!, "Continuar", () => { }, disableButtonUntilOverviewEnd: true);
+        rig.Game.Controller.NavigateTo("OverviewTutorial");
+        rig.Host.RunFor(0.5);
+        var back = rig.Host.Find("BackButton").RequireComponent<Button>();
+        Assert.False(back.Interactable);
+
+        var page = rig.Host.Find("StepPager").WorldRect;
+        rig.Host.Drag(new System.Numerics.Vector2(page.Center.X, page.Y + 200), new System.Numerics.Vector2(page.Center.X - 200, page.Y + 200));
+        rig.Host.RunFor(0.5);
+
+        Assert.True(back.Interactable);
+    }
+
+    [Fact]
     public void TheDrawersTutorialOpensUnlockedWithVoltarAndLeadsHome()
     {
         rig.GoHome();

@@ -131,21 +131,39 @@ public sealed class RequestListTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AcceptingAnInvitationSendsOneAndHidesTheCard()
+    public static TheoryData<string, int, bool, string, string> Answers => new()
+    {
+        { "AcceptButton", RequestResponseModel.ACCEPT, false, "Sucesso", PendingRequestRender.SentText },
+        { "DeclineButton", RequestResponseModel.DECLINE, false, "Sucesso", PendingRequestRender.SentText },
+        { "AcceptButton", RequestResponseModel.ACCEPT, true, "Erro", PendingRequestRender.SendFailedText },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void AnsweringAnInvitationSendsTheAnswerSaysHowItWentAndHidesTheCard(string button, int code, bool fails, string title, string description)
     {
         rig.Server.Add(FakeGameServer.Duel("received", "direct", turn: Me, lastTurn: FreshMove, challenger: Bruno, opponent: Me), pending: true);
         rig.LogInWithServerLists();
         rig.GoHome();
         rig.Host.Tap(GameRequestListController.PendingButtonName);
         rig.Host.RunFor(1);
+        if (fails)
+        {
+            rig.Server.Failures["POST /request/response"] = new HttpResult(500, ServiceSupport.ServiceTestHost.Envelope(null, "Error", "falhou"), false);
+        }
 
-        rig.Host.Tap("AcceptButton");
-        rig.Host.RunUntil(() => rig.AlertShown && rig.AlertTitle == "Sucesso", 5, "the success alert");
+        var refreshes = rig.Server.Count("GET /user/requests/");
+        rig.Host.Tap(button);
+        rig.Host.RunUntil(() => rig.AlertShown && rig.AlertTitle == title, 5, "the outcome alert");
 
-        var answer = JsonDocument.Parse(Assert.Single(rig.Server.Responses)).RootElement;
-        Assert.Equal(RequestResponseModel.ACCEPT, answer.GetProperty("opponentResponse").GetInt32());
-        Assert.Equal(PendingRequestRender.SentText, rig.AlertDescription);
+        Assert.Equal(description, rig.AlertDescription);
+        Assert.Equal(refreshes + 1, rig.Server.Count("GET /user/requests/"));
+        if (!fails)
+        {
+            var answer = JsonDocument.Parse(Assert.Single(rig.Server.Responses)).RootElement;
+            Assert.Equal(code, answer.GetProperty("opponentResponse").GetInt32());
+        }
+
         Assert.Empty(rig.Cards(GameRequestListController.PendingListName));
     }
 
