@@ -94,8 +94,18 @@ public sealed class EnergyRenderComponent : Component, ICacheComponent
 
         canCollectEnergy = false;
         CollectButton?.Node.SetActive(false);
-        var response = await user.CollectEnergy();
-        if (response.hasErrorCode)
+        bool failed;
+        try
+        {
+            failed = (await user.CollectEnergy()).hasErrorCode;
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Platform.Log.Warning("The energy recharge answer could not be read: " + failure.Message);
+            failed = true;
+        }
+
+        if (failed)
         {
             AlertController.Instance.RequestNewAlert(new AlertRequest
             {

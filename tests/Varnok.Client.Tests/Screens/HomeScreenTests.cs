@@ -115,6 +115,7 @@ public sealed class HomeScreenTests : IDisposable
         { "no energy", new HttpResult(403, ServiceSupport.ServiceTestHost.Envelope(null, "Forbidden", "Você está sem energia. Recolha uma unidade de energia para iniciar um novo duelo."), false), "Você está sem energia. Recolha uma unidade de energia para iniciar um novo duelo." },
         { "server down", HttpResult.NetworkFailure("Cannot connect to destination host"), "Tivemos um erro ao criar uma partida para você! Tente novamente mais tarde! Verifique a sua conexão." },
         { "server error", new HttpResult(500, ServiceSupport.ServiceTestHost.Envelope(null, "Error", "Erro interno."), false), "Tivemos um erro ao criar uma partida para você! Tente novamente mais tarde!" },
+        { "an answer without a readable duel", new HttpResult(200, ServiceSupport.ServiceTestHost.Envelope("{quebrado"), false), "Tivemos um erro ao criar uma partida para você! Tente novamente mais tarde!" },
     };
 
     [Theory]
@@ -214,6 +215,22 @@ public sealed class HomeScreenTests : IDisposable
         rig.Host.RunFor(0.5);
 
         Assert.Equal("Settings", rig.Game.Current);
+    }
+
+    [Fact]
+    public void TheRankingButtonOfTheDrawerOpensTheRankingAndClosesTheDrawer()
+    {
+        rig.GoHome();
+        rig.Host.Tap("DrawerButton");
+        rig.Host.RunFor(0.5);
+        rig.Host.Sound.Cues.Clear();
+
+        rig.Host.Tap("RankingButton");
+        rig.Host.RunFor(0.5);
+
+        Assert.Equal("Ranking", rig.Game.Current);
+        Assert.Null(rig.Host.TryFind("Container"));
+        Assert.Empty(rig.Host.Sound.Cues);
     }
 
     [Fact]

@@ -162,16 +162,30 @@ public sealed class Home : Screen, ICacheComponent
         button.OnClick.AddListener(action);
     }
 
+    /// <summary>Keeps the new duel; an error answer, or one without a readable duel, ends the spinner with the reason.</summary>
     private bool StoreNewGame(APIResponse response)
     {
-        if (response.hasErrorCode)
+        GameData? game = null;
+        if (!response.hasErrorCode)
+        {
+            try
+            {
+                game = WireJson.Read<GameData>(response.Data);
+            }
+            catch (Exception failure) when (failure is System.Text.Json.JsonException or ArgumentException or InvalidOperationException)
+            {
+                Platform.Log.Warning("The new duel could not be read: " + failure.Message);
+            }
+        }
+
+        if (game is null)
         {
             AlertController.Instance.DismissCurrentAlert();
-            HomeAlerts.Error(StartFailure(response));
+            HomeAlerts.Error(response.hasErrorCode ? StartFailure(response) : HomeAlerts.GameStartFailed);
             return false;
         }
 
-        QuestionsController.CurrentGameData = WireJson.Read<GameData>(response.Data);
+        QuestionsController.CurrentGameData = game;
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Varnok.Controller;
 using Varnok.Engine;
+using Varnok.Engine.Services;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
 using Varnok.Interface.Lists;
@@ -63,7 +64,16 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
         AudioHelper.Play(SoundCues.Click);
         HomeAlerts.Spinner("Enviando", "Estamos enviando a sua resposta!");
         var sent = await GameAPIHandler.SendResponse(RenderData.uniqueId, RenderData.type, response);
-        await GameAPIHandler.RefreshRequests();
+        try
+        {
+            await GameAPIHandler.RefreshRequests();
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            // The lists are reloaded on the next display; the spinner must not stay.
+            Platform.Log.Warning("The request lists could not be refreshed: " + failure.Message);
+        }
+
         Alert.AlertController.Instance.DismissCurrentAlert();
         if (sent.hasErrorCode)
         {
