@@ -25,8 +25,11 @@ public static class HomePreview
     public const string FirstRunSceneName = "FirstRunPreview";
     public const string Password = "Preview123";
 
-    /// <summary>Names what to show after the home screen: pending, waiting, drawer, avatar, tutorial, practice.</summary>
+    /// <summary>Names what to show after the home screen: pending, waiting, drawer, avatar, tutorial, overview (the tutorial page with "GameOverview"), practice.</summary>
     public const string StepVariable = "VARNOK_PREVIEW_STEP";
+
+    /// <summary>The demonstration player's name, to look at long names.</summary>
+    public const string NameVariable = "VARNOK_PREVIEW_NAME";
 
     public static void Register()
     {
@@ -66,7 +69,7 @@ public static class HomePreview
             var stamp = DateTime.UtcNow.ToString("HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             var player = $"ana.{stamp}@varnok.test";
             var rival = $"bruno.{stamp}@varnok.test";
-            await RegisterPlayer(player, "Ana Souza");
+            await RegisterPlayer(player, Environment.GetEnvironmentVariable(NameVariable) ?? "Ana Souza");
             await RegisterPlayer(rival, "Bruno Lima");
             if (!firstRun)
             {
@@ -105,6 +108,11 @@ public static class HomePreview
                     break;
                 case "avatar":
                     NavigationController?.NavigateTo("Avatar");
+                    break;
+                case "overview":
+                    var overview = Platform.Scenes.FindFirst<MiniGames.Tutorial.TutorialPanel>(includeInactive: true);
+                    overview?.SetupTutorialPanel(Platform.Resources.Load<MiniGames.Tutorial.TutorialDataCollection>("GameOverview")!, "Voltar");
+                    NavigationController?.NavigateTo("Tutorial");
                     break;
                 case "tutorial":
                     Platform.Scenes.FindNode("TutorialButton", includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();

@@ -33,7 +33,8 @@ public static class HomeLayout
     public const float ListHeight = 1150;
     public const float CounterSize = 60;
 
-    private static readonly TextStyle NameStyle = TextStyle.Heading with { Align = TextAlign.Left, Wrap = false };
+    /// <summary>The player's name: one line, or two smaller ones when it is long.</summary>
+    private static readonly TextStyle NameStyle = TextStyle.Heading with { Align = TextAlign.Left };
     private static readonly TextStyle PointsStyle = TextStyle.Body with { Align = TextAlign.Left, Color = Palette.Accent, Bold = true };
     private static readonly TextStyle EnergyStyle = TextStyle.Heading with { Align = TextAlign.Left };
     private static readonly TextStyle CountdownStyle = TextStyle.Caption with { Align = TextAlign.Left };
@@ -80,13 +81,13 @@ public static class HomeLayout
 
     /// <summary>Avatar (a button), name and points.</summary>
     private static Node UserInformation() =>
-        Box("UserInformationRender", 440, HeaderHeight,
+        Box("UserInformationRender", 470, HeaderHeight,
                 Box("Avatar", 150, 150)
                     .At(Place.Left)
                     .With(new Image { Sprite = "avatars/0", PreserveAspect = true })
                     .With<Button>()
                     .WithPressEffect(),
-                Label("Name", string.Empty, NameStyle, 270, 64).At(Place.TopLeft, 170, 30),
+                Label("Name", string.Empty, NameStyle, 300, 100).ShrinkToFit(30).At(Place.TopLeft, 170, 14),
                 Box("PointsContainer", 270, 56,
                         Picture("PointsIcon", "icons/points", 48, 48).At(Place.Left),
                         Label("PointsAmount", "0 Pontos", PointsStyle, 214, 56).At(Place.Left, 56))
