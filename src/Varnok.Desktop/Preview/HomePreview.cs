@@ -108,6 +108,7 @@ public static class HomePreview
                     break;
                 case "avatar":
                     NavigationController?.NavigateTo("Avatar");
+                    _ = HighlightAvatar();
                     break;
                 case "overview":
                     var overview = Platform.Scenes.FindFirst<MiniGames.Tutorial.TutorialPanel>(includeInactive: true);
@@ -121,6 +122,13 @@ public static class HomePreview
                     Platform.Scenes.FindNode("PracticeButton")?.GetComponent<Button>()?.OnClick.Invoke();
                     break;
             }
+        }
+
+        private static async Task HighlightAvatar()
+        {
+            await Platform.Loop.Delay(0.5f);
+            var screen = Platform.Scenes.FindFirst<Challenge.Screens.AvatarScreen>();
+            screen?.InformClick(Challenge.QuestionsController.AvatarCollection.Avatars[3]);
         }
 
         private static async Task RegisterPlayer(string email, string name)

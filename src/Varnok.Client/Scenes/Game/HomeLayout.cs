@@ -19,7 +19,7 @@ namespace Varnok.Scenes.Game;
 /// PlayButtons          PracticeButton "Treino" (asks, then a duel against the machine)
 ///                      RandomButton "Aleatório" (a duel against a random opponent)
 ///                      ChallengeButton "Desafiar" (the opponents screen)
-/// GameStatusContainer  tabs YourTurnButton "Sua vez", ChallengesButton "Convites",
+/// GameStatusContainer  tabs YourTurnButton "Sua Vez", ChallengesButton "Convites",
 ///                      OpponentButton "Aguardando", each with its counter; under them the
 ///                      scrolling list of the tab shown: PlayerTurnList, PendingList, OpponentList
 /// </code>
@@ -59,7 +59,7 @@ public static class HomeLayout
                     PlayTile("ChallengeButton", "Desafiar", "icons/person", ButtonStyle.Primary)),
                 Column("GameStatusContainer", Extent.Full, TabHeight + Spacing.Small + ListHeight, StackStyle.Form,
                         Row("Tabs", Extent.Full, TabHeight, Spacing.Tight,
-                            Tab(GameRequestListController.PlayerTurnButtonName, "Sua vez", out var turnTab, out var turnCounter),
+                            Tab(GameRequestListController.PlayerTurnButtonName, "Sua Vez", out var turnTab, out var turnCounter),
                             Tab(GameRequestListController.PendingButtonName, "Convites", out var pendingTab, out var pendingCounter),
                             Tab(GameRequestListController.WaitingOpponentButtonName, "Aguardando", out var waitingTab, out var waitingCounter)),
                         RequestList(GameRequestListController.PlayerTurnListName, RequestCardLayouts.PlayerTurnCard, turnCounter, "Nenhuma partida na sua vez. Comece um duelo acima!", out var turnList),
