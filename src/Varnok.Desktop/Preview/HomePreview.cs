@@ -23,7 +23,8 @@ public static class HomePreview
 {
     public const string HomeSceneName = "HomePreview";
     public const string FirstRunSceneName = "FirstRunPreview";
-    public const string Password = "Preview123";
+    /// <summary>A fresh password for each run's demonstration accounts: none is built in.</summary>
+    private static readonly string Password = "Prev" + System.Security.Cryptography.RandomNumberGenerator.GetHexString(16, lowercase: true) + "9";
 
     /// <summary>Names what to show after the home screen: pending, waiting, drawer, avatar, tutorial, overview (the tutorial page with "GameOverview"), practice.</summary>
     public const string StepVariable = "VARNOK_PREVIEW_STEP";

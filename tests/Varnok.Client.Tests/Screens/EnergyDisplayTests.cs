@@ -84,6 +84,21 @@ public sealed class EnergyDisplayTests : IDisposable
     }
 
     [Fact]
+    public void ASecondCollectionWhileTheFirstIsOnItsWayDoesNothing()
+    {
+        GameRig.LogIn(new PlayerSetup { Energy = 3, LastEnergyRecharged = AnHourAgo });
+        rig.GoHome();
+        var display = rig.Host.Find("EnergyContainer").RequireComponent<EnergyRenderComponent>();
+
+        var first = display.CollectEnergy();
+        var second = display.CollectEnergy();
+        rig.Host.Await(Task.WhenAll(first, second));
+
+        Assert.Equal(1, rig.Server.Count("POST /energy/recharge"));
+        Assert.Equal(4, UserController.UserData!.GameData.energy);
+    }
+
+    [Fact]
     public void CollectingTheFifthUnitFillsTheEnergyAndRemovesTheButton()
     {
         GameRig.LogIn(new PlayerSetup { Energy = 4, LastEnergyRecharged = AnHourAgo });
