@@ -170,6 +170,20 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheDrawersCloseButtonClosesItWithoutNavigating()
+    {
+        rig.GoHome();
+        rig.Host.Tap("DrawerButton");
+        rig.Host.RunFor(0.5);
+
+        rig.Host.Tap("CloseButton");
+        rig.Host.RunFor(0.5);
+
+        Assert.Null(rig.Host.TryFind("Container"));
+        Assert.Equal("Home", rig.Game.Current);
+    }
+
+    [Fact]
     public void TheComplianceGuideOpensAtTheServersDocumentsAndTheDrawerCloses()
     {
         rig.GoHome();

@@ -42,6 +42,9 @@ public sealed class Drawer : Screen, ICacheComponent
 
     public Button? SettingsButton { get; set; }
 
+    /// <summary>A button that closes the menu like the dimmed area does; may be absent.</summary>
+    public Button? CloseButton { get; set; }
+
     private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
 
     public void CacheComponents()
@@ -55,6 +58,7 @@ public sealed class Drawer : Screen, ICacheComponent
         TutorialButton = TransformDeepChild.FindDeepChild<Button>(Node, "TutorialButton");
         RulesButton = TransformDeepChild.FindDeepChild<Button>(Node, "RulesButton");
         SettingsButton = TransformDeepChild.FindDeepChild<Button>(Node, "SettingsButton");
+        CloseButton = TransformDeepChild.FindOptionalDeepChild(Node, "CloseButton")?.GetComponent<Button>();
     }
 
     public override void TransitionIn()
@@ -115,6 +119,7 @@ public sealed class Drawer : Screen, ICacheComponent
             Navigation?.NavigateTo("Login");
         });
         Bind(BackgroundButton, TransitionOut);
+        Bind(CloseButton, TransitionOut);
         ForceOffScreen();
     }
 

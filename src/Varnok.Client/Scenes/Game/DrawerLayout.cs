@@ -15,7 +15,7 @@ namespace Varnok.Scenes.Game;
 /// <code>
 /// Background     the dimmed rest of the screen; a tap closes the menu
 /// Container      the panel sliding in from the left:
-///   "Menu"
+///   "Menu", CloseButton   closes the menu (Escape too)
 ///   HomeButton       "Início"               home
 ///   RankingButton    "Ranking"              the group's ranking
 ///   TutorialButton   "Como jogar"           the navigation tutorial, closed by "Voltar"
@@ -35,7 +35,9 @@ public static class DrawerLayout
     public static Node Build()
     {
         var container = Panel("Container", PanelLook, PanelWidth, Extent.Full, StackStyle.Form with { Padding = new Padding(Spacing.Large, Spacing.Large, Spacing.Large, 0), Align = ChildAlignment.Start },
-                Label("Title", "Menu", MenuTitle, Extent.Full, 110),
+                Box("Header", Extent.Full, 110,
+                    Label("Title", "Menu", MenuTitle, Extent.Full, Extent.Full),
+                    CircleButton("CloseButton", ClosePicture, 96, out _).At(Place.Right)),
                 Entry("HomeButton", "Início", ButtonStyle.Secondary),
                 Entry("RankingButton", "Ranking", ButtonStyle.Secondary),
                 Entry("TutorialButton", "Como jogar", ButtonStyle.Secondary),

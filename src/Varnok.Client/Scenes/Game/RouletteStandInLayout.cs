@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using Varnok.Utils;
 using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.Scenes.Game;
@@ -26,7 +27,7 @@ public static class RouletteStandInLayout
                     Picture("Wheel", "wheel/roulette", 760, 760),
                     Label("Title", "Roleta", TextStyle.Title, Extent.Full, 90),
                     Paragraph("DuelLine", string.Empty, TextStyle.Body, Extent.Full, minHeight: 140),
-                    Button("HomeButton", "Voltar ao início", ButtonStyle.Primary, Extent.Full, out _)))
+                    Button("HomeButton", "Voltar ao início", ButtonStyle.Primary, Extent.Full, out _).With<EscapePresses>()))
             .With<RouletteStandIn>();
         return Bind(root);
     }
