@@ -264,5 +264,23 @@ public sealed class RequestListTests : IDisposable
         Assert.True(Lists.CanClickPlayerList && Lists.CanClickWaitingList);
     }
 
+    [Fact]
+    public void AFailedPassRoundEndsTheLoadingLeavesTheRestOutAndFreesTheTabs()
+    {
+        rig.Server.Add(FakeGameServer.Duel("first", "direct", turn: Me, lastTurn: FreshMove));
+        rig.Server.Add(FakeGameServer.Duel("late", "direct", turn: Me, lastTurn: MoveOf25HoursAgo));
+        rig.Server.Add(FakeGameServer.Duel("after", "direct", turn: Me, lastTurn: FreshMove));
+        rig.Server.Failures["PATCH /request/passround/"] = new HttpResult(500, ServiceSupport.ServiceTestHost.Envelope(null, "Error", "falhou"), false);
+        rig.LogInWithServerLists();
+
+        rig.GoHome();
+
+        Assert.Equal(["first"], Lists.UserTurnMatches.Select(g => g.uniqueId));
+        Assert.Equal(0, rig.Server.Count("GET /request/after/"));
+        Assert.Equal("Erro", rig.AlertTitle);
+        Assert.True(Lists.CanClickPlayerList);
+        Assert.Empty(rig.Game.Errors);
+    }
+
     private static Varnok.Alert.AlertController AlertController() => Varnok.Alert.AlertController.Instance;
 }
