@@ -92,6 +92,7 @@ public sealed class HomeScreenTests : IDisposable
 
         Assert.InRange(rig.Host.Time - made, 0.19, 0.26);
         Assert.Equal("new-1", QuestionsController.CurrentGameData!.uniqueId);
+        Assert.Equal("Sua partida contra Bruno Lima está pronta, na rodada 2. A roleta chega na próxima versão do jogo.", rig.Text("DuelLine"));
         Assert.Equal([SoundCues.Click], cues);
     }
 
@@ -136,6 +137,21 @@ public sealed class HomeScreenTests : IDisposable
         rig.Host.Tap("ChallengeButton");
         rig.Host.RunFrame();
         Assert.Equal("OpponentsScreen", rig.Game.Current);
+    }
+
+    [Fact]
+    public void TheTabOnScreenIsMarkedAndTheOthersAreNot()
+    {
+        rig.GoHome();
+
+        rig.Host.Tap("ChallengesButton");
+        rig.Host.RunFrame();
+
+        var fills = new[] { "YourTurnButton", "ChallengesButton", "OpponentButton" }
+            .Select(tab => rig.Host.Find(tab).RequireComponent<Image>().Color)
+            .ToList();
+        Assert.Equal(Scenes.Style.Palette.Accent, fills[1]);
+        Assert.All([fills[0], fills[2]], fill => Assert.NotEqual(Scenes.Style.Palette.Accent, fill));
     }
 
     [Fact]

@@ -34,9 +34,12 @@ public sealed class RouletteStandIn : Screen, ICacheComponent
         Node.SetActive(true);
         var game = QuestionsController.CurrentGameData;
         var opponent = game?.GetOpponentName(APIController.AuthenticationState.UserIdentification);
-        DuelLine!.Value = game is null
-            ? "Nenhuma partida escolhida."
-            : $"Sua partida contra {opponent} está pronta, na rodada {game.currentRound}. A roleta chega na próxima versão do jogo.";
+        DuelLine!.Value = game switch
+        {
+            null => "Nenhuma partida escolhida.",
+            { IsSearchingOpponent: true } => "Sua partida está pronta, e estamos procurando um oponente para você. A roleta chega na próxima versão do jogo.",
+            _ => $"Sua partida contra {opponent} está pronta, na rodada {game.currentRound}. A roleta chega na próxima versão do jogo.",
+        };
     }
 
     public override void TransitionOut() => Node.SetActive(false);
