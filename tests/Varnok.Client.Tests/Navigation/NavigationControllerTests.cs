@@ -186,15 +186,19 @@ public sealed class NavigationControllerTests : IDisposable
         var home = game.Screen("Home");
         var changesBefore = game.ScreenChanges.Count;
 
+        // The home screen starts its music each time it comes in: no new start, no new arrival.
+        var musicStarts = game.Host.Sound.Playlists.Count;
+
         var task = game.Controller.OpenModal(name, "{}");
         game.Host.RunFrame();
 
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Same(home, game.Controller.CurrentScreen);
         Assert.True(home.Node.ActiveSelf);
+        Assert.Equal(musicStarts, game.Host.Sound.Playlists.Count);
         Assert.Equal(changesBefore, game.ScreenChanges.Count);
         Assert.Null(home.NavigationProps);
-        Assert.True(!game.Errors.Any(), string.Join("|", game.Errors));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
