@@ -21,19 +21,37 @@ public sealed class HomeScreenTests : IDisposable
     private static string? Current => NavigationController.Find()?.CurrentScreen?.GetScreenName();
 
     [Fact]
-    public void ANewPlayerLogsInGoesThroughTheTutorialAndTheAvatarChoiceToTheHomeListsAndStartsAPracticeDuel()
+    public void ANewPlayerRegistersLogsInGoesThroughTheTutorialAndTheAvatarChoiceToTheHomeListsAndStartsAPracticeDuel()
     {
-        e2e.Register(Elisa, "Elisa Rocha", "Jurídico");
+        // The game from its start: splash, login, and Elisa registers on the account screens.
+        GameSetup.Start();
+        e2e.Host.RunUntil(() => Current == "Login", 20, "the login after the splash");
+        e2e.Host.RunFor(1);
+        e2e.Host.Tap("RegisterButton");
+        e2e.Host.RunUntil(() => Current == "Register", 5, "the registration");
+        e2e.Host.RunFor(1);
+        e2e.Host.TypeInto("UserIdInput", Elisa);
+        e2e.Host.TypeInto("NameInput", "Elisa Rocha");
+        e2e.Host.TypeInto("AreaInput", "Jurídico");
+        e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
+        e2e.Host.TypeInto("ConfirmPasswordInput", EndToEndHost.Password);
+        e2e.Host.Tap("ToSButton");
+        e2e.Host.RunUntil(() => Current == "ToS", 5, "the terms");
+        e2e.Host.RunFor(1);
+        e2e.Host.Tap("ToSToggle");
+        e2e.Host.Tap("PoPToggle");
+        e2e.Host.Tap("RegisterButton");
+        e2e.Host.RunUntil(() => AlertButton("Continuar") is not null, 30, "the registration's outcome");
+        e2e.Host.RunFor(1);
+        e2e.Host.Tap(AlertButton("Continuar")!);
+        e2e.Host.RunUntil(() => Current == "Login", 10, "the login after the registration");
+        e2e.Host.RunFor(1);
+
+        // Meanwhile a colleague invites her.
         e2e.Register(Fabio, "Fábio Nunes", "Jurídico");
         e2e.LogIn(Fabio);
         Assert.Equal(200, e2e.Await(GameAPIHandler.SendRequest(Fabio, Elisa)).StatusCode);
 
-        // The game from its start: splash, then the login screen.
-        UserController.Logout();
-        GameSetup.Start();
-        e2e.Host.RunUntil(() => Current == "Login", 20, "the login after the splash");
-        e2e.Host.RunFor(1);
-        e2e.Host.TypeInto("UserIdInput", Elisa);
         e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
         e2e.Host.Tap("AuthButton");
 
