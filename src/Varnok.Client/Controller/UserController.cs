@@ -1,12 +1,19 @@
 using Varnok.Authentication;
+using Varnok.Engine;
 using Varnok.Navigation.Auth;
 
 namespace Varnok.Controller;
 
-/// <summary>Holds the logged-in player's data; null while nobody is logged in.</summary>
+/// <summary>Holds the logged-in player's data of the running game; null while nobody is logged in.</summary>
 public static class UserController
 {
-    public static UserData? UserData { get; private set; }
+    public static UserData? UserData
+    {
+        get => State.UserData;
+        private set => State.UserData = value;
+    }
+
+    private static PlayerState State => Platform.Game.Get<PlayerState>();
 
     /// <summary>Replaces the player data by the one of a successful login.</summary>
     public static void Login(LoginResult loginResult)
@@ -26,5 +33,9 @@ public static class UserController
         AuthHelper.CleanPassword();
     }
 
-    internal static void Reset() => UserData = null;
+    /// <summary>The one game's player data.</summary>
+    private sealed class PlayerState
+    {
+        public UserData? UserData { get; set; }
+    }
 }

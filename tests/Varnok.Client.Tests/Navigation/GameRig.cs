@@ -1,5 +1,3 @@
-using Game.Log;
-using Varnok.Debugging;
 using Varnok.Engine;
 using Varnok.Engine.Testing;
 using Varnok.Navigation;
@@ -20,8 +18,6 @@ internal sealed class GameRig : IDisposable
     public GameRig(bool withProbeScreens = true)
     {
         Host = new HeadlessHost();
-        DebugController.Reset();
-        ControlSessionAlive.ResetHost();
         GameSetup.Start();
         if (withProbeScreens)
         {
