@@ -59,20 +59,20 @@ public class LoopContextTests
     }
 
     [Fact]
-    public void ADisposedHostGivesTheThreadBackTheGameBeforeIt()
+    public void ADisposedHostLeavesTheThreadOutsideEveryGameWhateverContextItFinds()
     {
-        using (var outer = new HeadlessHost())
-        {
-            using (var inner = new HeadlessHost())
-            {
-                Assert.Same(inner.Game, GameContext.Current);
-            }
+        var first = new HeadlessHost();
+        var firstLoop = SynchronizationContext.Current;
+        first.Dispose();
+        var second = new HeadlessHost();
+        Assert.Same(second.Game, GameContext.Current);
 
-            Assert.Same(outer.Game, GameContext.Current);
-            Assert.Same(outer.Game.Loop.Context, SynchronizationContext.Current);
-        }
+        // A test framework puts back the context it saw before the test method: the first game's loop.
+        SynchronizationContext.SetSynchronizationContext(firstLoop);
+        second.Dispose();
 
         Assert.Null(GameContext.Current);
+        Assert.Null(SynchronizationContext.Current);
         Assert.Throws<InvalidOperationException>(() => Platform.Scenes);
     }
 

@@ -83,6 +83,24 @@ public sealed class GameContext
         return scope;
     }
 
+    /// <summary>
+    /// Leaves every game in the calling flow: none runs there any more, and a game loop's context
+    /// is taken off the thread. What a host does when it ends, whatever context it finds (a test
+    /// framework may have put back one that it saw before).
+    /// </summary>
+    public static void LeaveAll()
+    {
+        if (Running.Value is not null)
+        {
+            Running.Value = null;
+        }
+
+        if (SynchronizationContext.Current is LoopSynchronizationContext)
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
+
     /// <summary>The span in which a game is entered; the default scope (already inside) changes nothing.</summary>
     public readonly struct Scope : IDisposable
     {

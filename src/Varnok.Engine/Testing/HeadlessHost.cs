@@ -7,8 +7,8 @@ namespace Varnok.Engine.Testing;
 /// Runs one game without a window for tests: ticks frames at 60 per second of game time and acts
 /// as a player through the engine's input routing. While an HTTP request is on the network it
 /// waits for it in real time without advancing the game clock.
-/// A new host is a new game (<see cref="Game"/>), made the running game of the creating thread
-/// until it is disposed. Each of its methods acts on its own game (frames and the conditions of
+/// A new host is a new game (<see cref="Game"/>), made the running game of the creating thread;
+/// disposing the host leaves every game on that thread. Each of its methods acts on its own game (frames and the conditions of
 /// <see cref="RunUntil"/> run inside it), so several hosts can be driven side by side;
 /// <see cref="Enter"/> reads or starts something in one host's game from the outside.
 /// </summary>
@@ -16,13 +16,11 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly GameContext.Scope created;
-
     public HeadlessHost(PlatformServices? services = null)
     {
         Services = services ?? PlatformServices.ForTests();
         Game = new GameContext(Services);
-        created = Game.Enter();
+        _ = Game.Enter();
     }
 
     public GameContext Game { get; }
@@ -181,14 +179,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Gives the creating thread back the game and synchronization context it had before, if this game is still its running one.</summary>
-    public void Dispose()
-    {
-        if (Game.IsCurrent)
-        {
-            created.Dispose();
-        }
-    }
+    public void Dispose() => GameContext.LeaveAll();
 
     private void WaitForNetwork()
     {

@@ -91,7 +91,6 @@ public sealed class EndToEndHost : IDisposable
         var store = Host.Store;
         Host.Dispose();
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start), SecureStore = store });
-        GameSetup.ResetServices();
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 
