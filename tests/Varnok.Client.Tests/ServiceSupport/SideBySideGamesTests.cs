@@ -82,7 +82,7 @@ public sealed class SideBySideGamesTests
         await Platform.Loop.Delay(1);
         if (response.hasErrorCode)
         {
-            AlertController.Instance.RequestNewAlert(new AlertRequest { RequestBanner = AlertBanner.Error, Title = "Erro", Description = response.Message });
+            AlertController.Instance.RequestNewAlert(new AlertRequest { RequestBanner = AlertBanner.Error, Title = "Erro", Description = response.Message ?? string.Empty });
         }
 
         return UserController.UserData?.PersonalData.userId ?? Nobody;

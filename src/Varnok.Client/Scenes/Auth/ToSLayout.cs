@@ -42,6 +42,6 @@ public static class ToSLayout
         Column(document + "Consent", Extent.Full, 200, new StackStyle(Spacing.Tight, FitContent: true, Align: ChildAlignment.Start),
             Line(document + "Row", Extent.Full, 80, new StackStyle(Spacing.Small, Align: ChildAlignment.Center),
                 Switch(document + "Toggle", out _),
-                Label(document + "Sentence", sentence, TextStyle.DialogBody with { Align = TextAlign.Left, Color = Palette.TextOnLight }, 560, 80)),
+                Label(document + "Sentence", sentence, TextStyle.DialogBody with { Align = TextAlign.Left, Color = Palette.TextOnLight }, 690, 80)),
             ButtonFrame(document + "Link", link, ButtonStyle.Quiet with { Outline = Color.Clear, HasShadow = false, Caption = Palette.Secondary }, Extent.Full, 80));
 }
