@@ -29,12 +29,11 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
 
     private static string PanelName(string side) => Platform.Scenes.FindNode(side)!.RequireComponent<UserPanel>().UserName!.Value;
 
-    /// <summary>Logs in as <paramref name="email"/>, opens the duel on the roulette and plays until the turn passes or the duel ends.</summary>
-    private bool PlayAs(string email, string? duelId, string? type, bool answerRight)
+    /// <summary>Logs in as <paramref name="email"/>, presses play on the duel at home and plays until the turn passes or the duel ends.</summary>
+    private bool PlayAs(string email, bool answerRight)
     {
-        e2e.LogIn(email);
-        turns.Open(duelId, type);
-        screens.OpenRoulette();
+        screens.GoHome(email);
+        screens.PlayFromHome();
         while (true)
         {
             if (DuelScreens.IsOpen(GameResultModal.GameResultModalName))
@@ -53,17 +52,19 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
     [Fact]
     public void ARandomDuelWaitsWithAnOpenSeatUntilTheSecondPlayerJoinsIt()
     {
-        e2e.LogIn(Carla);
+        screens.GoHome(Carla);
         var opened = turns.Start(e2e.Await(GameAPIHandler.StartRandomGame()));
-        screens.OpenRoulette();
+        NavigationControllerOf().NavigateTo(RouletteScreen.RouletteScreenName);
+        screens.AwaitRoulette();
         Assert.Equal(("Carla Dias", "?????"), (PanelName("ChallengerContainer"), PanelName("OpponentContainer")));
         Assert.False(screens.PlayTurn(answerRight: false));
         Assert.Equal("Home", DuelScreens.Current);
 
-        e2e.LogIn(Diego);
+        screens.GoHome(Diego);
         var joined = turns.Start(e2e.Await(GameAPIHandler.StartRandomGame()));
         Assert.Equal(opened.uniqueId, joined.uniqueId);
-        screens.OpenRoulette();
+        NavigationControllerOf().NavigateTo(RouletteScreen.RouletteScreenName);
+        screens.AwaitRoulette();
 
         Assert.Equal(("Carla Dias", "Diego Reis"), (PanelName("ChallengerContainer"), PanelName("OpponentContainer")));
         Assert.True(screens.PlayTurn(answerRight: true) || DuelScreens.Current == "Roulette");
@@ -79,9 +80,9 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
         Assert.Equal(200, e2e.Await(GameAPIHandler.SendResponse(invite.uniqueId, invite.type, 1)).StatusCode);
 
         // Diego misses, Carla misses, then Diego answers everything right.
-        Assert.False(PlayAs(Diego, invite.uniqueId, invite.type, answerRight: false));
-        Assert.False(PlayAs(Carla, invite.uniqueId, invite.type, answerRight: false));
-        Assert.True(PlayAs(Diego, invite.uniqueId, invite.type, answerRight: true));
+        Assert.False(PlayAs(Diego, answerRight: false));
+        Assert.False(PlayAs(Carla, answerRight: false));
+        Assert.True(PlayAs(Diego, answerRight: true));
 
         var result = DuelScreens.Screen<GameResultModal>();
         Assert.Equal(GameResultModal.VictoryTitle, result.Title!.Value);

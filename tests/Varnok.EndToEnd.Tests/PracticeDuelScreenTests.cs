@@ -18,9 +18,8 @@ public sealed class PracticeDuelScreenTests : IDisposable
         turns = new Turns(e2e);
         screens.Start();
         e2e.Register(Email, "Diego Alves", "Jurídico");
-        e2e.LogIn(Email);
-        turns.Start(e2e.Await(GameAPIHandler.StartMachineGame()));
-        screens.OpenRoulette();
+        screens.GoHome(Email);
+        screens.StartPractice();
     }
 
     public void Dispose() => e2e.Dispose();
@@ -42,6 +41,8 @@ public sealed class PracticeDuelScreenTests : IDisposable
         Assert.Equal(18, screens.Asked.Count);
         e2e.Host.Tap(result.ContinueButton!.Node);
         e2e.Host.RunUntil(() => DuelScreens.Current == "Home", 60, "home");
+        e2e.Host.RunFor(2);
+        Assert.Equal($"{EndToEndHost.Me.GameData.points} Pontos", e2e.Host.Find("PointsAmount").RequireComponent<Varnok.Engine.Ui.Text>().Value);
 
         var duel = ServerDuel();
         Assert.True(duel.gameIsComplete);

@@ -11,7 +11,7 @@ public sealed class ThemeCatalogueTests
     public void TheClientsThemesAreTheServersWithOneRouletteSliceEachAndTheirPictures()
     {
         using var host = new HeadlessHost();
-        QuestionsController.Reset();
+        QuestionsController.Initialize();
         var themes = QuestionsController.ThemesCollection.GetThemesSorted();
 
         Assert.Equal(ThemeCatalog.Names, themes.Select(t => t.Name));

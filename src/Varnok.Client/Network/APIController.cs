@@ -10,37 +10,51 @@ namespace Varnok.Network;
 
 /// <summary>
 /// The one way to the backend. Sends a request to the base URL of its API type, retries network
-/// failures and gateway time-outs with growing pauses of game time, and turns every outcome into
-/// an <see cref="APIResponse"/>: callers test <see cref="APIResponse.hasErrorCode"/>, nothing throws
-/// for HTTP or network trouble. Owns the configuration and the single authentication state.
+/// failures and gateway time-outs with growing pauses of game time (a write keeps its idempotency
+/// key across them, so the server applies it once), and turns every outcome into an
+/// <see cref="APIResponse"/>: callers test <see cref="APIResponse.hasErrorCode"/>, nothing throws
+/// for HTTP or network trouble; any other status, 429 included, is an answer and is never resent.
+/// Owns the configuration and the single authentication state of the running game (a
+/// <see cref="PipelineState"/> in its context).
 /// </summary>
 public static class APIController
 {
     public const int AMAZON_TIMEDOUT_STATUS = 504;
     public const int AMAZON_EXPIRED_TOKEN = 401;
 
+    /// <summary>The header of a write's key: the server answers a repeat of the key with the first answer.</summary>
+    public const string IDEMPOTENCY_KEY_HEADER = "Idempotency-Key";
+
     /// <summary>The environment variable that the desktop program reads for the server's base address.</summary>
     public const string SERVER_URL_VARIABLE = "VARNOK_SERVER_URL";
 
-    private static APIConfig? apiConfig;
-    private static AuthenticationState? authenticationState;
-    private static string? baseUrlOverride;
-
     /// <summary>The retry counter, shared by every request; back to 0 only when a request gives up.</summary>
-    internal static int attemptToConnectNetwork;
+    internal static int attemptToConnectNetwork
+    {
+        get => State.AttemptToConnectNetwork;
+        set => State.AttemptToConnectNetwork = value;
+    }
 
     /// <summary>Raised before each send with the request's identity hash and "METHOD - path".</summary>
-    public static event Action<string, string>? OnRequestSend;
+    public static event Action<string, string>? OnRequestSend
+    {
+        add => State.OnRequestSend += value;
+        remove => State.OnRequestSend -= value;
+    }
 
     /// <summary>Raised with the request when an answer has status 401.</summary>
-    public static event Action<APIRequest>? OnTokenExpired;
+    public static event Action<APIRequest>? OnTokenExpired
+    {
+        add => State.OnTokenExpired += value;
+        remove => State.OnTokenExpired -= value;
+    }
 
     public static APIConfig APIConfig
     {
         get
         {
             EnsureInitialized();
-            return apiConfig!;
+            return State.ApiConfig!;
         }
     }
 
@@ -49,7 +63,7 @@ public static class APIController
         get
         {
             EnsureInitialized();
-            return authenticationState!;
+            return State.AuthenticationState!;
         }
     }
 
@@ -66,9 +80,10 @@ public static class APIController
     {
         var config = Platform.Resources.Load<APIConfig>(APIConfig.RESOURCE_PATH)
             ?? throw new InvalidOperationException($"The API configuration '{APIConfig.RESOURCE_PATH}' is missing.");
-        config.BaseUrlOverride = baseUrlOverride;
-        apiConfig = config;
-        authenticationState = new AuthenticationState();
+        var state = State;
+        config.BaseUrlOverride = state.BaseUrlOverride;
+        state.ApiConfig = config;
+        state.AuthenticationState = new AuthenticationState();
     }
 
     /// <summary>
@@ -83,10 +98,11 @@ public static class APIController
             throw new ArgumentException($"'{url}' is not an http or https address.", nameof(url));
         }
 
-        baseUrlOverride = url.TrimEnd('/');
-        if (apiConfig is not null)
+        var state = State;
+        state.BaseUrlOverride = url.TrimEnd('/');
+        if (state.ApiConfig is not null)
         {
-            apiConfig.BaseUrlOverride = baseUrlOverride;
+            state.ApiConfig.BaseUrlOverride = state.BaseUrlOverride;
         }
     }
 
@@ -96,20 +112,13 @@ public static class APIController
 
     public static Task<APIResponse> Get(APIRequest request) => Run(request, "GET");
 
-    /// <summary>Forgets configuration, state, counter, override and subscribers (tests start clean).</summary>
-    internal static void Reset()
-    {
-        apiConfig = null;
-        authenticationState = null;
-        baseUrlOverride = null;
-        attemptToConnectNetwork = 0;
-        OnRequestSend = null;
-        OnTokenExpired = null;
-    }
+    /// <summary>The running game's pipeline state.</summary>
+    private static PipelineState State => Platform.Game.Get<PipelineState>();
 
     private static void EnsureInitialized()
     {
-        if (apiConfig is null || authenticationState is null)
+        var state = State;
+        if (state.ApiConfig is null || state.AuthenticationState is null)
         {
             Initialize();
         }
@@ -119,6 +128,7 @@ public static class APIController
     {
         EnsureInitialized();
         request.Method = method;
+        request.IdempotencyKey = method != "GET" || request.ChangesState ? Guid.NewGuid().ToString("N") : null;
         return await Send(request);
     }
 
@@ -126,7 +136,7 @@ public static class APIController
     {
         DebugController.Log(DebugType.Networking, $"Url: {request.Method} - {request.PathUrl}");
         DebugController.Log(DebugType.Networking, $"Body: {SecretMasker.MaskJson(request.Body)}");
-        OnRequestSend?.Invoke(RuntimeHelpers.GetHashCode(request).ToString(CultureInfo.InvariantCulture), $"{request.Method} - {request.PathUrl}");
+        State.OnRequestSend?.Invoke(RuntimeHelpers.GetHashCode(request).ToString(CultureInfo.InvariantCulture), $"{request.Method} - {request.PathUrl}");
 
         var config = APIConfig;
         var url = config.GetUrl(request.APIToUse) + request.PathUrl;
@@ -134,6 +144,11 @@ public static class APIController
         if (request.AuthenticationToken is not null)
         {
             headers.Add(new("Authorization", request.AuthenticationToken));
+        }
+
+        if (request.IdempotencyKey is not null)
+        {
+            headers.Add(new(IDEMPOTENCY_KEY_HEADER, request.IdempotencyKey));
         }
 
         string? body = null;
@@ -156,7 +171,7 @@ public static class APIController
 
         if (result.StatusCode == AMAZON_EXPIRED_TOKEN)
         {
-            OnTokenExpired?.Invoke(request);
+            State.OnTokenExpired?.Invoke(request);
         }
 
         return Parse(result);

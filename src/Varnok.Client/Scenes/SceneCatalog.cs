@@ -37,6 +37,11 @@ public static class SceneCatalog
     /// <summary>The screens and modals of "GameScene".</summary>
     public static IReadOnlyList<LayoutBuilder> GameScreens { get; } =
     [
+        HomeLayout.Build,
+        AvatarLayout.Build,
+        TutorialLayout.Build,
+        DrawerLayout.Build,
+        OverviewTutorialLayout.Build,
         RouletteLayout.Build,
         QuestionLayout.Build,
         CategoryLayout.Build,

@@ -32,6 +32,32 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(default, second.OverviewData);
     }
 
+    /// <summary>How the server answers the logout: it never holds the player back nor shows him anything.</summary>
+    public static TheoryData<string, HttpResult> LogoutAnswers => new()
+    {
+        { "ended", ServiceTestHost.Answer(null) },
+        { "token already refused", ServiceTestHost.Answer(null, 401) },
+        { "no network", HttpResult.NetworkFailure("refused") },
+    };
+
+    [Theory]
+    [MemberData(nameof(LogoutAnswers))]
+    public void LogoutSendsTheServerLogoutOfItsTokenWithoutWaitingForIt(string _, HttpResult answer)
+    {
+        host.LogIn();
+        host.Http.Handler = _ => answer;
+
+        UserController.Logout();
+
+        Assert.Null(UserController.UserData);
+        var sent = Assert.Single(host.Http.Requests);
+        Assert.Equal(("POST", ServiceTestHost.BaseUrl + "/auth/logout", ServiceTestHost.Token), (sent.Method, sent.Url, sent.Header("Authorization")));
+        host.Host.RunFor(20);
+        Assert.Empty(host.Log.Errors);
+        UserController.Logout();
+        Assert.Equal(answer.IsNetworkError ? 4 : 1, host.Http.Requests.Count); // a second logout has no one to log out
+    }
+
     [Fact]
     public void TheRecordsAreSnapshots()
     {
@@ -46,14 +72,30 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void TheCurrentAvatarAgainSendsNothingAndAnswers200()
+    public void TheCurrentAvatarAgainSendsNothingAndAnswers200OnceTheAvatarIsChosen()
     {
         var user = host.LogIn();
+        var personal = user.PersonalData;
+        personal.avatarCompleted = true;
+        user.LoadPersonalData(personal);
 
         var response = host.Await(user.PatchAvatar(2));
 
         Assert.Equal((200L, null, null, null), (response.StatusCode, response.Name, response.Message, response.Data));
         Assert.Empty(host.Http.Requests);
+    }
+
+    [Fact]
+    public void KeepingTheGivenAvatarAsTheFirstChoiceIsSentAndMarksItChosen()
+    {
+        var user = host.LogIn();
+        host.Http.Enqueue(200, "{\"name\":\"Ok\",\"message\":\"ok\",\"data\":null}");
+
+        var response = host.Await(user.PatchAvatar(2));
+
+        Assert.False(response.hasErrorCode);
+        Assert.Equal("PATCH", Assert.Single(host.Http.Requests).Method);
+        Assert.Equal((2, true), (user.PersonalData.avatarData, user.PersonalData.avatarCompleted));
     }
 
     [Fact]

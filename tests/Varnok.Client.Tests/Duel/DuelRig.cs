@@ -7,6 +7,7 @@ using Varnok.Engine;
 using Varnok.Engine.Testing;
 using Varnok.Engine.Ui;
 using Varnok.Scenes;
+using Varnok.Scenes.Game;
 
 namespace Varnok.Client.Tests.Duel;
 
@@ -21,7 +22,8 @@ internal sealed class DuelRig : IDisposable
     public DuelRig()
     {
         Game = new GameRig();
-        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [.. SceneCatalog.GameScreens, () => ProbeScreen.Build("Home")]));
+        // The duel screens with a stand-in home, so that these tests do not depend on the home screen's loading.
+        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [.. SceneCatalog.GameScreens.Where(build => build != HomeLayout.Build), () => ProbeScreen.Build("Home")]));
         Host.Http.Handler = Server.Handle;
         LogIn();
     }

@@ -5,22 +5,20 @@ using Varnok.Engine;
 using Varnok.Engine.Testing;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;
-using Varnok.Scenes;
-using Varnok.Scenes.Style;
-using Varnok.Scenes.Templates;
 using Varnok.Server.Questions;
-using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.EndToEnd.Tests.Support;
 
 /// <summary>
-/// Plays duels through the real duel screens, as a player would: spin, play, read the question
-/// on screen and tap an answer; the right one is looked up in the server's question bank by the
-/// question's text. "GameScene" holds a stand-in "Home" until the home screen exists.
+/// Plays duels through the real home and duel screens, as a player would: start a practice or
+/// press play on a duel of his turn, spin, play, read the question on screen and tap an answer;
+/// the right one is looked up in the server's question bank by the question's text.
 /// </summary>
 public sealed class DuelScreens(EndToEndHost e2e)
 {
-    private static readonly Lazy<QuestionBank> Bank = new(() => QuestionBank.Load(Path.Combine(AppContext.BaseDirectory, "Data", "questions.json")));
+    private static readonly Lazy<QuestionBank> Bank = new(() => QuestionBank.Load(QuestionBank.DefaultPath));
+
+    private double syncedAt;
 
     private HeadlessHost Host => e2e.Host;
 
@@ -29,19 +27,47 @@ public sealed class DuelScreens(EndToEndHost e2e)
     /// <summary>Texts of the questions answered, in order.</summary>
     public List<string> Asked { get; } = [];
 
-    /// <summary>Starts the game with the real duel screens and runs it to the login screen.</summary>
+    /// <summary>Starts the game and runs it to the login screen.</summary>
     public void Start()
     {
         GameSetup.Start();
-        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [.. SceneCatalog.GameScreens, StandInHome]));
         Host.RunUntil(() => Current == "Login", 30, "the login screen");
         Host.RunFor(1);
     }
 
-    /// <summary>Opens the roulette on the current duel, as the home screen does after a start.</summary>
-    public void OpenRoulette()
+    /// <summary>
+    /// Logs <paramref name="email"/> in through the client's services, past the first-run
+    /// tutorial and avatar choice, and opens the home screen with his lists.
+    /// </summary>
+    public void GoHome(string email)
     {
-        NavigationController.Find()!.NavigateTo(RouletteScreen.RouletteScreenName);
+        e2e.LogIn(email);
+        var me = EndToEndHost.Me;
+        e2e.Await(me.SaveTutorialComplete());
+        e2e.Await(me.PatchAvatar(4));
+        NavigationController.Find()!.NavigateTo(Home.HomeScreenName);
+        Host.RunUntil(() => Current == Home.HomeScreenName && !Platform.Scenes.IsLoading, 30, "the home screen");
+        Host.RunFor(2);
+        SyncServerClock();
+    }
+
+    /// <summary>Starts a practice duel with the home screen's button and its confirmation.</summary>
+    public void StartPractice()
+    {
+        Host.Tap("PracticeButton");
+        Host.RunUntil(() => AlertButton("Sim") is not null, 10, "the practice question");
+        Host.RunFor(0.5);
+        Host.Tap(AlertButton("Sim")!);
+        AwaitRoulette();
+    }
+
+    /// <summary>Presses play on the card of the duel of his turn (the player's only one).</summary>
+    public void PlayFromHome()
+    {
+        Screen<GameRequestListController>().ShowPlayerTurnList();
+        Host.RunFor(1);
+        var card = Platform.Scenes.FindNode(GameRequestListController.PlayerTurnListName)!.GetComponentsInChildren<GameRequestPlayerTurnRender>().Single(c => c.Node.ActiveInHierarchy);
+        Host.Tap(card.PlayButton!.Node);
         AwaitRoulette();
     }
 
@@ -49,6 +75,17 @@ public sealed class DuelScreens(EndToEndHost e2e)
     {
         Host.RunUntil(() => Current == RouletteScreen.RouletteScreenName && !Platform.Scenes.IsLoading, 30, "the roulette");
         Host.RunFor(1);
+        SyncServerClock();
+    }
+
+    /// <summary>
+    /// Moves the server's clock on by the game time played since the last call, so that the
+    /// keep-alive's pings every 20 s of game time keep their pace on the server too.
+    /// </summary>
+    public void SyncServerClock()
+    {
+        e2e.ServerClock.Advance(TimeSpan.FromSeconds(Host.Time - syncedAt));
+        syncedAt = Host.Time;
     }
 
     public static bool IsOpen(string modal) => Platform.Scenes.FindNode(modal)?.ActiveInHierarchy == true;
@@ -97,29 +134,15 @@ public sealed class DuelScreens(EndToEndHost e2e)
         Host.Tap(result.ContinueButton!.Node);
         Host.RunUntil(() => !IsOpen(QuestionResultFeedback.QuestionResultFeedbackName) && !Platform.Scenes.IsLoading, 30, "the result to close");
         Host.RunFor(1.5);
+        SyncServerClock();
         return IsOpen(GameResultModal.GameResultModalName);
     }
 
     /// <summary>The correct option of the bank question with this text.</summary>
     public static string RightAnswer(string questionText) =>
-        Bank.Value.Questions.Single(q => q.Text == questionText).CorrectText;
+        Bank.Value.Questions.Where(q => q.Text == questionText).Select(q => q.CorrectText).Distinct().Single();
 
-    private static Node StandInHome() =>
-        Root("Home", Layers.Screens, Backdrop("Background", Palette.Background))
-            .With<StandInScreen>();
-
-    private sealed class StandInScreen : Screen
-    {
-        public override void TransitionIn() => Node.SetActive(true);
-
-        public override void TransitionOut() => Node.SetActive(false);
-
-        public override void ForceOffScreen() => Node.SetActive(false);
-
-        protected override void Awake()
-        {
-            ScreenName = "Home";
-            Node.SetActive(false);
-        }
-    }
+    private static Node? AlertButton(string label) =>
+        Alert.AlertController.Instance.AlertComponent?.Buttons
+            .FirstOrDefault(b => b.Node.ActiveInHierarchy && b.Node.GetComponentInChildren<Text>()?.Value == label)?.Node;
 }

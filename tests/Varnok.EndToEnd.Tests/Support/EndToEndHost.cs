@@ -1,10 +1,7 @@
 using System.Text.Json;
 using Commons;
-using Game.Log;
 using Varnok.Authentication;
-using Varnok.Challenge;
 using Varnok.Controller;
-using Varnok.Debugging;
 using Varnok.Engine;
 using Varnok.Engine.Services;
 using Varnok.Engine.Testing;
@@ -40,7 +37,6 @@ public sealed class EndToEndHost : IDisposable
 
         Transport = new RecordingTransport(http);
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start) });
-        GameSetup.ResetServices();
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 
@@ -53,6 +49,13 @@ public sealed class EndToEndHost : IDisposable
 
     /// <summary>The folder of the mails the server wrote instead of sending them.</summary>
     public string OutboxDirectory => Path.Combine(dataDirectory, VarnokServer.OutboxFolderName);
+
+    /// <summary>The outbox once the mails queued so far are written (the server sends mails in the background).</summary>
+    public string MailedOutbox()
+    {
+        Server.WhenMailsSentAsync().GetAwaiter().GetResult();
+        return OutboxDirectory;
+    }
 
     public RecordingTransport Transport { get; }
 
@@ -95,7 +98,6 @@ public sealed class EndToEndHost : IDisposable
         var store = Host.Store;
         Host.Dispose();
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start), SecureStore = store });
-        GameSetup.ResetServices();
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 

@@ -20,6 +20,11 @@ public sealed class CategoryModal : Screen, ICacheComponent
     public const string CategoryModalName = "Category";
     public const string FetchFailed = "Não foi possível carregar a pergunta deste tema. Gire a roleta de novo!";
 
+    public CategoryModal()
+    {
+        ScreenName = CategoryModalName;
+    }
+
     private bool waitingForQuestion;
 
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }

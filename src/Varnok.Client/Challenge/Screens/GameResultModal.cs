@@ -20,6 +20,11 @@ public sealed class GameResultModal : Screen, ICacheComponent
     public const string VictoryDescription = "Parabéns! Você ganhou a partida.";
     public const string DefeatDescription = "O seu oponente ganhou a partida!";
 
+    public GameResultModal()
+    {
+        ScreenName = GameResultModalName;
+    }
+
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 
     public ScaleTransition? ScaleTransition { get; set; }

@@ -14,6 +14,11 @@ public sealed class OpponentsScreen : Screen, ICacheComponent
     public const string OpponentsScreenName = "OpponentsScreen";
     public const string LoadFailed = "Não foi possível carregar a lista de oponentes. Tente novamente mais tarde!";
 
+    public OpponentsScreen()
+    {
+        ScreenName = OpponentsScreenName;
+    }
+
     public ListControllerConfig ListConfig { get; set; }
 
     public ListController<UserInformationData>? ListController { get; private set; }

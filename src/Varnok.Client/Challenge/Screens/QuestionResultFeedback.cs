@@ -18,6 +18,11 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
 {
     public const string QuestionResultFeedbackName = "QuestionResultFeedback";
 
+    public QuestionResultFeedback()
+    {
+        ScreenName = QuestionResultFeedbackName;
+    }
+
     public string CorrectTitle { get; set; } = "Você Ganhou!";
 
     public string CorrectDescription { get; set; } = "Por ter você ter acertado a questão, você ganhou mais um ponto!";

@@ -12,6 +12,11 @@ public sealed class RankingScreen : Screen
     public const string RankingScreenName = "Ranking";
     public const string LoadFailed = "Não foi possível carregar o ranking. Tente novamente mais tarde!";
 
+    public RankingScreen()
+    {
+        ScreenName = RankingScreenName;
+    }
+
     public ListControllerConfig ListConfig { get; set; }
 
     public ListController<RankingData>? ListController { get; private set; }

@@ -23,6 +23,11 @@ public sealed class RouletteScreen : Screen, ICacheComponent
     public const float SPIN_SECONDS = RouletteWheel.DEFAULT_SPIN_SECONDS;
     public const float SOUND_GAP_SECONDS = 0.2f;
 
+    public RouletteScreen()
+    {
+        ScreenName = RouletteScreenName;
+    }
+
     public GameData? CurrentData { get; private set; }
 
     public RouletteWheel? RouletteWheel { get; set; }

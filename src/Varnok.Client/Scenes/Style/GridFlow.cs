@@ -21,8 +21,9 @@ public sealed class GridFlow : Component
         var rowWidth = (Columns * CellSize.X) + ((Columns - 1) * Gap);
         var left = MathF.Max(0, (width - rowWidth) / 2);
         var placed = 0;
-        foreach (var child in Node.Children)
+        for (var i = 0; i < Node.ChildCount; i++)
         {
+            var child = Node.GetChild(i);
             if (!child.ActiveSelf)
             {
                 continue;

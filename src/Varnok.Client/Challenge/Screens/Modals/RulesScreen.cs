@@ -13,6 +13,11 @@ public sealed class RulesScreen : Screen, ICacheComponent
 {
     public const string RulesModalName = "RulesModal";
 
+    public RulesScreen()
+    {
+        ScreenName = RulesModalName;
+    }
+
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 
     public ScaleTransition? ScaleTransition { get; set; }

@@ -16,6 +16,11 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
 {
     public const string ThemeSelectorModalName = "ThemeSelectionModal";
 
+    public ThemeSelectorModal()
+    {
+        ScreenName = ThemeSelectorModalName;
+    }
+
     private ThemeDefinition selectedTheme;
     private bool confirmed;
 
