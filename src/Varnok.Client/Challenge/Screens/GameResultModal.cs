@@ -85,7 +85,7 @@ public sealed class GameResultModal : Screen, ICacheComponent
             else
             {
                 TransitionOut();
-                Controller?.NavigateTo(RouletteScreen.HomeScreenName);
+                Controller?.NavigateTo(Home.HomeScreenName);
             }
         };
 
@@ -129,7 +129,7 @@ public sealed class GameResultModal : Screen, ICacheComponent
         {
             // A failed completion still goes home, where the duel shows as the server holds it.
             ContinueButton?.InformOperationComplete();
-            Controller?.NavigateTo(RouletteScreen.HomeScreenName);
+            Controller?.NavigateTo(Home.HomeScreenName);
             TransitionOut();
         }
     }

@@ -74,7 +74,7 @@ public sealed class OpponentRender : Component, IListObject<UserInformationData>
             Buttons =
             [
                 new(DuelAlerts.ContinueCaption, null, DismissPanel: true),
-                new("Sair", () => NavigationController.Find()?.NavigateTo(RouletteScreen.HomeScreenName), DismissPanel: true),
+                new("Sair", () => NavigationController.Find()?.NavigateTo(Home.HomeScreenName), DismissPanel: true),
             ],
         });
     }

@@ -122,7 +122,7 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
 
     /// <summary>Where the continue button leads after this answer in this kind of duel.</summary>
     public static string Destination(bool isCorrect, string? gameType) =>
-        isCorrect || gameType == GameData.MACHINE_TYPE ? RouletteScreen.RouletteScreenName : RouletteScreen.HomeScreenName;
+        isCorrect || gameType == GameData.MACHINE_TYPE ? RouletteScreen.RouletteScreenName : Home.HomeScreenName;
 
     protected override void Awake()
     {

@@ -207,6 +207,6 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         DuelAlerts.Error(ReportFailed, () =>
         {
             QuestionsController.CleanGameData();
-            (NavigationController ?? NavigationController.Find())?.NavigateTo(RouletteScreen.HomeScreenName);
+            (NavigationController ?? NavigationController.Find())?.NavigateTo(Home.HomeScreenName);
         });
 }

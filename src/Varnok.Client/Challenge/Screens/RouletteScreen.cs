@@ -19,7 +19,6 @@ namespace Varnok.Challenge.Screens;
 public sealed class RouletteScreen : Screen, ICacheComponent
 {
     public const string RouletteScreenName = "Roulette";
-    public const string HomeScreenName = "Home";
     public const float SPIN_SECONDS = RouletteWheel.DEFAULT_SPIN_SECONDS;
     public const float SOUND_GAP_SECONDS = 0.2f;
 
@@ -133,7 +132,7 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         [
             new("Sim", () =>
             {
-                Controller?.NavigateTo(HomeScreenName);
+                Controller?.NavigateTo(Home.HomeScreenName);
                 QuestionsController.CleanGameData();
             }, DismissPanel: true),
             new("Não", null, DismissPanel: true),

@@ -28,7 +28,7 @@ public static class OpponentsLayout
     public static Node Build()
     {
         var root = Page(OpponentsScreen.OpponentsScreenName,
-            TopBar("Title", "Desafiar", backTo: RouletteScreen.HomeScreenName),
+            TopBar("Title", "Desafiar", backTo: Home.HomeScreenName),
             ScrollList("Opponents", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - Spacing.Medium, StackStyle.Form, out var cards)
                 .At(Place.Top, y: BelowTopBar),
             Paragraph("EmptyLine", "Ainda não há outros jogadores para desafiar. Volte mais tarde!", TextStyle.BodyMuted, Spacing.ContentWidth)

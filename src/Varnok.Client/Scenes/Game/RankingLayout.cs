@@ -25,7 +25,7 @@ public static class RankingLayout
     public static Node Build()
     {
         var root = Page(RankingScreen.RankingScreenName,
-            TopBar("Title", "Ranking", backTo: RouletteScreen.HomeScreenName),
+            TopBar("Title", "Ranking", backTo: Home.HomeScreenName),
             ScrollList("Rows", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - Spacing.Medium, StackStyle.Tight, out var rows)
                 .At(Place.Top, y: BelowTopBar));
         root.AddComponent(new RankingScreen

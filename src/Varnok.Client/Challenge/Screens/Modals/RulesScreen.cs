@@ -74,14 +74,14 @@ public sealed class RulesScreen : Screen, ICacheComponent
         {
             _ = UserController.UserData?.PatchRules();
             TransitionOut();
-            Controller?.NavigateTo(RouletteScreen.HomeScreenName);
+            Controller?.NavigateTo(Home.HomeScreenName);
         });
         Bind(DeclineButton!, () => Platform.Services.Application.Quit());
         Bind(RulesButton!, () => Platform.Services.Browser.Open(DeploymentConfig.Load().ComplianceGuide()));
         Bind(CloseButton!, () =>
         {
             TransitionOut();
-            Controller?.NavigateTo(RouletteScreen.HomeScreenName);
+            Controller?.NavigateTo(Home.HomeScreenName);
         });
         ForceOffScreen();
     }
