@@ -20,12 +20,12 @@ public sealed class CategoryModal : Screen, ICacheComponent
     public const string CategoryModalName = "Category";
     public const string FetchFailed = "Não foi possível carregar a pergunta deste tema. Gire a roleta de novo!";
 
+    private bool waitingForQuestion;
+
     public CategoryModal()
     {
         ScreenName = CategoryModalName;
     }
-
-    private bool waitingForQuestion;
 
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 

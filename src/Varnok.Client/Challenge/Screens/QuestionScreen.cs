@@ -25,14 +25,14 @@ public sealed class QuestionScreen : Screen, ICacheComponent
     public const float ANSWER_STEP = 0.2f;
     public const float RESULT_DELAY = 3f;
 
+    private Question currentQuestion;
+    private bool canUpdate;
+    private bool answered;
+
     public QuestionScreen()
     {
         ScreenName = QuestionScreenName;
     }
-
-    private Question currentQuestion;
-    private bool canUpdate;
-    private bool answered;
 
     public CanvasGroupAlphaTransition? QuestionContainer { get; set; }
 

@@ -16,13 +16,13 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
 {
     public const string ThemeSelectorModalName = "ThemeSelectionModal";
 
+    private ThemeDefinition selectedTheme;
+    private bool confirmed;
+
     public ThemeSelectorModal()
     {
         ScreenName = ThemeSelectorModalName;
     }
-
-    private ThemeDefinition selectedTheme;
-    private bool confirmed;
 
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 
