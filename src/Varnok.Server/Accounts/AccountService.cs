@@ -77,7 +77,7 @@ public sealed class AccountService(
         {
             return Failure.BadInput("password", "A senha não chegou no formato esperado");
         }
-        if (!throttle.TryBeginAttempt(email, clientAddress))
+        if (!await throttle.TryBeginAttemptAsync(email, clientAddress))
         {
             logger.LogWarning("Login of {Player} throttled", email);
             return Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.");
@@ -89,7 +89,7 @@ public sealed class AccountService(
             logger.LogInformation("Login refused for {Player}", email);
             return Failure.Unauthorized("E-mail ou senha incorretos.");
         }
-        throttle.Reset(email, clientAddress);
+        await throttle.ResetAsync(email, clientAddress);
         var now = options.Clock.GetUtcNow();
         var result = await storage.WriteAsync(async session =>
         {

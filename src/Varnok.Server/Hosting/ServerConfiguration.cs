@@ -13,6 +13,7 @@ public static class ServerConfiguration
     {
         ["--url"] = $"{Section}:Url",
         ["--data"] = $"{Section}:DataDirectory",
+        ["--postgresql"] = $"{Section}:PostgreSql",
         ["--token-lifetime"] = $"{Section}:TokenLifetime",
         ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
         ["--smtp-host"] = $"{Section}:Smtp:Host",
@@ -25,6 +26,7 @@ public static class ServerConfiguration
         var options = new ServerOptions();
         options.Url = section["Url"] ?? options.Url;
         options.DataDirectory = section["DataDirectory"] ?? options.DataDirectory;
+        options.PostgreSql = section["PostgreSql"] is { Length: > 0 } postgres ? postgres : null;
         if (section["TokenLifetime"] is { } lifetime)
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);

@@ -14,6 +14,12 @@ public sealed class ServerOptions
     public string DataDirectory { get; set; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Varnok", "server");
 
+    /// <summary>
+    /// Connection string of a PostgreSQL database shared by every instance; null keeps the SQLite file in
+    /// <see cref="DataDirectory"/>.
+    /// </summary>
+    public string? PostgreSql { get; set; }
+
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>

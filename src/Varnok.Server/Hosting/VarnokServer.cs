@@ -13,6 +13,7 @@ using Varnok.Server.Http;
 using Varnok.Server.Mail;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
+using Varnok.Server.Storage.Postgres;
 using Varnok.Server.Storage.Sqlite;
 using Varnok.Server.Telemetry;
 
@@ -60,7 +61,9 @@ public static class VarnokServer
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
-        var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+        IStorage storage = options.PostgreSql is { } postgres
+            ? new PostgresStorage(postgres)
+            : new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
         await storage.InitializeAsync(ct);
 
         var services = builder.Services;
@@ -69,7 +72,7 @@ public static class VarnokServer
         services.AddSingleton(bank);
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton<TokenService>();
-        services.AddSingleton(new LoginThrottle(options.Clock));
+        services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<IStorage>(), options.Clock));
         services.AddSingleton<DocumentLinks>();
         services.AddSingleton<MailComposer>();
         services.AddSingleton<IMailSender>(sp => options.Smtp.IsConfigured
@@ -115,7 +118,8 @@ public static class VarnokServer
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
-            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}", bank.Questions.Count, options.DataDirectory);
+            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
+                bank.Questions.Count, options.DataDirectory, options.PostgreSql is null ? "SQLite" : "PostgreSQL");
         return app;
     }
 

@@ -24,6 +24,15 @@ public interface IStorageSession
     Task SaveRecoveryCodeAsync(RecoveryCode code);
     Task DeleteRecoveryCodeAsync(string playerId);
 
+    /// <summary>
+    /// Forgets the pair's attempts up to <paramref name="since"/> and counts the later ones. In a write session the
+    /// pair stays held until the transaction ends, so attempts of one pair on any instance are counted one by one.
+    /// </summary>
+    Task<int> CountLoginAttemptsAsync(string account, string address, DateTimeOffset since);
+    Task AddLoginAttemptAsync(string account, string address, DateTimeOffset at);
+    Task ClearLoginAttemptsAsync(string account, string address);
+    Task DeleteLoginAttemptsBeforeAsync(DateTimeOffset before);
+
     Task InsertDuelAsync(Duel duel);
     Task UpdateDuelAsync(Duel duel);
     Task<Duel?> FindDuelAsync(string duelId);

@@ -59,7 +59,7 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
             energy = @Energy, last_energy_recharged = @LastEnergyRecharged, last_energy_used = @LastEnergyUsed,
             points = @Points, completed_tutorial = @CompletedTutorial, watched_overview = @WatchedOverview,
             watched_intro = @WatchedIntro, watched_final = @WatchedFinal, accepted_rules = @AcceptedRules,
-            avatar = @Avatar, avatar_completed = @AvatarCompleted
+            avatar = @Avatar, avatar_completed = @AvatarCompleted, version = version + 1
         WHERE id = @Id
         """, FromPlayer(player));
 
@@ -79,7 +79,7 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
     }
 
     public Task AddPointsAsync(string playerId, int points) =>
-        Execute("UPDATE players SET points = points + @points WHERE id = @playerId", new { playerId, points });
+        Execute("UPDATE players SET points = points + @points, version = version + 1 WHERE id = @playerId", new { playerId, points });
 
     public Task MarkStorySeenAsync(string playerId, string storyId, DateTimeOffset at) => Execute(
         "INSERT INTO stories_seen (player_id, story_id, seen_at) VALUES (@playerId, @storyId, @at) ON CONFLICT DO NOTHING",
@@ -120,6 +120,24 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
 
     public Task DeleteRecoveryCodeAsync(string playerId) =>
         Execute("DELETE FROM recovery_codes WHERE player_id = @playerId", new { playerId });
+
+    public async Task<int> CountLoginAttemptsAsync(string account, string address, DateTimeOffset since)
+    {
+        var args = new { account, address, since = Ms(since) };
+        await Execute("DELETE FROM login_attempts WHERE account = @account AND address = @address AND attempted_at <= @since", args);
+        return await connection.ExecuteScalarAsync<int>(
+            "SELECT COUNT(*) FROM login_attempts WHERE account = @account AND address = @address", args, transaction);
+    }
+
+    public Task AddLoginAttemptAsync(string account, string address, DateTimeOffset at) => Execute(
+        "INSERT INTO login_attempts (account, address, attempted_at) VALUES (@account, @address, @at)",
+        new { account, address, at = Ms(at) });
+
+    public Task ClearLoginAttemptsAsync(string account, string address) =>
+        Execute("DELETE FROM login_attempts WHERE account = @account AND address = @address", new { account, address });
+
+    public Task DeleteLoginAttemptsBeforeAsync(DateTimeOffset before) =>
+        Execute("DELETE FROM login_attempts WHERE attempted_at <= @before", new { before = Ms(before) });
 
     public Task InsertDuelAsync(Duel duel) => Execute(
         $"""
