@@ -38,6 +38,8 @@ public static class ServerConfiguration
         options.MachineAvatar = Int(section, "MachineAvatar", options.MachineAvatar);
         options.RankingSize = Int(section, "RankingSize", options.RankingSize);
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
+        options.AuthFailuresPerMinute = Int(section, "AuthFailuresPerMinute", options.AuthFailuresPerMinute);
+        options.DeviceReportsPerMinute = Int(section, "DeviceReportsPerMinute", options.DeviceReportsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
         return options;

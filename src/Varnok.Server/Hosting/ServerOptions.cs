@@ -40,8 +40,17 @@ public sealed class ServerOptions
     /// <summary>Rows answered by the ranking call.</summary>
     public int RankingSize { get; set; } = 100;
 
-    /// <summary>Requests per minute and client address on registration, login and recovery.</summary>
+    /// <summary>Requests per minute and client address on the authorisation calls that send mail (recovery code, confirmation).</summary>
     public int AuthRequestsPerMinute { get; set; } = 30;
+
+    /// <summary>
+    /// Failed authorisation calls per minute and client address (on each instance) before that address is refused
+    /// until the minute ends; successful calls are not counted.
+    /// </summary>
+    public int AuthFailuresPerMinute { get; set; } = 30;
+
+    /// <summary>Device reports per minute and client address (they need no token); enough for an office logging in at once.</summary>
+    public int DeviceReportsPerMinute { get; set; } = 1200;
 
     /// <summary>Question bank file; null means Data/questions.json beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }

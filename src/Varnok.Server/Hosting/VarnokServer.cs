@@ -88,16 +88,11 @@ public static class VarnokServer
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
+        services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
         services.AddRateLimiter(limiter =>
         {
-            limiter.AddPolicy(AuthApi.RateLimitPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.ClientAddress(),
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = options.AuthRequestsPerMinute,
-                    Window = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                }));
+            limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
+            limiter.AddPolicy(LoggingApi.DeviceReportPolicy, context => PerAddress(context, options.DeviceReportsPerMinute));
             limiter.OnRejected = (rejected, _) => new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
                 new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
         });
@@ -108,6 +103,8 @@ public static class VarnokServer
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseMiddleware<PathSegmentValues>();
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(AuthApi.Path),
+            auth => auth.UseMiddleware<AddressFailureMiddleware>());
         app.UseRateLimiter();
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok" }, "Servidor no ar."));
         app.MapAuthApi();
@@ -122,6 +119,14 @@ public static class VarnokServer
                 bank.Questions.Count, options.DataDirectory, options.PostgreSql is null ? "SQLite" : "PostgreSQL");
         return app;
     }
+
+    private static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>
+        RateLimitPartition.GetFixedWindowLimiter(context.ClientAddress(), _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = perMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        });
 
     private static Uri BoundAddress(WebApplication app)
     {

@@ -21,10 +21,12 @@ public class TestServer : IAsyncLifetime
     public string? PostgreSql { get; private set; }
 
     protected virtual int AuthRequestsPerMinute => 100_000;
+    protected virtual int AuthFailuresPerMinute => 100_000;
+    protected virtual int DeviceReportsPerMinute => 100_000;
 
     public string OutboxDirectory => Path.Combine(DataDirectory, VarnokServer.OutboxFolderName);
 
-    public async Task InitializeAsync()
+    public virtual async Task InitializeAsync()
     {
         PostgreSql = await TestDatabase.CreateAsync();
         Server = await VarnokServer.StartAsync(Options());
@@ -37,6 +39,8 @@ public class TestServer : IAsyncLifetime
         PostgreSql = PostgreSql,
         PasswordIterations = 1000,
         AuthRequestsPerMinute = AuthRequestsPerMinute,
+        AuthFailuresPerMinute = AuthFailuresPerMinute,
+        DeviceReportsPerMinute = DeviceReportsPerMinute,
         Clock = Clock,
         ConfigureLogging = logging =>
         {
@@ -54,7 +58,7 @@ public class TestServer : IAsyncLifetime
 
     public GameClient Client() => new(Server.BaseAddress);
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         await Server.DisposeAsync();
         await TestDatabase.DropAsync(PostgreSql);

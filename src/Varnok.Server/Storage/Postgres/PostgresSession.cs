@@ -14,12 +14,14 @@ namespace Varnok.Server.Storage.Postgres;
 /// read-change-write sequences on one duel, player or code never interleave, whichever instance runs them.
 /// Every value travels as a parameter.
 /// </summary>
-internal sealed class PostgresSession(NpgsqlConnection connection, NpgsqlTransaction transaction, bool writes) : IStorageSession
+internal sealed class PostgresSession(NpgsqlConnection connection, NpgsqlTransaction transaction, bool writes, bool lockPlayers)
+    : IStorageSession
 {
     private string Lock => writes ? " FOR UPDATE" : "";
 
-    // Players are not locked when read (every duel view reads two of them); their updates check the row version
-    // read in this session instead, and a mismatch makes the storage run the whole transaction again.
+    // Players are not locked when read on a first attempt (every duel view reads two of them); their updates check
+    // the row version read in this session instead, and a mismatch makes the storage run the whole transaction
+    // again, this time locking the players it reads, so that a busy player cannot starve it.
     private readonly Dictionary<string, long> playerVersions = [];
 
     private const string PlayerColumns =
@@ -49,7 +51,8 @@ internal sealed class PostgresSession(NpgsqlConnection connection, NpgsqlTransac
     public async Task<Player?> FindPlayerAsync(string playerId)
     {
         var row = await connection.QuerySingleOrDefaultAsync<PlayerRow>(
-            $"SELECT {PlayerFields} FROM players WHERE id = @playerId", new { playerId }, transaction);
+            $"SELECT {PlayerFields} FROM players WHERE id = @playerId{(writes && lockPlayers ? " FOR UPDATE" : "")}",
+            new { playerId }, transaction);
         if (row is null)
         {
             return null;

@@ -6,11 +6,12 @@ namespace Varnok.Server.Storage.Postgres;
 /// <summary>
 /// Storage on a PostgreSQL server, shared by every instance of the server that names the same database.
 /// Writes run in READ COMMITTED transactions that lock or version-check the rows they change; a transaction that
-/// loses a race (a changed row version, a deadlock, a serialization failure) is rolled back and run again.
+/// loses a race (a changed row version, a deadlock, a serialization failure) is rolled back and run again, from
+/// its second attempt on with every row it reads locked.
 /// </summary>
 public sealed class PostgresStorage : IStorage
 {
-    private const int MaxAttempts = 8;
+    private const int MaxAttempts = 10;
     private readonly NpgsqlDataSource dataSource;
 
     public PostgresStorage(string connectionString)
@@ -30,7 +31,7 @@ public sealed class PostgresStorage : IStorage
     {
         await using var connection = await dataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead);
-        var result = await work(new PostgresSession(connection, transaction, writes: false));
+        var result = await work(new PostgresSession(connection, transaction, writes: false, lockPlayers: false));
         await transaction.CommitAsync();
         return result;
     }
@@ -43,7 +44,7 @@ public sealed class PostgresStorage : IStorage
             await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
             try
             {
-                var result = await work(new PostgresSession(connection, transaction, writes: true));
+                var result = await work(new PostgresSession(connection, transaction, writes: true, lockPlayers: attempt > 1));
                 if (commit is null || commit(result))
                 {
                     await transaction.CommitAsync();
