@@ -2,8 +2,8 @@ using Dapper;
 using Npgsql;
 using Varnok.Server.Accounts;
 using Varnok.Server.Duels;
-using Varnok.Server.Telemetry;
 using Varnok.Server.Storage.Sqlite;
+using Varnok.Server.Telemetry;
 using static Varnok.Server.Storage.Sqlite.SqliteMapping;
 
 namespace Varnok.Server.Storage.Postgres;
