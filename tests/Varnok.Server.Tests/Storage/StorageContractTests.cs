@@ -55,6 +55,32 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
     }
 
     [Fact]
+    public async Task AFailingWriteAmongConcurrentOnesLosesOnlyItself()
+    {
+        var players = Enumerable.Range(0, 30).Select(_ => NewPlayer()).ToList();
+
+        var writes = players.Select((p, i) => Task.Run(() => Storage.WriteAsync<bool>(async s =>
+        {
+            await s.InsertPlayerAsync(p);
+            return i == 7 ? throw new InvalidOperationException("falha de propósito") : true;
+        }))).ToList();
+
+        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() => writes[7]);
+        Assert.Equal("falha de propósito", failed.Message);
+        await Task.WhenAll(writes.Where((_, i) => i != 7));
+        var stored = await Storage.ReadAsync(async s =>
+        {
+            var found = new List<bool>();
+            foreach (var p in players)
+            {
+                found.Add(await s.FindPlayerAsync(p.Id) is not null);
+            }
+            return found;
+        });
+        Assert.Equal(players.Select((_, i) => i != 7), stored);
+    }
+
+    [Fact]
     public async Task ConcurrentChangesOfOnePlayerAreAllKept()
     {
         var player = NewPlayer();
