@@ -25,7 +25,7 @@ public class PictureCatalogueTests
     {
         var names = new TheoryData<string>
         {
-            "logo/varnok", "logo/client", "wheel/roulette", "wheel/marker", "answer/correct", "answer/wrong", "answer/neutral",
+            "logo/varnok", "logo/studio", "logo/company", "wheel/roulette", "wheel/marker", "answer/correct", "answer/wrong", "answer/neutral",
             "banner/success", "banner/error", "star/on", "star/off", "icons/energy", "icons/points", "icons/back", "icons/close",
             "icons/menu", "icons/settings", "icons/music-on", "icons/music-off", "icons/sound-on", "icons/sound-off",
             "icons/arrow-left", "icons/arrow-right", "icons/spinner", "icons/crown", "icons/robot", "icons/random", "icons/person",

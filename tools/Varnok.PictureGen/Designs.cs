@@ -23,7 +23,8 @@ public static class Designs
         var list = new List<(string, string, Func<Picture>)>
         {
             ("logo/varnok", "The game's logo: a six-colour wheel emblem and the word VARNOK in white with a dark outline; reads on light and dark backgrounds. 1400 x 360.", GameLogo),
-            ("logo/client", "The studio's logo: a teal hexagon with a check mark and the word LAB. 900 x 360.", StudioLogo),
+            ("logo/studio", "The studio's logo: a teal hexagon with a check mark and the word LAB. 900 x 360.", StudioLogo),
+            ("logo/company", "The neutral stand-in for the logo of the company that offers the game: a slate tile with a white office building. 360 x 360.", CompanyLogo),
             ("logo/icon", "The game's emblem alone (the window's icon): the six-colour wheel with the shield. 256 x 256.", Icon),
         };
         for (var i = 0; i < 12; i++)
@@ -126,6 +127,20 @@ public static class Designs
         picture.Shadow(word.Grow(14), 0, 12, 16, 0.35f);
         picture.Fill(word.Grow(14), Rgba.Hex("#0F3D3A"));
         picture.Fill(word, Rgba.White);
+        return picture;
+    }
+
+    private static Picture CompanyLogo()
+    {
+        var picture = new Picture(360, 360);
+        var b = new Box(20, 20, 320);
+        var tile = b.Rect(0, 0, 1, 1, 0.18f);
+        picture.Shadow(tile, 0, 10, 14, 0.35f);
+        picture.Fill(tile, Paint.Linear(Rgba.Hex("#64748B"), Rgba.Hex("#334155"), new Vector2(20, 20), new Vector2(340, 340)));
+        var building = b.Rect(0.26f, 0.2f, 0.48f, 0.62f, 0.03f).Or(b.Rect(0.18f, 0.8f, 0.64f, 0.05f, 0.02f));
+        var windows = Shape.Union([.. Enumerable.Range(0, 8).Select(k => (Shape)b.Rect(0.33f + ((k % 2) * 0.2f), 0.27f + ((k / 2) * 0.12f), 0.14f, 0.07f, 0.01f))]);
+        var door = b.Rect(0.44f, 0.7f, 0.12f, 0.12f, 0.01f);
+        picture.Fill(building.Minus(windows).Minus(door), Rgba.White);
         return picture;
     }
 

@@ -10,4 +10,7 @@ public static class AuthEndpoints
     public const string CHANGE_PASSWORD = "/auth/recover";
 
     public static string PASSWORD_SAFE_CODE(string? email) => "/auth/recover/" + UrlPath.Segment(email);
+
+    public static string RESEND_VERIFICATION_CODE(string? projectId, string? email) =>
+        "/auth/" + UrlPath.Segment(projectId) + "/resend/" + UrlPath.Segment(email);
 }

@@ -6,7 +6,7 @@ using Varnok.Utils;
 namespace Varnok.Navigation;
 
 /// <summary>
-/// The first screen: fades the game's logo in and out, then the maker's logo, and moves on to
+/// The first screen: fades the studio's logo in and out, then the client company's, and moves on to
 /// the login screen. The whole sequence takes 5.1 s from its start.
 /// </summary>
 public sealed class SplashScreen : Screen, ICacheComponent
@@ -30,18 +30,17 @@ public sealed class SplashScreen : Screen, ICacheComponent
     /// <summary>The whole page (the transition on the splash object itself).</summary>
     public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
-    /// <summary>The maker's logo.</summary>
+    /// <summary>The logo of the company that offers the game to its people.</summary>
     public CanvasGroupAlphaTransition? ClientContainer { get; set; }
 
-    /// <summary>The game's logo.</summary>
+    /// <summary>The studio's logo.</summary>
     public CanvasGroupAlphaTransition? VarnokContainer { get; set; }
 
     public void CacheComponents()
     {
         MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
-        var found = TransformDeepChild.FindDeepChildBucket(Node, [ClientContainerName, VarnokContainerName]);
-        ClientContainer = found[0]?.GetComponent<CanvasGroupAlphaTransition>();
-        VarnokContainer = found[1]?.GetComponent<CanvasGroupAlphaTransition>();
+        ClientContainer = TransformDeepChild.FindDeepChild<CanvasGroupAlphaTransition>(Node, ClientContainerName);
+        VarnokContainer = TransformDeepChild.FindDeepChild<CanvasGroupAlphaTransition>(Node, VarnokContainerName);
     }
 
     public override void ForceOffScreen()

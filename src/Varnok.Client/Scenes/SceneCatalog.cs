@@ -27,6 +27,10 @@ public static class SceneCatalog
     public static IReadOnlyList<LayoutBuilder> AuthScreens { get; } =
     [
         SplashLayout.Build,
+        LoginLayout.Build,
+        RegisterLayout.Build,
+        ToSLayout.Build,
+        RecoverLayout.Build,
     ];
 
     /// <summary>The screens and modals of "GameScene".</summary>
@@ -56,7 +60,7 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(screens);
-        scene.AddRoot(Authoring.Camera(Palette.Background));
+        scene.AddRoot(Layout.Camera(Palette.Background));
         foreach (var build in screens)
         {
             scene.AddRoot(build());

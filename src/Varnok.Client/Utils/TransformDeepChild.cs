@@ -4,7 +4,8 @@ namespace Varnok.Utils;
 
 /// <summary>
 /// Finds named objects below a parent in breadth-first order (the parent itself first), so the
-/// nearest object of a name wins and, at equal depth, the earlier sibling.
+/// nearest object of a name wins and, at equal depth, the earlier sibling. While a layout is
+/// authored (<see cref="StrictLookup"/>) a name that finds nothing throws.
 /// </summary>
 public static class TransformDeepChild
 {
@@ -28,6 +29,7 @@ public static class TransformDeepChild
             }
         }
 
+        StrictLookup.Missing(parent.Name, name);
         return null;
     }
 
@@ -61,10 +63,63 @@ public static class TransformDeepChild
             }
         }
 
+        for (var i = 0; i < found.Length; i++)
+        {
+            if (found[i] is null)
+            {
+                StrictLookup.Missing(parent.Name, names[i]);
+            }
+        }
+
         return found;
     }
 
     /// <summary>The component of type T on the first object named <paramref name="name"/>, or null.</summary>
     public static T? FindDeepChild<T>(Node parent, string name)
-        where T : class => FindDeepChild(parent, name)?.GetComponent<T>();
+        where T : class
+    {
+        var found = FindDeepChild(parent, name)?.GetComponent<T>();
+        if (found is null)
+        {
+            StrictLookup.Missing(parent.Name, name, typeof(T).Name);
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The component of type T on an object found by a bucket search (null when the object or the
+    /// component is missing, which fails while a layout is authored).
+    /// </summary>
+    public static T? ComponentOf<T>(Node? found, Node parent, string name)
+        where T : class
+    {
+        var component = found?.GetComponent<T>();
+        if (component is null)
+        {
+            StrictLookup.Missing(parent.Name, name, found is null ? null : typeof(T).Name);
+        }
+
+        return component;
+    }
+
+    /// <summary>
+    /// A bucket search for names that a layout may leave out: missing names answer null even
+    /// while a layout is authored.
+    /// </summary>
+    public static Node?[] FindOptionalDeepChildBucket(Node parent, IReadOnlyList<string> names)
+    {
+        using var relaxed = StrictLookup.Relax();
+        return FindDeepChildBucket(parent, names);
+    }
+
+    /// <summary>
+    /// The first object named <paramref name="name"/>, or null, even while a layout is authored:
+    /// for the parts that a layout may leave out.
+    /// </summary>
+    public static Node? FindOptionalDeepChild(Node parent, string name)
+    {
+        using var relaxed = StrictLookup.Relax();
+        return FindDeepChild(parent, name);
+    }
 }

@@ -4,8 +4,8 @@ namespace Varnok.Desktop.Window;
 
 /// <summary>
 /// Escape presses the back button of the screen in front, as a tap would: the front-most active,
-/// interactable button that closes the navigation, or is named like a back button ("Back",
-/// "Voltar", "Close", "Fechar"), and that the pointer can reach at its centre.
+/// interactable button that closes the navigation, is marked for Escape, or is named like a back
+/// button ("Back", "Voltar", "Close", "Fechar"), and that the pointer can reach at its centre.
 /// </summary>
 public sealed class BackKey
 {
@@ -25,7 +25,10 @@ public sealed class BackKey
         return false;
     }
 
-    public static bool IsBackButton(Node node) => node.GetComponent<Varnok.Navigation.ButtonCloseNavigation>() is not null || IsBackName(node.Name);
+    public static bool IsBackButton(Node node) =>
+        node.GetComponent<Varnok.Navigation.ButtonCloseNavigation>() is not null
+        || node.GetComponent<Varnok.Utils.EscapePresses>() is not null
+        || IsBackName(node.Name);
 
     /// <summary>The back button a tap at its centre reaches, or null.</summary>
     public static Node? FindReachable()

@@ -59,8 +59,59 @@ public sealed class Node
     /// <summary>Euler angles in degrees; drawing uses the z angle.</summary>
     public Vector3 LocalRotation { get; set; }
 
-    /// <summary>The size used for layout: the parent's when stretched.</summary>
-    public Vector2 EffectiveSize => Stretch && Parent is not null ? Parent.EffectiveSize : Size;
+    /// <summary>
+    /// The axes on which <see cref="Size"/> is a fraction of the parent's content size (its size less
+    /// the padding of its layout group): 1 is the parent's whole width or height, 0.5 half of it.
+    /// </summary>
+    public Axes RelativeSizeAxes { get; set; }
+
+    /// <summary>Design units taken off each relative axis after the fraction (a margin on both sides in all).</summary>
+    public Vector2 RelativeSizeInset { get; set; }
+
+    /// <summary>The size used for layout: the parent's when stretched, fractions resolved against the parent.</summary>
+    public Vector2 EffectiveSize
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return Size;
+            }
+
+            if (Stretch)
+            {
+                return Parent.EffectiveSize;
+            }
+
+            if (RelativeSizeAxes == Axes.None)
+            {
+                return Size;
+            }
+
+            var room = Parent.ContentSize;
+            return new Vector2(
+                (RelativeSizeAxes & Axes.X) != 0 ? Math.Max(0, (Size.X * room.X) - RelativeSizeInset.X) : Size.X,
+                (RelativeSizeAxes & Axes.Y) != 0 ? Math.Max(0, (Size.Y * room.Y) - RelativeSizeInset.Y) : Size.Y);
+        }
+    }
+
+    /// <summary>The room the node gives its children: its size less the padding of its layout group.</summary>
+    public Vector2 ContentSize
+    {
+        get
+        {
+            var size = EffectiveSize;
+            if (GetComponent<Ui.LayoutGroup>() is not { } layout)
+            {
+                return size;
+            }
+
+            var padding = layout.Padding;
+            return new Vector2(
+                Math.Max(0, size.X - padding.Left - padding.Right),
+                Math.Max(0, size.Y - padding.Top - padding.Bottom));
+        }
+    }
 
     // World placement, computed by the frame's layout pass.
     public Vector2 WorldPivot { get; internal set; }

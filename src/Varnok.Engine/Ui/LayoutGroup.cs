@@ -27,7 +27,11 @@ public abstract class LayoutGroup : Component
     /// <summary>Children take the node's full size across the layout direction.</summary>
     public bool ControlChildCrossSize { get; set; }
 
-    /// <summary>The node grows or shrinks along the layout direction to fit its children.</summary>
+    /// <summary>
+    /// The node grows or shrinks along the layout direction to fit its children. A child sized as
+    /// a fraction of the node along that direction would then depend on itself: keep such children
+    /// out of content-fitted groups.
+    /// </summary>
     public bool ResizeToContent { get; set; }
 
     internal abstract void Arrange();
@@ -62,7 +66,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
                 continue;
             }
 
-            if (ControlChildCrossSize)
+            if (ControlChildCrossSize && (child.RelativeSizeAxes & Axes.X) == 0)
             {
                 child.Size = new Vector2(own.X - Padding.Left - Padding.Right, child.Size.Y);
             }
@@ -98,7 +102,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
                 continue;
             }
 
-            if (ControlChildCrossSize)
+            if (ControlChildCrossSize && (child.RelativeSizeAxes & Axes.Y) == 0)
             {
                 child.Size = new Vector2(child.Size.X, own.Y - Padding.Top - Padding.Bottom);
             }

@@ -2,13 +2,15 @@ using Microsoft.Extensions.Logging;
 using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
+using Varnok.Server.Questions;
 using Varnok.Server.Storage;
 using Varnok.Server.Wire;
 
 namespace Varnok.Server.Duels;
 
 /// <summary>Duel calls: each runs in one storage transaction, so actions on one duel never interleave.</summary>
-public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, ServerOptions options, ILogger<DuelService> logger)
+public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, QuestionCatalog questions, ServerOptions options,
+    ILogger<DuelService> logger)
 {
     private const int MaxTextLength = 1000;
     private const int MaxIdLength = 254;
@@ -147,13 +149,17 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             return found.Failure ?? (Outcome<GameData>)await views.BuildAsync(session, found.Value!);
         });
 
-    public Task<Outcome<GameData>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
+    /// <summary>
+    /// A round report. It must name a question the server served to the reporter and that he has not reported
+    /// yet; the time spent is the server's measure from that serving. The answer carries the question's result.
+    /// </summary>
+    public Task<Outcome<ReportedRound>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
     {
         if (CheckReport(body) is { } bad)
         {
-            return Task.FromResult<Outcome<GameData>>(bad);
+            return Task.FromResult<Outcome<ReportedRound>>(bad);
         }
-        return WriteAsync(async session =>
+        return storage.WriteAsync<Outcome<ReportedRound>>(async session =>
         {
             if (OwnBody(caller, body.UserId) is { } notYours)
             {
@@ -164,22 +170,42 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             {
                 return failure;
             }
+            var bank = await questions.RefreshAsync(session);
+            var served = await FindUnreportedServeAsync(session, caller, body.QuestionUniqueId);
+            if (served.Failure is { } notServed)
+            {
+                return notServed;
+            }
+            var serve = served.Value!;
             var duel = found.Value!;
-            var earned = rules.ReportRound(duel, caller, body);
+            var answeredAfter = Now - serve.ServedAt;
+            var earned = rules.ReportRound(duel, caller, body, answeredAfter);
             if (earned.Failure is { } refused)
             {
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
+            await session.MarkServeReportedAsync(serve.Id, duel.Id, Now);
             await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, body.StatusType, body.QuestionUniqueId,
-                body.QuestionTitle, body.AnswerText, body.TimeSpent, rules.IsCorrect(body), body.IsCorrect,
+                body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
                 body.ThemePieceWon, Now));
             if (earned.Value > 0)
             {
                 await session.AddPointsAsync(caller, earned.Value);
             }
-            return await views.BuildAsync(session, duel);
-        });
+            var result = bank.Find(serve.QuestionId) is { } question ? QuestionService.ResultOf(question) : null;
+            return new ReportedRound(await views.BuildAsync(session, duel), result);
+        }, outcome => outcome.Succeeded);
+    }
+
+    private static async Task<Outcome<QuestionServe>> FindUnreportedServeAsync(IStorageSession session, string caller, string? questionId)
+    {
+        var serve = string.IsNullOrEmpty(questionId) ? null : await session.FindLastServeAsync(caller, questionId);
+        if (serve is null)
+        {
+            return Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você");
+        }
+        return serve.ReportedAt is null ? serve : Failure.Conflict("Você já respondeu a esta pergunta.");
     }
 
     public Task<Outcome<GameData>> PassRoundAsync(string caller, string duelId, string kind, PassRoundDataModel body) =>

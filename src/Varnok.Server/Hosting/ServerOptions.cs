@@ -52,7 +52,7 @@ public sealed class ServerOptions
     /// <summary>Device reports per minute and client address (they need no token); enough for an office logging in at once.</summary>
     public int DeviceReportsPerMinute { get; set; } = 1200;
 
-    /// <summary>Question bank file; null means Data/questions.json beside the server assembly.</summary>
+    /// <summary>Question bank file or folder of .json files; null means Data/Questions beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }
 
     public SmtpOptions Smtp { get; set; } = new();

@@ -60,16 +60,16 @@ public static class VarnokServer
         });
         options.ConfigureLogging?.Invoke(builder.Logging);
 
-        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
-        IStorage storage = options.PostgreSql is { } postgres
-            ? new PostgresStorage(postgres)
-            : new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+        var bank = QuestionBank.Load(options.QuestionBankPath ?? QuestionBank.DefaultPath);
+        var storage = CreateStorage(options);
         await storage.InitializeAsync(ct);
 
         var services = builder.Services;
         services.AddSingleton(options);
         services.AddSingleton<IStorage>(storage);
         services.AddSingleton(bank);
+        services.AddSingleton<QuestionCatalog>();
+        services.AddSingleton<QuestionService>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton<TokenService>();
         services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<IStorage>(), options.Clock));
@@ -83,7 +83,7 @@ public static class VarnokServer
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
         services.AddSingleton<EnergyService>();
-        services.AddSingleton(new DuelRules(options.Clock, bank));
+        services.AddSingleton(sp => new DuelRules(options.Clock, sp.GetRequiredService<QuestionCatalog>()));
         services.AddSingleton<DuelViews>();
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
@@ -98,6 +98,7 @@ public static class VarnokServer
         });
 
         var app = builder.Build();
+        await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
         app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
             .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
@@ -116,9 +117,18 @@ public static class VarnokServer
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
             .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
-                bank.Questions.Count, options.DataDirectory, options.PostgreSql is null ? "SQLite" : "PostgreSQL");
+                app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,
+                options.PostgreSql is null ? "SQLite" : "PostgreSQL");
         return app;
     }
+
+    /// <summary>
+    /// The storage the options name (the PostgreSQL database, or else the SQLite file of the data folder), not yet
+    /// initialised; the server and its commands share it.
+    /// </summary>
+    public static IStorage CreateStorage(ServerOptions options) => options.PostgreSql is { } postgres
+        ? new PostgresStorage(postgres)
+        : new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
 
     private static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>
         RateLimitPartition.GetFixedWindowLimiter(context.ClientAddress(), _ => new FixedWindowRateLimiterOptions

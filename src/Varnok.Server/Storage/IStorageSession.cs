@@ -5,7 +5,7 @@ using Varnok.Server.Telemetry;
 namespace Varnok.Server.Storage;
 
 /// <summary>The operations on stored data within one read or one write transaction.</summary>
-public interface IStorageSession
+public interface IStorageSession : IQuestionRecords, IGroupResults
 {
     Task<Player?> FindPlayerAsync(string playerId);
     Task<bool> InsertPlayerAsync(Player player);

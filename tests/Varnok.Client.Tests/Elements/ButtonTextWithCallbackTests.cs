@@ -10,7 +10,7 @@ public sealed class ButtonTextWithCallbackTests
     public void ABusyButtonIgnoresASecondTapAndReturnsToItsCaptionWhenTheOperationEnds()
     {
         ButtonTextWithCallback button = null!;
-        using var rig = new ElementRig(canvas => button = ElementBuilders.BusyButton(canvas, "Entrar", "Entrar"));
+        using var rig = new ElementRig(canvas => canvas.Holding(Layout.BusyButton("Entrar", "Entrar", Varnok.Scenes.Style.ButtonStyle.Primary, Varnok.Scenes.Style.Spacing.ContentWidth, out button)));
         var clicks = 0;
         button.OnButtonClick += () => clicks++;
 
@@ -38,7 +38,7 @@ public sealed class ButtonTextWithCallbackTests
     public void ASubscriberThatEndsTheOperationAtOnceLeavesTheButtonIdleWithItsCaptionVisible()
     {
         ButtonTextWithCallback button = null!;
-        using var rig = new ElementRig(canvas => button = ElementBuilders.BusyButton(canvas, "Entrar", "Entrar"));
+        using var rig = new ElementRig(canvas => canvas.Holding(Layout.BusyButton("Entrar", "Entrar", Varnok.Scenes.Style.ButtonStyle.Primary, Varnok.Scenes.Style.Spacing.ContentWidth, out button)));
         button.OnButtonClick += button.InformOperationComplete;
 
         rig.Host.Tap("Entrar");
@@ -53,7 +53,7 @@ public sealed class ButtonTextWithCallbackTests
     public void ForceToSpinBlocksTapsUntilAllowClick()
     {
         ButtonTextWithCallback button = null!;
-        using var rig = new ElementRig(canvas => button = ElementBuilders.BusyButton(canvas, "Entrar", "Entrar"));
+        using var rig = new ElementRig(canvas => canvas.Holding(Layout.BusyButton("Entrar", "Entrar", Varnok.Scenes.Style.ButtonStyle.Primary, Varnok.Scenes.Style.Spacing.ContentWidth, out button)));
         var clicks = 0;
         button.OnButtonClick += () => clicks++;
 

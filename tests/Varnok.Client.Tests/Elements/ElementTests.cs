@@ -15,7 +15,7 @@ public sealed class ElementTests
     public void AnInputIsReadWithoutSurroundingSpaces()
     {
         SimpleInputElement input = null!;
-        using var rig = new ElementRig(canvas => input = ElementBuilders.Input(canvas, "Email", "E-mail"));
+        using var rig = new ElementRig(canvas => canvas.Holding(Layout.Input("Email", "E-mail", ContentType.Standard, 600, out input)));
 
         rig.Host.TypeInto("Email", "  ana@varnok.com.br \t");
 
@@ -30,7 +30,7 @@ public sealed class ElementTests
     public void OfTwoQuickLoadsOnlyTheSecondPictureIsShown()
     {
         WebImageElement image = null!;
-        using var rig = new ElementRig(canvas => image = ElementBuilders.WebImage(canvas, "Avatar", new Vector2(300, 300)));
+        using var rig = new ElementRig(canvas => canvas.Holding(Layout.WebImage("Avatar", new Vector2(300, 300), out image)));
         rig.Host.Http.Images["https://cdn.varnok.com.br/a.png"] = [1, 2, 3];
         rig.Host.Http.Images["https://cdn.varnok.com.br/b.png"] = [4, 5, 6];
 
@@ -50,7 +50,7 @@ public sealed class ElementTests
     public void AFailedLoadIsLoggedAndShowsAnEmptyPictureWithoutSpinner()
     {
         WebImageElement image = null!;
-        using var rig = new ElementRig(canvas => image = ElementBuilders.WebImage(canvas, "Avatar", new Vector2(300, 300)));
+        using var rig = new ElementRig(canvas => canvas.Holding(Layout.WebImage("Avatar", new Vector2(300, 300), out image)));
 
         image.LoadImage("https://cdn.varnok.com.br/missing.png");
         rig.Host.RunFor(1);

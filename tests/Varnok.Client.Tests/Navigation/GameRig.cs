@@ -17,7 +17,7 @@ internal sealed class GameRig : IDisposable
     public static readonly string[] AuthProbes = ["Login", "Register", "ToS", "Recover"];
     public static readonly string[] GameProbes = ["Home", "Roulette", "Drawer", "Tutorial"];
 
-    public GameRig(bool withProbeScreens = true)
+    public GameRig(bool withProbeScreens = true, bool realAuthScreens = false)
     {
         Host = new HeadlessHost();
         DebugController.Reset();
@@ -25,7 +25,11 @@ internal sealed class GameRig : IDisposable
         GameSetup.Start();
         if (withProbeScreens)
         {
-            Platform.Scenes.Register(SceneCatalog.AuthScene, scene => SceneCatalog.BuildScene(scene, [SplashLayout.Build, .. Probes(AuthProbes)]));
+            if (!realAuthScreens)
+            {
+                Platform.Scenes.Register(SceneCatalog.AuthScene, scene => SceneCatalog.BuildScene(scene, [SplashLayout.Build, .. Probes(AuthProbes)]));
+            }
+
             Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, Probes(GameProbes)));
         }
 

@@ -3,8 +3,8 @@ using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
 using Varnok.Navigation;
-using Varnok.Scenes;
 using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 
 namespace Varnok.Client.Tests.Navigation;
 
@@ -16,7 +16,7 @@ public sealed class NavigationButtonTests : IDisposable
     public NavigationButtonTests()
     {
         game.RunToLogin();
-        panel = Authoring.CanvasRoot("ButtonPanel", sortOrder: 10);
+        panel = Layout.Root("ButtonPanel", 10);
     }
 
     public void Dispose() => game.Dispose();
@@ -124,22 +124,25 @@ public sealed class NavigationButtonTests : IDisposable
 
     private Button AddButton(string name)
     {
-        var node = Authoring.Centred(panel, name, new Vector2(600, Spacing.ButtonHeight), new Vector2(0, 600));
-        Authoring.AddImage(node, Palette.Accent, raycastTarget: true);
+        var node = Layout.Box(name, 600, Spacing.ButtonHeight)
+            .At(Place.Centre, y: 600)
+            .With(new Image { Color = Palette.Accent, RaycastTarget = true });
+        panel.Holding(node);
         return node.AddComponent<Button>();
     }
 
     private ButtonIconNavigation AddIconButton(string name, string? route)
     {
         var button = AddButton(name);
-        Authoring.AddText(Authoring.Stretched(button.Node, "Label"), "Entrar", TypeScale.Button, Palette.TextOnLight);
-        Authoring.AddImage(Authoring.Centred(button.Node, "Icon", new Vector2(64, 64), new Vector2(-240, 0)), Color.White, "icons/arrow");
+        button.Node.Holding(
+            Layout.Label("Label", "Entrar", TextStyle.ButtonCaption, Extent.Full, Extent.Full),
+            Layout.Picture("Icon", "icons/arrow", 64, 64).At(Place.Centre, -240));
         return button.Node.AddComponent(new ButtonIconNavigation { NavigateTo = route });
     }
 
     private void Show(bool runFrame = true)
     {
-        Authoring.Bind(panel);
+        Layout.Bind(panel);
         Platform.Scenes.ActiveScene.AddRoot(panel);
         if (runFrame)
         {

@@ -1,8 +1,8 @@
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;
-using Varnok.Scenes;
 using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 
 namespace Varnok.Client.Tests.Navigation;
 
@@ -26,10 +26,8 @@ internal sealed class ProbeScreen : Screen
     /// <summary>A root of its own canvas, named like the screen, covering the design canvas.</summary>
     public static Node Build(string screenName)
     {
-        var root = Authoring.CanvasRoot(screenName);
-        Authoring.AddImage(Authoring.Stretched(root, "Background"), Palette.Background, raycastTarget: true);
-        root.AddComponent(new ProbeScreen(screenName));
-        return root;
+        return Layout.Root(screenName, 0, Layout.Backdrop("Background", Palette.Background, blocksTaps: true))
+            .With(new ProbeScreen(screenName));
     }
 
     public override void TransitionIn()

@@ -39,7 +39,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(SceneCatalog.AuthScene, Platform.Scenes.ActiveScene.Name);
         Assert.Equal([string.Empty], game.ScreenChanges);
         Assert.Equal(TransitionStatus.TransitioningOut, game.Controller.ForegroundTransition.TransitionStatus);
-        Assert.Equal(["Splash"], game.Controller.ScreensOnScene.Select(s => s.GetScreenName()));
+        Assert.Equal(["Splash", "Login", "Register", "ToS", "Recover"], game.Controller.ScreensOnScene.Select(s => s.GetScreenName()));
         Assert.Same(game.Controller, game.Controller.CurrentScreen!.NavigationController);
 
         game.SettleNavigation();
@@ -56,22 +56,22 @@ public sealed class StartUpTests : IDisposable
         var start = splashShownAt!.Value;
 
         game.Host.RunFor(1.5);
-        Assert.Equal(["logo/varnok"], Pictures());
-        Assert.Contains("Compliance em jogo", Texts());
+        Assert.Equal(["logo/studio"], Pictures());
+        Assert.Contains("Um jogo do estúdio Varnok Lab", Texts());
         Assert.Contains("Versão 1.0.0", Texts());
 
         game.Host.RunFor(2.5);
-        Assert.Equal(["logo/client"], Pictures());
+        Assert.Equal(["logo/company"], Pictures());
+        Assert.Contains("Oferecido por Sua Empresa", Texts());
 
-        const string loginMissing = "Not found game object! Login";
-        game.Host.RunUntil(() => game.Errors.Contains(loginMissing), 3, "the navigation to the login screen");
+        game.Host.RunUntil(() => game.Current == "Login", 3, "the navigation to the login screen");
         var elapsed = game.Host.Time - start;
 
         // Each of the four waits resumes on the first frame at or after its end.
         Assert.InRange(elapsed, 5.1 - 1e-6, 5.1 + (5 / 60.0));
-        Assert.Equal([loginMissing], game.Errors);
+        Assert.Empty(game.Errors);
         Assert.Equal("Splash", game.Controller.GetLastScreenName());
-        Assert.Equal([string.Empty], game.ScreenChanges);
+        Assert.Equal([string.Empty, "Splash"], game.ScreenChanges);
 
         // The splash fades itself out once the navigation leaves it.
         game.Host.RunFor(1);

@@ -92,7 +92,7 @@ public sealed class WireShapeTests : IDisposable
     [InlineData("refresh lists", "GET", "/user/requests/ana@varnok.test", Token, null)]
     [InlineData("all players", "GET", "/user/all", Token, null)]
     [InlineData("ranking", "GET", "/ranking/grupo-a", Token, null)]
-    [InlineData("question", "GET", "/question/3/grupo-a", "", null)]
+    [InlineData("question", "GET", "/question/3/grupo-a", Token, null)]
     [InlineData("log register", "POST", "/log/register", "", "{\"userEmail\":\"nova@varnok.test\"," + Device + "}")]
     [InlineData("log login", "POST", "/log/login", "", "{\"userEmail\":\"ana@varnok.test\"," + Device + "}")]
     [InlineData("session alive", "POST", "/log/session/session-42", Token, null)]

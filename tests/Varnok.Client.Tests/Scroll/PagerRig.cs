@@ -17,7 +17,8 @@ internal sealed class PagerRig : IDisposable
         Host = new HeadlessHost();
         var canvas = new Node("Canvas");
         canvas.AddComponent<Canvas>();
-        Pager = ElementBuilders.Pager(canvas, "Pager", new Vector2(PageWidth, 800));
+        canvas.Holding(Layout.Pager("Pager", new Vector2(PageWidth, 800), 112, out var pager));
+        Pager = pager;
         Pager.CacheComponents();
         for (var i = 0; i < pages; i++)
         {

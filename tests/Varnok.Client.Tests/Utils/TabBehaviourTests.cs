@@ -2,8 +2,8 @@ using System.Numerics;
 using Varnok.Client.Tests.Navigation;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
-using Varnok.Scenes;
 using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 
 namespace Varnok.Client.Tests.Utils;
 
@@ -15,11 +15,15 @@ public sealed class TabBehaviourTests : IDisposable
     public TabBehaviourTests()
     {
         game.RunToLogin();
-        var form = Authoring.CanvasRoot("Form", sortOrder: 10);
-        fields = [AddField(form, "Email", -300), AddField(form, "Password", 0), AddField(form, "Code", 300)];
-        var remember = Authoring.Centred(form, "Remember", new Vector2(400, 100), new Vector2(0, 500));
-        Authoring.AddImage(remember, Palette.Accent, raycastTarget: true);
-        remember.AddComponent<Button>();
+        var form = Layout.Root("Form", 10,
+            Field("Email", -300, out var email),
+            Field("Password", 0, out var password),
+            Field("Code", 300, out var code),
+            Layout.Box("Remember", 400, 100)
+                .At(Place.Centre, y: 500)
+                .With(new Image { Color = Palette.Accent, RaycastTarget = true })
+                .With<Button>());
+        fields = [email, password, code];
         Platform.Scenes.ActiveScene.AddRoot(form);
         game.Host.RunFrame();
     }
@@ -52,11 +56,12 @@ public sealed class TabBehaviourTests : IDisposable
         Assert.DoesNotContain(fields, f => f.IsFocused);
     }
 
-    private static InputField AddField(Node form, string name, float y)
+    private static Node Field(string name, float y, out InputField field)
     {
-        var node = Authoring.Centred(form, name, new Vector2(Spacing.ContentWidth, Spacing.InputHeight), new Vector2(0, y));
-        Authoring.AddImage(node, Palette.Panel, raycastTarget: true);
-        var text = Authoring.AddText(Authoring.Stretched(node, "Text"), string.Empty, TypeScale.Body, Palette.TextOnLight);
-        return node.AddComponent(new InputField { TextComponent = text });
+        var text = TextStyle.Field.Make();
+        return Layout.Box(name, Spacing.ContentWidth, Spacing.InputHeight, Layout.Fill("Text").With(text))
+            .At(Place.Centre, y: y)
+            .With(new Image { Color = Palette.Panel, RaycastTarget = true })
+            .With(new InputField { TextComponent = text }, out field);
     }
 }

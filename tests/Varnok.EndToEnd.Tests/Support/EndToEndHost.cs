@@ -49,7 +49,10 @@ public sealed class EndToEndHost : IDisposable
     /// <summary>The server's clock; the client's game clock is separate.</summary>
     public ManualTimeProvider ServerClock { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
+
+    /// <summary>The folder of the mails the server wrote instead of sending them.</summary>
+    public string OutboxDirectory => Path.Combine(dataDirectory, VarnokServer.OutboxFolderName);
 
     public RecordingTransport Transport { get; }
 
@@ -81,6 +84,19 @@ public sealed class EndToEndHost : IDisposable
         Assert.False(result.errorOnAuth, $"Login of {email} failed: {result.ApiResponse}");
         UserController.Login(result);
         return result;
+    }
+
+    /// <summary>
+    /// Closes the game and starts it again on the same device: the secure store is kept, every
+    /// other client state starts afresh.
+    /// </summary>
+    public void RestartClient()
+    {
+        var store = Host.Store;
+        Host.Dispose();
+        Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start), SecureStore = store });
+        GameSetup.ResetServices();
+        APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 
     public static UserData Me => UserController.UserData ?? throw new InvalidOperationException("Nobody is logged in.");

@@ -41,7 +41,7 @@ public sealed class InstanceTests(TwoInstances servers) : IClassFixture<TwoInsta
         var duel = await new DuelDriver(first).InviteAndAcceptAsync(ana, bruno);
         await new DuelDriver(first).PointAsync(bruno, duel, "direct");
         await new DuelDriver(first).PointAsync(bruno, duel, "direct");
-        var q = await new DuelDriver(first).QuestionAsync(4);
+        var q = await new DuelDriver(first).QuestionAsync(bruno, 4);
         var report = DuelDriver.Report(bruno.Email, status, q, status == DuelDriver.LostRound ? q.Wrong : q.Correct,
             status == DuelDriver.WinRound ? Themes.Names[4] : null);
         var pointsBefore = await new DuelDriver(first).PointsAsync(bruno);

@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Interface.Lists;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.Scenes.Showcase;
 
@@ -25,30 +25,21 @@ public sealed class ShowcaseRankRow : Component, IListObject<ShowcaseRank>
 
     public int CreateCount { get; private set; }
 
-    /// <summary>The element template of the list.</summary>
+    /// <summary>The element template of the list: a pill with the position badge, the name and the points.</summary>
     public static Node Build()
     {
-        var node = new Node("RankRow") { Size = new Vector2(Spacing.ContentWidth - (2 * Spacing.Medium), Height) };
-        node.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Height / 2, Color = Palette.Background, RaycastTarget = false });
-
-        var badge = ElementBuilders.Box(node, "Badge", new Vector2(Height - 12, Height - 12));
-        badge.Anchor = new Vector2(0, 0.5f);
-        badge.LocalPosition = new Vector3(Height / 2, 0, 0);
-        var badgeImage = badge.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Accent, RaycastTarget = false });
-        var position = ElementBuilders.Fill(badge, "Position").AddComponent(new Text { FontSize = TypeScale.Caption, Bold = true, Color = Palette.TextOnLight });
-
-        var name = ElementBuilders.Label(node, "Name", string.Empty, TypeScale.Body, Palette.TextOnDark, new Vector2(520, Height), align: TextAlign.Left);
-        name.Node.Anchor = new Vector2(0, 0.5f);
-        name.Node.Pivot = new Vector2(0, 0.5f);
-        name.Node.LocalPosition = new Vector3(Height + Spacing.Small, 0, 0);
-
-        var points = ElementBuilders.Label(node, "Points", string.Empty, TypeScale.Body, Palette.Accent, new Vector2(220, Height), bold: true, align: TextAlign.Right);
-        points.Node.Anchor = new Vector2(1, 0.5f);
-        points.Node.Pivot = new Vector2(1, 0.5f);
-        points.Node.LocalPosition = new Vector3(-Spacing.Medium, 0, 0);
-
-        node.AddComponent(new ShowcaseRankRow { Position = position, PlayerName = name, Points = points, Badge = badgeImage });
-        return node;
+        var badge = new Image { Shape = ImageShape.Circle, Color = Palette.Accent, RaycastTarget = false };
+        var node = Box("RankRow", Extent.Full, Height,
+                Box("Badge", Height - 12, Height - 12,
+                        Label("Position", string.Empty, TextStyle.Caption with { Color = Palette.TextOnLight, Bold = true }, Extent.Full, Extent.Full, out var position))
+                    .At(Place.Left, Height / 2, pivot: Place.Centre)
+                    .With(badge),
+                Label("Name", string.Empty, TextStyle.Body with { Align = TextAlign.Left }, 520, Height, out var name)
+                    .At(Place.Left, Height + Spacing.Small),
+                Label("Points", string.Empty, TextStyle.Body with { Color = Palette.Accent, Bold = true, Align = TextAlign.Right }, 220, Height, out var points)
+                    .At(Place.Right, -Spacing.Medium))
+            .With(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Height / 2, Color = Palette.Background, RaycastTarget = false });
+        return node.With(new ShowcaseRankRow { Position = position, PlayerName = name, Points = points, Badge = badge });
     }
 
     public void Create() => CreateCount++;

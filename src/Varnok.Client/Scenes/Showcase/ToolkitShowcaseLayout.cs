@@ -3,16 +3,24 @@ using Varnok.Alert;
 using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
-using Varnok.Interface.Lists;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
-using Varnok.Scroll;
+using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.Scenes.Showcase;
 
 /// <summary>
 /// The scene "Showcase": every piece of the interface toolkit at work on one page, in the
-/// game's style (alerts, a busy button with an input, a pooled ranking list, a theme pager).
+/// game's style. It is the reference layout: the page is written as it appears, top to bottom,
+/// and what each button does follows the layout.
+/// <code>
+/// Page
+///   Header         game name, subtitle
+///   AlertsCard     three buttons side by side, each opening an alert
+///   FormCard       e-mail input, inline error, busy button "Enviar código"
+///   RankingCard    pooled ranking rows, "Atualizar"
+///   Themes         caption, pager of the six theme cards
+/// </code>
 /// </summary>
 public static class ToolkitShowcaseLayout
 {
@@ -20,6 +28,10 @@ public static class ToolkitShowcaseLayout
 
     /// <summary>Seconds the busy button and the spinner alert pretend to wait for the server.</summary>
     public const float FakeServerSeconds = 2f;
+
+    private const float AlertButtonHeight = 112;
+
+    private static readonly Vector2 ThemePageSize = new(Spacing.ContentWidth, 260);
 
     private static readonly string[] ThemeNames =
     [
@@ -47,55 +59,50 @@ public static class ToolkitShowcaseLayout
 
     public static void Build(Scene scene)
     {
-        var canvas = scene.CreateRoot("ShowcaseCanvas");
-        canvas.Size = new Vector2(Canvas.DesignWidth, Canvas.DesignHeight);
-        canvas.AddComponent(new Canvas { SortOrder = Layers.Screens });
-        ElementBuilders.Fill(canvas, "Background").AddComponent(new Image { Color = Palette.Background, RaycastTarget = false });
+        var root = Root("ShowcaseCanvas", Layers.Screens,
+            Backdrop("Background", Palette.Background),
+            Column("Page", Extent.Full, Extent.Full, StackStyle.Form with { Padding = new Padding(0, Spacing.Medium, 0, 0) },
+                Column("Header", Spacing.ContentWidth, 150, new StackStyle(0),
+                    Label("Logo", "VARNOK", TextStyle.Display, Extent.Full, 104),
+                    Label("Subtitle", "Kit de interface", TextStyle.BodyMuted, Extent.Full, 46)),
+                Card("AlertsCard", "Alertas",
+                    Row("AlertButtons", Extent.Full, AlertButtonHeight, Spacing.Small,
+                        Button("ShowSuccess", "Sucesso", ButtonStyle.Primary, 0, out var showSuccess, AlertButtonHeight),
+                        Button("ShowConfirm", "Confirmar", ButtonStyle.Secondary, 0, out var showConfirm, AlertButtonHeight),
+                        Button("ShowSpinner", "Carregando", ButtonStyle.Secondary, 0, out var showSpinner, AlertButtonHeight))),
+                Card("FormCard", "Botão ocupado",
+                    Input("Email", "Seu e-mail", ContentType.EmailAddress, Extent.Full, out var email),
+                    ErrorLine("EmailError", Extent.Full, out var emailError),
+                    BusyButton("SendCode", "Enviar código", ButtonStyle.Primary, Extent.Full, out var sendCode)),
+                Card("RankingCard", "Ranking do grupo",
+                    Column("Rows", Extent.Full, 100, StackStyle.Tight with { Gap = Spacing.Tight - 4, FitContent = true }).Keep(out var rankingRows),
+                    Button("Refresh", "Atualizar", ButtonStyle.Quiet, Extent.Full, out var refresh)),
+                Column("Themes", Spacing.ContentWidth, 420, StackStyle.Tight with { FitContent = true },
+                    Label("ThemeCaption", "Tema 1 de 6", TextStyle.Caption, Extent.Full, 40, out var themeCaption),
+                    Pager("ThemePager", ThemePageSize, 96, out var themePager, [.. ThemeNames.Select(ThemePage)]))));
+        scene.AddRoot(Bind(root));
 
-        var page = ElementBuilders.Column(canvas, "Page", new Vector2(Canvas.DesignWidth, Canvas.DesignHeight), Spacing.Small);
-        page.Padding = new Padding(0, Spacing.Medium, 0, 0);
-
-        BuildHeader(page.Node);
-        BuildAlerts(Card(page.Node, "AlertsCard", "Alertas"));
-        BuildForm(Card(page.Node, "FormCard", "Botão ocupado"));
-        BuildRanking(Card(page.Node, "RankingCard", "Ranking do grupo"));
-        BuildThemes(page.Node);
+        showSuccess.OnButtonClick += ShowSuccess;
+        showConfirm.OnButtonClick += ShowConfirmation;
+        showSpinner.OnButtonClick += () => ShowSpinner(root);
+        sendCode.OnButtonClick += () => SendCode(email, emailError, sendCode);
+        var ranking = new ShowcaseRanking(rankingRows, Players);
+        refresh.OnButtonClick += ranking.Refresh;
+        themePager.OnDragComplete += index => themeCaption.Value = $"Tema {index + 1} de {ThemeNames.Length}";
     }
 
-    private static void BuildHeader(Node page)
-    {
-        var header = ElementBuilders.Column(page, "Header", new Vector2(Spacing.ContentWidth, 150), spacing: 0);
-        ElementBuilders.Label(header.Node, "Logo", "VARNOK", TypeScale.Display, Palette.Accent, new Vector2(Spacing.ContentWidth, 104), bold: true);
-        ElementBuilders.Label(header.Node, "Subtitle", "Kit de interface", TypeScale.Body, Palette.TextOnDarkMuted, new Vector2(Spacing.ContentWidth, 46));
-    }
+    /// <summary>A card on the dark background with a heading, growing with what it holds.</summary>
+    private static Node Card(string name, string heading, params Node[] content) =>
+        Panel(name, PanelStyle.Card, Spacing.ContentWidth, 200, StackStyle.Card,
+            [Label("Heading", heading, TextStyle.CardHeading, Extent.Full, 60), .. content]);
 
-    /// <summary>A card panel with a heading, stacking what is added to it.</summary>
-    private static Node Card(Node page, string name, string heading)
-    {
-        var card = ElementBuilders.Panel(page, name, new Vector2(Spacing.ContentWidth, 200), PanelStyle.Card).Node;
-        card.AddComponent(new VerticalLayoutGroup
-        {
-            Padding = new Padding(Spacing.Medium, Spacing.Small, Spacing.Medium, Spacing.Medium),
-            Spacing = Spacing.Tight + 4,
-            ResizeToContent = true,
-        });
-        ElementBuilders.Label(card, "Heading", heading, TypeScale.Subheading, Palette.TextOnDark, new Vector2(Inner, 60), bold: true, align: TextAlign.Left);
-        return card;
-    }
-
-    private static float Inner => Spacing.ContentWidth - (2 * Spacing.Medium);
-
-    private static void BuildAlerts(Node card)
-    {
-        var row = ElementBuilders.Row(card, "AlertButtons", new Vector2(Inner, 112), Spacing.Small).Node;
-        ElementBuilders.PrimaryButton(row, "ShowSuccess", "Sucesso", style: ButtonStyle.Primary).OnButtonClick += ShowSuccess;
-        ElementBuilders.PrimaryButton(row, "ShowConfirm", "Confirmar", style: ButtonStyle.Secondary).OnButtonClick += ShowConfirmation;
-        ElementBuilders.PrimaryButton(row, "ShowSpinner", "Carregando", style: ButtonStyle.Secondary).OnButtonClick += () => ShowSpinner(row);
-        foreach (var button in row.Children)
-        {
-            button.Size = new Vector2(button.Size.X, 112);
-        }
-    }
+    /// <summary>One theme of the pager: its colour card with name and line, clear of the arrows.</summary>
+    private static Node ThemePage(string theme, int index) =>
+        Box($"Theme{index}", ThemePageSize.X, ThemePageSize.Y,
+            Surface("Card", new PanelStyle(Palette.Themes[index], Spacing.CornerRadius, Color.Clear, 0, HasShadow: true), Extent.Full.Less(2 * 120), Extent.Full,
+                Column("Text", Extent.Full, Extent.Full, StackStyle.Tight with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, 0) },
+                    Label("Name", theme, TextStyle.Heading, Extent.Full, 70),
+                    Label("Line", ThemeLines[index], TextStyle.Body, Extent.Full, 100))));
 
     private static void ShowSuccess() => AlertController.Instance.RequestNewAlert(new AlertRequest
     {
@@ -142,85 +149,25 @@ public static class ToolkitShowcaseLayout
         });
     }
 
-    private static void BuildForm(Node card)
+    private static void SendCode(SimpleInputElement email, ErrorMessage error, ButtonTextWithCallback send)
     {
-        var email = ElementBuilders.Input(card, "Email", "Seu e-mail", width: Inner);
-        var error = ElementBuilders.ErrorLine(card, "EmailError", Inner);
-        var send = ElementBuilders.BusyButton(card, "SendCode", "Enviar código", Inner);
-        send.OnButtonClick += () =>
+        if (email.GetInput().Length == 0)
         {
-            if (email.GetInput().Length == 0)
-            {
-                error.DisplayMessage("Informe seu e-mail.");
-                send.InformOperationComplete();
-                return;
-            }
+            error.DisplayMessage("Informe seu e-mail.");
+            send.InformOperationComplete();
+            return;
+        }
 
-            error.ClearMessage();
-            TimerRoutine.StartNewTimerRoutine(FakeServerSeconds, send, () =>
+        error.ClearMessage();
+        TimerRoutine.StartNewTimerRoutine(FakeServerSeconds, send, () =>
+        {
+            send.InformOperationComplete();
+            AlertController.Instance.RequestNewAlert(new AlertRequest
             {
-                send.InformOperationComplete();
-                AlertController.Instance.RequestNewAlert(new AlertRequest
-                {
-                    RequestBanner = AlertBanner.Success,
-                    Title = "Código enviado",
-                    Description = $"Enviamos um código de verificação para {email.GetInput()}.",
-                });
+                RequestBanner = AlertBanner.Success,
+                Title = "Código enviado",
+                Description = $"Enviamos um código de verificação para {email.GetInput()}.",
             });
-        };
-    }
-
-    private static void BuildRanking(Node card)
-    {
-        var rows = ElementBuilders.Column(card, "Rows", new Vector2(Inner, 100), Spacing.Tight - 4, fitContent: true).Node;
-        var list = new ListController<ShowcaseRank>(new ListControllerConfig
-        {
-            Root = rows,
-            Template = ShowcaseRankRow.Build,
-            AutoCreate = true,
-            DisableNonUsingComponents = true,
         });
-        var round = 0;
-        void Render()
-        {
-            var count = 3 + (round % 3);
-            var ranks = Players
-                .Select((name, i) => (name, points: 1200 - (i * 130) + (((i * 7) + (round * 5)) % 11 * 40)))
-                .OrderByDescending(p => p.points)
-                .Take(count)
-                .Select((p, i) => new ShowcaseRank(i + 1, p.name, p.points))
-                .ToList();
-            list.RenderList(ranks);
-            round++;
-        }
-
-        Render();
-        ElementBuilders.PrimaryButton(card, "Refresh", "Atualizar", Inner, ButtonStyle.Quiet).OnButtonClick += Render;
-    }
-
-    private static void BuildThemes(Node page)
-    {
-        var section = ElementBuilders.Column(page, "Themes", new Vector2(Spacing.ContentWidth, 420), Spacing.Tight, fitContent: true).Node;
-        var caption = ElementBuilders.Label(section, "ThemeCaption", "Tema 1 de 6", TypeScale.Caption, Palette.TextOnDarkMuted, new Vector2(Spacing.ContentWidth, 40));
-        var pageSize = new Vector2(Spacing.ContentWidth, 260);
-        var pager = ElementBuilders.Pager(section, "ThemePager", pageSize, 96);
-        pager.CacheComponents();
-        for (var i = 0; i < ThemeNames.Length; i++)
-        {
-            BuildThemePage(pager.Content!, i, pageSize);
-        }
-
-        pager.OnDragComplete += index => caption.Value = $"Tema {index + 1} de {ThemeNames.Length}";
-    }
-
-    private static void BuildThemePage(Node content, int index, Vector2 size)
-    {
-        var page = ElementBuilders.Box(content, $"Theme{index}", size);
-        var card = ElementBuilders.Box(page, "Card", size - new Vector2(2 * 120, 0));
-        new PanelStyle(Palette.Themes[index], Spacing.CornerRadius, Color.Clear, 0, HasShadow: true).AddTo(card).RaycastTarget = false;
-        var stack = ElementBuilders.Column(card, "Text", card.Size, Spacing.Tight);
-        stack.Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, 0);
-        ElementBuilders.Label(stack.Node, "Name", ThemeNames[index], TypeScale.Heading, Palette.TextOnDark, new Vector2(card.Size.X - (2 * Spacing.Medium), 70), bold: true);
-        ElementBuilders.Label(stack.Node, "Line", ThemeLines[index], TypeScale.Body, Palette.TextOnDark, new Vector2(card.Size.X - (2 * Spacing.Medium), 100));
     }
 }

@@ -1,9 +1,12 @@
 using Varnok.Engine;
+using Varnok.Engine.Ui;
 using Varnok.Navigation;
 using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 using Varnok.Transitions;
 using Varnok.Transitions.Models;
 using Varnok.Utils;
+using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.Scenes.Start;
 
@@ -25,31 +28,30 @@ public static class StartSceneLayout
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.AddRoot(Authoring.Camera(Palette.Background));
+        scene.AddRoot(Camera(Palette.Background));
         scene.AddRoot(BuildController());
     }
 
     public static Node BuildController()
     {
-        var root = Authoring.CanvasRoot(ControllerName, ForegroundSortOrder);
-
-        var foreground = Authoring.Stretched(root, ForegroundName);
-        var image = Authoring.AddImage(foreground, Palette.Background.WithAlpha(0), raycastTarget: true);
-        foreground.AddComponent(new ImageAlphaTransition
-        {
-            TweenTarget = image,
-            AlphaDetails = new AlphaTweenDetails
-            {
-                OnScreenValue = 1,
-                OffScreenValue = 0,
-                Duration = ForegroundFadeSeconds,
-                Ease = AnimationCurve.EaseInOut(),
-            },
-        });
-        foreground.SetActive(false);
-
-        root.AddComponent<TabBehaviour>();
-        root.AddComponent<NavigationController>();
-        return Authoring.Bind(root);
+        var cover = new Image { Color = Palette.Background.WithAlpha(0), RaycastTarget = true };
+        var root = Root(ControllerName, ForegroundSortOrder,
+                Fill(ForegroundName)
+                    .With(cover)
+                    .With(new ImageAlphaTransition
+                    {
+                        TweenTarget = cover,
+                        AlphaDetails = new AlphaTweenDetails
+                        {
+                            OnScreenValue = 1,
+                            OffScreenValue = 0,
+                            Duration = ForegroundFadeSeconds,
+                            Ease = AnimationCurve.EaseInOut(),
+                        },
+                    })
+                    .Hidden())
+            .With<TabBehaviour>()
+            .With<NavigationController>();
+        return Bind(root);
     }
 }

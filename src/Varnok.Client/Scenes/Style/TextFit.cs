@@ -22,7 +22,7 @@ public sealed class TextFit : Component
             return;
         }
 
-        var lines = CountLines(text.Value, text.FontSize, text.Bold, Node.Size.X);
+        var lines = CountLines(text.Value, text.FontSize, text.Bold, Node.EffectiveSize.X);
         var height = Math.Clamp(lines * text.FontSize * text.LineSpacing, MinHeight, MaxHeight);
         if (Math.Abs(height - Node.Size.Y) > 0.5f)
         {

@@ -1,16 +1,16 @@
-using System.Numerics;
 using Varnok.Alert;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
 using Varnok.Transitions;
+using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.Scenes.Templates;
 
 /// <summary>
 /// The alert layer: a canvas above every screen holding the controller, a full-screen dimming
 /// "Background" that takes every tap while an alert is up, and the "AlertComponent" with its
-/// sliding panel (banner, title, description, spinner, two buttons).
+/// sliding panel (banner, title, description, spinner, buttons).
 /// </summary>
 public static class AlertCanvasTemplate
 {
@@ -27,79 +27,49 @@ public static class AlertCanvasTemplate
 
     public static Node Build()
     {
-        var root = new Node(AlertController.TemplatePath) { Size = new Vector2(Canvas.DesignWidth, Canvas.DesignHeight) };
-        root.AddComponent(new Canvas { SortOrder = Layers.Alerts });
+        var panel = Panel("Container", PanelStyle.Dialog, PanelWidth, 600, StackStyle.Dialog,
+            Banner(),
+            Box("TopSpace", Extent.Full, Spacing.Small),
+            Paragraph(AlertComponent.TitleName, string.Empty, TextStyle.DialogTitle, TextWidth),
+            Paragraph(AlertComponent.DescriptionName, string.Empty, TextStyle.DialogBody, TextWidth),
+            Spinner(AlertComponent.ActivityIndicatorName, 128, out _),
+            Row(AlertComponent.ButtonsContainerName, TextWidth, Spacing.ButtonHeight, Spacing.Small));
 
-        var background = ElementBuilders.Fill(root, AlertController.BackgroundName);
-        var dim = background.AddComponent(new Image { Color = Palette.Dim, RaycastTarget = true });
-        background.AddComponent(new ImageAlphaTransition { TweenTarget = dim, AlphaDetails = Motion.DimFade() });
+        var root = Root(AlertController.TemplatePath, Layers.Alerts,
+            Backdrop(AlertController.BackgroundName, Palette.Dim, blocksTaps: true),
+            Fill(AlertController.AlertComponentName, panel)
+                .With(new MovementTransition { TweenTarget = panel, MovementDetails = Motion.PanelSlide(disableWhenOut: false) }, out var slide)
+                .With(new AlertComponent { Container = panel, ContainerMovementTransition = slide, AlertButtonTemplate = BuildButton }))
+            .With<AlertController>();
 
-        var holder = ElementBuilders.Fill(root, AlertController.AlertComponentName);
-        var container = BuildPanel(holder);
-        var movement = holder.AddComponent(new MovementTransition { TweenTarget = container, MovementDetails = Motion.PanelSlide(disableWhenOut: false) });
-        var alert = holder.AddComponent(new AlertComponent
-        {
-            Container = container,
-            ContainerMovementTransition = movement,
-            AlertButtonTemplate = BuildButton,
-        });
-        alert.CacheComponents();
-
-        root.AddComponent<AlertController>();
-        return root;
+        var dim = root.Children[0];
+        dim.AddComponent(new ImageAlphaTransition { TweenTarget = dim.RequireComponent<Image>(), AlphaDetails = Motion.DimFade() });
+        return Bind(root);
     }
 
     /// <summary>One alert button: a rounded accent button with its caption on the child "Label".</summary>
-    public static Node BuildButton()
-    {
-        var node = new Node("AlertButton") { Size = new Vector2(TextWidth, Spacing.ButtonHeight) };
-        var label = ElementBuilders.Fill(node, AlertButton.LabelName)
-            .AddComponent(new Text { FontSize = TypeScale.Button, Bold = true, Wrap = false, AutoSize = true });
-        ButtonStyle.Primary.AddTo(node, label);
-        node.AddComponent(new InterfaceScaleTween { HaveTweenOnMouseClick = true, ClickDetails = Motion.PressPunch() });
-        node.AddComponent<AlertButton>();
-        return node;
-    }
+    public static Node BuildButton() =>
+        ButtonFrame("AlertButton", string.Empty, ButtonStyle.Primary, TextWidth)
+            .With<AlertButton>();
 
-    private static Node BuildPanel(Node holder)
+    /// <summary>The band over the panel: a pale tint of the outcome's colour, so the ribbon picture stands out on it.</summary>
+    private static Node Banner()
     {
-        var container = ElementBuilders.Panel(holder, "Container", new Vector2(PanelWidth, 600), PanelStyle.Dialog).Node;
-        container.AddComponent(new VerticalLayoutGroup
-        {
-            Spacing = Spacing.Small,
-            Padding = new Padding(0, 0, 0, Spacing.Large),
-            ResizeToContent = true,
-            ChildAlignment = ChildAlignment.Center,
-        });
-
-        BuildBanner(container);
-        ElementBuilders.Box(container, "TopSpace", new Vector2(PanelWidth, Spacing.Small));
-        var title = ElementBuilders.Paragraph(container, AlertComponent.TitleName, string.Empty, TypeScale.Heading, Palette.TextOnLight, TextWidth);
-        title.Bold = true;
-        ElementBuilders.Paragraph(container, AlertComponent.DescriptionName, string.Empty, TypeScale.Body, Palette.TextOnLightMuted, TextWidth);
-        ElementBuilders.Spinner(container, AlertComponent.ActivityIndicatorName, 128, Palette.Accent);
-        var buttons = ElementBuilders.Row(container, AlertComponent.ButtonsContainerName, new Vector2(TextWidth, Spacing.ButtonHeight), Spacing.Small);
-        buttons.Node.LocalPosition = Vector3.Zero;
-        return container;
-    }
-
-    private static void BuildBanner(Node container)
-    {
-        // The band is a pale tint of the outcome's colour, so the ribbon picture stands out on it.
-        var banner = ElementBuilders.Box(container, AlertComponent.BannerName, new Vector2(PanelWidth, 200));
-        var band = banner.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Spacing.CornerRadius, Color = SuccessTint, RaycastTarget = false });
-        var icon = ElementBuilders.Box(banner, "Icon", new Vector2(600, 180))
-            .AddComponent(new Image { Sprite = SuccessIcon, PreserveAspect = true, RaycastTarget = false });
-        banner.AddComponent(new AlertBannerController
-        {
-            Container = banner,
-            BackgroundColor = band,
-            Icon = icon,
-            SuccessColor = SuccessTint,
-            ErrorColor = ErrorTint,
-            SuccessIcon = SuccessIcon,
-            ErrorIcon = ErrorIcon,
-        });
-        banner.SetActive(false);
+        var band = new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Spacing.CornerRadius, Color = SuccessTint, RaycastTarget = false };
+        var banner = Box(AlertComponent.BannerName, Extent.Full, 200,
+                Picture("Icon", SuccessIcon, 600, 180, out var icon))
+            .With(band);
+        return banner
+            .With(new AlertBannerController
+            {
+                Container = banner,
+                BackgroundColor = band,
+                Icon = icon,
+                SuccessColor = SuccessTint,
+                ErrorColor = ErrorTint,
+                SuccessIcon = SuccessIcon,
+                ErrorIcon = ErrorIcon,
+            })
+            .Hidden();
     }
 }

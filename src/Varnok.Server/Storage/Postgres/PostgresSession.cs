@@ -14,7 +14,7 @@ namespace Varnok.Server.Storage.Postgres;
 /// read-change-write sequences on one duel, player or code never interleave, whichever instance runs them.
 /// Every value travels as a parameter.
 /// </summary>
-internal sealed class PostgresSession(NpgsqlConnection connection, NpgsqlTransaction transaction, bool writes, bool lockPlayers)
+internal sealed partial class PostgresSession(NpgsqlConnection connection, NpgsqlTransaction transaction, bool writes, bool lockPlayers)
     : IStorageSession
 {
     private string Lock => writes ? " FOR UPDATE" : "";

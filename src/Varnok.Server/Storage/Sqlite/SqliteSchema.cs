@@ -107,6 +107,41 @@ internal static class SqliteSchema
             decided_at INTEGER NOT NULL
         );
         """,
+        // Questions served to each player (for reports and explanations), the latest serving of each question
+        // a player has seen (for serving unseen ones first), and the trainers' imported group pools.
+        """
+        CREATE TABLE served_questions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            question_id TEXT NOT NULL,
+            served_at INTEGER NOT NULL,
+            reported_at INTEGER NULL,
+            duel_id TEXT NULL
+        );
+        CREATE INDEX served_questions_by_player ON served_questions (player_id, question_id, id);
+        CREATE TABLE questions_seen (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            question_id TEXT NOT NULL,
+            category INTEGER NOT NULL,
+            last_serve INTEGER NOT NULL,
+            PRIMARY KEY (player_id, question_id)
+        ) WITHOUT ROWID;
+        CREATE INDEX questions_seen_by_theme ON questions_seen (player_id, category);
+        CREATE TABLE imported_questions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            question_id TEXT NOT NULL UNIQUE,
+            grp TEXT NOT NULL,
+            category INTEGER NOT NULL,
+            text TEXT NOT NULL,
+            options TEXT NOT NULL,
+            correct INTEGER NOT NULL,
+            explanation TEXT NOT NULL,
+            basis TEXT NOT NULL,
+            imported_at INTEGER NOT NULL
+        );
+        CREATE INDEX imported_questions_by_group ON imported_questions (grp);
+        """,
+        // Login attempts per account and address, shared by every instance; players' row versions.
         """
         CREATE TABLE login_attempts (
             id INTEGER PRIMARY KEY AUTOINCREMENT,

@@ -8,7 +8,7 @@ using static Varnok.Server.Storage.Sqlite.SqliteMapping;
 namespace Varnok.Server.Storage.Sqlite;
 
 /// <summary>All SQL of the server, as statements prepared once per connection. Every value travels as a parameter.</summary>
-internal sealed class SqliteSession(SqliteStatements statements, SqliteTransaction? transaction = null) : IStorageSession
+internal sealed partial class SqliteSession(SqliteStatements statements, SqliteTransaction? transaction = null) : IStorageSession
 {
     private const string PlayerColumns =
         "id, name, nick, area, grp, password_hash, energy, last_energy_recharged, last_energy_used, points, " +

@@ -53,7 +53,8 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
         return rows;
     }
 
-    private static bool IsSingleValue(Type type) => type == typeof(string) || type.IsValueType;
+    private static bool IsSingleValue(Type type) =>
+        type == typeof(string) || (Nullable.GetUnderlyingType(type) ?? type) is { IsPrimitive: true } or { IsEnum: true };
 
     private static T FirstColumn<T>(System.Data.Common.DbDataReader reader) => reader.IsDBNull(0)
         ? default!

@@ -1,0 +1,188 @@
+using System.Text.Json;
+using Game.Log;
+using Varnok.Alert;
+using Varnok.Authentication;
+using Varnok.Controller;
+using Varnok.Elements;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Navigation.Auth;
+
+/// <summary>
+/// The login: the player's e-mail and password, the login button, and the ways to the
+/// registration and the password recovery. After the splash it logs in by itself with the
+/// credentials stored at the last successful login.
+/// </summary>
+public sealed class LoginScreen : Screen, ICacheComponent
+{
+    public const string LoginScreenName = "Login";
+    public const string FieldsRequired = "Todos os campos são obrigatórios!";
+    public const string AuthenticationFailed = "Aconteceu um erro ao fazer a autenticação! Confira suas informações e tente novamente.";
+
+    public CanvasGroupAlphaTransition? MainContainer { get; set; }
+
+    public ImageAlphaTransition? LogoAlphaTransition { get; set; }
+
+    public ScaleTransition? LogoScaleTransition { get; set; }
+
+    public MovementTransition? AuthContainerMovementTransition { get; set; }
+
+    public SimpleInputElement? UserInput { get; set; }
+
+    public SimpleInputElement? PasswordInput { get; set; }
+
+    public ButtonTextWithCallback? AuthButton { get; set; }
+
+    public Button? RegisterButton { get; set; }
+
+    public Button? RecoverButton { get; set; }
+
+    public void CacheComponents()
+    {
+        MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
+        string[] names = ["GameLogo", "CredentialsContainer", "UserIdInput", "PasswordInput", "AuthButton", "RegisterButton", "RecoverPasswordButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        LogoAlphaTransition = TransformDeepChild.ComponentOf<ImageAlphaTransition>(found[0], Node, names[0]);
+        LogoScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
+        AuthContainerMovementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
+        UserInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[2], Node, names[2]);
+        PasswordInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[3], Node, names[3]);
+        AuthButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
+        RegisterButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
+        RecoverButton = TransformDeepChild.ComponentOf<Button>(found[6], Node, names[6]);
+    }
+
+    public override void ForceOffScreen()
+    {
+        LogoAlphaTransition?.ForceOffScreen();
+        LogoScaleTransition?.ForceOffScreen();
+        AuthContainerMovementTransition?.ForceOffScreen();
+        MainContainer?.ForceOffScreen();
+    }
+
+    public override void TransitionOut() => MainContainer?.TransitionOut();
+
+    public override void TransitionIn()
+    {
+        AudioHelper.InterfaceWoosh();
+        Node.SetActive(true);
+        MainContainer?.TransitionIn();
+        LogoAlphaTransition?.TransitionIn();
+        LogoScaleTransition?.TransitionIn();
+
+        var previous = (NavigationController ?? NavigationController.Find())?.GetLastScreenName();
+        if (previous == "ToS" && NavigationProps is not null)
+        {
+            var props = JsonSerializer.Deserialize<RegisterSuccessProps>(NavigationProps, JsonDefaults.Options);
+            UserInput?.SetInput(props?.userId ?? string.Empty);
+        }
+
+        if (previous == SplashScreen.SplashScreenName)
+        {
+            var email = AuthHelper.GetEmail();
+            var password = AuthHelper.GetPassword();
+            if (!string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(password))
+            {
+                UserInput?.SetInput(email);
+                PasswordInput?.SetInput(password);
+                AuthButton?.OnPointerClick();
+                return;
+            }
+        }
+
+        AuthButton?.AllowClick();
+    }
+
+    protected override void Awake()
+    {
+        if (LogoAlphaTransition is not null)
+        {
+            LogoAlphaTransition.ClearEvents();
+            LogoAlphaTransition.OnTransitionInComplete += () => AuthContainerMovementTransition?.TransitionIn();
+        }
+
+        if (MainContainer is not null)
+        {
+            MainContainer.ClearEvents();
+            MainContainer.OnTransitionOutComplete += () =>
+            {
+                LogoAlphaTransition?.ForceOffScreen();
+                LogoScaleTransition?.ForceOffScreen();
+                AuthContainerMovementTransition?.ForceOffScreen();
+            };
+        }
+
+        if (AuthButton is not null)
+        {
+            AuthButton.OnButtonClick += () =>
+            {
+                AudioHelper.Play(SoundCues.Click);
+                _ = PerformLogin();
+                AudioHelper.Click();
+            };
+        }
+
+        RegisterButton?.OnClick.AddListener(() => Navigate("Register"));
+        RecoverButton?.OnClick.AddListener(() => Navigate("Recover"));
+
+        ScreenName = LoginScreenName;
+        ForceOffScreen();
+    }
+
+    private void Navigate(string screenName)
+    {
+        AudioHelper.Play(SoundCues.Click);
+        (NavigationController ?? NavigationController.Find())?.NavigateTo(screenName);
+        AudioHelper.Click();
+    }
+
+    private async Task PerformLogin()
+    {
+        var userId = UserInput?.GetInput() ?? string.Empty;
+        var password = PasswordInput?.GetInput() ?? string.Empty;
+        if (!InformationValidator.ValidateStringArray(userId, password))
+        {
+            AuthAlerts.Error(FieldsRequired);
+            AuthButton?.InformOperationComplete();
+            return;
+        }
+
+        try
+        {
+            var result = await LoginController.LoginOperation(userId, password);
+            if (result.errorOnAuth)
+            {
+                FailLogin();
+            }
+            else
+            {
+                UserController.Login(result);
+                AuthHelper.SetEmail(userId);
+                AuthHelper.SetPassword(password);
+                _ = LoggingControl.LogLogin(userId);
+                (NavigationController ?? NavigationController.Find())?.NavigateTo("Home");
+            }
+        }
+        catch (JsonException exception)
+        {
+            // A success answer that cannot be read is a failed login for the player.
+            Platform.Log.Write(Engine.Services.LogLevel.Error, $"The login answer could not be read: {exception.Message}");
+            FailLogin();
+        }
+        finally
+        {
+            AuthButton?.InformOperationComplete();
+        }
+    }
+
+    private static void FailLogin()
+    {
+        AuthHelper.CleanEmail();
+        AuthHelper.CleanPassword();
+        AuthAlerts.Error(AuthenticationFailed);
+    }
+}

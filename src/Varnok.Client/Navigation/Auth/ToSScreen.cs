@@ -1,0 +1,136 @@
+using System.Text.Json;
+using Commons;
+using Game.Log;
+using Varnok.Alert;
+using Varnok.Authentication;
+using Varnok.Controller;
+using Varnok.Elements;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Navigation.Auth;
+
+/// <summary>
+/// The registration's second step: the terms of use and the privacy policy, each with its switch
+/// and its document, then the registration itself.
+/// </summary>
+public sealed class ToSScreen : Screen, ICacheComponent
+{
+    public const string ToSScreenName = "ToS";
+    public const string TermsRequired = "É necessário concordar com os Termos de Uso para se registrar e usar o aplicativo!";
+    public const string PrivacyRequired = "É necessário concordar com a Política de Privacidade para se registrar e usar o aplicativo!";
+    public const string RegistrationFailed = "Aconteceu um erro ao fazer o registro, verifique suas informações e tente novamente!";
+
+    public CanvasGroupAlphaTransition? MainContainer { get; set; }
+
+    public Toggle? ToSToggle { get; set; }
+
+    public Toggle? PoPToggle { get; set; }
+
+    public ButtonTextWithCallback? RegisterButton { get; set; }
+
+    public Button? BackButton { get; set; }
+
+    public Button? ToSButton { get; set; }
+
+    public Button? PoPButton { get; set; }
+
+    public void CacheComponents()
+    {
+        MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
+        string[] names = ["ToSToggle", "PoPToggle", "RegisterButton", "BackButton", "ToSLink", "PoPLink"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        ToSToggle = TransformDeepChild.ComponentOf<Toggle>(found[0], Node, names[0]);
+        PoPToggle = TransformDeepChild.ComponentOf<Toggle>(found[1], Node, names[1]);
+        RegisterButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[2], Node, names[2]);
+        BackButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
+        ToSButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
+        PoPButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
+    }
+
+    public override void TransitionIn()
+    {
+        AudioHelper.InterfaceWoosh();
+        if (ToSToggle is not null)
+        {
+            ToSToggle.IsOn = false;
+        }
+
+        if (PoPToggle is not null)
+        {
+            PoPToggle.IsOn = false;
+        }
+
+        MainContainer?.TransitionIn();
+        RegisterButton?.AllowClick();
+    }
+
+    public override void TransitionOut() => MainContainer?.TransitionOut();
+
+    public override void ForceOffScreen() => MainContainer?.ForceOffScreen();
+
+    protected override void Awake()
+    {
+        if (RegisterButton is not null)
+        {
+            RegisterButton.OnButtonClick += () =>
+            {
+                _ = PerformRegistration();
+                AudioHelper.Click();
+            };
+        }
+
+        BackButton?.OnClick.AddListener(() =>
+        {
+            Navigation?.NavigateTo(RegisterScreen.RegisterScreenName);
+            AudioHelper.Click();
+        });
+        ToSButton?.OnClick.RemoveAllListeners();
+        ToSButton?.OnClick.AddListener(() => Platform.Services.Browser.Open(DeploymentConfig.Load().TermsOfUse()));
+        PoPButton?.OnClick.RemoveAllListeners();
+        PoPButton?.OnClick.AddListener(() => Platform.Services.Browser.Open(DeploymentConfig.Load().PrivacyPolicy()));
+        ScreenName = ToSScreenName;
+        ForceOffScreen();
+    }
+
+    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
+
+    private async Task PerformRegistration()
+    {
+        try
+        {
+            if (ToSToggle is not { IsOn: true })
+            {
+                AuthAlerts.Error(TermsRequired);
+                return;
+            }
+
+            if (PoPToggle is not { IsOn: true })
+            {
+                AuthAlerts.Error(PrivacyRequired);
+                return;
+            }
+
+            var props = JsonSerializer.Deserialize<RegisterProps>(NavigationProps ?? "null", JsonDefaults.Options) ?? new RegisterProps();
+            var response = await RegisterController.RegisterOperation(
+                props.userId ?? string.Empty, props.password ?? string.Empty, props.userName ?? string.Empty, props.userNick ?? string.Empty, props.userArea ?? string.Empty);
+            if (response.hasErrorCode)
+            {
+                AuthAlerts.Error(RegistrationFailed);
+                return;
+            }
+
+            _ = LoggingControl.LogRegister(props.userId);
+            var success = WireJson.Write(new RegisterSuccessProps { userId = props.userId });
+            AuthAlerts.Show(AlertBanner.Success, "Sucesso!", "Registro realizado com sucesso!",
+                new AlertButtonData("Continuar", () => Navigation?.NavigateTo(LoginScreen.LoginScreenName, success), DismissPanel: true));
+        }
+        finally
+        {
+            RegisterButton?.InformOperationComplete();
+        }
+    }
+}

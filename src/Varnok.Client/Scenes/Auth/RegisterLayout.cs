@@ -1,0 +1,53 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation.Auth;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
+using Varnok.Utils;
+using static Varnok.Scenes.Auth.AuthLayoutParts;
+using static Varnok.Scenes.Templates.Layout;
+
+namespace Varnok.Scenes.Auth;
+
+/// <summary>
+/// The registration screen ("Register"):
+/// <code>
+/// Header
+/// Form
+///   UserIdInput            e-mail, the future login
+///   NameInput              name
+///   AreaInput              work area
+///   PasswordInput          password, masked
+///   ConfirmPasswordInput   password again, masked
+///   ToSButton              "Continuar": checks the form and goes to the terms ("ToS")
+///   LoginButton            "Já tenho uma conta": back to "Login" (Escape presses it)
+/// </code>
+/// </summary>
+public static class RegisterLayout
+{
+    public static Node Build()
+    {
+        var root = Page(RegisterScreen.RegisterScreenName, "ToSButton",
+            Column("Header", Spacing.ContentWidth, 200, new StackStyle(Spacing.Tight),
+                    Label("Title", "Criar conta", TextStyle.Title, Extent.Full, 90),
+                    Label("Subtitle", "Use o e-mail da empresa: ele será o seu login.", TextStyle.BodyMuted, Extent.Full, 60))
+                .At(Place.Top, y: Spacing.Large),
+            Form("Form",
+                    FieldCaption("UserIdCaption", "E-mail"),
+                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _),
+                    FieldCaption("NameCaption", "Nome"),
+                    Input("NameInput", "Como você quer ser chamado", ContentType.Standard, Extent.Full, out _),
+                    FieldCaption("AreaCaption", "Área de trabalho"),
+                    Input("AreaInput", "Ex.: Financeiro, Vendas, RH", ContentType.Standard, Extent.Full, out _),
+                    FieldCaption("PasswordCaption", "Senha"),
+                    Input("PasswordInput", "Crie uma senha", ContentType.Password, Extent.Full, out _),
+                    FieldCaption("ConfirmPasswordCaption", "Confirme a senha"),
+                    Input("ConfirmPasswordInput", "Digite a senha outra vez", ContentType.Password, Extent.Full, out _),
+                    Gap(),
+                    Button("ToSButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _),
+                    Button("LoginButton", "Já tenho uma conta", ButtonStyle.Quiet, Extent.Full, out _).With<EscapePresses>())
+                .At(Place.Top, y: 300))
+            .With<RegisterScreen>();
+        return Bind(root);
+    }
+}

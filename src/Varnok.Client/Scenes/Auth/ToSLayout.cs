@@ -1,0 +1,47 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation.Auth;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
+using static Varnok.Scenes.Auth.AuthLayoutParts;
+using static Varnok.Scenes.Templates.Layout;
+
+namespace Varnok.Scenes.Auth;
+
+/// <summary>
+/// The terms screen ("ToS"):
+/// <code>
+/// BackButton          back to "Register" (Escape presses it)
+/// Form
+///   ToSToggle         terms of use accepted      ToSLink  opens the terms of use
+///   PoPToggle         privacy policy accepted    PoPLink  opens the privacy policy
+///   RegisterButton    "Registrar": sends the registration
+/// </code>
+/// </summary>
+public static class ToSLayout
+{
+    public static Node Build()
+    {
+        var root = Page(ToSScreen.ToSScreenName, "RegisterButton",
+            BackButton(out _),
+            Form("Form",
+                    FormTitle("Quase lá!"),
+                    Paragraph("Intro", "Para jogar, leia e aceite os Termos de Uso e a Política de Privacidade. Eles explicam como o jogo funciona e como cuidamos dos seus dados.", TextStyle.DialogBody, Extent.Full),
+                    Gap(),
+                    Consent("ToS", "Li e aceito os Termos de Uso", "Ler os Termos de Uso"),
+                    Consent("PoP", "Li e aceito a Política de Privacidade", "Ler a Política de Privacidade"),
+                    Gap(),
+                    BusyButton("RegisterButton", "Registrar", ButtonStyle.Primary, Extent.Full, out _))
+                .At(Place.Centre))
+            .With<ToSScreen>();
+        return Bind(root);
+    }
+
+    /// <summary>A switch with its sentence, and the link to the document under them.</summary>
+    private static Node Consent(string document, string sentence, string link) =>
+        Column(document + "Consent", Extent.Full, 200, new StackStyle(Spacing.Tight, FitContent: true, Align: ChildAlignment.Start),
+            Line(document + "Row", Extent.Full, 80, new StackStyle(Spacing.Small, Align: ChildAlignment.Center),
+                Switch(document + "Toggle", out _),
+                Label(document + "Sentence", sentence, TextStyle.DialogBody with { Align = TextAlign.Left, Color = Palette.TextOnLight }, 690, 80)),
+            ButtonFrame(document + "Link", link, ButtonStyle.Quiet with { Outline = Color.Clear, HasShadow = false, Caption = Palette.Secondary }, Extent.Full, 80));
+}

@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Commons;
+using Varnok.Elements;
+using Varnok.Engine.Ui;
+using Varnok.Navigation.Auth;
+
+namespace Varnok.Client.Tests.Accounts;
+
+public sealed class RegistrationScreenTests : IDisposable
+{
+    private readonly AccountRig rig = new();
+
+    public RegistrationScreenTests()
+    {
+        rig.RunToLogin();
+        rig.Host.RunFor(2);
+        rig.Host.Tap("RegisterButton");
+        rig.Host.RunFor(1);
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    private void Fill(string email = "ana@varnok.test", string password = "123", string confirmation = "123", string name = "Ana Souza", string area = "Vendas")
+    {
+        rig.Host.TypeInto("UserIdInput", email);
+        rig.Host.TypeInto("NameInput", name);
+        rig.Host.TypeInto("AreaInput", area);
+        rig.Host.TypeInto("PasswordInput", password);
+        rig.Host.TypeInto("ConfirmPasswordInput", confirmation);
+    }
+
+    private Toggle Switch(string name) => rig.Host.Find(name).RequireComponent<Toggle>();
+
+    [Theory]
+    [InlineData("", "123", "123", "Ana", "Vendas", RegisterScreen.FieldsRequired)]
+    [InlineData("ana@varnok.test", "123", "123", "Ana", " ", RegisterScreen.FieldsRequired)]
+    [InlineData("ana@varnok.test", "123", "", "Ana", "Vendas", RegisterScreen.FieldsRequired)]
+    [InlineData("ana@varnok.test", "123", "124", "Ana", "Vendas", RegisterScreen.PasswordsDiffer)]
+    [InlineData("ana@varnok.test", "Senha", "senha", "Ana", "Vendas", RegisterScreen.PasswordsDiffer)]
+    public void AnIncompleteOrMismatchedFormStaysWithAnAlert(string email, string password, string confirmation, string name, string area, string alert)
+    {
+        Fill(email, password, confirmation, name, area);
+        rig.Host.Tap("ToSButton");
+        rig.AwaitAlert();
+
+        Assert.Equal(("Erro", alert), (rig.AlertTitle, rig.AlertText));
+        Assert.Equal("Register", rig.Game.Current);
+    }
+
+    [Fact]
+    public void ThePasswordsAreComparedTrimmedAndTheDetailsGoToTheTerms()
+    {
+        Fill(password: "123", confirmation: "123 ");
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+
+        Assert.Equal("ToS", rig.Game.Current);
+        var props = rig.Game.Controller.CurrentScreen!.NavigationProps;
+        Assert.Equal("{\"userId\":\"ana@varnok.test\",\"password\":\"123\",\"userName\":\"Ana Souza\",\"userNick\":\"Ana Souza\",\"userArea\":\"Vendas\"}", props);
+    }
+
+    [Fact]
+    public void TheTermsAskForBothSwitchesInOrderAndFreeTheButtonEachTime()
+    {
+        Fill();
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+
+        rig.Host.Tap("RegisterButton");
+        rig.AwaitAlert();
+        Assert.Equal(ToSScreen.TermsRequired, rig.AlertText);
+        rig.TapAlertButton("Continuar");
+        Assert.False(rig.Host.Find("RegisterButton").RequireComponent<ButtonTextWithCallback>().PerformingOperation);
+
+        rig.Host.Tap("ToSToggle");
+        rig.Host.Tap("RegisterButton");
+        rig.AwaitAlert();
+        Assert.Equal(ToSScreen.PrivacyRequired, rig.AlertText);
+        Assert.Empty(rig.Sent);
+    }
+
+    [Fact]
+    public void ARegistrationSendsTheFixedBodyAndReturnsToLoginWithTheEmailFilledIn()
+    {
+        rig.Answer("POST /auth/register", 201);
+        Fill(password: "Senha123", confirmation: "Senha123");
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+
+        rig.Host.Tap("ToSToggle");
+        rig.Host.Tap("PoPToggle");
+        rig.Host.Tap("RegisterButton");
+        rig.AwaitAlert();
+
+        var request = Assert.Single(rig.Sent);
+        var digest = Crypto.SHA256Hash("Senha123");
+        Assert.Equal(
+            $"{{\"email\":\"ana@varnok.test\",\"password\":\"{digest}\",\"userName\":\"Ana Souza\",\"userNick\":\"Ana Souza\",\"userDrell\":\"\",\"userArea\":\"Vendas\",\"userPhone\":\"\"}}",
+            request.Body);
+        Assert.Equal(("Sucesso!", "Registro realizado com sucesso!"), (rig.AlertTitle, rig.AlertText));
+        Assert.Contains(rig.Host.Http.Requests, r => r.Url.EndsWith("/log/register", StringComparison.Ordinal));
+
+        rig.TapAlertButton("Continuar");
+        rig.Host.RunFor(1);
+        Assert.Equal("Login", rig.Game.Current);
+        Assert.Equal("ana@varnok.test", rig.Host.Find("UserIdInput").RequireComponent<SimpleInputElement>().GetInput());
+    }
+
+    [Fact]
+    public void ARefusedRegistrationKeepsTheSwitchesOnForAnotherTry()
+    {
+        rig.Answer("POST /auth/register", 409, "{\"name\":\"Conflict\",\"message\":\"\",\"data\":null}");
+        Fill();
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+        rig.Host.Tap("ToSToggle");
+        rig.Host.Tap("PoPToggle");
+        rig.Host.Tap("RegisterButton");
+        rig.AwaitAlert();
+
+        Assert.Equal(("Erro", ToSScreen.RegistrationFailed), (rig.AlertTitle, rig.AlertText));
+        Assert.True(Switch("ToSToggle").IsOn && Switch("PoPToggle").IsOn);
+        Assert.False(rig.Host.Find("RegisterButton").RequireComponent<ButtonTextWithCallback>().PerformingOperation);
+    }
+
+    [Fact]
+    public void TheTermsOpenTheirDocumentsAndComeBackWithBothSwitchesOff()
+    {
+        Fill();
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+        rig.Host.Tap("ToSToggle");
+
+        rig.Host.Tap("ToSLink");
+        rig.Host.Tap("PoPLink");
+        Assert.Collection(
+            rig.Host.Browser.Opened,
+            url => Assert.EndsWith("/docs/termos-de-uso", url),
+            url => Assert.EndsWith("/docs/politica-de-privacidade", url));
+
+        rig.Host.Tap("BackButton");
+        rig.Host.RunFor(1);
+        Assert.Equal("Register", rig.Game.Current);
+        Assert.Equal("Ana Souza", rig.Host.Find("NameInput").RequireComponent<SimpleInputElement>().GetInput());
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+        Assert.False(Switch("ToSToggle").IsOn || Switch("PoPToggle").IsOn);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.RegularExpressions;
+using MimeKit;
+using Varnok.Alert;
+using Varnok.Engine;
+using Varnok.Engine.Testing;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Scenes;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
+using static Varnok.Scenes.Templates.Layout;
+
+namespace Varnok.EndToEnd.Tests.Support;
+
+/// <summary>
+/// The game started from its real start scene in the end-to-end host, driven through its account
+/// screens; the duel scene holds a stand-in "Home" until the home screen exists.
+/// </summary>
+public static partial class AccountScreens
+{
+    public static void Start(HeadlessHost host)
+    {
+        GameSetup.Start();
+        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
+        host.RunFrame();
+    }
+
+    public static string? Current => NavigationController.Find()?.CurrentScreen?.GetScreenName();
+
+    public static void RunUntilScreen(HeadlessHost host, string screen, double seconds = 30)
+    {
+        host.RunUntil(() => Current == screen, seconds, $"the screen {screen}");
+        host.RunFor(1.5);
+    }
+
+    public static AlertComponent ShownAlert => AlertController.Instance.AlertComponent!;
+
+    public static void AwaitAlert(HeadlessHost host)
+    {
+        host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy, 60, "an alert");
+        host.RunFor(1);
+    }
+
+    public static void TapAlertButton(HeadlessHost host, string caption)
+    {
+        host.Tap(ShownAlert.Buttons.First(b => b.Node.ActiveInHierarchy && b.Node.GetComponentInChildren<Text>()!.Value == caption).Node);
+        host.RunFor(1);
+    }
+
+    /// <summary>The six-digit code of the latest recovery mail to the address.</summary>
+    public static string LatestCode(string outbox, string email)
+    {
+        var mail = Directory.GetFiles(outbox, "*.eml")
+            .Order(StringComparer.Ordinal)
+            .Select(file => MimeMessage.Load(file))
+            .Last(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase)));
+        return CodePattern().Match(mail.HtmlBody ?? string.Empty).Groups[1].Value;
+    }
+
+    private static Node StandInHome() =>
+        Root("Home", Layers.Screens, Backdrop("Background", Palette.Background))
+            .With<StandInScreen>();
+
+    [GeneratedRegex(@"<strong>(\d{6})</strong>")]
+    private static partial Regex CodePattern();
+
+    private sealed class StandInScreen : Screen
+    {
+        public override void TransitionIn() => Node.SetActive(true);
+
+        public override void TransitionOut() => Node.SetActive(false);
+
+        public override void ForceOffScreen() => Node.SetActive(false);
+
+        protected override void Awake()
+        {
+            ScreenName = "Home";
+            Node.SetActive(false);
+        }
+    }
+}
