@@ -13,15 +13,28 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         var health = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
         var players = await JoinAsync();
         var keepAlive = await PhaseAsync("keep-alive", (api, i) => players[i].On(api).KeepAliveOnceAsync());
-        var questions = await QuestionsAsync(players[0]);
-        var reports = await ReportPhaseAsync(players, questions);
-        var points = await PhaseAsync("points", (api, i) => players[i].On(api).PointsAsync());
-
-        Console.WriteLine($"Fixed phases: {options.Connections} connections, {options.PhaseTime.TotalSeconds:0} s each");
-        Console.WriteLine(Recorder.Table([health, keepAlive, reports, points]));
-        foreach (var row in new[] { keepAlive, reports, points })
+        var stock = players.Select(_ => Themes.Names.Select(_ => new Queue<JsonElement>()).ToArray()).ToArray();
+        var questions = await PhaseAsync("question", async (api, i) =>
         {
-            Console.WriteLine($"{row.Family} / health: {100 * row.PerSecond / health.PerSecond:F1} %");
+            var theme = stock[i].Select((q, t) => (q.Count, t)).Min().t;
+            var reply = await players[i].On(api).FetchQuestionAsync(theme);
+            if (reply.Data is { } question)
+            {
+                stock[i][theme].Enqueue(question);
+            }
+            return reply;
+        });
+        var reports = await ReportPhaseAsync(players, stock);
+        var points = await PhaseAsync("points", (api, i) => players[i].On(api).PointsAsync());
+        var healthAgain = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
+        var ceiling = (health.PerSecond + healthAgain.PerSecond) / 2;
+
+        Console.WriteLine($"Fixed phases: {options.Connections} connections, {options.PhaseTime.TotalSeconds:0} s each " +
+            "(health first and last; the questions fetched are the ones the round reports answer)");
+        Console.WriteLine(Recorder.Table([health, keepAlive, questions, reports, points, healthAgain]));
+        foreach (var row in new[] { keepAlive, questions, reports, points })
+        {
+            Console.WriteLine($"{row.Family} / health: {100 * row.PerSecond / ceiling:F1} %");
         }
         Console.WriteLine();
     }
@@ -39,18 +52,12 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         return players;
     }
 
-    private static async Task<JsonElement[]> QuestionsAsync(VirtualPlayer player)
-    {
-        var questions = new JsonElement[Themes.Names.Count];
-        for (var theme = 0; theme < questions.Length; theme++)
-        {
-            questions[theme] = await player.FetchQuestionAsync(theme) ?? throw new InvalidOperationException($"No question for theme {theme}.");
-        }
-        return questions;
-    }
-
-    /// <summary>Practice duels won piece by piece: eighteen round reports per duel, with its start and completion.</summary>
-    private async Task<Recorder.Summary> ReportPhaseAsync(List<VirtualPlayer> players, JsonElement[] questions)
+    /// <summary>
+    /// Practice duels won piece by piece: eighteen round reports per duel, with its start and completion. Each
+    /// report answers a question served to that player in the question phase (one more is fetched when a theme's
+    /// stock runs out).
+    /// </summary>
+    private async Task<Recorder.Summary> ReportPhaseAsync(List<VirtualPlayer> players, Queue<JsonElement>[][] stock)
     {
         var recorder = new Recorder();
         var until = DateTime.UtcNow + options.PhaseTime;
@@ -64,11 +71,18 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
                 {
                     return;
                 }
-                for (var theme = 0; theme < questions.Length && DateTime.UtcNow < until; theme++)
+                for (var theme = 0; theme < Themes.Names.Count && DateTime.UtcNow < until; theme++)
                 {
-                    await recording.ReportAsync(duel, "machine", 1, questions[theme], wrong: false, piece: null);
-                    await recording.ReportAsync(duel, "machine", 1, questions[theme], wrong: false, piece: null);
-                    await recording.ReportAsync(duel, "machine", 2, questions[theme], wrong: false, piece: Themes.Names[theme]);
+                    for (var status = 1; status <= 3; status++)
+                    {
+                        var question = stock[i][theme].TryDequeue(out var stocked) ? stocked : (await recording.FetchQuestionAsync(theme)).Data;
+                        if (question is null)
+                        {
+                            return;
+                        }
+                        await recording.ReportAsync(duel, "machine", status == 3 ? 2 : 1, question.Value, wrong: false,
+                            piece: status == 3 ? Themes.Names[theme] : null);
+                    }
                 }
                 await recording.CompletePracticeAsync(duel);
             }

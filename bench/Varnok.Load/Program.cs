@@ -45,7 +45,7 @@ if (!options.SkipPlay)
     var joined = await Task.WhenAll(players.Select(p => p.JoinAsync()));
     joining.Stop();
     var playing = players.Where((_, i) => joined[i]).ToList();
-    Console.WriteLine($"{playing.Count} of {players.Count} players registered and logged in within {joining.Elapsed.TotalSeconds:F1} s");
+    Console.WriteLine($"{playing.Count} of {players.Count} players registered and logged in within {joining.Elapsed.TotalSeconds:F2} s");
 
     var play = Stopwatch.StartNew();
     var until = DateTime.UtcNow + options.PlayTime;

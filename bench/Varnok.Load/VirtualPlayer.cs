@@ -151,8 +151,7 @@ public sealed class VirtualPlayer(ApiClient api, int index, string runId)
         return await QuestionAsync(theme) is { } last && await ReportAsync(duel, kind, 2, last, wrong: false, piece: Themes.Names[theme]);
     }
 
-    private async Task<JsonElement?> QuestionAsync(int theme) =>
-        (await api.GetAsync("question", $"question/{theme}/{ApiClient.Segment(Group)}", Token)).Data;
+    private async Task<JsonElement?> QuestionAsync(int theme) => (await FetchQuestionAsync(theme)).Data;
 
     public async Task<bool> ReportAsync(string duel, string kind, int status, JsonElement question, bool wrong, string? piece)
     {
@@ -179,7 +178,9 @@ public sealed class VirtualPlayer(ApiClient api, int index, string runId)
     public async Task<string?> StartPracticeAsync() =>
         (await api.GetAsync("duel start", $"request/machine/{Me}", Token)).Data?.GetProperty("uniqueId").GetString();
 
-    public Task<JsonElement?> FetchQuestionAsync(int theme) => QuestionAsync(theme);
+    /// <summary>A question of the theme, served to this player (so that he can report it once).</summary>
+    public Task<ApiClient.Reply> FetchQuestionAsync(int theme) =>
+        api.GetAsync("question", $"question/{theme}/{ApiClient.Segment(Group)}", Token);
 
     public Task<ApiClient.Reply> CompletePracticeAsync(string duel) =>
         api.SendAsync("complete", HttpMethod.Post, "request/complete", new { userId = Email, uniqueId = duel, gameType = "machine" }, Token, Conflict);
