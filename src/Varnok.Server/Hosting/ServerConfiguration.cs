@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 
@@ -15,6 +16,7 @@ public static class ServerConfiguration
         ["--url"] = $"{Section}:Url",
         ["--data"] = $"{Section}:DataDirectory",
         ["--postgresql"] = $"{Section}:PostgreSql",
+        ["--trusted-proxies"] = $"{Section}:TrustedProxies",
         ["--token-lifetime"] = $"{Section}:TokenLifetime",
         ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
         ["--smtp-host"] = $"{Section}:Smtp:Host",
@@ -48,6 +50,11 @@ public static class ServerConfiguration
         options.Url = section["Url"] ?? options.Url;
         options.DataDirectory = section["DataDirectory"] ?? options.DataDirectory;
         options.PostgreSql = section["PostgreSql"] is { Length: > 0 } postgres ? postgres : null;
+        if (section["TrustedProxies"] is { } proxies)
+        {
+            options.TrustedProxies = proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(IPAddress.Parse).ToList();
+        }
         if (section["TokenLifetime"] is { } lifetime)
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);

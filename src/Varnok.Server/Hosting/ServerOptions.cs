@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Logging;
 
 namespace Varnok.Server.Hosting;
@@ -19,6 +20,13 @@ public sealed class ServerOptions
     /// <see cref="DataDirectory"/>.
     /// </summary>
     public string? PostgreSql { get; set; }
+
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the server. A request from one of them is taken to come from
+    /// the last address its X-Forwarded-For header names (for the per-address limits and the login throttle);
+    /// the header of anyone else is ignored.
+    /// </summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; set; } = [];
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 

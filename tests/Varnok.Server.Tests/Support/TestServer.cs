@@ -23,6 +23,7 @@ public class TestServer : IAsyncLifetime
     protected virtual int AuthRequestsPerMinute => 100_000;
     protected virtual int AuthFailuresPerMinute => 100_000;
     protected virtual int DeviceReportsPerMinute => 100_000;
+    protected virtual IReadOnlyList<System.Net.IPAddress> TrustedProxies => [];
 
     public string OutboxDirectory => Path.Combine(DataDirectory, VarnokServer.OutboxFolderName);
 
@@ -41,6 +42,7 @@ public class TestServer : IAsyncLifetime
         AuthRequestsPerMinute = AuthRequestsPerMinute,
         AuthFailuresPerMinute = AuthFailuresPerMinute,
         DeviceReportsPerMinute = DeviceReportsPerMinute,
+        TrustedProxies = TrustedProxies,
         Clock = Clock,
         ConfigureLogging = logging =>
         {
