@@ -2,6 +2,11 @@ using System.Diagnostics;
 using System.Net;
 using Varnok.Load;
 
+if (args.Contains("--help"))
+{
+    Console.WriteLine(LoadOptions.Usage);
+    return 0;
+}
 LoadOptions options;
 try
 {
