@@ -40,6 +40,11 @@ public sealed class ApiClient(HttpClient http, Recorder recorder)
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
         }
+        if (IsWrite(method, path))
+        {
+            // As the game does: every write carries a key of its own, so that a resend would apply once.
+            request.Headers.TryAddWithoutValidation("Idempotency-Key", Guid.NewGuid().ToString("N"));
+        }
         var start = Stopwatch.GetTimestamp();
         try
         {
@@ -55,6 +60,10 @@ public sealed class ApiClient(HttpClient http, Recorder recorder)
             return new Reply(0, null);
         }
     }
+
+    private static bool IsWrite(HttpMethod method, string path) =>
+        method != HttpMethod.Get || path.StartsWith("request/random/", StringComparison.Ordinal)
+        || path.StartsWith("request/machine/", StringComparison.Ordinal);
 
     private static JsonElement? DataOf(byte[] bytes)
     {

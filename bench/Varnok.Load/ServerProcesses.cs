@@ -55,6 +55,11 @@ public sealed class ServerProcesses : IAsyncDisposable
         }
         start.Environment["Varnok__PasswordIterations"] = options.PasswordIterations.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["DOTNET_ENVIRONMENT"] = "Production";
+        // Virtual players play far faster than people: the per-player quotas would refuse most of their calls.
+        foreach (var quota in new[] { "WritesPerMinute", "WritesPerDay", "DecisionsPerMinute", "DecisionsPerDay", "KeepAlivesPerMinute" })
+        {
+            start.Environment[$"Varnok__Quotas__{quota}"] = "1000000000";
+        }
         var process = Process.Start(start)!;
         var log = new StreamWriter(Path.Combine(Directory.CreateDirectory(folder).FullName, $"server{index}.log")) { AutoFlush = true };
         process.OutputDataReceived += (_, e) => Write(log, e.Data);

@@ -9,8 +9,8 @@ using Varnok.Server.Wire;
 namespace Varnok.Server.Duels;
 
 /// <summary>Duel calls: each runs in one storage transaction, so actions on one duel never interleave.</summary>
-public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, QuestionCatalog questions, ServerOptions options,
-    ILogger<DuelService> logger)
+public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, QuestionCatalog questions, PointsLedger points,
+    ServerOptions options, ILogger<DuelService> logger)
 {
     private const int MaxTextLength = 1000;
     private const int MaxIdLength = 254;
@@ -28,7 +28,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         }
         var duel = NewDuel(DuelKind.Machine, caller, DuelKind.MachineId, DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, caller);
+        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -51,12 +51,12 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             open.CurrentTurn = caller;
             open.LastTurn = Now;
             await session.UpdateDuelAsync(open);
-            logger.LogInformation("Player {Player} joined random duel {Duel}", caller, open.Id);
+            logger.LogInformation("Player {Player} joined random duel {Duel}", LogText.Of(caller), open.Id);
             return await views.BuildAsync(session, open);
         }
         var duel = NewDuel(DuelKind.Random, caller, "", DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, caller);
+        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -88,7 +88,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         await session.UpdatePlayerAsync(player!);
         var duel = NewDuel(DuelKind.Direct, caller, invitedId, DuelStatus.Pending, invitedId);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", caller, invitedId, duel.Id);
+        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", LogText.Of(caller), LogText.Of(invitedId), duel.Id);
         return views.Build(duel, player, invited);
     });
 
@@ -138,7 +138,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             }
         }
         await session.UpdateDuelAsync(duel);
-        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, caller);
+        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -189,10 +189,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, body.StatusType, body.QuestionUniqueId,
                 body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
                 body.ThemePieceWon, Now));
-            if (earned.Value > 0)
-            {
-                await session.AddPointsAsync(caller, earned.Value);
-            }
+            await points.AwardAsync(session, duel, caller, earned.Value);
             var result = bank.Find(serve.QuestionId) is { } question ? QuestionService.ResultOf(question) : null;
             return new ReportedRound(await views.BuildAsync(session, duel), result);
         }, outcome => outcome.Succeeded);
@@ -228,9 +225,9 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            if (passed.Value!.PointsTo is { } winner && passed.Value.Points > 0)
+            if (passed.Value!.PointsTo is { } winner)
             {
-                await session.AddPointsAsync(winner, passed.Value.Points);
+                await points.AwardAsync(session, duel, winner, passed.Value.Points);
             }
             return await views.BuildAsync(session, duel);
         });
@@ -267,11 +264,8 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            if (earned.Value > 0)
-            {
-                await session.AddPointsAsync(caller, earned.Value);
-            }
-            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, caller);
+            await points.AwardAsync(session, duel, caller, earned.Value);
+            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, LogText.Of(caller));
             return await views.BuildAsync(session, duel);
         });
 

@@ -65,11 +65,13 @@ public static class ServerConfiguration
         options.AvatarCount = Int(section, "AvatarCount", options.AvatarCount);
         options.MachineAvatar = Int(section, "MachineAvatar", options.MachineAvatar);
         options.RankingSize = Int(section, "RankingSize", options.RankingSize);
+        options.PracticeRankingPointsPerDay = Int(section, "PracticeRankingPointsPerDay", options.PracticeRankingPointsPerDay);
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
         options.AuthFailuresPerMinute = Int(section, "AuthFailuresPerMinute", options.AuthFailuresPerMinute);
         options.DeviceReportsPerMinute = Int(section, "DeviceReportsPerMinute", options.DeviceReportsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
+        section.GetSection("Quotas").Bind(options.Quotas);
         return options;
     }
 

@@ -11,6 +11,7 @@ using Varnok.Server.Accounts;
 using Varnok.Server.Apis;
 using Varnok.Server.Duels;
 using Varnok.Server.Http;
+using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
@@ -67,11 +68,13 @@ public static class VarnokServer
 
         var services = builder.Services;
         services.AddSingleton(options);
-        services.AddSingleton<IStorage>(storage);
+        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
+        services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
         services.AddSingleton<QuestionCatalog>();
         services.AddSingleton<QuestionService>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
         services.AddSingleton<TokenService>();
         services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<IStorage>(), options.Clock));
         services.AddSingleton<DocumentLinks>();
@@ -80,22 +83,33 @@ public static class VarnokServer
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(Path.Combine(options.DataDirectory, OutboxFolderName), options.Clock));
         services.AddSingleton<Mailer>();
+        services.AddHostedService(sp => sp.GetRequiredService<Mailer>());
         services.AddSingleton<AccountService>();
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
         services.AddSingleton<EnergyService>();
         services.AddSingleton(sp => new DuelRules(options.Clock, sp.GetRequiredService<QuestionCatalog>()));
         services.AddSingleton<DuelViews>();
+        services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
         services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
+        services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
             limiter.AddPolicy(LoggingApi.DeviceReportPolicy, context => PerAddress(context, options.DeviceReportsPerMinute));
-            limiter.OnRejected = (rejected, _) => new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
-                new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+            limiter.OnRejected = (rejected, _) =>
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
+                {
+                    rejected.HttpContext.Response.Headers.RetryAfter =
+                        ((long)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+                return new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
+                    new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+            };
         });
 
         var app = builder.Build();
@@ -115,6 +129,8 @@ public static class VarnokServer
             app.UseForwardedHeaders(forwarded);
         }
         app.UseMiddleware<EnvelopeStatusMiddleware>();
+        app.UseMiddleware<OriginFormPath>();
+        app.UseRouting();
         app.UseMiddleware<PathSegmentValues>();
         app.UseWhen(context => context.Request.Path.StartsWithSegments(AuthApi.Path),
             auth => auth.UseMiddleware<AddressFailureMiddleware>());

@@ -33,23 +33,40 @@ public class TestServer : IAsyncLifetime
         Server = await VarnokServer.StartAsync(Options());
     }
 
-    public ServerOptions Options() => new()
+    public ServerOptions Options()
     {
-        Url = "http://127.0.0.1:0",
-        DataDirectory = DataDirectory,
-        PostgreSql = PostgreSql,
-        PasswordIterations = 1000,
-        AuthRequestsPerMinute = AuthRequestsPerMinute,
-        AuthFailuresPerMinute = AuthFailuresPerMinute,
-        DeviceReportsPerMinute = DeviceReportsPerMinute,
-        TrustedProxies = TrustedProxies,
-        Clock = Clock,
-        ConfigureLogging = logging =>
+        var options = new ServerOptions
         {
-            logging.SetMinimumLevel(LogLevel.Trace);
-            logging.AddProvider(Logs);
-        },
-    };
+            Url = "http://127.0.0.1:0",
+            DataDirectory = DataDirectory,
+            PostgreSql = PostgreSql,
+            PasswordIterations = 1000,
+            AuthRequestsPerMinute = AuthRequestsPerMinute,
+            AuthFailuresPerMinute = AuthFailuresPerMinute,
+            DeviceReportsPerMinute = DeviceReportsPerMinute,
+            TrustedProxies = TrustedProxies,
+            Clock = Clock,
+            ConfigureLogging = logging =>
+            {
+                logging.SetMinimumLevel(LogLevel.Trace);
+                logging.AddProvider(Logs);
+            },
+        };
+        Configure(options);
+        return options;
+    }
+
+    /// <summary>Changes the options of a server kind before each start.</summary>
+    protected virtual void Configure(ServerOptions options)
+    {
+    }
+
+    /// <summary>One of the running server's services.</summary>
+    public T Service<T>() where T : notnull => (T)(Server.Services.GetService(typeof(T))
+        ?? throw new InvalidOperationException($"The server has no {typeof(T).Name}."));
+
+    /// <summary>Waits until every mail the server queued so far has been sent or has failed.</summary>
+    public void WaitForMails() => Server.WhenMailsSentAsync().GetAwaiter().GetResult();
 
     /// <summary>Stops the server and starts a new one on the same data folder.</summary>
     public async Task RestartAsync()

@@ -17,6 +17,7 @@ namespace Varnok.Server.Storage.Postgres;
 internal sealed partial class PostgresSession(NpgsqlConnection connection, NpgsqlTransaction transaction, bool writes, bool lockPlayers)
     : IStorageSession
 {
+    private readonly PostgresCommands commands = new(connection);
     private string Lock => writes ? " FOR UPDATE" : "";
 
     // Players are not locked when read on a first attempt (every duel view reads two of them); their updates check
@@ -46,11 +47,19 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         "challenger_wins AS ChallengerWins, opponent_wins AS OpponentWins, is_complete AS IsComplete, " +
         "challenger_collected AS ChallengerCollected, opponent_collected AS OpponentCollected, created_at AS CreatedAt";
 
-    private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(sql, args, transaction);
+    private Task<int> Execute(string sql, object? args = null) => commands.ExecuteAsync(sql, args, transaction);
+
+    /// <summary>
+    /// In a write session, holds a named thing (which may have no row yet) until the transaction ends: a
+    /// transaction-scoped advisory lock on the hash of its name, seen by every instance on the database.
+    /// </summary>
+    private Task HoldAsync(string kind, string name) => writes
+        ? Execute("SELECT pg_advisory_xact_lock(hashtextextended(@kind || chr(10) || @name, 0))", new { kind, name })
+        : Task.CompletedTask;
 
     public async Task<Player?> FindPlayerAsync(string playerId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<PlayerRow>(
+        var row = await commands.QuerySingleOrDefaultAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players WHERE id = @playerId{(writes && lockPlayers ? " FOR UPDATE" : "")}",
             new { playerId }, transaction);
         if (row is null)
@@ -79,8 +88,9 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         {
             throw new InvalidOperationException("A player is updated only after it was read in the same transaction.");
         }
-        var args = new DynamicParameters(FromPlayer(player));
-        args.Add("Version", version);
+        var fields = FromPlayer(player);
+        var args = fields.GetType().GetProperties().ToDictionary(p => p.Name, p => p.GetValue(fields));
+        args["Version"] = version;
         var updated = await Execute(
             """
             UPDATE players SET name = @Name, nick = @Nick, area = @Area, grp = @Grp, password_hash = @PasswordHash,
@@ -99,14 +109,14 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
 
     public async Task<IReadOnlyList<Player>> ListPlayersAsync()
     {
-        var rows = await connection.QueryAsync<PlayerRow>(
+        var rows = await commands.QueryAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players ORDER BY name, id", transaction: transaction);
         return rows.Select(ToPlayer).ToList();
     }
 
     public async Task<IReadOnlyList<Player>> RankingAsync(string group, int limit)
     {
-        var rows = await connection.QueryAsync<PlayerRow>(
+        var rows = await commands.QueryAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
             new { group, limit }, transaction);
         return rows.Select(ToPlayer).ToList();
@@ -130,7 +140,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         new { tokenHash, playerId, expiresAt = Ms(expiresAt) });
 
     public Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now) =>
-        connection.QuerySingleOrDefaultAsync<string?>(
+        commands.QuerySingleOrDefaultAsync<string?>(
             "SELECT player_id FROM tokens WHERE token_hash = @tokenHash AND expires_at > @now",
             new { tokenHash, now = Ms(now) }, transaction);
 
@@ -140,14 +150,14 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
     public Task DeleteTokensAsync(string playerId) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId", new { playerId });
 
+    public Task DeleteTokenAsync(string tokenHash) =>
+        Execute("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
+
     public async Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId)
     {
-        if (writes)
-        {
-            // Holds the player's code, stored or not, so that issuing and trying codes run one after another.
-            await Execute("SELECT pg_advisory_xact_lock(hashtextextended('recovery' || chr(10) || @playerId, 0))", new { playerId });
-        }
-        var row = await connection.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
+        // Holds the player's code, stored or not, so that issuing and trying codes run one after another.
+        await HoldAsync("recovery", playerId);
+        var row = await commands.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
             "SELECT player_id AS PlayerId, code_hash AS CodeHash, issued_at AS IssuedAt, expires_at AS ExpiresAt, failed_attempts AS FailedAttempts " +
             "FROM recovery_codes WHERE player_id = @playerId",
             new { playerId }, transaction);
@@ -169,13 +179,9 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
     public async Task<int> CountLoginAttemptsAsync(string account, string address, DateTimeOffset since)
     {
         var args = new { account, address, since = Ms(since) };
-        if (writes)
-        {
-            // The pair may have no row yet, so a transaction-scoped advisory lock on its hash holds it.
-            await Execute("SELECT pg_advisory_xact_lock(hashtextextended(@account || chr(10) || @address, 0))", args);
-        }
+        await HoldAsync("login", account + "\n" + address);
         await Execute("DELETE FROM login_attempts WHERE account = @account AND address = @address AND attempted_at <= @since", args);
-        return await connection.ExecuteScalarAsync<int>(
+        return await commands.ExecuteScalarAsync<int>(
             "SELECT COUNT(*) FROM login_attempts WHERE account = @account AND address = @address", args, transaction);
     }
 
@@ -207,14 +213,14 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
 
     public async Task<Duel?> FindDuelAsync(string duelId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<DuelRow>(
+        var row = await commands.QuerySingleOrDefaultAsync<DuelRow>(
             $"SELECT {DuelFields} FROM duels WHERE id = @duelId{Lock}", new { duelId }, transaction);
         return row is null ? null : ToDuel(row);
     }
 
     public async Task<Duel?> FindOpenRandomDuelAsync(string excludedPlayer)
     {
-        var row = await connection.QueryFirstOrDefaultAsync<DuelRow>(
+        var row = await commands.QueryFirstOrDefaultAsync<DuelRow>(
             $"""
             SELECT {DuelFields} FROM duels
             WHERE kind = @kind AND status = @status AND opponent = '' AND current_turn = ''
@@ -227,7 +233,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
 
     public async Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId)
     {
-        var rows = await connection.QueryAsync<DuelRow>(
+        var rows = await commands.QueryAsync<DuelRow>(
             $"""
             SELECT {DuelFields} FROM duels
             WHERE (challenger = @playerId OR opponent = @playerId)
@@ -248,7 +254,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
 
     public async Task<IReadOnlyList<AnswerRecord>> ListAnswersAsync(string duelId)
     {
-        var rows = await connection.QueryAsync<AnswerRow>(
+        var rows = await commands.QueryAsync<AnswerRow>(
             """
             SELECT duel_id AS DuelId, player_id AS PlayerId, status_type AS StatusType, question_id AS QuestionId,
                 question_title AS QuestionTitle, answer_text AS AnswerText, time_spent AS TimeSpent, is_correct AS IsCorrect,
@@ -264,7 +270,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
 
     public async Task<TelemetrySession?> FindSessionAsync(string sessionId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<SessionRow>(
+        var row = await commands.QuerySingleOrDefaultAsync<SessionRow>(
             "SELECT id AS Id, player_id AS PlayerId, started_at AS StartedAt, last_seen_at AS LastSeenAt, pings AS Pings " +
             "FROM telemetry_sessions WHERE id = @sessionId",
             new { sessionId }, transaction);
@@ -284,9 +290,9 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         "INSERT INTO decisions (player_id, session_id, decision, decided_at) VALUES (@playerId, @sessionId, @decisionJson, @at)",
         new { playerId, sessionId, decisionJson, at = Ms(at) });
 
-    public Task<int> CountDeviceReportsAsync(string kind) => connection.ExecuteScalarAsync<int>(
+    public Task<int> CountDeviceReportsAsync(string kind) => commands.ExecuteScalarAsync<int>(
         "SELECT COUNT(*) FROM device_reports WHERE kind = @kind", new { kind }, transaction);
 
-    public Task<int> CountDecisionsAsync(string playerId) => connection.ExecuteScalarAsync<int>(
+    public Task<int> CountDecisionsAsync(string playerId) => commands.ExecuteScalarAsync<int>(
         "SELECT COUNT(*) FROM decisions WHERE player_id = @playerId", new { playerId }, transaction);
 }

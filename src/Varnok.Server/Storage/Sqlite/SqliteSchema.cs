@@ -141,6 +141,40 @@ internal static class SqliteSchema
         );
         CREATE INDEX imported_questions_by_group ON imported_questions (grp);
         """,
+        // The last confirmation mail of each account: one a minute.
+        """
+        CREATE TABLE confirmation_mails (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            sent_at INTEGER NOT NULL
+        );
+        """,
+        // Practice points: those of each game day that count towards the ranking (up to the daily cap), and
+        // each player's points beyond the cap. A player's own points are players.points plus the latter.
+        """
+        CREATE TABLE practice_days (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            ranked INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day)
+        );
+        CREATE TABLE unranked_points (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            points INTEGER NOT NULL
+        );
+        """,
+        // Writes received with an Idempotency-Key and the answers given to them, kept for a day.
+        """
+        CREATE TABLE idempotent_requests (
+            scope TEXT NOT NULL,
+            key TEXT NOT NULL,
+            fingerprint TEXT NOT NULL,
+            received_at INTEGER NOT NULL,
+            status INTEGER NULL,
+            answer TEXT NULL,
+            PRIMARY KEY (scope, key)
+        );
+        CREATE INDEX idempotent_requests_by_time ON idempotent_requests (received_at);
+        """,
         // Login attempts per account and address, shared by every instance; players' row versions.
         """
         CREATE TABLE login_attempts (

@@ -100,6 +100,9 @@ internal sealed partial class SqliteSession(SqliteStatements statements, SqliteT
     public Task DeleteTokensAsync(string playerId) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId", new { playerId });
 
+    public Task DeleteTokenAsync(string tokenHash) =>
+        Execute("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
+
     public async Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId)
     {
         var row = await statements.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
