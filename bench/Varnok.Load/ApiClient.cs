@@ -7,7 +7,7 @@ using System.Text.Json;
 namespace Varnok.Load;
 
 /// <summary>Speaks the game's HTTP API as the client does and records every call under its family.</summary>
-public sealed class ApiClient(HttpClient http, Recorder recorder)
+public sealed class ApiClient(HttpClient http, Recorder recorder, bool sendKeys = true)
 {
     public sealed record Reply(int Status, JsonElement? Data)
     {
@@ -40,7 +40,7 @@ public sealed class ApiClient(HttpClient http, Recorder recorder)
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
         }
-        if (IsWrite(method, path))
+        if (sendKeys && IsWrite(method, path))
         {
             // As the game does: every write carries a key of its own, so that a resend would apply once.
             request.Headers.TryAddWithoutValidation("Idempotency-Key", Guid.NewGuid().ToString("N"));

@@ -17,6 +17,7 @@ public sealed class LoadOptions
     public int PasswordIterations { get; private set; } = 600_000;
     public bool SkipPhases { get; private set; }
     public bool SkipPlay { get; private set; }
+    public bool SendKeys { get; private set; } = true;
 
     public const string Usage = """
         Varnok.Load: virtual players against the real HTTP API, on loopback only.
@@ -31,6 +32,7 @@ public sealed class LoadOptions
           --password-iterations  PBKDF2 iterations of the started servers (default 600000, as shipped)
           --no-phases            skip the fixed-connection phases
           --no-play              skip the players
+          --no-keys              send writes without an Idempotency-Key (the game sends one on every write)
         """;
 
     public static LoadOptions Parse(string[] args)
@@ -53,6 +55,7 @@ public sealed class LoadOptions
                 case "--password-iterations": options.PasswordIterations = Int(); break;
                 case "--no-phases": options.SkipPhases = true; break;
                 case "--no-play": options.SkipPlay = true; break;
+                case "--no-keys": options.SendKeys = false; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }

@@ -105,5 +105,5 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         return recorder.SummaryOf(family, options.PhaseTime);
     }
 
-    private ApiClient Api(int connection, Recorder recorder) => new(clients[connection % clients.Count], recorder);
+    private ApiClient Api(int connection, Recorder recorder) => new(clients[connection % clients.Count], recorder, options.SendKeys);
 }

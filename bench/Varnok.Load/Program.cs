@@ -33,7 +33,8 @@ var clients = addresses.Select(address => new HttpClient(new SocketsHttpHandler
 }).ToList();
 var runId = Guid.NewGuid().ToString("N")[..8];
 Console.WriteLine($"Servers: {string.Join(", ", addresses)} on {(options.PostgreSql is null ? "SQLite" : "PostgreSQL")}" +
-    (servers is null ? "" : $", {options.PasswordIterations} password iterations"));
+    (servers is null ? "" : $", {options.PasswordIterations} password iterations") +
+    (options.SendKeys ? ", idempotency keys on writes" : ", no idempotency keys"));
 Console.WriteLine();
 
 if (!options.SkipPhases)
@@ -45,7 +46,7 @@ if (!options.SkipPlay)
 {
     var recorder = new Recorder();
     var players = Enumerable.Range(0, options.Players)
-        .Select(i => new VirtualPlayer(new ApiClient(clients[i % clients.Count], recorder), i, runId)).ToList();
+        .Select(i => new VirtualPlayer(new ApiClient(clients[i % clients.Count], recorder, options.SendKeys), i, runId)).ToList();
     var joining = Stopwatch.StartNew();
     var joined = await Task.WhenAll(players.Select(p => p.JoinAsync()));
     joining.Stop();
