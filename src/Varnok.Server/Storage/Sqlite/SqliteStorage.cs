@@ -41,7 +41,14 @@ public sealed class SqliteStorage : IStorage
     {
         var writer = await OpenAsync();
         await SqliteSchema.MigrateAsync(writer.Sqlite);
-        writerLoop = Task.Run(() => WriteLoopAsync(writer), CancellationToken.None);
+        if (writerLoop is null)
+        {
+            writerLoop = Task.Run(() => WriteLoopAsync(writer), CancellationToken.None);
+        }
+        else
+        {
+            writer.Dispose(); // migrated again; the running writer stays
+        }
     }
 
     public async Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work)
@@ -51,31 +58,21 @@ public sealed class SqliteStorage : IStorage
         {
             Interlocked.Decrement(ref idleReaderCount);
         }
+        T result;
         try
         {
             // A deferred transaction: every statement of the work reads the same snapshot.
             await connection.Statements.ExecuteAsync("BEGIN");
-            try
-            {
-                return await work(new SqliteSession(connection.Statements));
-            }
-            finally
-            {
-                await connection.Statements.ExecuteAsync("ROLLBACK");
-            }
+            result = await work(new SqliteSession(connection.Statements));
+            await connection.Statements.ExecuteAsync("ROLLBACK");
         }
         catch
         {
-            connection.Dispose();
+            connection.Dispose(); // closing it ends whatever the failure left open
             throw;
         }
-        finally
-        {
-            if (!connection.IsDisposed)
-            {
-                ReturnReader(connection);
-            }
-        }
+        ReturnReader(connection);
+        return result;
     }
 
     public async Task<T> WriteAsync<T>(Func<IStorageSession, Task<T>> work, Func<T, bool>? commit = null)
@@ -133,7 +130,7 @@ public sealed class SqliteStorage : IStorage
                 }
                 await sql.ExecuteAsync("COMMIT");
             }
-            catch
+            catch when (writer.InTransaction)
             {
                 await sql.ExecuteAsync("ROLLBACK");
                 throw;
@@ -192,11 +189,12 @@ public sealed class SqliteStorage : IStorage
     {
         public SqliteConnection Sqlite { get; } = sqlite;
         public SqliteStatements Statements { get; } = new(sqlite);
-        public bool IsDisposed { get; private set; }
+
+        /// <summary>Whether a transaction is open (SQLite ends one by itself on some errors).</summary>
+        public bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(Sqlite.Handle) == 0;
 
         public void Dispose()
         {
-            IsDisposed = true;
             Statements.Dispose();
             Sqlite.Dispose();
         }
