@@ -2,6 +2,7 @@ using Varnok.Alert;
 using Varnok.Engine;
 using Varnok.Navigation;
 using Varnok.Scenes.Auth;
+using Varnok.Scenes.Game;
 using Varnok.Scenes.Showcase;
 using Varnok.Scenes.Start;
 using Varnok.Scenes.Style;
@@ -34,7 +35,15 @@ public static class SceneCatalog
     ];
 
     /// <summary>The screens and modals of "GameScene".</summary>
-    public static IReadOnlyList<LayoutBuilder> GameScreens { get; } = [];
+    public static IReadOnlyList<LayoutBuilder> GameScreens { get; } =
+    [
+        HomeLayout.Build,
+        AvatarLayout.Build,
+        RouletteStandInLayout.Build,
+        TutorialLayout.Build,
+        DrawerLayout.Build,
+        OverviewTutorialLayout.Build,
+    ];
 
     /// <summary>Templates instantiated by resource path.</summary>
     public static IReadOnlyList<TemplateLayout> Templates { get; } =
