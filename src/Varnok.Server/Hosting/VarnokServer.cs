@@ -92,6 +92,7 @@ public static class VarnokServer
         services.AddSingleton<DuelViews>();
         services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
+        services.AddSingleton<KeepAliveBuffer>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
         services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
@@ -116,7 +117,13 @@ public static class VarnokServer
         await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
         app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
             .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
-        app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        var keepAlives = app.Services.GetRequiredService<KeepAliveBuffer>();
+        app.Lifetime.ApplicationStarted.Register(keepAlives.Start);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            keepAlives.DisposeAsync().AsTask().GetAwaiter().GetResult(); // the last pings, before the storage closes
+            storage.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        });
         if (options.TrustedProxies.Count > 0)
         {
             var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };

@@ -14,6 +14,7 @@ public sealed class AddressFailureLimit(int failuresPerMinute, TimeProvider cloc
     private const int AddressesBeforeSweep = 10_000;
 
     private readonly ConcurrentDictionary<string, Counter> counters = new();
+    private long sweptWindow = -1;
 
     public bool IsBlocked(string address) =>
         counters.TryGetValue(address, out var counter) && counter.CountIn(WindowNow()) >= failuresPerMinute;
@@ -22,7 +23,9 @@ public sealed class AddressFailureLimit(int failuresPerMinute, TimeProvider cloc
     {
         var window = WindowNow();
         counters.GetOrAdd(address, _ => new Counter()).Add(window);
-        if (counters.Count > AddressesBeforeSweep)
+        // Addresses quiet since an earlier window are dropped, at most once a window, so that a spray from
+        // many addresses neither grows the table for good nor makes every failure walk it.
+        if (counters.Count > AddressesBeforeSweep && Interlocked.Exchange(ref sweptWindow, window) != window)
         {
             foreach (var (key, counter) in counters)
             {

@@ -45,6 +45,9 @@ public partial interface IStorageSession : IQuestionRecords, IGroupResults
     Task InsertSessionAsync(TelemetrySession session);
     Task<TelemetrySession?> FindSessionAsync(string sessionId);
     Task TouchSessionAsync(string sessionId, DateTimeOffset at);
+
+    /// <summary>Counts <paramref name="pings"/> keep-alives of the session, the last one at <paramref name="lastAt"/>.</summary>
+    Task TouchSessionAsync(string sessionId, DateTimeOffset lastAt, int pings);
     Task InsertDeviceReportAsync(string kind, string? email, string factsJson, string clientAddress, DateTimeOffset at);
     Task InsertDecisionAsync(string playerId, string? sessionId, string decisionJson, DateTimeOffset at);
     Task<int> CountDeviceReportsAsync(string kind);

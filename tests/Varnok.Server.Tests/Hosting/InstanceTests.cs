@@ -1,4 +1,5 @@
 using Varnok.Server.Duels;
+using Varnok.Server.Storage;
 using Varnok.Server.Tests.Support;
 
 namespace Varnok.Server.Tests.Hosting;
@@ -85,6 +86,22 @@ public sealed class InstanceTests(TwoInstances servers) : IClassFixture<TwoInsta
         (await second.Post("/auth/recover", new { confirmationCode = code, email = player.Email, newPassword = GameClient.Digest("NovaSenha9") }))
             .Expect(400);
         await Players.LoginAsync(first, player.Email, "Senha123");
+    }
+
+    [Fact]
+    public async Task KeepAlivesHeldByBothInstancesAreAllCountedWhenTheyStop()
+    {
+        var ana = await Players.NewAsync(first, "Ana");
+        for (var i = 0; i < 6; i++)
+        {
+            (await (i % 2 == 0 ? first : second).Post($"/log/session/{ana.SessionId}", "", ana.Token)).Expect(200);
+        }
+
+        await servers.RestartBothAsync(); // a stop writes what it holds
+
+        var session = await servers.Service<IStorage>().ReadAsync(s => s.FindSessionAsync(ana.SessionId));
+        Assert.Equal(6, session!.Pings);
+        Assert.Equal(TestServer.Start, session.LastSeenAt);
     }
 
     [Fact]

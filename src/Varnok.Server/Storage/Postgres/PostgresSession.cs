@@ -281,6 +281,10 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         "UPDATE telemetry_sessions SET last_seen_at = @at, pings = pings + 1 WHERE id = @sessionId",
         new { sessionId, at = Ms(at) });
 
+    public Task TouchSessionAsync(string sessionId, DateTimeOffset lastAt, int pings) => Execute(
+        "UPDATE telemetry_sessions SET last_seen_at = GREATEST(last_seen_at, @lastAt), pings = pings + @pings WHERE id = @sessionId",
+        new { sessionId, lastAt = Ms(lastAt), pings });
+
     public Task InsertDeviceReportAsync(string kind, string? email, string factsJson, string clientAddress, DateTimeOffset at) =>
         Execute(
             "INSERT INTO device_reports (kind, email, facts, client_address, reported_at) VALUES (@kind, @email, @factsJson, @clientAddress, @at)",
