@@ -29,7 +29,6 @@ internal sealed class GameRig : IDisposable
     {
         Host = new HeadlessHost();
         Host.Http.Handler = Server.Handle;
-        GameSetup.ResetServices();
 
         // Before the start scene exists, so the login starts no keep-alive pinging the test's server.
         // With the real account screens the player logs in through them.
