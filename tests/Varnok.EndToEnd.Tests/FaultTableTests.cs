@@ -92,6 +92,73 @@ public sealed class FaultTableTests : IDisposable
         }
     }
 
+    public static TheoryData<string, NetworkFault> DuelStartCases()
+    {
+        var cases = new TheoryData<string, NetworkFault>();
+        foreach (var call in new[] { "practice start", "random start" })
+        {
+            foreach (var fault in Enum.GetValues<NetworkFault>())
+            {
+                cases.Add(call, fault);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(DuelStartCases))]
+    public void AFailedDuelStartSaysWhyStartsNothingAndTheHomeScreenStaysUsable(string call, NetworkFault fault)
+    {
+        AtHomeAsAPlayerWhoKnowsTheGame();
+        var path = call == "practice start" ? "/request/machine/" + Email : "/request/random/" + Email;
+        e2e.Transport.Interfere = request => request.Method == "GET" && new Uri(request.Url).AbsolutePath == path ? NetworkFaults.Answer(fault) : null;
+
+        StartTheDuel(call);
+        e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro", 60, "the failed start's alert");
+        e2e.Host.RunFor(1);
+
+        Assert.NotEmpty(ShownAlert.Description!.Value);
+        Assert.Equal("Home", Current);
+        Assert.Null(Varnok.Challenge.QuestionsController.CurrentGameData);
+        Assert.DoesNotContain(e2e.Host.Log.Errors, error => error.Contains("Exception", StringComparison.Ordinal));
+
+        e2e.Transport.Interfere = null;
+        TapAlertButton(e2e.Host, "Continuar");
+        StartTheDuel(call);
+        e2e.Host.RunUntil(() => Current == "Roulette", 30, "the roulette once the network is back");
+    }
+
+    /// <summary>A registered player with the tutorial seen and an avatar chosen, logged in again by the game at its start.</summary>
+    private void AtHomeAsAPlayerWhoKnowsTheGame()
+    {
+        Assert.Equal(200, e2e.Register(Email, "Diego Alves", "Auditoria").StatusCode);
+        e2e.LogIn(Email);
+        e2e.Await(EndToEndHost.Me.SaveTutorialComplete());
+        e2e.Await(EndToEndHost.Me.CompleteTutorial());
+        e2e.Await(EndToEndHost.Me.PatchAvatar(4));
+        e2e.RestartClient();
+        e2e.Host.Store.Set(AuthHelper.AUTH_EMAIL, Email);
+        e2e.Host.Store.Set(AuthHelper.AUTH_PASSWORD, EndToEndHost.Password);
+        Start(e2e.Host, realGameScreens: true);
+        RunUntilScreen(e2e.Host, "Home");
+    }
+
+    private void StartTheDuel(string call)
+    {
+        if (call == "practice start")
+        {
+            e2e.Host.Tap("PracticeButton");
+            e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy, 10, "the practice question");
+            e2e.Host.RunFor(1);
+            TapAlertButton(e2e.Host, "Sim");
+        }
+        else
+        {
+            e2e.Host.Tap("RandomButton");
+        }
+    }
+
     private string Typed(string input) => e2e.Host.Find(input).RequireComponent<SimpleInputElement>().GetInput();
 
     /// <summary>Goes to the call's screen and types what it needs; answers the e-mailed code for a password change.</summary>

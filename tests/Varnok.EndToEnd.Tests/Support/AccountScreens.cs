@@ -14,14 +14,19 @@ namespace Varnok.EndToEnd.Tests.Support;
 
 /// <summary>
 /// The game started from its real start scene in the end-to-end host, driven through its account
-/// screens; the duel scene holds a stand-in "Home" until the home screen exists.
+/// screens; for the account flow alone the duel scene holds a stand-in "Home".
 /// </summary>
 public static partial class AccountScreens
 {
-    public static void Start(HeadlessHost host)
+    /// <summary>Starts the game; the duel scene holds only a stand-in "Home" unless its real screens are asked for.</summary>
+    public static void Start(HeadlessHost host, bool realGameScreens = false)
     {
         GameSetup.Start();
-        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
+        if (!realGameScreens)
+        {
+            Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
+        }
+
         host.RunFrame();
     }
 
