@@ -3,6 +3,7 @@ using Varnok.Challenge;
 using Varnok.Controller;
 using Varnok.Debugging;
 using Varnok.Engine;
+using Varnok.Helper;
 using Varnok.Network;
 using Varnok.Scenes;
 
@@ -16,10 +17,14 @@ public static class GameSetup
     /// <summary>Registers every scene and interface template with the engine.</summary>
     public static void Register() => SceneCatalog.Register();
 
-    /// <summary>Registers the scenes and opens the start scene; the first frame then shows the splash.</summary>
+    /// <summary>
+    /// Registers the scenes, gives the sound player the switches the player last left, and opens
+    /// the start scene; the first frame then shows the splash.
+    /// </summary>
     public static void Start()
     {
         Register();
+        SoundPreferences.Restore();
         Platform.Scenes.LoadScene(StartScene);
     }
 

@@ -2,6 +2,8 @@ using Varnok.Alert;
 using Varnok.Engine;
 using Varnok.Navigation;
 using Varnok.Scenes.Auth;
+using Varnok.Scenes.Settings;
+using Varnok.Scenes.StoryTelling;
 using Varnok.Scenes.Showcase;
 using Varnok.Scenes.Start;
 using Varnok.Scenes.Style;
@@ -33,8 +35,18 @@ public static class SceneCatalog
         RecoverLayout.Build,
     ];
 
+    /// <summary>
+    /// The overlay screens made with "GameScene": they survive later scene loads and wait in the
+    /// navigation's cache (a later load's copies remove themselves).
+    /// </summary>
+    public static IReadOnlyList<LayoutBuilder> OverlayScreens { get; } =
+    [
+        SettingsLayout.Build,
+        StoryTellingLayout.Build,
+    ];
+
     /// <summary>The screens and modals of "GameScene".</summary>
-    public static IReadOnlyList<LayoutBuilder> GameScreens { get; } = [];
+    public static IReadOnlyList<LayoutBuilder> GameScreens { get; } = [.. OverlayScreens];
 
     /// <summary>Templates instantiated by resource path.</summary>
     public static IReadOnlyList<TemplateLayout> Templates { get; } =

@@ -1,6 +1,7 @@
 using Game.Log;
 using Varnok.Debugging;
 using Varnok.Engine;
+using Varnok.Engine.Services;
 using Varnok.Engine.Testing;
 using Varnok.Navigation;
 using Varnok.Scenes;
@@ -17,9 +18,10 @@ internal sealed class GameRig : IDisposable
     public static readonly string[] AuthProbes = ["Login", "Register", "ToS", "Recover"];
     public static readonly string[] GameProbes = ["Home", "Roulette", "Drawer", "Tutorial"];
 
-    public GameRig(bool withProbeScreens = true, bool realAuthScreens = false)
+    /// <param name="store">The device's secure store, kept from an earlier run of the game; a fresh one when null.</param>
+    public GameRig(bool withProbeScreens = true, bool realAuthScreens = false, ISecureStore? store = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(store is null ? null : PlatformServices.ForTests() with { SecureStore = store });
         DebugController.Reset();
         ControlSessionAlive.ResetHost();
         GameSetup.Start();

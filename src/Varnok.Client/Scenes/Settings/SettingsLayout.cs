@@ -1,0 +1,51 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
+using Varnok.Screens.Settings;
+using Varnok.Transitions;
+using Varnok.Utils;
+using static Varnok.Scenes.Templates.Layout;
+
+namespace Varnok.Scenes.Settings;
+
+/// <summary>
+/// The settings overlay ("Settings"), reached from the drawer:
+/// <code>
+/// BackButton           closes the overlay (hidden when the props say so)
+/// Container            card sliding up
+///   Title              "Configurações"
+///   MusicButton        "Música": mutes or unmutes the music, "Ligado"/"Desligado"
+///   EffectsButton      "Efeitos sonoros": mutes or unmutes the effects
+///   StoryTellingButton "Ver a história": plays the story "StoryCollection"
+///   LogoutButton       "Sair da conta": forgets the credentials, back to "Login"
+///   Version
+/// </code>
+/// </summary>
+public static class SettingsLayout
+{
+    private const float ContainerY = 220;
+    private const float RowHeight = 150;
+
+    public static Node Build()
+    {
+        var root = Root(SettingsScreen.SettingsScreenName, Layers.Modals,
+                Backdrop("Background", Palette.Background, blocksTaps: true),
+                SettingsParts.BackButton(),
+                Panel(SettingsScreen.ContainerName, PanelStyle.Card, Spacing.ContentWidth, 600, SettingsParts.ContainerStack,
+                        Label("Title", "Configurações", TextStyle.Title, Extent.Full, 110),
+                        Label("Subtitle", "Som, história do jogo e conta", TextStyle.Subtitle, Extent.Full, 60),
+                        SettingsParts.SoundSwitch("MusicButton", "Música", SoundType.Music),
+                        SettingsParts.SoundSwitch("EffectsButton", "Efeitos sonoros", SoundType.Effects),
+                        Button("StoryTellingButton", "Ver a história do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<StoryTellingButton>(),
+                        Button("LogoutButton", "Sair da conta", ButtonStyle.Danger, Extent.Full, out _).With<LogoutButton>(),
+                        Label("Version", string.Empty, TextStyle.Small, Extent.Full, 50).With<GameVersionText>())
+                    .At(Place.Top, y: ContainerY)
+                    .With(SettingsParts.Slide(ContainerY)))
+            .With<CanvasGroup>()
+            .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })
+            .With<ForceCameraCanvas>()
+            .With<SettingsScreen>();
+        return Bind(root);
+    }
+}

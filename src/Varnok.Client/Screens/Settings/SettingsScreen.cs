@@ -1,0 +1,122 @@
+using System.Text.Json;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Screens.Settings;
+
+/// <summary>
+/// The settings overlay ("Settings"): made once with the duel scene, it survives every later scene
+/// load and waits in the navigation's cache. Its props may hide or show the back button, which
+/// closes the navigation layer; the sound switches and the other buttons wire themselves.
+/// </summary>
+public sealed class SettingsScreen : Screen, ICacheComponent
+{
+    public const string SettingsScreenName = "Settings";
+    public const string BackButtonName = "BackButton";
+    public const string ContainerName = "Container";
+
+    public Button? backButton;
+    public CanvasGroupAlphaTransition? alphaTransition;
+    public MovementTransition? movementTransition;
+    public Canvas? canvas;
+
+    public void CacheComponents()
+    {
+        string[] names = [BackButtonName, ContainerName];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        backButton = TransformDeepChild.ComponentOf<Button>(found[0], Node, names[0]);
+        movementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
+        alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
+        canvas = Node.GetComponent<Canvas>();
+    }
+
+    public override void TransitionIn()
+    {
+        if (canvas is not null)
+        {
+            canvas.WorldCamera = Camera.Main;
+        }
+
+        AudioHelper.InterfaceWoosh();
+        if (!string.IsNullOrEmpty(NavigationProps))
+        {
+            ShowBackButton(ReadShowBackButton(NavigationProps));
+        }
+
+        alphaTransition?.TransitionIn();
+        movementTransition?.TransitionIn();
+    }
+
+    public override void TransitionOut()
+    {
+        alphaTransition?.TransitionOut();
+        movementTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        alphaTransition?.ForceOffScreen();
+        movementTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        alphaTransition?.ForceOnScreen();
+        movementTransition?.ForceOnScreen();
+    }
+
+    protected override void Awake()
+    {
+        // The duel scene makes a new overlay each time it loads; the one made first stays.
+        if (OverlayCache.IsAnotherKept(this))
+        {
+            Node.Destroy();
+            return;
+        }
+
+        ScreenName = SettingsScreenName;
+        if (backButton is not null)
+        {
+            backButton.OnClick.RemoveAllListeners();
+            backButton.OnClick.AddListener(Close);
+        }
+
+        NavigationController = NavigationController.Find();
+        NavigationController?.RegisterToCachedScreens(this);
+        Node.DontDestroyOnLoad();
+        ForceOffScreen();
+    }
+
+    /// <summary>True unless the props say false; props that cannot be read show the button.</summary>
+    private static bool ReadShowBackButton(string props)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<SettingsConfig>(props, JsonDefaults.Options)?.ShowBackButton ?? true;
+        }
+        catch (JsonException exception)
+        {
+            Platform.Log.Error("The settings props could not be read: " + exception.Message);
+            return true;
+        }
+    }
+
+    private void ShowBackButton(bool show) => backButton?.Node.SetActive(show);
+
+    private void Close()
+    {
+        // A second tap while the overlay already leaves would go back one screen too many.
+        if (alphaTransition?.TransitionStatus is TransitionStatus.TransitioningOut or TransitionStatus.OffScreen)
+        {
+            return;
+        }
+
+        (NavigationController ?? NavigationController.Find())?.CloseNavigation();
+        AudioHelper.Click();
+    }
+}
