@@ -14,14 +14,15 @@ namespace Varnok.EndToEnd.Tests.Support;
 
 /// <summary>
 /// The game started from its real start scene in the end-to-end host, driven through its account
-/// screens; the duel scene holds a stand-in "Home" until the home screen exists.
+/// screens; the duel scene holds a stand-in "Home" until the home screen exists, beside the real
+/// overlay screens (settings, story).
 /// </summary>
 public static partial class AccountScreens
 {
     public static void Start(HeadlessHost host)
     {
         GameSetup.Start();
-        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
+        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome, .. SceneCatalog.OverlayScreens]));
         host.RunFrame();
     }
 

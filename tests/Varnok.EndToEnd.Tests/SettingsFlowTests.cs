@@ -1,0 +1,76 @@
+using Varnok.Controller;
+using Varnok.EndToEnd.Tests.Support;
+using Varnok.Engine;
+using Varnok.Engine.Input;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Navigation.Auth;
+using Varnok.Screens.Settings;
+using Varnok.Screens.StoryTelling;
+using Varnok.Utils;
+using static Varnok.EndToEnd.Tests.Support.AccountScreens;
+
+namespace Varnok.EndToEnd.Tests;
+
+public sealed class SettingsFlowTests : IDisposable
+{
+    private const string Email = "diego.alves@empresa.com.br";
+    private readonly EndToEndHost e2e = new();
+
+    public void Dispose() => e2e.Dispose();
+
+    private void Tap(string name)
+    {
+        e2e.Host.Tap(name);
+        e2e.Host.RunFor(1);
+    }
+
+    [Fact]
+    public void APlayerSwitchesTheMusicOffPlaysTheStoryToItsEndAndLogsOut()
+    {
+        e2e.Register(Email, "Diego Alves", "Financeiro");
+        Start(e2e.Host);
+        RunUntilScreen(e2e.Host, "Login");
+        e2e.Host.TypeInto("UserIdInput", Email);
+        e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
+        e2e.Host.PressKey(Key.Enter);
+        RunUntilScreen(e2e.Host, "Home");
+
+        NavigationController.Find()!.NavigateTo(SettingsScreen.SettingsScreenName);
+        RunUntilScreen(e2e.Host, "Settings");
+        Tap("MusicButton");
+        Assert.True(e2e.Host.Sound.MusicMuted);
+        Assert.Equal(MusicButton.OffText, TransformDeepChild.FindDeepChild(e2e.Host.Find("MusicButton"), "TextStatus")!.RequireComponent<Text>().Value);
+
+        Tap("StoryTellingButton");
+        RunUntilScreen(e2e.Host, StoryTellingScreen.StoryTellingScreenName);
+        var steps = StoryTellingCollection.Load(StoryTellingCollection.IntroductionPath)!.GetTotalAmount();
+        for (var i = 0; i < steps; i++)
+        {
+            Tap("NextButton");
+        }
+
+        RunUntilScreen(e2e.Host, "Settings");
+        e2e.Host.RunUntil(() => e2e.Transport.Exchanges.Any(x => x.Request.Method == "PATCH"), 30, "the story's record");
+        Assert.Equal(200, e2e.Transport.Last("PATCH", "/story/diego.alves@empresa.com.br/introduction").Result.StatusCode);
+        Assert.True(e2e.StoredPlayer(Email)!.WatchedIntroduction);
+        Assert.True(EndToEndHost.Me.OverviewData.haveWatchedStorytelling);
+
+        Tap("LogoutButton");
+        RunUntilScreen(e2e.Host, "Login");
+        Assert.Null(UserController.UserData);
+        Assert.False(e2e.Host.Store.Has(AuthHelper.AUTH_EMAIL));
+        Assert.False(e2e.Host.Store.Has(AuthHelper.AUTH_PASSWORD));
+        Assert.True(e2e.Host.Find("CredentialsContainer").ActiveInHierarchy);
+        e2e.Transport.AssertNoErrors();
+
+        // At the next start nobody is logged in by himself, and the music stays off.
+        e2e.RestartClient();
+        Start(e2e.Host);
+        RunUntilScreen(e2e.Host, "Login");
+        e2e.Host.RunFor(2);
+        Assert.Equal("Login", Current);
+        Assert.True(e2e.Host.Sound.MusicMuted);
+        Assert.False(e2e.Host.Sound.EffectsMuted);
+    }
+}
