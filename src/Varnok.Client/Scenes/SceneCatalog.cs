@@ -1,6 +1,7 @@
 using Varnok.Alert;
 using Varnok.Engine;
 using Varnok.Navigation;
+using Varnok.Popup.Feedback;
 using Varnok.Scenes.Auth;
 using Varnok.Scenes.Settings;
 using Varnok.Scenes.StoryTelling;
@@ -52,6 +53,7 @@ public static class SceneCatalog
     public static IReadOnlyList<TemplateLayout> Templates { get; } =
     [
         new(AlertController.TemplatePath, AlertCanvasTemplate.Build),
+        new(FeedbackPopup.TemplatePath, FeedbackPopupCanvasTemplate.Build),
     ];
 
     /// <summary>Registers every scene and template with the engine.</summary>
