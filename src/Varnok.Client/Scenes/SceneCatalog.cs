@@ -1,5 +1,6 @@
 using Varnok.Alert;
 using Varnok.Engine;
+using Varnok.MiniGames.Quiz;
 using Varnok.Navigation;
 using Varnok.Popup.Feedback;
 using Varnok.Scenes.Auth;
@@ -54,6 +55,7 @@ public static class SceneCatalog
     [
         new(AlertController.TemplatePath, AlertCanvasTemplate.Build),
         new(FeedbackPopup.TemplatePath, FeedbackPopupCanvasTemplate.Build),
+        new(TimerPopup.TemplatePath, TimerPopupCanvasTemplate.Build),
     ];
 
     /// <summary>Registers every scene and template with the engine.</summary>

@@ -1,6 +1,7 @@
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Navigation.Auth;
+using Varnok.Scenes.MiniGames;
 using Varnok.Scenes.Settings;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
@@ -40,6 +41,19 @@ public sealed class MiniGameButtonsTests : IDisposable
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })
             .With<SettingsScreen>());
+
+    [Fact]
+    public void ThePauseButtonOfAMiniGameOpensTheSettings()
+    {
+        rig.Game.NavigateAndSettle("Roulette");
+        Platform.Scenes.ActiveScene.AddRoot(Bind(Root("MiniGameHud", Layers.Popups, MiniGameLayoutParts.PauseButton().At(Place.TopRight, -Spacing.Medium, Spacing.Medium))));
+        rig.Host.RunFrame();
+
+        rig.Tap("PauseButton");
+
+        Assert.Equal("Settings", rig.Current);
+        Assert.Equal("Roulette", rig.Game.Controller.GetLastScreenName());
+    }
 
     [Fact]
     public void RestartOpensTheScreenThatWasCurrentWhenTheButtonFirstStarted()

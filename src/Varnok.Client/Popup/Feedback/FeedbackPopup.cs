@@ -93,17 +93,9 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
         }
 
         Rebind(detailsBackButton, () => detailedPanel?.TransitionOut());
-        Rebind(detailsPlayAgainButton, () =>
-        {
-            playAgain();
-            TransitionOut();
-        });
+        Rebind(detailsPlayAgainButton, () => PlayAgain(playAgain));
         Rebind(mainExitButton, exitGame);
-        Rebind(mainPlayAgainButton, () =>
-        {
-            playAgain();
-            TransitionOut();
-        });
+        Rebind(mainPlayAgainButton, () => PlayAgain(playAgain));
         GiveCanvasTheCamera();
     }
 
@@ -163,6 +155,18 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
     }
 
     internal static void ResetForTests() => instance = null;
+
+    private void PlayAgain(Action playAgain)
+    {
+        // A second tap while the popup leaves would start the game twice.
+        if (mainPanel?.TransitionStatus is TransitionStatus.TransitioningOut or TransitionStatus.OffScreen)
+        {
+            return;
+        }
+
+        playAgain();
+        TransitionOut();
+    }
 
     private static void Rebind(Button? button, Action action)
     {
