@@ -5,9 +5,9 @@ using Varnok.Navigation;
 using Varnok.Popup.Feedback;
 using Varnok.Scenes.Auth;
 using Varnok.Scenes.Settings;
-using Varnok.Scenes.StoryTelling;
 using Varnok.Scenes.Showcase;
 using Varnok.Scenes.Start;
+using Varnok.Scenes.StoryTelling;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 

@@ -110,7 +110,7 @@ public sealed class StoryTellingTests : IDisposable
 
         Assert.Equal(("story/intro-1", "Primeiro passo."), Shown);
         Assert.Equal((true, false), (Next.Interactable, Previous.Interactable));
-        Assert.Empty(rig.Account.Sent.Where(r => r.Method == "PATCH"));
+        Assert.DoesNotContain(rig.Account.Sent, r => r.Method == "PATCH");
     }
 
     [Fact]
