@@ -1,12 +1,15 @@
-using Microsoft.AspNetCore.Builder;
+using System.Text;
+using Varnok.Server.Commands;
 using Varnok.Server.Hosting;
 
-var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+if (ServerCommands.Handles(args))
 {
-    Args = args,
-    ContentRootPath = AppContext.BaseDirectory,
-});
-builder.Configuration.AddCommandLine(args, ServerConfiguration.Flags.ToDictionary());
+    Console.OutputEncoding = Encoding.UTF8;
+    return await ServerCommands.RunAsync(args, Console.Out, Console.Error);
+}
+
+var builder = ServerConfiguration.CreateBuilder(args);
 var options = ServerConfiguration.Read(builder.Configuration);
 var app = await VarnokServer.BuildAsync(builder, options);
 await app.RunAsync();
+return 0;

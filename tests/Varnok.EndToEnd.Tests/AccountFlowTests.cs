@@ -91,7 +91,7 @@ public sealed class AccountFlowTests : IDisposable
         AwaitAlert(e2e.Host);
         Assert.Equal(RecoverScreen.CodeSent, ShownAlert.Description!.Value);
         TapAlertButton(e2e.Host, "Continuar");
-        e2e.Host.TypeInto("SafeCodeInput", LatestCode(e2e.OutboxDirectory, Email));
+        e2e.Host.TypeInto("SafeCodeInput", LatestCode(e2e.MailedOutbox(), Email));
         e2e.Host.TypeInto("PasswordInput", "NovaSenha9");
         e2e.Host.Tap("RecoverButton");
         AwaitAlert(e2e.Host);

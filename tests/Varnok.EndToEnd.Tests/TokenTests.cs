@@ -54,4 +54,17 @@ public sealed class TokenTests : IDisposable
         Assert.Equal(200, e2e.Await(GameAPIHandler.RefreshRequests()).StatusCode);
         Assert.Equal(2, expired.Count);
     }
+
+    [Fact]
+    public void LoggingOutEndsTheTokenOnTheServer()
+    {
+        var token = APIController.AuthenticationState.GetAuthToken();
+
+        UserController.Logout();
+        e2e.Host.RunUntil(() => e2e.Transport.Exchanges.Any(x => x.Request.Url.EndsWith(AuthEndpoints.LOGOUT, StringComparison.Ordinal)));
+
+        Assert.Equal(200, e2e.Transport.Last("POST", AuthEndpoints.LOGOUT).Result.StatusCode);
+        var refused = e2e.Await(APIController.Get(new APIRequest(APIType.Game, GameAPIHandler.REFRESH_REQUESTS(), null, token)));
+        Assert.Equal(401, refused.StatusCode);
+    }
 }

@@ -6,6 +6,7 @@ namespace Varnok.Authentication;
 public static class AuthEndpoints
 {
     public const string LOGIN = "/auth";
+    public const string LOGOUT = "/auth/logout";
     public const string REGISTER = "/auth/register";
     public const string CHANGE_PASSWORD = "/auth/recover";
 

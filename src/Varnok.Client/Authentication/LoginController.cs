@@ -13,6 +13,10 @@ public static class LoginController
     public static Task<LoginResult> LoginOperation(string userId, string password) =>
         LoginUser(new LoginModel(userId, Crypto.SHA256Hash(password), Platform.Services.Device.ApplicationVersion));
 
+    /// <summary>Ends <paramref name="token"/> on the server, so it cannot be used again.</summary>
+    public static Task<APIResponse> LogoutOperation(string? token) =>
+        APIController.Post(new APIRequest(APIType.Authorization, AuthEndpoints.LOGOUT, null, token));
+
     public static async Task<LoginResult> LoginUser(LoginModel loginModel)
     {
         var body = JsonSerializer.Serialize(loginModel, JsonDefaults.Options);

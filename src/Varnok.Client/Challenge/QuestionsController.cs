@@ -106,7 +106,9 @@ public static class QuestionsController
             var group = UserController.UserData?.GameData.group;
             var path = string.Format(CultureInfo.InvariantCulture, "/question/{0}/{1}", themeIndex, UrlPath.Segment(group));
             DebugLog.Write(path);
-            var response = await APIController.Get(new APIRequest(APIType.Game, path, string.Empty, string.Empty));
+            // The token lets the server serve the player's own pool without repeats and accept his report of it.
+            var token = APIController.AuthenticationState.GetAuthToken() ?? string.Empty;
+            var response = await APIController.Get(new APIRequest(APIType.Game, path, string.Empty, token));
             if (!response.hasErrorCode)
             {
                 CurrentQuestion = WireJson.Read<Question>(response.Data);

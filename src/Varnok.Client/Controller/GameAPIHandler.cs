@@ -70,10 +70,10 @@ public static class GameAPIHandler
     public static Task<APIResponse> SendGameCollect(string? gameId, string? gameType) => Finish(SEND_GAME_COLLECT, gameId, gameType);
 
     /// <summary>Starts a duel against a random player; the answer's data is the new <see cref="GameData"/>.</summary>
-    public static Task<APIResponse> StartRandomGame() => APIController.Get(Request(RANDOM_REQUEST(Me)));
+    public static Task<APIResponse> StartRandomGame() => APIController.Get(StartRequest(RANDOM_REQUEST(Me)));
 
     /// <summary>Starts a practice duel; the answer's data is the new <see cref="GameData"/>.</summary>
-    public static Task<APIResponse> StartMachineGame() => APIController.Get(Request(MACHINE_REQUEST()));
+    public static Task<APIResponse> StartMachineGame() => APIController.Get(StartRequest(MACHINE_REQUEST()));
 
     /// <summary>Reports a round outcome as the logged-in player; the answer's data is the updated <see cref="GameData"/>.</summary>
     public static Task<APIResponse> PatchGameStatus(string? gameId, string? gameType, GameRoundUpdate data)
@@ -131,4 +131,7 @@ public static class GameAPIHandler
     }
 
     private static APIRequest Request(string path, string? body = null) => new(APIType.Game, path, body, Token);
+
+    /// <summary>A duel start travels as a GET but creates a duel (and spends energy): it is sent as a write.</summary>
+    private static APIRequest StartRequest(string path) => new(APIType.Game, path, null, Token) { ChangesState = true };
 }

@@ -1,5 +1,7 @@
 using Varnok.Authentication;
+using Varnok.Debugging;
 using Varnok.Navigation.Auth;
+using Varnok.Network;
 
 namespace Varnok.Controller;
 
@@ -18,13 +20,28 @@ public static class UserController
         data.LoadGameData(loginResult.userData.gameData);
     }
 
-    /// <summary>Drops the player data and the stored credentials; the authentication state stays.</summary>
+    /// <summary>
+    /// Drops the player data and the stored credentials, and tells the server to end the token without
+    /// waiting for its answer (a player going away is never held back by the network). The
+    /// authentication state stays.
+    /// </summary>
     public static void Logout()
     {
+        if (UserData is not null)
+        {
+            _ = EndTokenOnServer(APIController.AuthenticationState.GetAuthToken());
+        }
+
         UserData = null;
         AuthHelper.CleanEmail();
         AuthHelper.CleanPassword();
     }
 
     internal static void Reset() => UserData = null;
+
+    private static async Task EndTokenOnServer(string? token)
+    {
+        var response = await LoginController.LogoutOperation(token);
+        DebugController.Log(DebugType.API, $"Logout - {response.StatusCode}");
+    }
 }

@@ -10,14 +10,19 @@ namespace Varnok.Network;
 
 /// <summary>
 /// The one way to the backend. Sends a request to the base URL of its API type, retries network
-/// failures and gateway time-outs with growing pauses of game time, and turns every outcome into
-/// an <see cref="APIResponse"/>: callers test <see cref="APIResponse.hasErrorCode"/>, nothing throws
-/// for HTTP or network trouble. Owns the configuration and the single authentication state.
+/// failures and gateway time-outs with growing pauses of game time (a write keeps its idempotency
+/// key across them, so the server applies it once), and turns every outcome into an
+/// <see cref="APIResponse"/>: callers test <see cref="APIResponse.hasErrorCode"/>, nothing throws
+/// for HTTP or network trouble; any other status, 429 included, is an answer and is never resent.
+/// Owns the configuration and the single authentication state.
 /// </summary>
 public static class APIController
 {
     public const int AMAZON_TIMEDOUT_STATUS = 504;
     public const int AMAZON_EXPIRED_TOKEN = 401;
+
+    /// <summary>The header of a write's key: the server answers a repeat of the key with the first answer.</summary>
+    public const string IDEMPOTENCY_KEY_HEADER = "Idempotency-Key";
 
     /// <summary>The environment variable that the desktop program reads for the server's base address.</summary>
     public const string SERVER_URL_VARIABLE = "VARNOK_SERVER_URL";
@@ -119,6 +124,7 @@ public static class APIController
     {
         EnsureInitialized();
         request.Method = method;
+        request.IdempotencyKey = method != "GET" || request.ChangesState ? Guid.NewGuid().ToString("N") : null;
         return await Send(request);
     }
 
@@ -134,6 +140,11 @@ public static class APIController
         if (request.AuthenticationToken is not null)
         {
             headers.Add(new("Authorization", request.AuthenticationToken));
+        }
+
+        if (request.IdempotencyKey is not null)
+        {
+            headers.Add(new(IDEMPOTENCY_KEY_HEADER, request.IdempotencyKey));
         }
 
         string? body = null;

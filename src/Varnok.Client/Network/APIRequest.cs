@@ -19,6 +19,15 @@ public sealed class APIRequest
     /// <summary>Sent as the bare "Authorization" header value whenever it is not null.</summary>
     public string? AuthenticationToken;
 
+    /// <summary>True for a GET that changes the server's state (starting a duel); POST and PATCH always do.</summary>
+    public bool ChangesState;
+
+    /// <summary>
+    /// Sent as the "Idempotency-Key" header of a write: set by the pipeline once per call and kept by its
+    /// resends, so the server applies the write once however often it arrives. Null for reads.
+    /// </summary>
+    public string? IdempotencyKey;
+
     public APIRequest(APIType apiToUse, string pathUrl, string? body = "", string? authenticationToken = "")
     {
         APIToUse = apiToUse;

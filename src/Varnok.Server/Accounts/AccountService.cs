@@ -22,10 +22,13 @@ public sealed class AccountService(
 {
     public const int MaxNameLength = 60;
 
+    /// <summary>Test seam: runs after a login's password check and before the write that issues its token.</summary>
+    internal Func<Task>? BeforeTokenWrite { get; set; }
+
     public async Task<Outcome<object?>> RegisterAsync(RegisterRequest body)
     {
         var email = Identity.NormalizeEmail(body.Email);
-        if (!Identity.IsPlausibleEmail(email))
+        if (!Identity.IsDeliverableEmail(email))
         {
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
@@ -56,13 +59,22 @@ public sealed class AccountService(
             PasswordHash = hasher.Hash(body.Password!),
             RegisteredAt = options.Clock.GetUtcNow(),
         };
-        var inserted = await storage.WriteAsync(session => session.InsertPlayerAsync(player));
+        var inserted = await storage.WriteAsync(async session =>
+        {
+            if (!await session.InsertPlayerAsync(player))
+            {
+                return false;
+            }
+            // The registration's own mail counts as the first: a resend waits for the end of its minute.
+            await session.SaveConfirmationMailAsync(player.Id, player.RegisteredAt);
+            return true;
+        });
         if (!inserted)
         {
             return Failure.Conflict("Já existe uma conta com este e-mail.");
         }
-        logger.LogInformation("Registered player {Player} in group {Group}", player.Id, player.Group);
-        await mailer.TrySendAsync(composer.Confirmation(player.Id, player.Name), "confirmation");
+        logger.LogInformation("Registered player {Player} in group {Group}", LogText.Of(player.Id), LogText.Of(player.Group));
+        mailer.Send(() => composer.Confirmation(player.Id, player.Name), "confirmation");
         return Outcome<object?>.Done;
     }
 
@@ -79,31 +91,47 @@ public sealed class AccountService(
         }
         if (!throttle.TryBeginAttempt(email, clientAddress))
         {
-            logger.LogWarning("Login of {Player} throttled", email);
+            logger.LogWarning("Login of {Player} throttled", LogText.Of(email));
             return Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.");
         }
         var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
         var valid = player is not null ? hasher.Verify(body.Password!, player.PasswordHash) : DecoyCheck(body.Password!);
         if (!valid || player is null)
         {
-            logger.LogInformation("Login refused for {Player}", email);
+            logger.LogInformation("Login refused for {Player}", LogText.Of(email));
             return Failure.Unauthorized("E-mail ou senha incorretos.");
         }
         throttle.Reset(email, clientAddress);
-        var now = options.Clock.GetUtcNow();
-        var result = await storage.WriteAsync(async session =>
+        if (BeforeTokenWrite is { } seam)
         {
-            var token = await tokens.IssueAsync(session, player.Id);
+            await seam();
+        }
+        var now = options.Clock.GetUtcNow();
+        var result = await storage.WriteAsync<Outcome<LoginResult>>(async session =>
+        {
+            // The check above ran outside this write: a password changed since then has revoked every token,
+            // and the one written now must not outlive that change.
+            var current = await session.FindPlayerAsync(player.Id);
+            if (current is null || current.PasswordHash != player.PasswordHash)
+            {
+                return Failure.Unauthorized("E-mail ou senha incorretos.");
+            }
+            var token = await tokens.IssueAsync(session, current.Id);
             var sessionId = Guid.NewGuid().ToString("N");
-            await session.InsertSessionAsync(new TelemetrySession(sessionId, player.Id, now, now, 0));
-            var lists = await RequestLists.BuildAsync(session, player.Id);
-            var game = PlayerViews.Game(player);
+            await session.InsertSessionAsync(new TelemetrySession(sessionId, current.Id, now, now, 0));
+            var lists = await RequestLists.BuildAsync(session, current.Id);
+            var game = PlayerViews.Game(current) with { Points = await PointsLedger.ShownAsync(session, current) };
             return new LoginResult(false, null, new AuthData(null, null, null, token),
-                new UserDataLoginResult(PlayerViews.Personal(player), lists.PendingData, lists.OngoingData, game),
+                new UserDataLoginResult(PlayerViews.Personal(current), lists.PendingData, lists.OngoingData, game),
                 new SessionData(sessionId), game);
-        });
-        logger.LogInformation("Player {Player} logged in (game version {GameVersion})", player.Id,
-            (body.GameVersion ?? "").Length > 40 ? body.GameVersion![..40] : body.GameVersion);
+        }, outcome => outcome.Succeeded);
+        if (!result.Succeeded)
+        {
+            logger.LogInformation("Login of {Player} refused: the password changed during the login", LogText.Of(email));
+            return result;
+        }
+        logger.LogInformation("Player {Player} logged in (game version {GameVersion})", LogText.Of(player.Id),
+            LogText.Of((body.GameVersion ?? "").Length > 40 ? body.GameVersion![..40] : body.GameVersion));
         return result;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using MimeKit;
 
 namespace Varnok.Server.Accounts;
 
@@ -14,6 +15,10 @@ public static partial class Identity
 
     public static bool IsPlausibleEmail(string email) =>
         email.Length is > 2 and <= MaxEmailLength && EmailPattern().IsMatch(email);
+
+    /// <summary>A plausible e-mail that the mail library can also parse, so a mail can be addressed to it.</summary>
+    public static bool IsDeliverableEmail(string email) =>
+        IsPlausibleEmail(email) && MailboxAddress.TryParse(ParserOptions.Default, email, out _);
 
     public static bool IsDigest(string? digest) => digest is not null && DigestPattern().IsMatch(digest);
 

@@ -1,3 +1,4 @@
+using Varnok.Server.Duels;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Storage;
@@ -64,7 +65,7 @@ public sealed class PlayerService(IStorage storage, ServerOptions options)
         storage.ReadAsync<Outcome<UserPointsResponse>>(async session =>
         {
             var found = await FindOwnAsync(session, caller, pathUser);
-            return found.Failure ?? (Outcome<UserPointsResponse>)new UserPointsResponse(found.Value!.Points);
+            return found.Failure ?? (Outcome<UserPointsResponse>)new UserPointsResponse(await PointsLedger.ShownAsync(session, found.Value!));
         });
 
     public Task<GameUsersResponse> AllAsync() => storage.ReadAsync(async session =>

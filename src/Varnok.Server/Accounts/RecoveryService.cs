@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using MimeKit;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Mail;
@@ -12,21 +13,28 @@ namespace Varnok.Server.Accounts;
 
 /// <summary>
 /// Password recovery by an e-mailed 6-digit code: valid 10 minutes, single use, one per minute,
-/// void after five wrong tries. Answers never tell whether an account exists.
+/// void after five wrong tries; and the confirmation resend, one a minute. Answers never tell whether an
+/// account exists.
 /// </summary>
 public sealed class RecoveryService(
     IStorage storage,
     PasswordHasher hasher,
+    RecoveryCodeHasher codes,
     MailComposer composer,
     Mailer mailer,
     ServerOptions options,
     ILogger<RecoveryService> logger)
 {
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
-    public static readonly TimeSpan CodeInterval = TimeSpan.FromMinutes(1);
+    /// <summary>At most one recovery code, and one confirmation mail, a minute per account.</summary>
+    public static readonly TimeSpan MailInterval = TimeSpan.FromMinutes(1);
     public const int MaxWrongCodes = 5;
 
-    public async Task<Outcome<object?>> SendCodeAsync(string? rawEmail)
+    /// <summary>
+    /// Answers at once, alike for every well-formed address: looking the account up, storing the code and
+    /// mailing it happen in the background, so neither the answer nor its time tells whether an account exists.
+    /// </summary>
+    public Outcome<object?> SendCode(string? rawEmail)
     {
         var email = Identity.NormalizeEmail(rawEmail);
         if (!Identity.IsPlausibleEmail(email))
@@ -34,6 +42,12 @@ public sealed class RecoveryService(
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
         var now = options.Clock.GetUtcNow();
+        mailer.Send(() => IssueCodeAsync(email, now), "recovery");
+        return Outcome<object?>.Done;
+    }
+
+    private async Task<MimeMessage?> IssueCodeAsync(string email, DateTimeOffset now)
+    {
         var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", CultureInfo.InvariantCulture);
         var player = await storage.WriteAsync(async session =>
         {
@@ -43,25 +57,25 @@ public sealed class RecoveryService(
                 return null;
             }
             var live = await session.FindRecoveryCodeAsync(email);
-            if (live is not null && now - live.IssuedAt < CodeInterval)
+            if (live is not null && now - live.IssuedAt < MailInterval)
             {
                 return null;
             }
             await session.SaveRecoveryCodeAsync(new RecoveryCode
             {
                 PlayerId = email,
-                CodeHash = HashOf(email, code),
+                CodeHash = codes.Hash(email, code),
                 IssuedAt = now,
                 ExpiresAt = now + CodeLifetime,
             });
             return found;
         });
-        if (player is not null)
+        if (player is null)
         {
-            logger.LogInformation("Recovery code issued for {Player}", player.Id);
-            await mailer.TrySendAsync(composer.RecoveryCode(player.Id, player.Name, code), "recovery");
+            return null;
         }
-        return Outcome<object?>.Done;
+        logger.LogInformation("Recovery code issued for {Player}", LogText.Of(player.Id));
+        return composer.RecoveryCode(player.Id, player.Name, code);
     }
 
     public async Task<Outcome<object?>> ChangePasswordAsync(NewPasswordRequest body)
@@ -90,7 +104,7 @@ public sealed class RecoveryService(
                 return false;
             }
             var matches = CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(HashOf(email, code)));
+                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
             if (!matches)
             {
                 // A voided code stays stored, so the next code still waits for the end of its minute.
@@ -111,14 +125,15 @@ public sealed class RecoveryService(
         });
         if (!changed)
         {
-            logger.LogInformation("Password change refused for {Player}", email);
+            logger.LogInformation("Password change refused for {Player}", LogText.Of(email));
             return Failure.BadInput("confirmationCode", "Código de segurança inválido ou expirado");
         }
-        logger.LogInformation("Password changed for {Player}; its tokens were revoked", email);
+        logger.LogInformation("Password changed for {Player}; its tokens were revoked", LogText.Of(email));
         return Outcome<object?>.Done;
     }
 
-    public async Task<Outcome<object?>> ResendConfirmationAsync(string project, string? rawEmail)
+    /// <summary>Answers at once, alike for every well-formed address; the mail (one a minute per account) is the background's.</summary>
+    public Outcome<object?> ResendConfirmation(string project, string? rawEmail)
     {
         if (!string.Equals(project, options.ProjectId, StringComparison.Ordinal))
         {
@@ -129,14 +144,23 @@ public sealed class RecoveryService(
         {
             return Failure.BadInput("email", "Informe um e-mail válido");
         }
-        var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
-        if (player is not null)
-        {
-            await mailer.TrySendAsync(composer.Confirmation(player.Id, player.Name), "confirmation");
-        }
+        var now = options.Clock.GetUtcNow();
+        mailer.Send(() => ConfirmationAgainAsync(email, now), "confirmation");
         return Outcome<object?>.Done;
     }
 
-    private static string HashOf(string email, string code) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(email + ":" + code)));
+    private async Task<MimeMessage?> ConfirmationAgainAsync(string email, DateTimeOffset now)
+    {
+        var player = await storage.WriteAsync(async session =>
+        {
+            var found = await session.FindPlayerAsync(email);
+            if (found is null || await session.FindConfirmationMailAsync(email) is { } last && now - last < MailInterval)
+            {
+                return null;
+            }
+            await session.SaveConfirmationMailAsync(email, now);
+            return found;
+        });
+        return player is null ? null : composer.Confirmation(player.Id, player.Name);
+    }
 }

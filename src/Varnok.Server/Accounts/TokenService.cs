@@ -34,6 +34,13 @@ public sealed class TokenService(IStorage storage, ServerOptions options)
         return storage.ReadAsync(session => session.FindTokenPlayerAsync(hash, now));
     }
 
+    /// <summary>Ends one token (a logout); the player's other tokens stay valid.</summary>
+    public Task RevokeAsync(string token) => storage.WriteAsync(async session =>
+    {
+        await session.DeleteTokenAsync(HashOf(token));
+        return true;
+    });
+
     private static string Base64Url(byte[] bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

@@ -7,7 +7,7 @@ using Varnok.Server.Wire;
 
 namespace Varnok.Server.Apis;
 
-/// <summary>The Authorization API: login, registration, password recovery and confirmation resend.</summary>
+/// <summary>The Authorization API: login, logout, registration, password recovery and confirmation resend.</summary>
 public static class AuthApi
 {
     public const string RateLimitPolicy = "auth";
@@ -20,6 +20,7 @@ public static class AuthApi
         auth.MapGet("/recover/{email}", SendRecoveryCode);
         auth.MapPost("/recover", ChangePassword);
         auth.MapGet("/{project}/resend/{email}", ResendConfirmation);
+        auth.MapPost("/logout", Logout).AddEndpointFilter<TokenFilter>().PlayerWrite(quotas => quotas.Writes);
         return routes;
     }
 
@@ -31,15 +32,22 @@ public static class AuthApi
         context.WithBodyAsync<RegisterRequest>(async body =>
             ApiResult.From(await accounts.RegisterAsync(body), "Registro realizado com sucesso."));
 
-    private static async Task<IResult> SendRecoveryCode(string email, RecoveryService recovery) =>
-        ApiResult.From(await recovery.SendCodeAsync(email),
+    private static IResult SendRecoveryCode(string email, RecoveryService recovery) =>
+        ApiResult.From(recovery.SendCode(email),
             "Se houver uma conta com este e-mail, um código de segurança foi enviado.");
 
     private static Task<IResult> ChangePassword(HttpContext context, RecoveryService recovery) =>
         context.WithBodyAsync<NewPasswordRequest>(async body =>
             ApiResult.From(await recovery.ChangePasswordAsync(body), "Senha alterada com sucesso."));
 
-    private static async Task<IResult> ResendConfirmation(string project, string email, RecoveryService recovery) =>
-        ApiResult.From(await recovery.ResendConfirmationAsync(project, email),
+    /// <summary>Ends the caller's token, and only that one: the player's other devices stay logged in.</summary>
+    private static async Task<IResult> Logout(HttpContext context, TokenService tokens)
+    {
+        await tokens.RevokeAsync(TokenFilter.ReadToken(context.Request));
+        return ApiResult.Ok(null, "Sessão encerrada.");
+    }
+
+    private static IResult ResendConfirmation(string project, string email, RecoveryService recovery) =>
+        ApiResult.From(recovery.ResendConfirmation(project, email),
             "Se houver uma conta com este e-mail, a confirmação foi reenviada.");
 }

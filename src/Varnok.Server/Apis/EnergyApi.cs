@@ -15,7 +15,8 @@ public static class EnergyApi
         routes.MapPost("/energy/recharge", (HttpContext c, EnergyService energy) =>
                 c.WithBodyAsync<EnergyPatchRequest>(async body =>
                     ApiResult.From(await energy.RechargeAsync(c.CallerId(), body), "Energia recolhida.")))
-            .AddEndpointFilter<TokenFilter>();
+            .AddEndpointFilter<TokenFilter>()
+            .PlayerWrite(quotas => quotas.Writes);
         return routes;
     }
 }

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Varnok.Server.Http;
+using Varnok.Server.Idempotency;
 using Varnok.Server.Telemetry;
 using Varnok.Server.Wire;
 
@@ -15,16 +16,20 @@ public static class LoggingApi
         var log = routes.MapGroup("/log");
         // The two device reports need no token, so they share the per-address limit of the authorisation calls.
         log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"))
-            .RequireRateLimiting(AuthApi.RateLimitPolicy);
+            .RequireRateLimiting(AuthApi.RateLimitPolicy)
+            .WriteOnce();
         log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"))
-            .RequireRateLimiting(AuthApi.RateLimitPolicy);
+            .RequireRateLimiting(AuthApi.RateLimitPolicy)
+            .WriteOnce();
         log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
                 ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))
-            .AddEndpointFilter<TokenFilter>();
+            .AddEndpointFilter<TokenFilter>()
+            .PlayerWrite(quotas => quotas.KeepAlive);
         log.MapPost("/decision", (HttpContext c, TelemetryService telemetry) =>
                 c.WithBodyAsync<LogDecisionDataModel>(async body =>
                     ApiResult.From(await telemetry.DecisionAsync(c.CallerId(), body), "Decisão registrada.")))
-            .AddEndpointFilter<TokenFilter>();
+            .AddEndpointFilter<TokenFilter>()
+            .PlayerWrite(quotas => quotas.Decisions);
         return routes;
     }
 

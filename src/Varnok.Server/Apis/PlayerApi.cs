@@ -14,16 +14,16 @@ public static class PlayerApi
     {
         var game = routes.MapGroup("").AddEndpointFilter<TokenFilter>();
         game.MapPatch("/user/tutorial/{user}", (HttpContext c, string user, PlayerService players) =>
-            Update(c, user, players, p => p.CompletedTutorial = true));
+            Update(c, user, players, p => p.CompletedTutorial = true)).PlayerWrite(Writes);
         game.MapPatch("/tutorialOverview/{user}", (HttpContext c, string user, PlayerService players) =>
-            Update(c, user, players, p => p.WatchedOverviewTutorial = true));
+            Update(c, user, players, p => p.WatchedOverviewTutorial = true)).PlayerWrite(Writes);
         game.MapPatch("/user/rules/{user}", (HttpContext c, string user, PlayerService players) =>
-            Update(c, user, players, p => p.AcceptedRules = true));
+            Update(c, user, players, p => p.AcceptedRules = true)).PlayerWrite(Writes);
         game.MapPatch("/story/{user}/{story}", async (HttpContext c, string user, string story, PlayerService players) =>
-            ApiResult.From(await players.MarkStoryAsync(c.CallerId(), user, story)));
+            ApiResult.From(await players.MarkStoryAsync(c.CallerId(), user, story))).PlayerWrite(Writes);
         game.MapPatch("/user/avatar", (HttpContext c, PlayerService players) =>
             c.WithBodyAsync<AvatarPatchData>(async body =>
-                ApiResult.From(await players.SetAvatarAsync(c.CallerId(), body), "Avatar salvo com sucesso.")));
+                ApiResult.From(await players.SetAvatarAsync(c.CallerId(), body), "Avatar salvo com sucesso."))).PlayerWrite(Writes);
         game.MapGet("/points/{user}", async (HttpContext c, string user, PlayerService players) =>
             ApiResult.From(await players.PointsAsync(c.CallerId(), user)));
         game.MapGet("/user/all", async (PlayerService players) => ApiResult.Ok(await players.AllAsync()));
@@ -33,6 +33,8 @@ public static class PlayerApi
             ApiResult.Ok(await players.RankingAsync(group)));
         return routes;
     }
+
+    private static Quota Writes(PlayerQuotas quotas) => quotas.Writes;
 
     private static async Task<IResult> Update(HttpContext context, string user, PlayerService players, Action<Player> change) =>
         ApiResult.From(await players.UpdateOwnAsync(context.CallerId(), user, change));

@@ -2,30 +2,45 @@ using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Varnok.Server.Accounts;
 using Varnok.Server.Http;
 using Varnok.Server.Questions;
 
 namespace Varnok.Server.Apis;
 
-/// <summary>Game API: a random question of a theme. The only game call that needs no token.</summary>
+/// <summary>
+/// Game API: a question of a theme, and a reported question's explanation. The question call takes the
+/// player's token when there is one (his own pool, no repeats, reportable) and works without it (general pool).
+/// </summary>
 public static class QuestionApi
 {
     public static IEndpointRouteBuilder MapQuestionApi(this IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/question/{category}/{group?}", Draw);
+        routes.MapGet("/question/{category}/{group?}", DrawAsync);
+        routes.MapGet("/explanation/{question}", async (HttpContext c, string question, QuestionService questions) =>
+            ApiResult.From(await questions.ExplainAsync(c.CallerId(), question), "Explicação da pergunta."))
+            .AddEndpointFilter<TokenFilter>();
         return routes;
     }
 
-    private static IResult Draw(string category, string? group, QuestionBank bank)
+    // The group segment stays in the path for the client's sake; a player's pool follows his own stored group.
+    private static async Task<IResult> DrawAsync(HttpContext context, string category, QuestionService questions, TokenService tokens)
     {
         if (!int.TryParse(category, NumberStyles.None, CultureInfo.InvariantCulture, out var index) ||
             ThemeCatalog.NameOf(index) is null)
         {
             return ApiResult.Fail(Failure.NotFound("Tema desconhecido."));
         }
-        var question = bank.Draw(index, group ?? "");
-        return question is null
-            ? ApiResult.Fail(Failure.NotFound("Não há perguntas para este tema."))
-            : ApiResult.Ok(question);
+        string? playerId = null;
+        var token = TokenFilter.ReadToken(context.Request);
+        if (token.Length > 0)
+        {
+            playerId = await tokens.FindPlayerAsync(token);
+            if (playerId is null)
+            {
+                return ApiResult.Fail(Failure.Unauthorized("Sua sessão expirou. Entre novamente."));
+            }
+        }
+        return ApiResult.From(await questions.ServeAsync(index, playerId));
     }
 }

@@ -8,10 +8,13 @@ namespace Varnok.Server.Duels;
 /// The rules of a running duel, applied to the stored duel in memory. Each method either changes the duel
 /// and returns the points the acting player earns, or returns the refusal and leaves the duel as it was.
 /// </summary>
-public sealed class DuelRules(TimeProvider clock, QuestionBank bank)
+public sealed class DuelRules(TimeProvider clock, QuestionCatalog questions)
 {
     public const int MaxRoundPoints = 2;
     public static readonly TimeSpan TurnLength = TimeSpan.FromDays(1);
+    public static readonly TimeSpan QuestionTime = TimeSpan.FromSeconds(120);
+    /// <summary>Time beyond the question time for the roulette, the theme modal and the network.</summary>
+    public static readonly TimeSpan AnswerMargin = TimeSpan.FromSeconds(60);
 
     public bool DayHasPassed(Duel duel) => clock.GetUtcNow() > duel.LastTurn + TurnLength;
 
@@ -29,7 +32,12 @@ public sealed class DuelRules(TimeProvider clock, QuestionBank bank)
             : null;
     }
 
-    public Outcome<int> ReportRound(Duel duel, string reporter, GameRoundUpdate report)
+    /// <summary>
+    /// Applies a reported answer. <paramref name="answeredAfter"/> is the server's own measure from the serving of
+    /// the question to the report: a right answer after the question time and its margin is refused. A wrong
+    /// answer or a time-out counts however late it comes, since conceding gains nothing.
+    /// </summary>
+    public Outcome<int> ReportRound(Duel duel, string reporter, GameRoundUpdate report, TimeSpan answeredAfter)
     {
         if (CheckRunning(duel) is { } notRunning)
         {
@@ -41,6 +49,8 @@ public sealed class DuelRules(TimeProvider clock, QuestionBank bank)
         }
         return (RoundStatus)report.StatusType switch
         {
+            RoundStatus.WinPoint or RoundStatus.WinRound when answeredAfter > QuestionTime + AnswerMargin =>
+                Failure.Conflict("O tempo para responder a esta pergunta acabou."),
             RoundStatus.WinPoint => WinPoint(duel, report),
             RoundStatus.WinRound => WinRound(duel, reporter, report),
             RoundStatus.LostRound => LoseRound(duel, reporter, report),
@@ -48,11 +58,11 @@ public sealed class DuelRules(TimeProvider clock, QuestionBank bank)
         };
     }
 
-    public bool IsCorrect(GameRoundUpdate report) => bank.IsCorrect(report.QuestionUniqueId, report.AnswerText);
+    public bool IsCorrect(GameRoundUpdate report) => questions.Current.IsCorrect(report.QuestionUniqueId, report.AnswerText);
 
     private Failure? CheckCorrectAnswer(GameRoundUpdate report)
     {
-        if (bank.Find(report.QuestionUniqueId) is null)
+        if (questions.Current.Find(report.QuestionUniqueId) is null)
         {
             return Failure.BadInput("questionUniqueId", "Pergunta desconhecida");
         }

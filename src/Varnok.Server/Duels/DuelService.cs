@@ -2,13 +2,15 @@ using Microsoft.Extensions.Logging;
 using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
+using Varnok.Server.Questions;
 using Varnok.Server.Storage;
 using Varnok.Server.Wire;
 
 namespace Varnok.Server.Duels;
 
 /// <summary>Duel calls: each runs in one storage transaction, so actions on one duel never interleave.</summary>
-public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, ServerOptions options, ILogger<DuelService> logger)
+public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews views, QuestionCatalog questions, PointsLedger points,
+    ServerOptions options, ILogger<DuelService> logger)
 {
     private const int MaxTextLength = 1000;
     private const int MaxIdLength = 254;
@@ -26,7 +28,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         }
         var duel = NewDuel(DuelKind.Machine, caller, DuelKind.MachineId, DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, caller);
+        logger.LogInformation("Practice duel {Duel} started by {Player}", duel.Id, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -49,12 +51,12 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             open.CurrentTurn = caller;
             open.LastTurn = Now;
             await session.UpdateDuelAsync(open);
-            logger.LogInformation("Player {Player} joined random duel {Duel}", caller, open.Id);
+            logger.LogInformation("Player {Player} joined random duel {Duel}", LogText.Of(caller), open.Id);
             return await views.BuildAsync(session, open);
         }
         var duel = NewDuel(DuelKind.Random, caller, "", DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, caller);
+        logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -86,7 +88,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         await session.UpdatePlayerAsync(player!);
         var duel = NewDuel(DuelKind.Direct, caller, invitedId, DuelStatus.Pending, invitedId);
         await session.InsertDuelAsync(duel);
-        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", caller, invitedId, duel.Id);
+        logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", LogText.Of(caller), LogText.Of(invitedId), duel.Id);
         return views.Build(duel, player, invited);
     });
 
@@ -136,7 +138,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             }
         }
         await session.UpdateDuelAsync(duel);
-        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, caller);
+        logger.LogInformation("Invitation {Duel} answered {Response} by {Player}", duel.Id, body.OpponentResponse, LogText.Of(caller));
         return await views.BuildAsync(session, duel);
     });
 
@@ -147,13 +149,17 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             return found.Failure ?? (Outcome<GameData>)await views.BuildAsync(session, found.Value!);
         });
 
-    public Task<Outcome<GameData>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
+    /// <summary>
+    /// A round report. It must name a question the server served to the reporter and that he has not reported
+    /// yet; the time spent is the server's measure from that serving. The answer carries the question's result.
+    /// </summary>
+    public Task<Outcome<ReportedRound>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
     {
         if (CheckReport(body) is { } bad)
         {
-            return Task.FromResult<Outcome<GameData>>(bad);
+            return Task.FromResult<Outcome<ReportedRound>>(bad);
         }
-        return WriteAsync(async session =>
+        return storage.WriteAsync<Outcome<ReportedRound>>(async session =>
         {
             if (OwnBody(caller, body.UserId) is { } notYours)
             {
@@ -164,22 +170,39 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             {
                 return failure;
             }
+            var bank = await questions.RefreshAsync(session);
+            var served = await FindUnreportedServeAsync(session, caller, body.QuestionUniqueId);
+            if (served.Failure is { } notServed)
+            {
+                return notServed;
+            }
+            var serve = served.Value!;
             var duel = found.Value!;
-            var earned = rules.ReportRound(duel, caller, body);
+            var answeredAfter = Now - serve.ServedAt;
+            var earned = rules.ReportRound(duel, caller, body, answeredAfter);
             if (earned.Failure is { } refused)
             {
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
+            await session.MarkServeReportedAsync(serve.Id, duel.Id, Now);
             await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, body.StatusType, body.QuestionUniqueId,
-                body.QuestionTitle, body.AnswerText, body.TimeSpent, rules.IsCorrect(body), body.IsCorrect,
+                body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
                 body.ThemePieceWon, Now));
-            if (earned.Value > 0)
-            {
-                await session.AddPointsAsync(caller, earned.Value);
-            }
-            return await views.BuildAsync(session, duel);
-        });
+            await points.AwardAsync(session, duel, caller, earned.Value);
+            var result = bank.Find(serve.QuestionId) is { } question ? QuestionService.ResultOf(question) : null;
+            return new ReportedRound(await views.BuildAsync(session, duel), result);
+        }, outcome => outcome.Succeeded);
+    }
+
+    private static async Task<Outcome<QuestionServe>> FindUnreportedServeAsync(IStorageSession session, string caller, string? questionId)
+    {
+        var serve = string.IsNullOrEmpty(questionId) ? null : await session.FindLastServeAsync(caller, questionId);
+        if (serve is null)
+        {
+            return Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você");
+        }
+        return serve.ReportedAt is null ? serve : Failure.Conflict("Você já respondeu a esta pergunta.");
     }
 
     public Task<Outcome<GameData>> PassRoundAsync(string caller, string duelId, string kind, PassRoundDataModel body) =>
@@ -202,9 +225,9 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            if (passed.Value!.PointsTo is { } winner && passed.Value.Points > 0)
+            if (passed.Value!.PointsTo is { } winner)
             {
-                await session.AddPointsAsync(winner, passed.Value.Points);
+                await points.AwardAsync(session, duel, winner, passed.Value.Points);
             }
             return await views.BuildAsync(session, duel);
         });
@@ -241,11 +264,8 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            if (earned.Value > 0)
-            {
-                await session.AddPointsAsync(caller, earned.Value);
-            }
-            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, caller);
+            await points.AwardAsync(session, duel, caller, earned.Value);
+            logger.LogInformation("Duel {Duel} {Verb} by {Player}", duel.Id, verb, LogText.Of(caller));
             return await views.BuildAsync(session, duel);
         });
 

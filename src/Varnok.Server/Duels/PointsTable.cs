@@ -1,6 +1,6 @@
 namespace Varnok.Server.Duels;
 
-/// <summary>Points a player earns. Practice duels against the machine earn half, so they cannot flood the ranking.</summary>
+/// <summary>Points a player earns. Practice duels against the machine earn half (and <see cref="PointsLedger"/> caps what they add to the ranking).</summary>
 public static class PointsTable
 {
     public const int CorrectAnswer = 10;

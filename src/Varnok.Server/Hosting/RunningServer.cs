@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Varnok.Server.Mail;
 
 namespace Varnok.Server.Hosting;
 
@@ -21,6 +23,9 @@ public sealed class RunningServer : IAsyncDisposable
     public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
 
     internal IServiceProvider Services => app.Services;
+
+    /// <summary>Completes once every mail queued so far (mails go out in the background) has been sent or has failed.</summary>
+    public Task WhenMailsSentAsync() => app.Services.GetRequiredService<Mailer>().WhenIdleAsync();
 
     public async Task StopAsync(CancellationToken ct = default)
     {

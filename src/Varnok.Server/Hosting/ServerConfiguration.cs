@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 
 namespace Varnok.Server.Hosting;
@@ -19,6 +20,26 @@ public static class ServerConfiguration
         ["--smtp-port"] = $"{Section}:Smtp:Port",
     };
 
+    /// <summary>A builder with the server's configuration: appsettings.json, environment variables and these arguments.</summary>
+    public static WebApplicationBuilder CreateBuilder(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Configuration.AddCommandLine(args, Flags.ToDictionary());
+        return builder;
+    }
+
+    /// <summary>The options the server would run with, given these arguments (for the maintenance commands).</summary>
+    public static ServerOptions FromArgs(string[] args)
+    {
+        var builder = CreateBuilder(args);
+        using var configuration = builder.Configuration;
+        return Read(configuration);
+    }
+
     public static ServerOptions Read(IConfiguration configuration)
     {
         var section = configuration.GetSection(Section);
@@ -35,9 +56,11 @@ public static class ServerConfiguration
         options.AvatarCount = Int(section, "AvatarCount", options.AvatarCount);
         options.MachineAvatar = Int(section, "MachineAvatar", options.MachineAvatar);
         options.RankingSize = Int(section, "RankingSize", options.RankingSize);
+        options.PracticeRankingPointsPerDay = Int(section, "PracticeRankingPointsPerDay", options.PracticeRankingPointsPerDay);
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
+        section.GetSection("Quotas").Bind(options.Quotas);
         return options;
     }
 

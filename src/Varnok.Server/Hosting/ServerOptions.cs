@@ -31,14 +31,23 @@ public sealed class ServerOptions
     /// <summary>Avatar index shown for the machine in practice duels.</summary>
     public int MachineAvatar { get; set; } = 8;
 
+    /// <summary>
+    /// Practice points a player's game day adds to the ranking: one won practice duel (six pieces at 40 and the
+    /// win at 100). Practice costs no energy, so without a cap a script could top the ranking in seconds.
+    /// </summary>
+    public int PracticeRankingPointsPerDay { get; set; } = 340;
+
     /// <summary>Rows answered by the ranking call.</summary>
     public int RankingSize { get; set; } = 100;
 
     /// <summary>Requests per minute and client address on registration, login and recovery.</summary>
     public int AuthRequestsPerMinute { get; set; } = 30;
 
-    /// <summary>Question bank file; null means Data/questions.json beside the server assembly.</summary>
+    /// <summary>Question bank file or folder of .json files; null means Data/Questions beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }
+
+    /// <summary>What one logged-in player may write per minute and per day, and how large a body may be.</summary>
+    public QuotaOptions Quotas { get; set; } = new();
 
     public SmtpOptions Smtp { get; set; } = new();
 

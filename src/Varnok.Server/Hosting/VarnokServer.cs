@@ -10,6 +10,7 @@ using Varnok.Server.Accounts;
 using Varnok.Server.Apis;
 using Varnok.Server.Duels;
 using Varnok.Server.Http;
+using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
@@ -59,15 +60,19 @@ public static class VarnokServer
         });
         options.ConfigureLogging?.Invoke(builder.Logging);
 
-        var bank = QuestionBank.Load(options.QuestionBankPath ?? Path.Combine(AppContext.BaseDirectory, "Data", "questions.json"));
-        var storage = new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+        var bank = QuestionBank.Load(options.QuestionBankPath ?? QuestionBank.DefaultPath);
+        var storage = CreateStorage(options);
         await storage.InitializeAsync(ct);
 
         var services = builder.Services;
         services.AddSingleton(options);
-        services.AddSingleton<IStorage>(storage);
+        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
+        services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
+        services.AddSingleton<QuestionCatalog>();
+        services.AddSingleton<QuestionService>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
         services.AddSingleton<TokenService>();
         services.AddSingleton(new LoginThrottle(options.Clock));
         services.AddSingleton<DocumentLinks>();
@@ -76,15 +81,18 @@ public static class VarnokServer
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(Path.Combine(options.DataDirectory, OutboxFolderName), options.Clock));
         services.AddSingleton<Mailer>();
+        services.AddHostedService(sp => sp.GetRequiredService<Mailer>());
         services.AddSingleton<AccountService>();
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
         services.AddSingleton<EnergyService>();
-        services.AddSingleton(new DuelRules(options.Clock, bank));
+        services.AddSingleton(sp => new DuelRules(options.Clock, sp.GetRequiredService<QuestionCatalog>()));
         services.AddSingleton<DuelViews>();
+        services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
+        services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
@@ -95,15 +103,26 @@ public static class VarnokServer
                     Window = TimeSpan.FromMinutes(1),
                     QueueLimit = 0,
                 }));
-            limiter.OnRejected = (rejected, _) => new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
-                new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+            limiter.OnRejected = (rejected, _) =>
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
+                {
+                    rejected.HttpContext.Response.Headers.RetryAfter =
+                        ((long)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+                return new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
+                    new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
+            };
         });
 
         var app = builder.Build();
+        await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
         app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
             .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<EnvelopeStatusMiddleware>();
+        app.UseMiddleware<OriginFormPath>();
+        app.UseRouting();
         app.UseMiddleware<PathSegmentValues>();
         app.UseRateLimiter();
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok" }, "Servidor no ar."));
@@ -115,9 +134,14 @@ public static class VarnokServer
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
-            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}", bank.Questions.Count, options.DataDirectory);
+            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}",
+                app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory);
         return app;
     }
+
+    /// <summary>The storage of the data folder, not yet initialised; the server and its commands share it.</summary>
+    public static IStorage CreateStorage(ServerOptions options) =>
+        new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
 
     private static Uri BoundAddress(WebApplication app)
     {

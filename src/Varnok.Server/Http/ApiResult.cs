@@ -20,6 +20,13 @@ public sealed class ApiResult : IResult
     public static ApiResult Fail(Failure failure) =>
         new(failure.Status, new Envelope(NameOf(failure.Status), failure.Message, null));
 
+    /// <summary>An answer given before, sent again as it was.</summary>
+    public static ApiResult Replay(int status, Envelope envelope) => new(status, envelope);
+
+    public int Status => status;
+
+    public Envelope Envelope => envelope;
+
     public static ApiResult From<T>(Outcome<T> outcome, string message = "Operação realizada com sucesso.") =>
         outcome.Succeeded ? Ok(outcome.Value, message) : Fail(outcome.Failure!);
 
@@ -34,6 +41,7 @@ public sealed class ApiResult : IResult
         409 => "Conflict",
         413 => "PayloadTooLarge",
         415 => "UnsupportedMediaType",
+        422 => "UnprocessableEntity",
         429 => "TooManyRequests",
         _ when status >= 500 => "ServerError",
         _ => "Error",

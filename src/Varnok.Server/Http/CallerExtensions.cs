@@ -4,7 +4,7 @@ namespace Varnok.Server.Http;
 
 public static class CallerExtensions
 {
-    private const string CallerKey = "varnok.caller";
+    internal const string CallerKey = "varnok.caller";
 
     /// <summary>The player named by the request's token (set by <see cref="TokenFilter"/>).</summary>
     public static string CallerId(this HttpContext context) =>

@@ -23,7 +23,8 @@ public sealed class TokenFilter(TokenService tokens) : IEndpointFilter
         return await next(context);
     }
 
-    private static string? ReadToken(HttpRequest request)
+    /// <summary>The token of the Authorization header, bare or after "Bearer "; empty when none is sent.</summary>
+    public static string ReadToken(HttpRequest request)
     {
         var value = request.Headers.Authorization.ToString().Trim();
         return value.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? value[7..].Trim() : value;

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Varnok.Server.Questions;
 
-/// <summary>A question as written in the bank file.</summary>
+/// <summary>A question as written in the bank files and in a trainer's import file.</summary>
 public sealed class BankQuestion
 {
     [JsonPropertyName("id")] public string Id { get; init; } = "";
@@ -13,6 +13,8 @@ public sealed class BankQuestion
     [JsonPropertyName("options")] public List<string> Options { get; init; } = [];
     [JsonPropertyName("correct")] public int Correct { get; init; }
     [JsonPropertyName("explanation")] public string? Explanation { get; init; }
+    /// <summary>What the right answer rests on: the law and article, or the named practice.</summary>
+    [JsonPropertyName("basis")] public string? Basis { get; init; }
 
     public string CorrectText => Options[Correct];
 }

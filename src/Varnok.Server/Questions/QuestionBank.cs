@@ -5,10 +5,14 @@ using Varnok.Server.Wire;
 
 namespace Varnok.Server.Questions;
 
-/// <summary>The questions of the game, loaded once from the bank file and checked on load.</summary>
+/// <summary>
+/// The questions of the game: the shipped files (the general pool and any group pools they name) and the
+/// trainers' imported group pools. Immutable; checked for well-formed questions on load.
+/// </summary>
 public sealed class QuestionBank
 {
-    public const int OptionCount = 4;
+    public const int OptionCount = QuestionRules.OptionCount;
+    private static readonly IReadOnlyList<BankQuestion> None = [];
     private readonly Dictionary<string, BankQuestion> byId;
     private readonly Dictionary<(int Category, string Group), List<BankQuestion>> pools;
 
@@ -19,7 +23,14 @@ public sealed class QuestionBank
             Validate(q);
         }
         Questions = questions;
-        byId = questions.ToDictionary(q => q.Id, StringComparer.Ordinal);
+        byId = new Dictionary<string, BankQuestion>(StringComparer.Ordinal);
+        foreach (var q in questions)
+        {
+            if (!byId.TryAdd(q.Id, q))
+            {
+                throw new InvalidDataException($"Question id '{q.Id}' appears twice in the bank.");
+            }
+        }
         pools = questions
             .GroupBy(q => (q.Category, Identity.NormalizeGroup(q.Group)))
             .ToDictionary(g => g.Key, g => g.ToList());
@@ -27,12 +38,37 @@ public sealed class QuestionBank
 
     public IReadOnlyList<BankQuestion> Questions { get; }
 
-    public static QuestionBank Load(string path)
+    /// <summary>The shipped bank beside the server assembly: one file per theme.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", "Questions");
+
+    /// <summary>Loads a bank file, or every *.json file of a folder in name order.</summary>
+    public static QuestionBank Load(string path) => new(ReadFiles(path));
+
+    public static List<BankQuestion> ReadFiles(string path)
     {
-        using var stream = File.OpenRead(path);
-        var questions = JsonSerializer.Deserialize<List<BankQuestion>>(stream)
-            ?? throw new InvalidDataException($"Question bank {path} is empty.");
-        return new QuestionBank(questions);
+        var files = Directory.Exists(path)
+            ? Directory.GetFiles(path, "*.json").Order(StringComparer.Ordinal).ToArray()
+            : [path];
+        if (files.Length == 0)
+        {
+            throw new InvalidDataException($"The question bank folder {path} holds no .json file.");
+        }
+        var questions = new List<BankQuestion>();
+        foreach (var file in files)
+        {
+            using var stream = File.OpenRead(file);
+            questions.AddRange(JsonSerializer.Deserialize<List<BankQuestion>>(stream)
+                ?? throw new InvalidDataException($"Question bank file {file} is empty."));
+        }
+        return questions;
+    }
+
+    /// <summary>This bank plus imported questions; an imported id that the bank already holds is left out.</summary>
+    public QuestionBank With(IReadOnlyList<BankQuestion> imported, out IReadOnlyList<BankQuestion> leftOut)
+    {
+        var clashing = imported.Where(q => byId.ContainsKey(q.Id)).ToList();
+        leftOut = clashing;
+        return new QuestionBank([.. Questions, .. imported.Except(clashing)]);
     }
 
     public BankQuestion? Find(string? id) => id is not null && byId.TryGetValue(id, out var q) ? q : null;
@@ -41,16 +77,15 @@ public sealed class QuestionBank
     public bool IsCorrect(string? questionId, string? answerText) =>
         Find(questionId) is { } q && string.Equals(q.CorrectText, answerText?.Trim(), StringComparison.Ordinal);
 
-    /// <summary>A random question of the theme from the group's pool, else from the general pool.</summary>
-    public Question? Draw(int category, string group)
+    /// <summary>The questions of a theme in a group's own pool ("" is the general pool).</summary>
+    public IReadOnlyList<BankQuestion> Pool(int category, string group) =>
+        pools.TryGetValue((category, Identity.NormalizeGroup(group)), out var pool) ? pool : None;
+
+    /// <summary>True when some question belongs to the group's own pool.</summary>
+    public bool HasPool(string group)
     {
-        if (!pools.TryGetValue((category, Identity.NormalizeGroup(group)), out var pool) &&
-            !pools.TryGetValue((category, ""), out pool))
-        {
-            return null;
-        }
-        var question = pool[RandomNumberGenerator.GetInt32(pool.Count)];
-        return Serve(question);
+        var normalized = Identity.NormalizeGroup(group);
+        return normalized.Length > 0 && pools.Keys.Any(k => k.Group == normalized);
     }
 
     /// <summary>The served form: options in a fresh random order, the correct one flagged.</summary>

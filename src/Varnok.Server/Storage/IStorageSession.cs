@@ -5,7 +5,7 @@ using Varnok.Server.Telemetry;
 namespace Varnok.Server.Storage;
 
 /// <summary>The operations on stored data within one read or one write transaction.</summary>
-public interface IStorageSession
+public partial interface IStorageSession : IQuestionRecords, IGroupResults
 {
     Task<Player?> FindPlayerAsync(string playerId);
     Task<bool> InsertPlayerAsync(Player player);
@@ -19,6 +19,7 @@ public interface IStorageSession
     Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
     Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
     Task DeleteTokensAsync(string playerId);
+    Task DeleteTokenAsync(string tokenHash);
 
     Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId);
     Task SaveRecoveryCodeAsync(RecoveryCode code);

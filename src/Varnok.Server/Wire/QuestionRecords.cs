@@ -12,3 +12,10 @@ public sealed record Question(
 public sealed record Answer(
     [property: JsonPropertyName("AnswerText")] string AnswerText,
     [property: JsonPropertyName("IsCorrect")] bool IsCorrect);
+
+/// <summary>What a player learns about a question once he has reported his answer to it.</summary>
+public sealed record QuestionResult(
+    [property: JsonPropertyName("uniqueId")] string UniqueId,
+    [property: JsonPropertyName("correctAnswerText")] string CorrectAnswerText,
+    [property: JsonPropertyName("explanation")] string Explanation,
+    [property: JsonPropertyName("basis")] string Basis);

@@ -32,6 +32,32 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(default, second.OverviewData);
     }
 
+    /// <summary>How the server answers the logout: it never holds the player back nor shows him anything.</summary>
+    public static TheoryData<string, HttpResult> LogoutAnswers => new()
+    {
+        { "ended", ServiceTestHost.Answer(null) },
+        { "token already refused", ServiceTestHost.Answer(null, 401) },
+        { "no network", HttpResult.NetworkFailure("refused") },
+    };
+
+    [Theory]
+    [MemberData(nameof(LogoutAnswers))]
+    public void LogoutSendsTheServerLogoutOfItsTokenWithoutWaitingForIt(string _, HttpResult answer)
+    {
+        host.LogIn();
+        host.Http.Handler = _ => answer;
+
+        UserController.Logout();
+
+        Assert.Null(UserController.UserData);
+        var sent = Assert.Single(host.Http.Requests);
+        Assert.Equal(("POST", ServiceTestHost.BaseUrl + "/auth/logout", ServiceTestHost.Token), (sent.Method, sent.Url, sent.Header("Authorization")));
+        host.Host.RunFor(20);
+        Assert.Empty(host.Log.Errors);
+        UserController.Logout();
+        Assert.Equal(answer.IsNetworkError ? 4 : 1, host.Http.Requests.Count); // a second logout has no one to log out
+    }
+
     [Fact]
     public void TheRecordsAreSnapshots()
     {

@@ -17,6 +17,7 @@ public sealed class PipelineTests : IDisposable
         { 200, "{\"name\":\"Ok\",\"message\":\"feito\",\"data\":\"{\\\"points\\\":3}\"}", "Ok", "feito", "{\"points\":3}", false },
         { 400, "{\"name\":\"BadRequest\",\"message\":\"faltou o e-mail\",\"data\":null}", "BadRequest", "faltou o e-mail", null, true },
         { 500, "{\"NAME\":\"Oops\",\"Message\":\"falhou\",\"extra\":1,\"StatusCode\":200}", "Oops", "falhou", null, true },
+        { 429, "{\"name\":\"TooManyRequests\",\"message\":\"Muitas ações seguidas.\",\"data\":null}", "TooManyRequests", "Muitas ações seguidas.", null, true },
         { 200, "", null, null, null, true },
         { 200, "null", null, null, null, true },
         { 200, "<html>bad gateway</html>", null, null, null, true },
@@ -72,6 +73,64 @@ public sealed class PipelineTests : IDisposable
         Assert.InRange(Platform.Time.Time - start, 14, 14.1);
         Assert.Equal(0, APIController.AttemptToConnectNetwork);
         Assert.All(host.Http.Requests, r => Assert.Equal(("POST", "{}"), (r.Method, r.Body)));
+    }
+
+    /// <summary>How the sends of one call go: answers in order ("net" for a network failure).</summary>
+    public static TheoryData<string, string, string[]> Resends => new()
+    {
+        { "a report after a network failure", "PATCH", ["net", "200"] },
+        { "an invitation after a gateway time-out", "POST", ["504", "200"] },
+        { "a practice start after two failures", "GET-write", ["net", "504", "200"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resends))]
+    public void EveryResendOfAWriteCarriesTheKeyOfItsCall(string _, string method, string[] answers)
+    {
+        var queue = new Queue<string>(answers);
+        host.Http.Handler = _ => queue.Dequeue() switch
+        {
+            "net" => HttpResult.NetworkFailure("refused"),
+            var status => new HttpResult(long.Parse(status, System.Globalization.CultureInfo.InvariantCulture), "{\"name\":\"Ok\"}", false),
+        };
+        APIRequest Request() => new(APIType.Game, "/x", method == "GET-write" ? null : "{}", "tok") { ChangesState = method == "GET-write" };
+        Task<APIResponse> Call() => method switch
+        {
+            "PATCH" => APIController.Patch(Request()),
+            "POST" => APIController.Post(Request()),
+            _ => APIController.Get(Request()),
+        };
+
+        host.Await(Call());
+        queue = new Queue<string>(["200"]);
+        host.Await(Call());
+
+        var keys = host.Http.Requests.Select(r => r.Header("Idempotency-Key")).ToList();
+        Assert.Equal(answers.Length + 1, keys.Count);
+        Assert.All(keys, key => Assert.Matches("^[0-9a-f]{32}$", key));
+        Assert.Single(keys.Take(answers.Length).Distinct());
+        Assert.NotEqual(keys[0], keys[^1]);
+    }
+
+    [Fact]
+    public void AReadCarriesNoKey()
+    {
+        host.Await(APIController.Get(new APIRequest(APIType.Game, "/points/ana", null, "tok")));
+
+        Assert.DoesNotContain(host.Http.Requests[0].Headers, h => h.Key == "Idempotency-Key");
+    }
+
+    [Fact]
+    public void ATooManyRequestsAnswerIsAnErrorAndIsNeverSentAgain()
+    {
+        host.Http.Handler = _ => new HttpResult(429, "{\"name\":\"TooManyRequests\",\"message\":\"Aguarde\",\"data\":null}", false);
+
+        var response = host.Await(APIController.Post(new APIRequest(APIType.Game, "/request", "{}")));
+        host.Host.RunFor(60);
+
+        Assert.Equal(("TooManyRequests", 429L, true), (response.Name, response.StatusCode, response.hasErrorCode));
+        Assert.Single(host.Http.Requests);
+        Assert.Equal(0, APIController.AttemptToConnectNetwork);
     }
 
     [Fact]

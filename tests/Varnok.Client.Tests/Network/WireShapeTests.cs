@@ -20,6 +20,7 @@ public sealed class WireShapeTests : IDisposable
     private static readonly Dictionary<string, Func<Task>> Calls = new()
     {
         ["login"] = () => LoginController.LoginOperation("Ana@Varnok.test", "segredo"),
+        ["logout"] = () => LoginController.LogoutOperation(Token),
         ["save tutorial"] = () => UserController.UserData!.SaveTutorialComplete(),
         ["complete tutorial"] = () => UserController.UserData!.CompleteTutorial(),
         ["complete story"] = () => UserController.UserData!.CompleteStory("capítulo 1"),
@@ -72,32 +73,33 @@ public sealed class WireShapeTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData("login", "POST", "/auth", "", "{\"userId\":\"Ana@Varnok.test\",\"password\":\"a36cac71d1a44a1593a22d98403455bd2d6f737e465c4cf3fcead29381a08335\",\"gameVersion\":\"1.0.0\"}")]
-    [InlineData("save tutorial", "PATCH", "/user/tutorial/ana@varnok.test", Token, null)]
-    [InlineData("complete tutorial", "PATCH", "/tutorialOverview/ana@varnok.test", Token, null)]
-    [InlineData("complete story", "PATCH", "/story/ana@varnok.test/cap%C3%ADtulo%201", Token, null)]
-    [InlineData("patch avatar", "PATCH", "/user/avatar", Token, "{\"userId\":\"ana@varnok.test\",\"avatarData\":5}")]
-    [InlineData("patch rules", "PATCH", "/user/rules/ana@varnok.test", Token, null)]
-    [InlineData("update points", "GET", "/points/ana@varnok.test", Token, null)]
-    [InlineData("collect energy", "POST", "/energy/recharge", Token, "{\"userId\":\"ana@varnok.test\",\"energyAmount\":4,\"lastEnergyUsed\":null}")]
-    [InlineData("random duel", "GET", "/request/random/ana@varnok.test", Token, null)]
-    [InlineData("machine duel", "GET", "/request/machine/ana@varnok.test", Token, null)]
-    [InlineData("invite", "POST", "/request", Token, "{\"userId\":\"ana@varnok.test\",\"opponentId\":\"bob smith\"}")]
-    [InlineData("answer invitation", "POST", "/request/response", Token, "{\"uniqueId\":\"g/1\",\"gameType\":\"direct\",\"opponentResponse\":2}")]
-    [InlineData("get duel", "GET", "/request/g%2F1/direct", Token, null)]
-    [InlineData("report round", "PATCH", "/request/g1/random", Token, "{\"userId\":\"ana@varnok.test\",\"statusType\":1,\"newRoundPoints\":1,\"questionUniqueId\":\"q1\",\"questionTitle\":\"Qual?\",\"answerText\":\"Sim\",\"timeSpent\":12.5,\"isCorrect\":true,\"themePieceWon\":null}")]
-    [InlineData("pass round", "PATCH", "/request/passround/g1/random", Token, "{\"userWhoPassedRound\":\"bob\",\"userWhoAskingForNewRound\":\"ana@varnok.test\"}")]
-    [InlineData("complete duel", "POST", "/request/complete", Token, "{\"uniqueId\":\"g1\",\"gameType\":\"random\",\"userId\":\"ana@varnok.test\"}")]
-    [InlineData("collect duel", "POST", "/request/collect", Token, "{\"uniqueId\":\"g1\",\"gameType\":\"random\",\"userId\":\"ana@varnok.test\"}")]
-    [InlineData("refresh lists", "GET", "/user/requests/ana@varnok.test", Token, null)]
-    [InlineData("all players", "GET", "/user/all", Token, null)]
-    [InlineData("ranking", "GET", "/ranking/grupo-a", Token, null)]
-    [InlineData("question", "GET", "/question/3/grupo-a", "", null)]
-    [InlineData("log register", "POST", "/log/register", "", "{\"userEmail\":\"nova@varnok.test\"," + Device + "}")]
-    [InlineData("log login", "POST", "/log/login", "", "{\"userEmail\":\"ana@varnok.test\"," + Device + "}")]
-    [InlineData("session alive", "POST", "/log/session/session-42", Token, null)]
-    [InlineData("decision", "POST", "/log/decision", Token, "{\"userEmail\":\"ana@varnok.test\",\"sessionId\":\"session-42\",\"DecisionUniqueID\":\"d1\",\"DecisionText\":\"Aceitar o presente?\",\"ChoiceDecisionID\":\"c2\",\"ChoiceDecision\":\"Recusar\",\"ChoiceEvidences\":[\"política\"],\"ToDecisionID\":\"d2\",\"ToDecisionText\":\"Fim\"}")]
-    public void EachCallSendsItsExactRequest(string call, string method, string path, string authorization, string? body)
+    [InlineData("login", "POST", true, "/auth", "", "{\"userId\":\"Ana@Varnok.test\",\"password\":\"a36cac71d1a44a1593a22d98403455bd2d6f737e465c4cf3fcead29381a08335\",\"gameVersion\":\"1.0.0\"}")]
+    [InlineData("logout", "POST", true, "/auth/logout", Token, null)]
+    [InlineData("save tutorial", "PATCH", true, "/user/tutorial/ana@varnok.test", Token, null)]
+    [InlineData("complete tutorial", "PATCH", true, "/tutorialOverview/ana@varnok.test", Token, null)]
+    [InlineData("complete story", "PATCH", true, "/story/ana@varnok.test/cap%C3%ADtulo%201", Token, null)]
+    [InlineData("patch avatar", "PATCH", true, "/user/avatar", Token, "{\"userId\":\"ana@varnok.test\",\"avatarData\":5}")]
+    [InlineData("patch rules", "PATCH", true, "/user/rules/ana@varnok.test", Token, null)]
+    [InlineData("update points", "GET", false, "/points/ana@varnok.test", Token, null)]
+    [InlineData("collect energy", "POST", true, "/energy/recharge", Token, "{\"userId\":\"ana@varnok.test\",\"energyAmount\":4,\"lastEnergyUsed\":null}")]
+    [InlineData("random duel", "GET", true, "/request/random/ana@varnok.test", Token, null)]
+    [InlineData("machine duel", "GET", true, "/request/machine/ana@varnok.test", Token, null)]
+    [InlineData("invite", "POST", true, "/request", Token, "{\"userId\":\"ana@varnok.test\",\"opponentId\":\"bob smith\"}")]
+    [InlineData("answer invitation", "POST", true, "/request/response", Token, "{\"uniqueId\":\"g/1\",\"gameType\":\"direct\",\"opponentResponse\":2}")]
+    [InlineData("get duel", "GET", false, "/request/g%2F1/direct", Token, null)]
+    [InlineData("report round", "PATCH", true, "/request/g1/random", Token, "{\"userId\":\"ana@varnok.test\",\"statusType\":1,\"newRoundPoints\":1,\"questionUniqueId\":\"q1\",\"questionTitle\":\"Qual?\",\"answerText\":\"Sim\",\"timeSpent\":12.5,\"isCorrect\":true,\"themePieceWon\":null}")]
+    [InlineData("pass round", "PATCH", true, "/request/passround/g1/random", Token, "{\"userWhoPassedRound\":\"bob\",\"userWhoAskingForNewRound\":\"ana@varnok.test\"}")]
+    [InlineData("complete duel", "POST", true, "/request/complete", Token, "{\"uniqueId\":\"g1\",\"gameType\":\"random\",\"userId\":\"ana@varnok.test\"}")]
+    [InlineData("collect duel", "POST", true, "/request/collect", Token, "{\"uniqueId\":\"g1\",\"gameType\":\"random\",\"userId\":\"ana@varnok.test\"}")]
+    [InlineData("refresh lists", "GET", false, "/user/requests/ana@varnok.test", Token, null)]
+    [InlineData("all players", "GET", false, "/user/all", Token, null)]
+    [InlineData("ranking", "GET", false, "/ranking/grupo-a", Token, null)]
+    [InlineData("question", "GET", false, "/question/3/grupo-a", Token, null)]
+    [InlineData("log register", "POST", true, "/log/register", "", "{\"userEmail\":\"nova@varnok.test\"," + Device + "}")]
+    [InlineData("log login", "POST", true, "/log/login", "", "{\"userEmail\":\"ana@varnok.test\"," + Device + "}")]
+    [InlineData("session alive", "POST", true, "/log/session/session-42", Token, null)]
+    [InlineData("decision", "POST", true, "/log/decision", Token, "{\"userEmail\":\"ana@varnok.test\",\"sessionId\":\"session-42\",\"DecisionUniqueID\":\"d1\",\"DecisionText\":\"Aceitar o presente?\",\"ChoiceDecisionID\":\"c2\",\"ChoiceDecision\":\"Recusar\",\"ChoiceEvidences\":[\"política\"],\"ToDecisionID\":\"d2\",\"ToDecisionText\":\"Fim\"}")]
+    public void EachCallSendsItsExactRequest(string call, string method, bool changesState, string path, string authorization, string? body)
     {
         host.LogIn();
         host.Http.Handler = _ => ServiceTestHost.Answer("{}");
@@ -107,9 +109,14 @@ public sealed class WireShapeTests : IDisposable
         var sent = host.Http.Requests[0];
         Assert.Equal(method, sent.Method);
         Assert.Equal(ServiceTestHost.BaseUrl + path, sent.Url);
-        Assert.Equal(
-            ["Content-Type: application/json", "Authorization: " + authorization],
-            sent.Headers.Select(h => $"{h.Key}: {h.Value}"));
+        string[] headers = ["Content-Type: application/json", "Authorization: " + authorization];
+        if (changesState)
+        {
+            Assert.Matches("^[0-9a-f]{32}$", sent.Header("Idempotency-Key"));
+            headers = [.. headers, "Idempotency-Key: " + sent.Header("Idempotency-Key")];
+        }
+
+        Assert.Equal(headers, sent.Headers.Select(h => $"{h.Key}: {h.Value}"));
         Assert.Equal(body, sent.Body);
     }
 }

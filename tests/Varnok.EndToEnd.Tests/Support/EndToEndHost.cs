@@ -54,6 +54,13 @@ public sealed class EndToEndHost : IDisposable
     /// <summary>The folder of the mails the server wrote instead of sending them.</summary>
     public string OutboxDirectory => Path.Combine(dataDirectory, VarnokServer.OutboxFolderName);
 
+    /// <summary>The outbox once the mails queued so far are written (the server sends mails in the background).</summary>
+    public string MailedOutbox()
+    {
+        Server.WhenMailsSentAsync().GetAwaiter().GetResult();
+        return OutboxDirectory;
+    }
+
     public RecordingTransport Transport { get; }
 
     /// <summary>Runs frames until the task ends and gives its result (or its failure).</summary>

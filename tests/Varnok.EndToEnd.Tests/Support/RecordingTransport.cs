@@ -10,10 +10,21 @@ public sealed class RecordingTransport(IHttpTransport inner) : IHttpTransport
 
     public IReadOnlyList<Exchange> Exchanges => exchanges.ToList();
 
+    /// <summary>
+    /// The next request this matches reaches the server, but its answer is lost on the way back: the client sees
+    /// a network failure, as after a dropped connection or a gateway time-out.
+    /// </summary>
+    public Func<HttpRequestData, bool>? LoseNextAnswerOf { get; set; }
+
     public async Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
     {
         var result = await inner.SendAsync(request, cancellationToken).ConfigureAwait(false);
         exchanges.Enqueue(new Exchange(request, result));
+        if (LoseNextAnswerOf is { } lose && lose(request))
+        {
+            LoseNextAnswerOf = null;
+            return HttpResult.NetworkFailure("The connection was reset after the request was sent");
+        }
         return result;
     }
 

@@ -93,6 +93,7 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         var confirmation = Assert.Single(Mails.To(server, email));
         Assert.Contains(new Uri(server.Server.BaseAddress, "docs/termos-de-uso").ToString(), confirmation.HtmlBody);
 
+        server.Clock.Advance(TimeSpan.FromMinutes(1)); // one confirmation mail a minute
         (await client.Get($"/auth/varnok/resend/{GameClient.Segment(email)}")).Expect(200);
         Assert.Equal(2, Mails.To(server, email).Count);
         (await client.Get($"/auth/outro-projeto/resend/{GameClient.Segment(email)}")).Expect(404);

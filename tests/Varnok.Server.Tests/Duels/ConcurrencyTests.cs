@@ -17,7 +17,7 @@ public sealed class ConcurrencyTests(TestServer server) : IClassFixture<TestServ
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         await Driver.PointAsync(bruno, duel, "direct");
         await Driver.PointAsync(bruno, duel, "direct");
-        var q = await Driver.QuestionAsync(4);
+        var q = await Driver.QuestionAsync(bruno, 4);
         var answer = status == DuelDriver.LostRound ? q.Wrong : q.Correct;
         var report = DuelDriver.Report(bruno.Email, status, q, answer, status == DuelDriver.WinRound ? Themes.Names[4] : null);
 

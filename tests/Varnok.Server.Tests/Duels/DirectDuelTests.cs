@@ -47,7 +47,7 @@ public sealed class DirectDuelTests(TestServer server) : IClassFixture<TestServe
             Assert.Equal(0, after.GetProperty("currentRoundPoints").GetInt32());
             Assert.Equal(ana.Email, after.GetProperty("currentPlayerTurn").GetString());
         }
-        var report = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, await Driver.QuestionAsync(1), "x");
+        var report = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, await Driver.QuestionAsync(ana, 1), "x");
         (await Driver.SendAsync(ana, duel, "direct", report)).Expect(409);
 
         var complete = new { uniqueId = duel, gameType = "direct", userId = ana.Email };

@@ -69,7 +69,7 @@ public sealed class ExpiryTests(TestServer server) : IClassFixture<TestServer>
         var later = await ADayLaterAsync(ana, bruno);
         (ana, bruno) = (later[0], later[1]);
         (await Pass(bruno, duel, "direct", bruno.Email, ana.Email)).Expect(200);
-        var q = await Driver.QuestionAsync(0);
+        var q = await Driver.QuestionAsync(bruno, 0);
         (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Correct))).Expect(409);
         await Driver.PointAsync(ana, duel, "direct");
     }

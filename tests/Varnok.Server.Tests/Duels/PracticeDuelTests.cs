@@ -31,7 +31,7 @@ public sealed class PracticeDuelTests(TestServer server) : IClassFixture<TestSer
         var done = await Driver.DuelAsync(ana, duel, "machine");
         Assert.True(done.GetProperty("opponentHaveCollectedResult").GetBoolean());
         Assert.False(done.GetProperty("challengerHaveCollectedResult").GetBoolean());
-        var q = await Driver.QuestionAsync(0);
+        var q = await Driver.QuestionAsync(ana, 0);
         (await Driver.SendAsync(ana, duel, "machine", DuelDriver.Report(ana.Email, DuelDriver.LostRound, q, q.Wrong))).Expect(409);
         (await client.Post("/request/complete", new { uniqueId = duel, gameType = "machine", userId = ana.Email }, ana.Token)).Expect(409);
 
@@ -48,7 +48,7 @@ public sealed class PracticeDuelTests(TestServer server) : IClassFixture<TestSer
         await Driver.LoseAsync(ana, duel, "machine", Themes.Names[0]);
         var after = await Driver.LoseAsync(ana, duel, "machine");
         Assert.Equal(Themes.Names[1], after.GetProperty("opponentWins")[1].GetProperty("ThemeName").GetString());
-        var q = await Driver.QuestionAsync(0);
+        var q = await Driver.QuestionAsync(ana, 0);
         (await Driver.SendAsync(ana, duel, "machine", DuelDriver.Report(ana.Email, DuelDriver.LostRound, q, q.Wrong, Themes.Names[0]))).Expect(409);
     }
 

@@ -28,7 +28,7 @@ public sealed class RandomDuelTests(TestServer server) : IClassFixture<TestServe
 
         var lost = await Driver.LoseAsync(ana, duel, "random");
         Assert.Equal("", lost.GetProperty("currentPlayerTurn").GetString());
-        (await Driver.SendAsync(ana, duel, "random", DuelDriver.Report(ana.Email, DuelDriver.LostRound, await Driver.QuestionAsync(0), "x")))
+        (await Driver.SendAsync(ana, duel, "random", DuelDriver.Report(ana.Email, DuelDriver.LostRound, await Driver.QuestionAsync(ana, 0), "x")))
             .Expect(409);
 
         // Ana never joins her own open duel: she gets a new one.

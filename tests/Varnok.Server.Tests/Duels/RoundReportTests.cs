@@ -1,3 +1,4 @@
+using Varnok.Server.Duels;
 using Varnok.Server.Tests.Support;
 
 namespace Varnok.Server.Tests.Duels;
@@ -6,6 +7,8 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
 {
     private readonly GameClient client = server.Client();
     private DuelDriver Driver => new(client);
+
+    private static readonly TimeSpan PastTheAnswerTime = DuelRules.QuestionTime + DuelRules.AnswerMargin + TimeSpan.FromSeconds(1);
 
     public static TheoryData<string, int, string> Refusals => new()
     {
@@ -20,6 +23,10 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
         { "in the other player's name", 403, "userId" },
         { "by an outsider", 403, "" },
         { "a negative time", 400, "timeSpent" },
+        { "a question fetched without a token", 400, "questionUniqueId" },
+        { "a question served to another player", 400, "questionUniqueId" },
+        { "a question already reported", 409, "" },
+        { "a right answer after the question time", 409, "" },
     };
 
     [Theory]
@@ -33,32 +40,45 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
         // Bruno is on turn; give him one piece and one round point to refuse from.
         await Driver.WinPieceAsync(bruno, duel, "direct", 0);
         await Driver.PointAsync(bruno, duel, "direct");
-        var q = await Driver.QuestionAsync(2);
+        var who = variant switch
+        {
+            "the player not on turn" => ana,
+            "by an outsider" => carla,
+            _ => bruno,
+        };
+        var q = variant switch
+        {
+            "a question fetched without a token" => await Driver.AnonymousQuestionAsync(2),
+            "a question served to another player" => await Driver.QuestionAsync(ana, 2),
+            _ => await Driver.QuestionAsync(who, 2),
+        };
+        switch (variant)
+        {
+            case "a third round point" or "a piece of an unknown theme" or "a piece the player owns":
+                await Driver.PointAsync(bruno, duel, "direct");
+                break;
+            case "a question already reported":
+                (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Correct))).Expect(200);
+                break;
+            case "a right answer after the question time":
+                server.Clock.Advance(PastTheAnswerTime);
+                break;
+        }
         var before = await Driver.DuelAsync(bruno, duel, "direct");
 
-        (PlayerSession who, object? report) = variant switch
+        var report = variant switch
         {
-            "the player not on turn" => (ana, DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct)),
-            "a point for a wrong answer" => (bruno, DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Wrong)),
-            "a point for an unknown question" => (bruno, DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q with { Id = "inventada-001" }, q.Correct)),
-            "a piece with one round point" => (bruno, DuelDriver.Report(bruno.Email, DuelDriver.WinRound, q, q.Correct, Themes.Names[2])),
-            "an unknown outcome" => (bruno, DuelDriver.Report(bruno.Email, 7, q, q.Correct)),
-            "in the other player's name" => (bruno, DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct)),
-            "by an outsider" => (carla, DuelDriver.Report(carla.Email, DuelDriver.WinPoint, q, q.Correct)),
-            "a negative time" => (bruno, (object)new { userId = bruno.Email, statusType = 1, questionUniqueId = q.Id, answerText = q.Correct, timeSpent = -1 }),
-            _ => (bruno, null),
+            "a point for a wrong answer" => DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Wrong),
+            "a point for an unknown question" => DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q with { Id = "inventada-001" }, q.Correct),
+            "a piece with one round point" or "a question already reported" =>
+                DuelDriver.Report(bruno.Email, DuelDriver.WinRound, q, q.Correct, Themes.Names[2]),
+            "a piece of an unknown theme" => DuelDriver.Report(bruno.Email, DuelDriver.WinRound, q, q.Correct, "Astronomia"),
+            "a piece the player owns" => DuelDriver.Report(bruno.Email, DuelDriver.WinRound, q, q.Correct, Themes.Names[0]),
+            "an unknown outcome" => DuelDriver.Report(bruno.Email, 7, q, q.Correct),
+            "in the other player's name" => DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct),
+            "a negative time" => new { userId = bruno.Email, statusType = 1, questionUniqueId = q.Id, answerText = q.Correct, timeSpent = -1 },
+            _ => DuelDriver.Report(who.Email, DuelDriver.WinPoint, q, q.Correct),
         };
-        if (report is null)
-        {
-            await Driver.PointAsync(bruno, duel, "direct");
-            before = await Driver.DuelAsync(bruno, duel, "direct");
-            report = variant switch
-            {
-                "a third round point" => DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Correct),
-                "a piece of an unknown theme" => DuelDriver.Report(bruno.Email, DuelDriver.WinRound, q, q.Correct, "Astronomia"),
-                _ => DuelDriver.Report(bruno.Email, DuelDriver.WinRound, q, q.Correct, Themes.Names[0]),
-            };
-        }
         var answer = await Driver.SendAsync(who, duel, "direct", report);
         answer.Expect(status);
         Assert.Contains(field, answer.Message);
@@ -71,7 +91,7 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
         var ana = await Players.NewAsync(client, "Ana");
         var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
-        var q = await Driver.QuestionAsync(3);
+        var q = await Driver.QuestionAsync(bruno, 3);
         var claimed = new
         {
             userId = bruno.Email,
@@ -89,17 +109,49 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
     }
 
     [Fact]
-    public async Task EveryAcceptedAnswerIsRecordedWithItsTime()
+    public async Task EveryAcceptedAnswerIsRecordedWithTheServersOwnTime()
     {
         var ana = await Players.NewAsync(client, "Ana");
         var bruno = await Players.NewAsync(client, "Bruno");
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
-        await Driver.PointAsync(bruno, duel, "direct");
-        await Driver.LoseAsync(bruno, duel, "direct");
-        var service = (Varnok.Server.Duels.DuelService)server.Server.Services.GetService(typeof(Varnok.Server.Duels.DuelService))!;
+        var right = await Driver.QuestionAsync(bruno, 1);
+        server.Clock.Advance(TimeSpan.FromSeconds(7));
+        (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, right, right.Correct))).Expect(200);
+        var wrong = await Driver.QuestionAsync(bruno, 2);
+        server.Clock.Advance(TimeSpan.FromSeconds(40));
+        var reportedAt = server.Clock.GetUtcNow();
+        (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.LostRound, wrong, wrong.Wrong))).Expect(200);
+
+        var service = (DuelService)server.Server.Services.GetService(typeof(DuelService))!;
         var answers = await service.AnswersAsync(duel);
         Assert.Equal([true, false], answers.Select(a => a.IsCorrect));
-        Assert.All(answers, a => Assert.Equal(TestServer.Start, a.AnsweredAt));
-        Assert.All(answers, a => Assert.Equal(12.5, a.TimeSpent));
+        Assert.Equal([7.0, 40.0], answers.Select(a => a.TimeSpent)); // the device claimed 12.5 s both times
+        Assert.Equal(reportedAt, answers[1].AnsweredAt);
+    }
+
+    [Fact]
+    public async Task ALostRoundCountsHoweverLateItIsReported()
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
+        var q = await Driver.QuestionAsync(bruno, 4);
+        server.Clock.Advance(PastTheAnswerTime * 3);
+        var lost = (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.LostRound, q, "Acabou o tempo!")))
+            .Expect(200).DataJson;
+        Assert.Equal(ana.Email, lost.GetProperty("currentPlayerTurn").GetString());
+    }
+
+    [Fact]
+    public async Task ARightAnswerJustWithinTheQuestionTimeAndItsMarginCounts()
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
+        var q = await Driver.QuestionAsync(bruno, 5);
+        server.Clock.Advance(DuelRules.QuestionTime + DuelRules.AnswerMargin);
+        var point = (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Correct)))
+            .Expect(200).DataJson;
+        Assert.Equal(1, point.GetProperty("currentRoundPoints").GetInt32());
     }
 }

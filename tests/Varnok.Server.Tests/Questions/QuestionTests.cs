@@ -39,13 +39,24 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
         (await client.Get($"/question/{category}/geral")).Expect(404);
 
     [Fact]
-    public void AGroupPoolIsPreferredAndTheGeneralPoolIsTheFallback()
+    public void AGroupPoolIsServedFirstThenTheGeneralPoolThenTheQuestionSeenLongestAgo()
     {
-        BankQuestion Q(string id, string? group) => new() { Id = id, Category = 2, Group = group, Text = "?", Options = ["a", "b", "c", "d"], Correct = 1 };
-        var bank = new QuestionBank([Q("geral-1", null), Q("ti-1", "Tecnologia da Informação")]);
-        Assert.Equal("ti-1", bank.Draw(2, "tecnologia da informacao")!.UniqueId);
-        Assert.Equal("geral-1", bank.Draw(2, "financeiro")!.UniqueId);
-        Assert.Null(bank.Draw(3, "financeiro"));
+        BankQuestion Q(string id, string? group) => new() { Id = id, Category = 2, Group = group, Text = id, Options = ["a", "b", "c", "d"], Correct = 1 };
+        var bank = new QuestionBank([Q("geral-1", null), Q("geral-2", null), Q("ti-1", "Tecnologia da Informação"), Q("ti-2", "Tecnologia da Informação")]);
+        var seen = new Dictionary<string, long>();
+        string Next()
+        {
+            var id = QuestionPicker.Pick(bank.Pool(2, "tecnologia da informacao"), bank.Pool(2, ""), seen)!.Id;
+            seen[id] = seen.Count == 0 ? 1 : seen.Values.Max() + 1;
+            return id;
+        }
+
+        var served = Enumerable.Range(0, 4).Select(_ => Next()).ToList();
+        Assert.Equal(["ti-1", "ti-2"], served.Take(2).Order());
+        Assert.Equal(["geral-1", "geral-2"], served.Skip(2).Order());
+        Assert.Equal(served, Enumerable.Range(0, 4).Select(_ => Next()));
+        Assert.Equal(["geral-1", "geral-2"], bank.Pool(2, "financeiro").Concat(bank.Pool(2, "")).Select(q => q.Id).Order());
+        Assert.Null(QuestionPicker.Pick(bank.Pool(3, "financeiro"), bank.Pool(3, ""), seen));
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public sealed record Answer(HttpStatusCode Status, string? Name, string? Message
 
     public int Code => (int)Status;
 
+    /// <summary>The Retry-After header in seconds, when the answer has one.</summary>
+    public int? RetryAfter { get; init; }
+
     public T Read<T>() => JsonSerializer.Deserialize<T>(Data ?? throw new InvalidOperationException($"No data in {RawBody}"), Json)!;
 
     public JsonElement DataJson => JsonDocument.Parse(Data ?? "null").RootElement;

@@ -11,9 +11,15 @@ public sealed class DuelDriver(GameClient client)
 
     public sealed record ServedQuestion(string Id, string Text, string Correct, string Wrong);
 
-    public async Task<ServedQuestion> QuestionAsync(int category, string group = "geral")
+    /// <summary>Fetches a question as the player, with his token, so that he can report it.</summary>
+    public async Task<ServedQuestion> QuestionAsync(PlayerSession player, int category)
     {
-        var data = (await client.Get($"/question/{category}/{GameClient.Segment(group)}")).Expect(200).DataJson;
+        var data = (await client.Get($"/question/{category}/{GameClient.Segment(player.Group)}", player.Token)).Expect(200).DataJson;
+        return Read(data);
+    }
+
+    public static ServedQuestion Read(JsonElement data)
+    {
         var answers = data.GetProperty("answers").EnumerateArray().ToList();
         return new ServedQuestion(
             data.GetProperty("uniqueId").GetString()!,
@@ -21,6 +27,10 @@ public sealed class DuelDriver(GameClient client)
             answers.Single(a => a.GetProperty("IsCorrect").GetBoolean()).GetProperty("AnswerText").GetString()!,
             answers.First(a => !a.GetProperty("IsCorrect").GetBoolean()).GetProperty("AnswerText").GetString()!);
     }
+
+    /// <summary>Fetches a question without a token, as a visitor: it cannot be reported.</summary>
+    public async Task<ServedQuestion> AnonymousQuestionAsync(int category) =>
+        Read((await client.Get($"/question/{category}/geral")).Expect(200).DataJson);
 
     public static object Report(string userId, int status, ServedQuestion q, string answer, string? piece = null) => new
     {
@@ -40,7 +50,7 @@ public sealed class DuelDriver(GameClient client)
 
     public async Task<JsonElement> PointAsync(PlayerSession player, string duelId, string kind, int category = 0)
     {
-        var q = await QuestionAsync(category);
+        var q = await QuestionAsync(player, category);
         return (await SendAsync(player, duelId, kind, Report(player.Email, WinPoint, q, q.Correct))).Expect(200).DataJson;
     }
 
@@ -49,14 +59,14 @@ public sealed class DuelDriver(GameClient client)
     {
         await PointAsync(player, duelId, kind);
         await PointAsync(player, duelId, kind);
-        var q = await QuestionAsync(category);
+        var q = await QuestionAsync(player, category);
         return (await SendAsync(player, duelId, kind, Report(player.Email, WinRound, q, q.Correct, Themes.Names[category])))
             .Expect(200).DataJson;
     }
 
     public async Task<JsonElement> LoseAsync(PlayerSession player, string duelId, string kind, string? machinePiece = null)
     {
-        var q = await QuestionAsync(0);
+        var q = await QuestionAsync(player, 0);
         return (await SendAsync(player, duelId, kind, Report(player.Email, LostRound, q, q.Wrong, machinePiece))).Expect(200).DataJson;
     }
 

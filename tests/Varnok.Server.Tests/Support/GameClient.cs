@@ -21,7 +21,7 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
 
     public Task<Answer> Patch(string path, object? body, string? token = null) => Send(HttpMethod.Patch, path, body, token);
 
-    public async Task<Answer> Send(HttpMethod method, string path, object? body, string? token)
+    public async Task<Answer> Send(HttpMethod method, string path, object? body, string? token, string? idempotencyKey = null)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
         if (body is not null)
@@ -34,6 +34,10 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
         }
+        if (idempotencyKey is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Idempotency-Key", idempotencyKey);
+        }
         using var response = await http.SendAsync(request);
         var raw = await response.Content.ReadAsStringAsync();
         string? name = null, message = null, data = null;
@@ -44,7 +48,10 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
             message = doc.RootElement.GetProperty("message").GetString();
             data = doc.RootElement.GetProperty("data").GetString();
         }
-        return new Answer(response.StatusCode, name, message, data, raw);
+        return new Answer(response.StatusCode, name, message, data, raw)
+        {
+            RetryAfter = response.Headers.RetryAfter?.Delta is { } delta ? (int)delta.TotalSeconds : null,
+        };
     }
 
     public void Dispose() => http.Dispose();

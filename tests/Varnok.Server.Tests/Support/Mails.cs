@@ -8,6 +8,7 @@ public static partial class Mails
 {
     public static List<MimeMessage> To(TestServer server, string email)
     {
+        server.WaitForMails();
         if (!Directory.Exists(server.OutboxDirectory))
         {
             return [];

@@ -23,19 +23,36 @@ public class TestServer : IAsyncLifetime
 
     public async Task InitializeAsync() => Server = await VarnokServer.StartAsync(Options());
 
-    public ServerOptions Options() => new()
+    public ServerOptions Options()
     {
-        Url = "http://127.0.0.1:0",
-        DataDirectory = DataDirectory,
-        PasswordIterations = 1000,
-        AuthRequestsPerMinute = AuthRequestsPerMinute,
-        Clock = Clock,
-        ConfigureLogging = logging =>
+        var options = new ServerOptions
         {
-            logging.SetMinimumLevel(LogLevel.Trace);
-            logging.AddProvider(Logs);
-        },
-    };
+            Url = "http://127.0.0.1:0",
+            DataDirectory = DataDirectory,
+            PasswordIterations = 1000,
+            AuthRequestsPerMinute = AuthRequestsPerMinute,
+            Clock = Clock,
+            ConfigureLogging = logging =>
+            {
+                logging.SetMinimumLevel(LogLevel.Trace);
+                logging.AddProvider(Logs);
+            },
+        };
+        Configure(options);
+        return options;
+    }
+
+    /// <summary>Changes the options of a server kind before each start.</summary>
+    protected virtual void Configure(ServerOptions options)
+    {
+    }
+
+    /// <summary>One of the running server's services.</summary>
+    public T Service<T>() where T : notnull => (T)(Server.Services.GetService(typeof(T))
+        ?? throw new InvalidOperationException($"The server has no {typeof(T).Name}."));
+
+    /// <summary>Waits until every mail the server queued so far has been sent or has failed.</summary>
+    public void WaitForMails() => Server.WhenMailsSentAsync().GetAwaiter().GetResult();
 
     /// <summary>Stops the server and starts a new one on the same data folder.</summary>
     public async Task RestartAsync()
@@ -46,7 +63,7 @@ public class TestServer : IAsyncLifetime
 
     public GameClient Client() => new(Server.BaseAddress);
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         await Server.DisposeAsync();
         try

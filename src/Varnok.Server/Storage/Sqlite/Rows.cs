@@ -75,3 +75,24 @@ internal sealed class SessionRow
     public long LastSeenAt { get; set; }
     public long Pings { get; set; }
 }
+
+internal sealed class ServeRow
+{
+    public long Id { get; set; }
+    public string PlayerId { get; set; } = "";
+    public string QuestionId { get; set; } = "";
+    public long ServedAt { get; set; }
+    public long? ReportedAt { get; set; }
+}
+
+internal sealed class ImportedQuestionRow
+{
+    public string QuestionId { get; set; } = "";
+    public string Grp { get; set; } = "";
+    public long Category { get; set; }
+    public string Text { get; set; } = "";
+    public string Options { get; set; } = "[]";
+    public long Correct { get; set; }
+    public string Explanation { get; set; } = "";
+    public string Basis { get; set; } = "";
+}

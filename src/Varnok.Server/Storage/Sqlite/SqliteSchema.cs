@@ -107,6 +107,74 @@ internal static class SqliteSchema
             decided_at INTEGER NOT NULL
         );
         """,
+        // Questions served to each player (for reports and explanations), the latest serving of each question
+        // a player has seen (for serving unseen ones first), and the trainers' imported group pools.
+        """
+        CREATE TABLE served_questions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            question_id TEXT NOT NULL,
+            served_at INTEGER NOT NULL,
+            reported_at INTEGER NULL,
+            duel_id TEXT NULL
+        );
+        CREATE INDEX served_questions_by_player ON served_questions (player_id, question_id, id);
+        CREATE TABLE questions_seen (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            question_id TEXT NOT NULL,
+            category INTEGER NOT NULL,
+            last_serve INTEGER NOT NULL,
+            PRIMARY KEY (player_id, question_id)
+        ) WITHOUT ROWID;
+        CREATE INDEX questions_seen_by_theme ON questions_seen (player_id, category);
+        CREATE TABLE imported_questions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            question_id TEXT NOT NULL UNIQUE,
+            grp TEXT NOT NULL,
+            category INTEGER NOT NULL,
+            text TEXT NOT NULL,
+            options TEXT NOT NULL,
+            correct INTEGER NOT NULL,
+            explanation TEXT NOT NULL,
+            basis TEXT NOT NULL,
+            imported_at INTEGER NOT NULL
+        );
+        CREATE INDEX imported_questions_by_group ON imported_questions (grp);
+        """,
+        // The last confirmation mail of each account: one a minute.
+        """
+        CREATE TABLE confirmation_mails (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            sent_at INTEGER NOT NULL
+        );
+        """,
+        // Practice points: those of each game day that count towards the ranking (up to the daily cap), and
+        // each player's points beyond the cap. A player's own points are players.points plus the latter.
+        """
+        CREATE TABLE practice_days (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            ranked INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day)
+        );
+        CREATE TABLE unranked_points (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            points INTEGER NOT NULL
+        );
+        """,
+        // Writes received with an Idempotency-Key and the answers given to them, kept for a day.
+        """
+        CREATE TABLE idempotent_requests (
+            scope TEXT NOT NULL,
+            key TEXT NOT NULL,
+            fingerprint TEXT NOT NULL,
+            received_at INTEGER NOT NULL,
+            status INTEGER NULL,
+            answer TEXT NULL,
+            PRIMARY KEY (scope, key)
+        );
+        CREATE INDEX idempotent_requests_by_time ON idempotent_requests (received_at);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)

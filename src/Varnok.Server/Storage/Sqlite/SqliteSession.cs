@@ -8,7 +8,7 @@ using static Varnok.Server.Storage.Sqlite.SqliteMapping;
 namespace Varnok.Server.Storage.Sqlite;
 
 /// <summary>All SQL of the server. Every value travels as a parameter.</summary>
-internal sealed class SqliteSession(SqliteConnection connection, SqliteTransaction transaction) : IStorageSession
+internal sealed partial class SqliteSession(SqliteConnection connection, SqliteTransaction transaction) : IStorageSession
 {
     private const string PlayerColumns =
         "id, name, nick, area, grp, password_hash, energy, last_energy_recharged, last_energy_used, points, " +
@@ -99,6 +99,9 @@ internal sealed class SqliteSession(SqliteConnection connection, SqliteTransacti
 
     public Task DeleteTokensAsync(string playerId) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId", new { playerId });
+
+    public Task DeleteTokenAsync(string tokenHash) =>
+        Execute("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
 
     public async Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId)
     {

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Varnok.Server.Accounts;
+using Varnok.Server.Duels;
+using Varnok.Server.Questions;
+using Varnok.Server.Storage;
+
+namespace Varnok.Server.Commands;
+
+/// <summary>
+/// Writes a group's results, one row per player: points, duels won and lost (every duel that one side has won,
+/// practice duels included) and right and wrong answers per theme, as judged by the server.
+/// </summary>
+public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public async Task<int> RunAsync(string group, string format, TextWriter output)
+    {
+        var results = await storage.ReadAsync(async session =>
+        {
+            var bank = shipped.With(await session.ListImportedQuestionsAsync(), out _);
+            await ServerCommands.CheckGroupKnownAsync(session, bank, group, "");
+            return Tally(await session.ListGroupPlayersAsync(group), await session.ListGroupDuelsAsync(group),
+                await session.ListGroupAnswersAsync(group), bank);
+        });
+        await output.WriteAsync(format == CommandArguments.Json ? JsonSerializer.Serialize(results, Json) + "\n" : ToCsv(results));
+        return ServerCommands.Done;
+    }
+
+    public static List<PlayerResults> Tally(IReadOnlyList<Player> players, IReadOnlyList<Duel> duels,
+        IReadOnlyList<AnswerRecord> answers, QuestionBank bank)
+    {
+        var decided = duels.Select(d => (Duel: d, Winner: d.Winner(ThemeCatalog.Count))).Where(d => d.Winner is not null).ToList();
+        return players.Select(p =>
+        {
+            var own = answers.Where(a => a.PlayerId == p.Id)
+                .Select(a => (Category: bank.Find(a.QuestionId)?.Category, a.IsCorrect))
+                .Where(a => a.Category is not null)
+                .ToList();
+            var themes = ThemeCatalog.Names.Select((name, category) => new ThemeResults(name,
+                own.Count(a => a.Category == category && a.IsCorrect),
+                own.Count(a => a.Category == category && !a.IsCorrect))).ToList();
+            return new PlayerResults(p.Id, p.Name, p.Points,
+                decided.Count(d => d.Duel.IsPlayer(p.Id) && d.Winner == p.Id),
+                decided.Count(d => d.Duel.IsPlayer(p.Id) && d.Winner != p.Id),
+                themes);
+        }).ToList();
+    }
+
+    public static string ToCsv(IReadOnlyList<PlayerResults> results)
+    {
+        var header = new List<string> { "player", "name", "points", "duelsWon", "duelsLost" };
+        header.AddRange(ThemeCatalog.Names.SelectMany(t => new[] { $"right: {t}", $"wrong: {t}" }));
+        var lines = new List<string> { string.Join(',', header.Select(h => Csv.Field(h))) };
+        lines.AddRange(results.Select(r =>
+        {
+            var cells = new List<string> { Csv.Field(r.Player), Csv.Field(r.Name), Number(r.Points), Number(r.DuelsWon), Number(r.DuelsLost) };
+            cells.AddRange(r.Themes.SelectMany(t => new[] { Number(t.Right), Number(t.Wrong) }));
+            return string.Join(',', cells);
+        }));
+        return string.Join("\r\n", lines) + "\r\n";
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

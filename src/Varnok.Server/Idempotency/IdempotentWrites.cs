@@ -1,0 +1,117 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Varnok.Server.Hosting;
+using Varnok.Server.Http;
+using Varnok.Server.Storage;
+
+namespace Varnok.Server.Idempotency;
+
+/// <summary>
+/// Applies a write once, whatever the network does: a request carrying an Idempotency-Key that was already
+/// answered gets that stored answer again, and changes nothing. The key belongs to the caller (the player named
+/// by the token, or nobody); reused for a different request it is refused with 422. Answers are kept a day;
+/// 429 and server faults are not kept, so such a call can be sent again with its key.
+/// </summary>
+public static class IdempotentWrites
+{
+    public const string HeaderName = "Idempotency-Key";
+    public const string ReplayedHeaderName = "Idempotent-Replayed";
+    public const int MaxKeyLength = 100;
+
+    /// <summary>Add after the token and quota filters.</summary>
+    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilterFactory((factory, next) =>
+        {
+            var storage = factory.ApplicationServices.GetRequiredService<IStorage>();
+            var turns = factory.ApplicationServices.GetRequiredService<KeyedTurns>();
+            var clock = factory.ApplicationServices.GetRequiredService<ServerOptions>().Clock;
+            return async invocation =>
+            {
+                var http = invocation.HttpContext;
+                if (!http.Request.Headers.TryGetValue(HeaderName, out var values))
+                {
+                    return await next(invocation);
+                }
+                var key = values.ToString();
+                if (key.Length is 0 or > MaxKeyLength || !key.All(c => c is > ' ' and <= '~'))
+                {
+                    return ApiResult.Fail(Failure.BadInput(HeaderName, $"Chave de idempotência inválida (até {MaxKeyLength} caracteres visíveis)"));
+                }
+                var scope = http.Items.ContainsKey(CallerExtensions.CallerKey) ? http.CallerId() : "";
+                var fingerprint = await FingerprintAsync(http.Request);
+                using var turn = await turns.TakeAsync(scope, key);
+                var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
+                if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
+                {
+                    return Again(http, earlier, fingerprint);
+                }
+                var request = new IdempotentRequest(scope, key, fingerprint, clock.GetUtcNow());
+                object? result;
+                IdempotencyScope.Current = new IdempotencyScope(request);
+                try
+                {
+                    result = await next(invocation);
+                }
+                catch (RepeatedWriteException)
+                {
+                    // Another server process claimed the key first.
+                    IdempotencyScope.Current = null;
+                    var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
+                    return claimed is null ? Pending() : Again(http, claimed, fingerprint);
+                }
+                finally
+                {
+                    IdempotencyScope.Current = null;
+                }
+                if (result is ApiResult answer && answer.Status is not 429 and < 500)
+                {
+                    var answered = request with { Status = answer.Status, Answer = WireJson.Write(answer.Envelope) };
+                    await storage.WriteAsync(async s =>
+                    {
+                        await s.SaveIdempotentAnswerAsync(answered);
+                        return true;
+                    });
+                }
+                return result;
+            };
+        });
+
+    private static ApiResult Again(HttpContext http, IdempotentRequest earlier, string fingerprint)
+    {
+        if (earlier.Fingerprint != fingerprint)
+        {
+            return ApiResult.Fail(new Failure(422,
+                $"Esta chave já foi usada em outra requisição (campo: {HeaderName})."));
+        }
+        if (earlier.Status is not { } status || earlier.Answer is null)
+        {
+            return Pending();
+        }
+        http.Response.Headers[ReplayedHeaderName] = "true";
+        return ApiResult.Replay(status, JsonSerializer.Deserialize<Envelope>(earlier.Answer, WireJson.Options)!);
+    }
+
+    /// <summary>Applied, but its answer was not stored (the server stopped in between, or another process is answering it).</summary>
+    private static ApiResult Pending() =>
+        ApiResult.Fail(Failure.Conflict("Esta operação já foi registrada. Atualize a tela para ver o resultado."));
+
+    /// <summary>Method, path and body: what a repeat must match.</summary>
+    private static async Task<string> FingerprintAsync(HttpRequest request)
+    {
+        request.EnableBuffering();
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(Encoding.UTF8.GetBytes($"{request.Method} {request.Path.Value}{request.QueryString.Value}\n"));
+        var buffer = new byte[8192];
+        int read;
+        while ((read = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
+        {
+            hash.AppendData(buffer, 0, read);
+        }
+        request.Body.Position = 0;
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+}

@@ -1,0 +1,61 @@
+using System.Security.Cryptography;
+using Varnok.Server.Hosting;
+using Varnok.Server.Http;
+using Varnok.Server.Storage;
+using Varnok.Server.Wire;
+
+namespace Varnok.Server.Questions;
+
+/// <summary>Serves questions (unseen ones first, each serving recorded) and, after the answer, their explanation.</summary>
+public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, ServerOptions options)
+{
+    private static readonly Failure NoQuestions = Failure.NotFound("Não há perguntas para este tema.");
+
+    /// <summary>
+    /// A question of the theme. A player gets the next one he has not seen, and the serving is recorded so that
+    /// he can report it; without a player the question comes from the general pool and cannot be reported.
+    /// </summary>
+    public async Task<Outcome<Question>> ServeAsync(int category, string? playerId)
+    {
+        if (playerId is null)
+        {
+            var pool = catalog.Current.Pool(category, "");
+            return pool.Count == 0 ? NoQuestions : QuestionBank.Serve(pool[RandomNumberGenerator.GetInt32(pool.Count)]);
+        }
+        return await storage.WriteAsync<Outcome<Question>>(async session =>
+        {
+            var bank = await catalog.RefreshAsync(session);
+            var player = await session.FindPlayerAsync(playerId);
+            if (player is null)
+            {
+                return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
+            }
+            IReadOnlyList<BankQuestion> groupPool = player.Group.Length == 0 ? [] : bank.Pool(category, player.Group);
+            var seen = await session.ListSeenQuestionsAsync(playerId, category);
+            var question = QuestionPicker.Pick(groupPool, bank.Pool(category, ""), seen);
+            if (question is null)
+            {
+                return NoQuestions;
+            }
+            await session.RecordServeAsync(playerId, question.Id, category, options.Clock.GetUtcNow());
+            return QuestionBank.Serve(question);
+        }, outcome => outcome.Succeeded);
+    }
+
+    /// <summary>The right answer, explanation and basis, for a player who has reported the question in one of his duels.</summary>
+    public Task<Outcome<QuestionResult>> ExplainAsync(string playerId, string questionId) =>
+        storage.ReadAsync<Outcome<QuestionResult>>(async session =>
+        {
+            var bank = await catalog.RefreshAsync(session);
+            if (bank.Find(questionId) is not { } question)
+            {
+                return Failure.NotFound("Pergunta não encontrada.");
+            }
+            return await session.HasReportedAsync(playerId, questionId)
+                ? ResultOf(question)
+                : Failure.Forbidden("A explicação aparece depois que você responde à pergunta em um duelo.");
+        });
+
+    public static QuestionResult ResultOf(BankQuestion question) =>
+        new(question.Id, question.CorrectText, question.Explanation ?? "", question.Basis ?? "");
+}

@@ -1,0 +1,23 @@
+using Varnok.Server.Questions;
+
+namespace Varnok.Server.Storage;
+
+/// <summary>What the server keeps about questions: who was served which and when, and the trainers' imported pools.</summary>
+public interface IQuestionRecords
+{
+    /// <summary>Records a serving and makes it the player's latest of that question; returns its id (increasing).</summary>
+    Task<long> RecordServeAsync(string playerId, string questionId, int category, DateTimeOffset at);
+
+    /// <summary>The questions of a theme the player was served, each with the id of its latest serving.</summary>
+    Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category);
+
+    Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId);
+    Task MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at);
+    Task<bool> HasReportedAsync(string playerId, string questionId);
+
+    /// <summary>A number that changes whenever questions are imported (the highest import row).</summary>
+    Task<long> ImportedQuestionsRevisionAsync();
+    Task<IReadOnlyList<BankQuestion>> ListImportedQuestionsAsync();
+    Task InsertImportedQuestionsAsync(string group, IReadOnlyList<BankQuestion> questions, DateTimeOffset at);
+    Task<bool> GroupHasPlayersAsync(string group);
+}

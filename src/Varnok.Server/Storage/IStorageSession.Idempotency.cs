@@ -1,0 +1,17 @@
+using Varnok.Server.Idempotency;
+
+namespace Varnok.Server.Storage;
+
+public partial interface IStorageSession
+{
+    /// <summary>The keyed request of this scope and key received at or after <paramref name="since"/>, or null.</summary>
+    Task<IdempotentRequest?> FindIdempotentRequestAsync(string scope, string key, DateTimeOffset since);
+
+    /// <summary>Records the key as taken; false when it already was.</summary>
+    Task<bool> ClaimIdempotencyKeyAsync(IdempotentRequest request);
+
+    /// <summary>Stores the answer given to the request (recording the key as well, if the request wrote nothing).</summary>
+    Task SaveIdempotentAnswerAsync(IdempotentRequest request);
+
+    Task DeleteIdempotentRequestsBeforeAsync(DateTimeOffset before);
+}
