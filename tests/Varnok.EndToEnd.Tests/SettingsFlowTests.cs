@@ -62,6 +62,8 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.False(e2e.Host.Store.Has(AuthHelper.AUTH_EMAIL));
         Assert.False(e2e.Host.Store.Has(AuthHelper.AUTH_PASSWORD));
         Assert.True(e2e.Host.Find("CredentialsContainer").ActiveInHierarchy);
+        e2e.Host.RunUntil(() => e2e.Transport.Exchanges.Any(x => x.Request.Url.EndsWith("/auth/logout", StringComparison.Ordinal)), 30, "the logout call");
+        Assert.Equal(200, e2e.Transport.Last("POST", "/auth/logout").Result.StatusCode);
         e2e.Transport.AssertNoErrors();
 
         // At the next start nobody is logged in by himself, and the music stays off.

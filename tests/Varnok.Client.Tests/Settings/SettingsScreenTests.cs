@@ -124,6 +124,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void LoggingOutForgetsThePlayerAndTheStoredCredentialsAndOpensTheLogin()
     {
+        rig.Account.Answer("POST /auth/logout", 200);
         rig.OpenSettings();
 
         rig.Tap("LogoutButton");
@@ -136,6 +137,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(rig.Host.Store.Has(AuthHelper.AUTH_PASSWORD));
         Assert.True(rig.Host.Find("CredentialsContainer").ActiveInHierarchy);
         Assert.Single(rig.Account.Sent, r => r.Url.EndsWith("/auth", StringComparison.Ordinal));
+        Assert.Contains(new KeyValuePair<string, string>("Authorization", "id-1"), Assert.Single(rig.Account.Sent, r => r.Url.EndsWith("/auth/logout", StringComparison.Ordinal)).Headers);
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public sealed class LogoutButton : Component, ICacheComponent
     private void Logout()
     {
         AudioHelper.Click();
-        AuthHelper.CleanEmail();
-        AuthHelper.CleanPassword();
+
+        // Forgets the stored e-mail and password too, and ends the token on the server.
         UserController.Logout();
         (navigationController ??= NavigationController.Find())?.NavigateTo(LoginScreenName);
     }
