@@ -64,6 +64,19 @@ public sealed class FeedbackPopupTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < filled ? "star/on" : "star/off"), Stars);
     }
 
+    [Fact]
+    public void TheStarsAndTheSummarySitInsideTheCard()
+    {
+        Open(Detailed(correct: 3, wrong: 1));
+
+        var card = host.Find("Card").WorldRect;
+        foreach (var name in new[] { "Star-01", "Star-02", "Star-03", "CorrectNumberText", "WrongNumberText", "DetailsButton", "ExitButton", "PlayAgainButton" })
+        {
+            var part = host.Find(name).WorldRect;
+            Assert.True(part.X >= card.X && part.Right <= card.Right && part.Y >= card.Y && part.Bottom <= card.Bottom, $"{name} at {part} lies outside the card at {card}.");
+        }
+    }
+
     [Theory]
     [InlineData(true, "Vitória", "banner/success", "Parabéns!", "Você conseguiu vencer o desafio!")]
     [InlineData(false, "Derrota", "banner/error", "Quase lá!", "Você não conseguiu vencer o desafio, tente novamente!")]

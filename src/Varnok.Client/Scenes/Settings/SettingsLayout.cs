@@ -14,7 +14,7 @@ namespace Varnok.Scenes.Settings;
 /// <code>
 /// BackButton           closes the overlay (hidden when the props say so)
 /// Container            card sliding up
-///   Title              "Configurações"
+///   Gear, Title        "Configurações"
 ///   MusicButton        "Música": mutes or unmutes the music, "Ligado"/"Desligado"
 ///   EffectsButton      "Efeitos sonoros": mutes or unmutes the effects
 ///   StoryTellingButton "Ver a história": plays the story "StoryCollection"
@@ -24,8 +24,7 @@ namespace Varnok.Scenes.Settings;
 /// </summary>
 public static class SettingsLayout
 {
-    private const float ContainerY = 220;
-    private const float RowHeight = 150;
+    private const float ContainerY = 40;
 
     public static Node Build()
     {
@@ -33,14 +32,15 @@ public static class SettingsLayout
                 Backdrop("Background", Palette.Background, blocksTaps: true),
                 SettingsParts.BackButton(),
                 Panel(SettingsScreen.ContainerName, PanelStyle.Card, Spacing.ContentWidth, 600, SettingsParts.ContainerStack,
-                        Label("Title", "Configurações", TextStyle.Title, Extent.Full, 110),
+                        Picture("Gear", "icons/settings", 120, 120, Palette.Accent),
+                        Label("Title", "Configurações", TextStyle.Title, Extent.Full, 90),
                         Label("Subtitle", "Som, história do jogo e conta", TextStyle.Subtitle, Extent.Full, 60),
                         SettingsParts.SoundSwitch("MusicButton", "Música", SoundType.Music),
                         SettingsParts.SoundSwitch("EffectsButton", "Efeitos sonoros", SoundType.Effects),
                         Button("StoryTellingButton", "Ver a história do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<StoryTellingButton>(),
                         Button("LogoutButton", "Sair da conta", ButtonStyle.Danger, Extent.Full, out _).With<LogoutButton>(),
                         Label("Version", string.Empty, TextStyle.Small, Extent.Full, 50).With<GameVersionText>())
-                    .At(Place.Top, y: ContainerY)
+                    .At(Place.Centre, y: ContainerY)
                     .With(SettingsParts.Slide(ContainerY)))
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })

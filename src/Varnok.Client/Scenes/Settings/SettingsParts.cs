@@ -38,8 +38,8 @@ public static class SettingsParts
     {
         var node = Line(name, Extent.Full, SwitchHeight, new StackStyle(Spacing.Small, new Padding(Spacing.Medium, 0, Spacing.Medium, 0), ChildAlignment.Center),
             Picture("Icon", sound == SoundType.Music ? MusicOn : EffectsOn, IconSize, IconSize, Palette.Accent),
-            Label("Title", title, TextStyle.Heading with { Align = TextAlign.Left }, 420, IconSize),
-            Label("TextStatus", MusicButton.OnText, TextStyle.Subtitle with { Align = TextAlign.Right, Bold = true }, 260, IconSize));
+            Label("Title", title, TextStyle.Heading with { Align = TextAlign.Left }, 400, IconSize),
+            Label("TextStatus", MusicButton.OnText, TextStyle.Subtitle with { Align = TextAlign.Right, Bold = true, Color = Palette.Accent }, 230, IconSize));
         Row.AddTo(node);
         return node.WithPressEffect().With(new MusicButton
         {

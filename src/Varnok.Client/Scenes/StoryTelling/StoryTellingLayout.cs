@@ -52,7 +52,7 @@ public static class StoryTellingLayout
                     }),
                 Row("Buttons", Spacing.ContentWidth, Spacing.ButtonHeight, Spacing.Small,
                         Button("PreviousButton", "Voltar", ButtonStyle.Quiet, 0, out _),
-                        Button("NextButton", "Começar", ButtonStyle.Primary, 0, out _))
+                        Button("NextButton", StoryTellingScreen.NextLabel, ButtonStyle.Primary, 0, out _))
                     .At(Place.Bottom, y: ButtonsY))
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })

@@ -31,7 +31,7 @@ public static class FeedbackPopupCanvasTemplate
     public const string SuccessBanner = "banner/success";
     public const string ErrorBanner = "banner/error";
 
-    private static readonly Vector2 PageSize = new(Spacing.ContentWidth, 900);
+    private static readonly Vector2 PageSize = new(Spacing.ContentWidth, 780);
 
     private static readonly TextStyle BannerTitle = new(TypeScale.Heading, Palette.TextOnDark, Bold: true, Wrap: false);
     private static readonly TextStyle CountStyle = new(TypeScale.Display, Palette.TextOnLight, Bold: true, Wrap: false);
@@ -92,7 +92,7 @@ public static class FeedbackPopupCanvasTemplate
 
     private static Node Stars() =>
         Column("StarsController", TextWidth, 330, StackStyle.Tight,
-                Line("Stars", Extent.Full, 150, new StackStyle(Spacing.Small) with { FitContent = true },
+                Line("Stars", 460, 150, new StackStyle(Spacing.Small),
                     Picture("Star-01", "star/off", 130, 130),
                     Picture("Star-02", "star/off", 150, 150),
                     Picture("Star-03", "star/off", 130, 130)),
