@@ -3,6 +3,7 @@ using Varnok.EndToEnd.Tests.Support;
 using Varnok.Engine;
 using Varnok.Engine.Input;
 using Varnok.Engine.Ui;
+using Varnok.MiniGames.TrueFalse;
 using Varnok.Navigation;
 using Varnok.Navigation.Auth;
 using Varnok.Screens.Settings;
@@ -74,5 +75,45 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal("Login", Current);
         Assert.True(e2e.Host.Sound.MusicMuted);
         Assert.False(e2e.Host.Sound.EffectsMuted);
+    }
+
+    [Fact]
+    public void APlayerPlaysTrueOrFalseToTheFeedbackPopupAndGoesHome()
+    {
+        e2e.Register(Email, "Diego Alves", "Financeiro");
+        Start(e2e.Host);
+        RunUntilScreen(e2e.Host, "Login");
+        e2e.Host.TypeInto("UserIdInput", Email);
+        e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
+        e2e.Host.PressKey(Key.Enter);
+        RunUntilScreen(e2e.Host, "Home");
+
+        NavigationController.Find()!.NavigateTo(TrueFalseScreen.TrueFalseScreenName);
+        RunUntilScreen(e2e.Host, TrueFalseScreen.TrueFalseScreenName);
+        var screen = Platform.Scenes.FindFirst<TrueFalseScreen>()!;
+        e2e.Host.RunUntil(() => screen.Game is not null, 30, "the statements");
+        e2e.Host.RunFor(1);
+        var statements = screen.Game!.Statements;
+        Assert.Equal(10, statements.Count);
+
+        for (var i = 0; i < statements.Count; i++)
+        {
+            var right = i != 3;
+            Tap(screen.Game.Current.isTrue == right ? "TrueButton" : "FalseButton");
+            e2e.Host.RunFor(TrueFalseScreen.VerdictSeconds);
+        }
+
+        e2e.Host.RunFor(3);
+        Assert.Equal(("9", "1"), (e2e.Host.Find("CorrectNumberText").RequireComponent<Text>().Value, e2e.Host.Find("WrongNumberText").RequireComponent<Text>().Value));
+        Tap("DetailsButton");
+        Assert.Equal(statements[3].questionText + "\n\n“" + statements[3].optionText + "”", e2e.Host.Find("QuestionText").RequireComponent<Text>().Value);
+        Assert.EndsWith(statements[3].correctText, e2e.Host.Find("CorrectAnswerText").RequireComponent<Text>().Value, StringComparison.Ordinal);
+        Tap("DetailsPanel-BackButton");
+
+        Tap("ExitButton");
+        RunUntilScreen(e2e.Host, "Home");
+        Assert.Equal(200, e2e.Transport.Last("GET", "/minigame/truefalse").Result.StatusCode);
+        Assert.DoesNotContain(e2e.Transport.Exchanges, x => x.Request.Url.Contains("/points", StringComparison.Ordinal) && x.Request.Method != "GET");
+        e2e.Transport.AssertNoErrors();
     }
 }

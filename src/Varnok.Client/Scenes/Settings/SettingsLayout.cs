@@ -17,6 +17,7 @@ namespace Varnok.Scenes.Settings;
 ///   Gear, Title        "Configurações"
 ///   MusicButton        "Música": mutes or unmutes the music, "Ligado"/"Desligado"
 ///   EffectsButton      "Efeitos sonoros": mutes or unmutes the effects
+///   MiniGameButtons    over a mini-game only: "Reiniciar" (asks, then deals a new game), "Sair do jogo" (asks, then leaves it)
 ///   StoryTellingButton "Ver a história": plays the story "StoryCollection"
 ///   LogoutButton       "Sair da conta": forgets the credentials, back to "Login"
 ///   Version
@@ -37,6 +38,10 @@ public static class SettingsLayout
                         Label("Subtitle", "Som, história do jogo e conta", TextStyle.Subtitle, Extent.Full, 60),
                         SettingsParts.SoundSwitch("MusicButton", "Música", SoundType.Music),
                         SettingsParts.SoundSwitch("EffectsButton", "Efeitos sonoros", SoundType.Effects),
+                        Column(SettingsScreen.MiniGameButtonsName, Extent.Full, 300, StackStyle.Form with { FitContent = true },
+                                SettingsParts.RestartButton(),
+                                SettingsParts.QuitButton())
+                            .Hidden(),
                         Button("StoryTellingButton", "Ver a história do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<StoryTellingButton>(),
                         Button("LogoutButton", "Sair da conta", ButtonStyle.Danger, Extent.Full, out _).With<LogoutButton>(),
                         Label("Version", string.Empty, TextStyle.Small, Extent.Full, 50).With<GameVersionText>())

@@ -5,7 +5,10 @@ using Varnok.Navigation;
 
 namespace Varnok.Screens.Settings;
 
-/// <summary>Asks whether the player wants to leave the mini-game; leaving itself is the mini-game's own business.</summary>
+/// <summary>
+/// Asks whether the player wants to leave the mini-game; on "Sim" the mini-game's pause switch tells
+/// it so (what leaving does is the mini-game's own business; without a switch nothing more happens).
+/// </summary>
 public sealed class MinigameQuitButton : Component, ICacheComponent
 {
     public const string Title = "Sair?";
@@ -30,6 +33,15 @@ public sealed class MinigameQuitButton : Component, ICacheComponent
     {
         Title = Title,
         Description = Question,
-        Buttons = [new("Não", null, DismissPanel: true), new("Sim", null, DismissPanel: true)],
+        Buttons = [new("Não", null, DismissPanel: true), new("Sim", Quit, DismissPanel: true)],
     });
+
+    private static void Quit()
+    {
+        if (MiniGames.MiniGamePauseComponent.Instance is { } pause)
+        {
+            pause.ForcePauseWithoutEvents();
+            pause.QuitMiniGame();
+        }
+    }
 }

@@ -35,9 +35,13 @@ public sealed class MinigameRestartButton : Component, ICacheComponent
 
     private void Restart()
     {
-        if (minigameScreen is not null)
+        if (minigameScreen is null)
         {
-            NavigationController.Find()?.NavigateTo(minigameScreen.GetScreenName());
+            return;
         }
+
+        // A mini-game told to load afresh deals a new game when it comes back.
+        (minigameScreen as MiniGames.IMiniGameNotify)?.LoadMiniGame(string.Empty);
+        NavigationController.Find()?.NavigateTo(minigameScreen.GetScreenName());
     }
 }

@@ -19,11 +19,15 @@ public sealed class SettingsScreen : Screen, ICacheComponent
     public const string SettingsScreenName = "Settings";
     public const string BackButtonName = "BackButton";
     public const string ContainerName = "Container";
+    public const string MiniGameButtonsName = "MiniGameButtons";
 
     public Button? backButton;
     public CanvasGroupAlphaTransition? alphaTransition;
     public MovementTransition? movementTransition;
     public Canvas? canvas;
+
+    /// <summary>The mini-game's own buttons (restart, quit), shown only over a mini-game; a layout may leave them out.</summary>
+    public Node? miniGameButtons;
 
     public void CacheComponents()
     {
@@ -33,6 +37,7 @@ public sealed class SettingsScreen : Screen, ICacheComponent
         movementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
         alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
         canvas = Node.GetComponent<Canvas>();
+        miniGameButtons = TransformDeepChild.FindOptionalDeepChild(Node, MiniGameButtonsName);
     }
 
     public override void TransitionIn()
@@ -48,6 +53,8 @@ public sealed class SettingsScreen : Screen, ICacheComponent
             ShowBackButton(ReadShowBackButton(NavigationProps));
         }
 
+        var navigation = NavigationController ?? NavigationController.Find();
+        miniGameButtons?.SetActive(navigation is not null && navigation.History.TryPeek(out var under) && under is MiniGames.IMiniGameNotify);
         alphaTransition?.TransitionIn();
         movementTransition?.TransitionIn();
     }
