@@ -18,11 +18,12 @@ namespace Varnok.Scenes.MiniGames;
 /// Points             progress bar of right answers, with the coins flying to its end
 /// Counter            "Afirmação 3 de 10"
 /// StatementCard      the question (StatementText) and the proposed answer (OptionText)
-/// Verdict            "Certo!" in green or "Errado!" in red
-/// Answers
-///   TrueButton       "Verdadeiro": the proposed answer is the right one
-///   FalseButton      "Falso": it is not
-/// PointsText, BestText
+/// VerdictSlot        "Certo!" in green or "Errado!" in red (the slot keeps its room)
+/// Bottom, at the foot of the page
+///   Answers
+///     TrueButton     "Verdadeiro": the proposed answer is the right one
+///     FalseButton    "Falso": it is not
+///   PointsText, BestText
 /// </code>
 /// </summary>
 public static class TrueFalseLayout
@@ -46,16 +47,19 @@ public static class TrueFalseLayout
                     MiniGameLayoutParts.PointsEffect("Points", Extent.Full, spawn, target).Holding(target),
                     Label("Counter", string.Empty, TextStyle.Subtitle, Extent.Full, 60),
                     Panel("StatementCard", PanelStyle.Dialog, Extent.Full, 600, new StackStyle(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true),
-                        Paragraph("StatementText", string.Empty, Statement, Extent.Full, minHeight: 200),
+                        Paragraph("StatementText", string.Empty, Statement, Extent.Full, minHeight: 300),
                         Label("ProposalCaption", "A resposta é:", TextStyle.DialogBody with { FontSize = TypeScale.Caption, Bold = true }, Extent.Full, 44),
                         Paragraph("OptionText", string.Empty, Proposal, Extent.Full, minHeight: 100),
                         spawn),
-                    MiniGameLayoutParts.VerdictLine("Verdict", 520).Hidden(),
-                    Row("Answers", Extent.Full, Spacing.ButtonHeight, Spacing.Small,
-                        Button("TrueButton", "Verdadeiro", TrueStyle, 0, out _),
-                        Button("FalseButton", "Falso", ButtonStyle.Danger, 0, out _)),
-                    Label("PointsText", "0 pontos", TextStyle.Heading with { Color = Palette.Accent }, Extent.Full, 70),
-                    Label("BestText", string.Empty, TextStyle.Caption, Extent.Full, 44)))
+                    Box("VerdictSlot", Extent.Full, 110,
+                        MiniGameLayoutParts.VerdictLine("Verdict", 520).Hidden())),
+                Column("Bottom", Spacing.ContentWidth, 300, StackStyle.Form with { FitContent = true },
+                        Row("Answers", Extent.Full, Spacing.ButtonHeight * 1.2f, Spacing.Small,
+                            Button("TrueButton", "Verdadeiro", TrueStyle, 0, out _, Spacing.ButtonHeight * 1.2f),
+                            Button("FalseButton", "Falso", ButtonStyle.Danger, 0, out _, Spacing.ButtonHeight * 1.2f)),
+                        Label("PointsText", "0 pontos", TextStyle.Heading with { Color = Palette.Accent }, Extent.Full, 70),
+                        Label("BestText", string.Empty, TextStyle.Caption, Extent.Full, 44))
+                    .At(Place.Bottom, y: -Spacing.Large))
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })
             .With<TrueFalseScreen>();
