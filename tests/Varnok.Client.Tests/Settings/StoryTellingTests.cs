@@ -133,6 +133,25 @@ public sealed class StoryTellingTests : IDisposable
     }
 
     [Fact]
+    public void AfterTheStoryTheSettingsBackButtonReturnsToTheScreenTheSettingsWereOpenedOver()
+    {
+        rig.Game.NavigateAndSettle("Roulette");
+        rig.OpenSettings();
+        rig.Tap("StoryTellingButton");
+        var steps = StoryTellingCollection.Load(StoryTellingCollection.IntroductionPath)!.GetTotalAmount();
+        for (var i = 0; i < steps; i++)
+        {
+            Press(Next);
+        }
+
+        Assert.Equal("Settings", rig.Current);
+        rig.Tap("BackButton");
+
+        Assert.Equal("Roulette", rig.Current);
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
     public void AStoryOpenedAgainStartsFromItsFirstStep()
     {
         Play(ThreeSteps);

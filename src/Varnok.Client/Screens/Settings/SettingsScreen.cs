@@ -4,6 +4,7 @@ using Varnok.Engine.Services;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
 using Varnok.Navigation;
+using Varnok.Screens.StoryTelling;
 using Varnok.Transitions;
 using Varnok.Utils;
 
@@ -53,8 +54,7 @@ public sealed class SettingsScreen : Screen, ICacheComponent
             ShowBackButton(ReadShowBackButton(NavigationProps));
         }
 
-        var navigation = NavigationController ?? NavigationController.Find();
-        miniGameButtons?.SetActive(navigation is not null && navigation.History.TryPeek(out var under) && under is MiniGames.IMiniGameNotify);
+        miniGameButtons?.SetActive(ScreenUnder() is MiniGames.IMiniGameNotify);
         alphaTransition?.TransitionIn();
         movementTransition?.TransitionIn();
     }
@@ -123,7 +123,20 @@ public sealed class SettingsScreen : Screen, ICacheComponent
             return;
         }
 
-        (NavigationController ?? NavigationController.Find())?.CloseNavigation();
+        // The story opened from here is behind in the history too: the overlay returns past it.
+        var navigation = NavigationController ?? NavigationController.Find();
+        while (navigation is not null && navigation.History.TryPeek(out var top) && IsOverlay(top))
+        {
+            navigation.History.Pop();
+        }
+
+        navigation?.CloseNavigation();
         AudioHelper.Click();
     }
+
+    private static bool IsOverlay(Screen screen) => screen is SettingsScreen or StoryTellingScreen;
+
+    /// <summary>The screen the overlay was opened over, past the story played from it.</summary>
+    private Screen? ScreenUnder() =>
+        (NavigationController ?? NavigationController.Find())?.History.FromTop().FirstOrDefault(screen => !IsOverlay(screen));
 }
