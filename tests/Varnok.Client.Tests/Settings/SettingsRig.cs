@@ -16,11 +16,14 @@ namespace Varnok.Client.Tests.Settings;
 /// </summary>
 internal sealed class SettingsRig : IDisposable
 {
+    /// <summary>Stand-ins for the duel screens: the home screen and a screen to open the settings over.</summary>
+    public static readonly string[] DuelProbes = ["Home", "Roulette"];
+
     public SettingsRig(Action<ISecureStore>? stored = null, IReadOnlyList<LayoutBuilder>? overlays = null, ISecureStore? store = null)
     {
         GameSetup.ResetServices();
         Account = new AccountRig(stored, store);
-        var screens = GameRig.GameProbes.Select(name => (LayoutBuilder)(() => ProbeScreen.Build(name))).Concat(overlays ?? SceneCatalog.OverlayScreens).ToArray();
+        var screens = DuelProbes.Select(name => (LayoutBuilder)(() => ProbeScreen.Build(name))).Concat(overlays ?? SceneCatalog.OverlayScreens).ToArray();
         Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, screens));
         Account.Answer("POST /auth", 200, AccountRig.LoginAnswer);
         Account.Answer("PATCH /story/ana@varnok.test/introduction", 200);
