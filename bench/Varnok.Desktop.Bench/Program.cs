@@ -22,11 +22,12 @@ using var textures = new PictureTextures(catalog);
 using var shapes = ShapeAtlas.Create();
 
 // The splash is measured while its two logo fades play: from 0.5 s to 4.5 s of game time.
-var scenes = new List<(string Label, int Warmup, int Frames, Func<string> Register)>
+var scenes = new List<(string Label, int Warmup, int Frames, Func<PlatformServices, string> Register)>
 {
-    ("splash (start scene, logo fades)", 30, 240, () => new ClientGameEntry().RegisterScenes()),
-    ("demo scene", 120, standardFrames, () => new DemoScene().RegisterScenes()),
-    ($"{ObjectsScene.Count} objects", 120, standardFrames, () =>
+    ("splash (start scene, logo fades)", 30, 240, _ => new ClientGameEntry().RegisterScenes()),
+    ("demo scene", 120, standardFrames, _ => new DemoScene().RegisterScenes()),
+    ($"home screen, {HomeScene.Duels} duel cards", 120, standardFrames, HomeScene.Register),
+    ($"{ObjectsScene.Count} objects", 120, standardFrames, _ =>
     {
         Platform.Scenes.Register(ObjectsScene.Name, ObjectsScene.Build);
         return ObjectsScene.Name;
@@ -44,7 +45,13 @@ foreach (var (label, warmup, frames, register) in scenes)
     services.TextMeasurer = fonts;
     services.Pictures = catalog;
     Platform.Initialize(services);
-    Platform.Scenes.LoadScene(register());
+    var scene = register(services);
+    Platform.Scenes.LoadScene(scene);
+    if (scene == Varnok.Scenes.SceneCatalog.GameScene)
+    {
+        HomeScene.Show();
+    }
+
     var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), null);
     for (var i = 0; i < warmup; i++)
     {

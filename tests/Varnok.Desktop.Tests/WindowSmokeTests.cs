@@ -37,6 +37,21 @@ public sealed class WindowSmokeTests : IDisposable
         AssertNotFlat(shot, minimumColours: 200);
     }
 
+    [XvfbFact]
+    public void TheHomePreviewSignsADemonstrationPlayerInAndShowsTheHomeScreenWithItsDuels()
+    {
+        var shot = Path.Combine(folder, "home.png");
+
+        var result = DesktopProcess.Run(["--scene", "HomePreview", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "900"], underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Contains("GET - /user/requests/", result.Output, StringComparison.Ordinal);
+        Assert.Contains("GET - /request/", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Not found", result.Output + result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("does not exist", result.Output + result.Error, StringComparison.Ordinal);
+        AssertNotFlat(shot, minimumColours: 50);
+    }
+
     [Fact]
     public void AServerThatDoesNotAnswerEndsTheStartWithOneLineAndNoStackTrace()
     {

@@ -26,18 +26,39 @@ public sealed class SettingsFlowTests : IDisposable
         e2e.Host.RunFor(1);
     }
 
-    [Fact]
-    public void APlayerSwitchesTheMusicOffPlaysTheStoryToItsEndAndLogsOut()
+    /// <summary>
+    /// A player who has seen the first-run tutorial and chosen an avatar starts the game, logs in on
+    /// the login screen and lands on the real home screen.
+    /// </summary>
+    private void LogInToHome()
     {
         e2e.Register(Email, "Diego Alves", "Financeiro");
-        Start(e2e.Host);
+        e2e.LogIn(Email);
+        e2e.Await(EndToEndHost.Me.SaveTutorialComplete());
+        Assert.Equal(200, e2e.Await(EndToEndHost.Me.PatchAvatar(4)).StatusCode);
+
+        GameSetup.Start();
+        e2e.Host.RunFrame();
         RunUntilScreen(e2e.Host, "Login");
         e2e.Host.TypeInto("UserIdInput", Email);
         e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
         e2e.Host.PressKey(Key.Enter);
         RunUntilScreen(e2e.Host, "Home");
+    }
 
-        NavigationController.Find()!.NavigateTo(SettingsScreen.SettingsScreenName);
+    /// <summary>Opens the home screen's drawer and taps one of its entries.</summary>
+    private void FromTheDrawer(string entry)
+    {
+        Tap("DrawerButton");
+        Tap(entry);
+    }
+
+    [Fact]
+    public void APlayerSwitchesTheMusicOffPlaysTheStoryToItsEndAndLogsOut()
+    {
+        LogInToHome();
+
+        FromTheDrawer("SettingsButton");
         RunUntilScreen(e2e.Host, "Settings");
         Tap("MusicButton");
         Assert.True(e2e.Host.Sound.MusicMuted);
@@ -69,7 +90,8 @@ public sealed class SettingsFlowTests : IDisposable
 
         // At the next start nobody is logged in by himself, and the music stays off.
         e2e.RestartClient();
-        Start(e2e.Host);
+        GameSetup.Start();
+        e2e.Host.RunFrame();
         RunUntilScreen(e2e.Host, "Login");
         e2e.Host.RunFor(2);
         Assert.Equal("Login", Current);
@@ -80,15 +102,9 @@ public sealed class SettingsFlowTests : IDisposable
     [Fact]
     public void APlayerPlaysTrueOrFalseToTheFeedbackPopupAndGoesHome()
     {
-        e2e.Register(Email, "Diego Alves", "Financeiro");
-        Start(e2e.Host);
-        RunUntilScreen(e2e.Host, "Login");
-        e2e.Host.TypeInto("UserIdInput", Email);
-        e2e.Host.TypeInto("PasswordInput", EndToEndHost.Password);
-        e2e.Host.PressKey(Key.Enter);
-        RunUntilScreen(e2e.Host, "Home");
+        LogInToHome();
 
-        NavigationController.Find()!.NavigateTo(TrueFalseScreen.TrueFalseScreenName);
+        FromTheDrawer("MiniGameButton");
         RunUntilScreen(e2e.Host, TrueFalseScreen.TrueFalseScreenName);
         var screen = Platform.Scenes.FindFirst<TrueFalseScreen>()!;
         e2e.Host.RunUntil(() => screen.Game is not null, 30, "the statements");

@@ -72,6 +72,7 @@ public static class Designs
             ("button/primary", "The main button: a violet pill with a darker lower edge. 600 x 170 (stretches; corners 70 px).", () => Button(Lilac, Violet, Rgba.Hex("#4C1D95"), null)),
             ("button/secondary", "The second button: a white pill with a violet edge. 600 x 170.", () => Button(Rgba.White, Rgba.Hex("#F6F3FF"), Rgba.Hex("#CFC7EE"), Violet)),
         ]);
+        list.AddRange(TutorialDesigns.All);
         list.AddRange(StoryDesigns.All);
         return list;
     }

@@ -98,10 +98,14 @@ public sealed class UserData
         DebugController.Log(DebugType.API, $"Updating Story - {response}");
     }
 
-    /// <summary>Chooses an avatar; the local change stays whatever the server answers.</summary>
+    /// <summary>
+    /// Chooses an avatar; the local change stays whatever the server answers. Choosing the avatar
+    /// already held needs no call once the avatar is chosen; before that the call is made, so the
+    /// first choice is recorded even when it keeps the avatar the player was given.
+    /// </summary>
     public async Task<APIResponse> PatchAvatar(int newAvatar)
     {
-        if (newAvatar == personalData.avatarData)
+        if (newAvatar == personalData.avatarData && personalData.avatarCompleted)
         {
             return new APIResponse(null, null, null, 200);
         }
@@ -140,17 +144,18 @@ public sealed class UserData
         DebugLog.Write(response.ToString());
     }
 
-    /// <summary>Collects one energy unit: locally at once, then on the server.</summary>
-    public async Task CollectEnergy()
+    /// <summary>Collects one energy unit: locally at once, then on the server, whose answer is returned.</summary>
+    public async Task<APIResponse> CollectEnergy()
     {
         gameData.energy = Math.Clamp(gameData.energy + 1, 0, UserGameData.MAX_ENERGY);
         var body = WireJson.Write(new EnergyPatchRequest(APIController.AuthenticationState.UserIdentification, gameData.energy));
         var response = await APIController.Post(new APIRequest(APIType.Game, ENERGY_RECHARGE_ENDPOINT, body, Token));
         if (response.hasErrorCode)
         {
-            return;
+            return response;
         }
 
         gameData.lastEnergyRecharged = WireJson.Read<EnergyRechargeResponse>(response.Data).lastEnergyRecharged;
+        return response;
     }
 }

@@ -4,6 +4,7 @@ using Varnok.MiniGames.Quiz;
 using Varnok.Navigation;
 using Varnok.Popup.Feedback;
 using Varnok.Scenes.Auth;
+using Varnok.Scenes.Game;
 using Varnok.Scenes.MiniGames;
 using Varnok.Scenes.Settings;
 using Varnok.Scenes.Showcase;
@@ -49,7 +50,17 @@ public static class SceneCatalog
     ];
 
     /// <summary>The screens and modals of "GameScene".</summary>
-    public static IReadOnlyList<LayoutBuilder> GameScreens { get; } = [.. OverlayScreens, TrueFalseLayout.Build];
+    public static IReadOnlyList<LayoutBuilder> GameScreens { get; } =
+    [
+        HomeLayout.Build,
+        AvatarLayout.Build,
+        RouletteStandInLayout.Build,
+        TutorialLayout.Build,
+        DrawerLayout.Build,
+        OverviewTutorialLayout.Build,
+        .. OverlayScreens,
+        TrueFalseLayout.Build,
+    ];
 
     /// <summary>Templates instantiated by resource path.</summary>
     public static IReadOnlyList<TemplateLayout> Templates { get; } =

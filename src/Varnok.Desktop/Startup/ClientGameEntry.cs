@@ -12,6 +12,7 @@ public sealed class ClientGameEntry(string? scene = null) : IGameEntry
     public string RegisterScenes()
     {
         GameSetup.Register();
+        Preview.HomePreview.Register();
         if (scene is null)
         {
             return GameSetup.StartScene;

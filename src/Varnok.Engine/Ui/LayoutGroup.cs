@@ -59,8 +59,10 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         var own = Node.EffectiveSize;
         var cursor = Padding.Top;
         var placed = 0;
-        foreach (var child in Node.Children)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < Node.ChildCount; i++)
         {
+            var child = Node.GetChild(i);
             if (!child.ActiveSelf)
             {
                 continue;
@@ -95,8 +97,10 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         var own = Node.EffectiveSize;
         var cursor = Padding.Left;
         var placed = 0;
-        foreach (var child in Node.Children)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < Node.ChildCount; i++)
         {
+            var child = Node.GetChild(i);
             if (!child.ActiveSelf)
             {
                 continue;

@@ -34,7 +34,8 @@ public sealed class LoginScreenTests
 
         rig.Host.RunUntil(() => rig.Game.Current == "Home", 30, "the home screen");
 
-        var login = Assert.Single(rig.Sent);
+        // The home screen then refreshes the request lists; the login itself is one request.
+        var login = Assert.Single(rig.Sent, r => new Uri(r.Url).AbsolutePath == "/auth");
         Assert.Contains("\"userId\":\"ana@varnok.test\"", login.Body);
         Assert.DoesNotContain("Senha123", login.Body);
         Assert.Equal("Ana", Varnok.Controller.UserController.UserData?.PersonalData.userName);

@@ -201,7 +201,7 @@ public sealed class RoundFlowTests : IDisposable
 
         Assert.DoesNotContain(last, picked);
         Assert.Equal(avatars.GetAllAvatars().Count - 1, picked.Count);
-        Assert.Equal("icons/robot", avatars.GetSpriteByIndex(8));
+        Assert.Equal("avatars/8", avatars.GetSpriteByIndex(8));
         Assert.Null(avatars.GetSpriteByIndex(99));
     }
 }

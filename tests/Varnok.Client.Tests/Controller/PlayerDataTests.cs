@@ -72,14 +72,30 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void TheCurrentAvatarAgainSendsNothingAndAnswers200()
+    public void TheCurrentAvatarAgainSendsNothingAndAnswers200OnceTheAvatarIsChosen()
     {
         var user = host.LogIn();
+        var personal = user.PersonalData;
+        personal.avatarCompleted = true;
+        user.LoadPersonalData(personal);
 
         var response = host.Await(user.PatchAvatar(2));
 
         Assert.Equal((200L, null, null, null), (response.StatusCode, response.Name, response.Message, response.Data));
         Assert.Empty(host.Http.Requests);
+    }
+
+    [Fact]
+    public void KeepingTheGivenAvatarAsTheFirstChoiceIsSentAndMarksItChosen()
+    {
+        var user = host.LogIn();
+        host.Http.Enqueue(200, "{\"name\":\"Ok\",\"message\":\"ok\",\"data\":null}");
+
+        var response = host.Await(user.PatchAvatar(2));
+
+        Assert.False(response.hasErrorCode);
+        Assert.Equal("PATCH", Assert.Single(host.Http.Requests).Method);
+        Assert.Equal((2, true), (user.PersonalData.avatarData, user.PersonalData.avatarCompleted));
     }
 
     [Fact]

@@ -43,8 +43,8 @@ public sealed class NavigationControllerTests : IDisposable
         game.Host.RunUntil(() => game.Current == "Home", 5, "the home screen");
 
         Assert.Equal(SceneCatalog.GameScene, Platform.Scenes.ActiveScene.Name);
-        Assert.Equal(GameRig.GameProbes, game.Controller.ScreensOnScene.Select(s => s.GetScreenName()));
-        Assert.True(game.Probe("Home").IsShown);
+        Assert.Equal(GameRig.GameSceneScreens, game.Controller.ScreensOnScene.Select(s => s.GetScreenName()));
+        Assert.True(game.IsShown("Home"));
         Assert.Equal(TransitionStatus.TransitioningOut, game.Controller.ForegroundTransition!.TransitionStatus);
         Assert.Equal("Login", game.ScreenChanges[^1]);
 
@@ -169,10 +169,10 @@ public sealed class NavigationControllerTests : IDisposable
         var task = game.Controller.OpenModal("Drawer", "{\"open\":true}");
 
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.True(game.Probe("Drawer").IsShown);
-        Assert.Equal("{\"open\":true}", game.Probe("Drawer").NavigationProps);
+        Assert.True(game.IsShown("Drawer"));
+        Assert.Equal("{\"open\":true}", game.Screen("Drawer").NavigationProps);
         Assert.Equal("Home", game.Current);
-        Assert.True(game.Probe("Home").IsShown);
+        Assert.True(game.IsShown("Home"));
         Assert.Equal(historyBefore, game.Controller.History.Count);
         Assert.Equal(changesBefore, game.ScreenChanges.Count);
     }
@@ -183,13 +183,20 @@ public sealed class NavigationControllerTests : IDisposable
     public void OpeningAPageOrAnUnknownNameAsAModalDoesNothing(string name)
     {
         game.NavigateAndSettle("Home");
-        var home = game.Probe("Home");
+        var home = game.Screen("Home");
+        var changesBefore = game.ScreenChanges.Count;
+
+        // The home screen starts its music each time it comes in: no new start, no new arrival.
+        var musicStarts = game.Host.Sound.Playlists.Count;
 
         var task = game.Controller.OpenModal(name, "{}");
+        game.Host.RunFrame();
 
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Equal(1, home.TransitionsIn);
-        Assert.Equal(0, home.TransitionsOut);
+        Assert.Same(home, game.Controller.CurrentScreen);
+        Assert.True(home.Node.ActiveSelf);
+        Assert.Equal(musicStarts, game.Host.Sound.Playlists.Count);
+        Assert.Equal(changesBefore, game.ScreenChanges.Count);
         Assert.Null(home.NavigationProps);
         Assert.Empty(game.Errors);
     }
@@ -240,17 +247,17 @@ public sealed class NavigationControllerTests : IDisposable
     public void ReloadingTheCurrentScreenLoadsItsSceneAgainAndShowsTheNewCopy()
     {
         game.NavigateAndSettle("Home");
-        var oldHome = game.Probe("Home");
+        var oldHome = game.Screen("Home");
 
         var reload = game.Controller.ReloadCurrentScreen("{\"tab\":2}");
         game.Host.RunUntil(() => reload.IsCompleted, 5, "the reload");
         game.SettleNavigation();
 
-        var newHome = game.Probe("Home");
+        var newHome = game.Screen("Home");
         Assert.NotSame(oldHome, newHome);
         Assert.True(oldHome.Node.IsDestroyed);
         Assert.Same(newHome, game.Controller.CurrentScreen);
-        Assert.True(newHome.IsShown);
+        Assert.True(newHome.Node.ActiveSelf);
         Assert.Equal("{\"tab\":2}", newHome.NavigationProps);
         Assert.Same(oldHome, game.Controller.History.Peek());
     }

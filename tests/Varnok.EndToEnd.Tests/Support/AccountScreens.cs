@@ -6,7 +6,6 @@ using Varnok.Engine.Testing;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;
 using Varnok.Scenes;
-using Varnok.Scenes.MiniGames;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using static Varnok.Scenes.Templates.Layout;
@@ -15,15 +14,14 @@ namespace Varnok.EndToEnd.Tests.Support;
 
 /// <summary>
 /// The game started from its real start scene in the end-to-end host, driven through its account
-/// screens; the duel scene holds a stand-in "Home" until the home screen exists, beside the real
-/// overlay screens (settings, story) and the mini-game "Verdadeiro ou falso".
+/// screens; the duel scene holds a stand-in "Home" until the home screen exists.
 /// </summary>
 public static partial class AccountScreens
 {
     public static void Start(HeadlessHost host)
     {
         GameSetup.Start();
-        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome, .. SceneCatalog.OverlayScreens, TrueFalseLayout.Build]));
+        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
         host.RunFrame();
     }
 

@@ -56,6 +56,11 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
         Finished,
     }
 
+    public TrueFalseScreen()
+    {
+        ScreenName = TrueFalseScreenName;
+    }
+
     /// <summary>The game being played, or null before the statements have come.</summary>
     public TrueFalseGame? Game => game;
 

@@ -18,7 +18,8 @@ namespace Varnok.Scenes.Settings;
 ///   MusicButton        "Música": mutes or unmutes the music, "Ligado"/"Desligado"
 ///   EffectsButton      "Efeitos sonoros": mutes or unmutes the effects
 ///   MiniGameButtons    over a mini-game only: "Reiniciar" (asks, then deals a new game), "Sair do jogo" (asks, then leaves it)
-///   StoryTellingButton "Ver a história": plays the story "StoryCollection"
+///   StoryTellingButton "Ver a história do jogo": plays the story "StoryCollection"
+///   OverviewTutorialButton "Visão geral do jogo": the game overview ("GameOverview") in the tutorial pager, back to the settings
 ///   LogoutButton       "Sair da conta": forgets the credentials, back to "Login"
 ///   Version
 /// </code>
@@ -43,6 +44,7 @@ public static class SettingsLayout
                                 SettingsParts.QuitButton())
                             .Hidden(),
                         Button("StoryTellingButton", "Ver a história do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<StoryTellingButton>(),
+                        Button("OverviewTutorialButton", "Visão geral do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<OverviewTutorialButton>(),
                         Button("LogoutButton", "Sair da conta", ButtonStyle.Danger, Extent.Full, out _).With<LogoutButton>(),
                         Label("Version", string.Empty, TextStyle.Small, Extent.Full, 50).With<GameVersionText>())
                     .At(Place.Centre, y: ContainerY)

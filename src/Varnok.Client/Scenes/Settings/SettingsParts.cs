@@ -57,6 +57,11 @@ public static class SettingsParts
     public static Node QuitButton() =>
         Button("MinigameQuitButton", "Sair do jogo", ButtonStyle.Danger, Extent.Full, out _).With<MinigameQuitButton>();
 
+    /// <summary>"Como jogar este jogo": the mini-game's own tutorial at <paramref name="tutorialPath"/>, back to the settings after.</summary>
+    public static Node TutorialButton(string tutorialPath) =>
+        Button("MinigameTutorialButton", "Como jogar este jogo", ButtonStyle.Secondary, Extent.Full, out _)
+            .With(new MinigameTutorialButton { TutorialResourcesLink = tutorialPath });
+
     /// <summary>The back button at the top left (Escape presses it too).</summary>
     public static Node BackButton() =>
         CircleButton("BackButton", "icons/back", 112, out _).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);

@@ -19,7 +19,13 @@ public sealed class EvenRow : Component
         var layout = Node.GetComponent<HorizontalLayoutGroup>();
         var spacing = layout?.Spacing ?? 0;
         var padding = layout?.Padding ?? default;
-        var active = Node.Children.Count(c => c.ActiveSelf);
+        // Counted and walked by index: a foreach over the read-only list would box its enumerator every frame.
+        var active = 0;
+        for (var i = 0; i < Node.ChildCount; i++)
+        {
+            active += Node.GetChild(i).ActiveSelf ? 1 : 0;
+        }
+
         Node.Size = new Vector2(Node.Size.X, active == 0 ? 0 : height.Value);
         if (active == 0)
         {
@@ -27,8 +33,9 @@ public sealed class EvenRow : Component
         }
 
         var width = (Node.EffectiveSize.X - padding.Left - padding.Right - (spacing * (active - 1))) / active;
-        foreach (var child in Node.Children)
+        for (var i = 0; i < Node.ChildCount; i++)
         {
+            var child = Node.GetChild(i);
             if (child.ActiveSelf)
             {
                 child.Size = new Vector2(width, child.Size.Y);

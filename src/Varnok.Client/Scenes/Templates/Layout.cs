@@ -30,6 +30,7 @@ public static class Layout
     public const string ArrowLeftPicture = "icons/arrow-left";
     public const string ArrowRightPicture = "icons/arrow-right";
     public const string ClosePicture = "icons/close";
+    public const string ScrollContentName = "Content";
 
     // ---- Roots -------------------------------------------------------------------------
 
@@ -257,6 +258,32 @@ public static class Layout
         var fade = node.AddComponent(new ImageAlphaTransition { TweenTarget = picture, AlphaDetails = Motion.PictureFade() });
         element = node.AddComponent(new WebImageElement { Image = picture, ImageAlphaTransition = fade, ActitivyIndicator = spinner });
         return node;
+    }
+
+    /// <summary>
+    /// A viewport of the given size whose column of children (the child "Content", growing with
+    /// them) scrolls with the mouse wheel and a drag, clipped to the viewport.
+    /// </summary>
+    public static Node ScrollList(string name, Extent width, Extent height, StackStyle style, out Node content, params Node[] children)
+    {
+        content = Column(ScrollContentName, Extent.Full, 0, style with { FitContent = true }, children).At(Place.Top);
+        return Box(name, width, height, content)
+            .With(new Image { Color = Color.Clear })
+            .With<Mask>()
+            .With(new VarnokScrollView { Content = content });
+    }
+
+    /// <summary>
+    /// A viewport of the given size whose grid of cells (the child "Content", rows of
+    /// <paramref name="columns"/>, growing with them) scrolls with the mouse wheel and a drag.
+    /// </summary>
+    public static Node ScrollGrid(string name, Extent width, Extent height, int columns, Vector2 cell, float gap, out Node content)
+    {
+        content = Box(ScrollContentName, Extent.Full, 0).At(Place.Top).With(new GridFlow { Columns = columns, CellSize = cell, Gap = gap });
+        return Box(name, width, height, content)
+            .With(new Image { Color = Color.Clear })
+            .With<Mask>()
+            .With(new VarnokScrollView { Content = content });
     }
 
     /// <summary>A text that types itself; call <c>WriteText</c>.</summary>

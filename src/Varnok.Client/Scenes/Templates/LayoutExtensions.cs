@@ -60,6 +60,15 @@ public static class LayoutExtensions
         return node;
     }
 
+    /// <summary>Lets the object's text shrink, down to its minimum size, so a long name still fits its line.</summary>
+    public static Node ShrinkToFit(this Node node, float minFontSize = 20)
+    {
+        var text = node.RequireComponent<Engine.Ui.Text>();
+        text.AutoSize = true;
+        text.MinFontSize = minFontSize;
+        return node;
+    }
+
     /// <summary>Starts the object inactive.</summary>
     public static Node Hidden(this Node node)
     {

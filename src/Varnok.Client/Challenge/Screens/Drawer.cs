@@ -1,0 +1,159 @@
+using Commons;
+using Varnok.Controller;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.MiniGames.TrueFalse;
+using Varnok.MiniGames.Tutorial;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>
+/// The side menu of the home screen, opened as a modal: home, ranking, the navigation tutorial,
+/// the settings, the compliance guide and logout. Tapping the dimmed area beside it closes it.
+/// It plays no sound.
+/// </summary>
+public sealed class Drawer : Screen, ICacheComponent
+{
+    public const string DrawerScreenName = "Drawer";
+    public const string SettingsScreenName = "Settings";
+
+    public Drawer()
+    {
+        ScreenName = DrawerScreenName;
+    }
+
+    public MovementTransition? MovementTransition { get; set; }
+
+    public ImageAlphaTransition? AlphaTransition { get; set; }
+
+    public Button? BackgroundButton { get; set; }
+
+    public Button? HomeButton { get; set; }
+
+    public Button? RankingButton { get; set; }
+
+    public Button? LogoutButton { get; set; }
+
+    public Button? TutorialButton { get; set; }
+
+    public Button? RulesButton { get; set; }
+
+    public Button? SettingsButton { get; set; }
+
+    /// <summary>The mini-game "Verdadeiro ou falso"; a layout may leave it out.</summary>
+    public Button? MiniGameButton { get; set; }
+
+    /// <summary>A button that closes the menu like the dimmed area does; may be absent.</summary>
+    public Button? CloseButton { get; set; }
+
+    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
+
+    public void CacheComponents()
+    {
+        MovementTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "Container");
+        AlphaTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, "Background");
+        BackgroundButton = TransformDeepChild.FindDeepChild<Button>(Node, "Background");
+        HomeButton = TransformDeepChild.FindDeepChild<Button>(Node, "HomeButton");
+        RankingButton = TransformDeepChild.FindDeepChild<Button>(Node, "RankingButton");
+        LogoutButton = TransformDeepChild.FindDeepChild<Button>(Node, "LogoutButton");
+        TutorialButton = TransformDeepChild.FindDeepChild<Button>(Node, "TutorialButton");
+        RulesButton = TransformDeepChild.FindDeepChild<Button>(Node, "RulesButton");
+        SettingsButton = TransformDeepChild.FindDeepChild<Button>(Node, "SettingsButton");
+        MiniGameButton = TransformDeepChild.FindOptionalDeepChild(Node, "MiniGameButton")?.GetComponent<Button>();
+        CloseButton = TransformDeepChild.FindOptionalDeepChild(Node, "CloseButton")?.GetComponent<Button>();
+    }
+
+    public override void TransitionIn()
+    {
+        Node.SetActive(true);
+        // The settings screen survives scene loads once it exists; until then the entry stays hidden.
+        SettingsButton?.Node.SetActive(Platform.Scenes.FindAll<Screen>(includeInactive: true).Any(s => s.GetScreenName() == SettingsScreenName));
+        MovementTransition?.TransitionIn();
+        AlphaTransition?.TransitionIn();
+    }
+
+    public override void TransitionOut()
+    {
+        MovementTransition?.TransitionOut();
+        AlphaTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        MovementTransition?.ForceOffScreen();
+        AlphaTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        MovementTransition?.ForceOnScreen();
+        AlphaTransition?.ForceOnScreen();
+    }
+
+    protected override void Awake()
+    {
+        ScreenName = DrawerScreenName;
+        Bind(HomeButton, () =>
+        {
+            Navigation?.NavigateTo(Home.HomeScreenName);
+            TransitionOut();
+        });
+        Bind(RankingButton, () =>
+        {
+            Navigation?.NavigateTo("Ranking");
+            TransitionOut();
+        });
+        Bind(TutorialButton, OpenNavigationTutorial);
+        Bind(SettingsButton, () =>
+        {
+            Navigation?.NavigateTo(SettingsScreenName);
+            TransitionOut();
+        });
+        Bind(MiniGameButton, () =>
+        {
+            Navigation?.NavigateTo(TrueFalseScreen.TrueFalseScreenName);
+            TransitionOut();
+        });
+        Bind(RulesButton, () =>
+        {
+            TransitionOut();
+            Platform.Services.Browser.Open(DeploymentConfig.Load().ComplianceGuide());
+        });
+        Bind(LogoutButton, () =>
+        {
+            UserController.Logout();
+            TransitionOut();
+            Navigation?.NavigateTo("Login");
+        });
+        Bind(BackgroundButton, TransitionOut);
+        Bind(CloseButton, TransitionOut);
+        ForceOffScreen();
+    }
+
+    private static void Bind(Button? button, Action action)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    private void OpenNavigationTutorial()
+    {
+        var collection = Platform.Resources.Load<TutorialDataCollection>(Home.NavigationTutorialPath);
+        var panel = Platform.Scenes.FindFirst<OverviewTutorialPanel>(includeInactive: true);
+        if (collection is not null && panel is not null)
+        {
+            panel.SetupTutorialPanel(collection, "Voltar", () => Navigation?.NavigateTo(Home.HomeScreenName));
+            Navigation?.NavigateTo(OverviewTutorialPanel.OverviewTutorialName);
+        }
+
+        TransitionOut();
+    }
+}

@@ -1,0 +1,89 @@
+using Varnok.Controller;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Interface.Lists;
+using Varnok.Navigation;
+using Varnok.Network;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>A card of the your-turn list: opponent, round and deadline, and the play button (which collects a finished duel).</summary>
+public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameData>, ICacheComponent
+{
+    public Image? Avatar { get; set; }
+
+    public Text? OpponentName { get; set; }
+
+    public Text? GameStatus { get; set; }
+
+    public Text? TimeToPlay { get; set; }
+
+    public Button? PlayButton { get; set; }
+
+    public GameData RenderData { get; private set; } = new();
+
+    public void CacheComponents()
+    {
+        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, "Avatar");
+        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, "OpponentName");
+        GameStatus = TransformDeepChild.FindDeepChild<Text>(Node, "GameStatus");
+        TimeToPlay = TransformDeepChild.FindDeepChild<Text>(Node, "TimeToPlay");
+        PlayButton = TransformDeepChild.FindDeepChild<Button>(Node, "PlayButton");
+    }
+
+    public void Create()
+    {
+        PlayButton!.OnClick.RemoveAllListeners();
+        PlayButton.OnClick.AddListener(Play);
+    }
+
+    public void Setup(GameData dataToSetup)
+    {
+        RenderData = dataToSetup;
+        var playerId = APIController.AuthenticationState.UserIdentification;
+        var avatars = QuestionsController.AvatarCollection;
+        Avatar!.Sprite = dataToSetup.lookingForOpponent != 0
+            ? avatars.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId))
+            : avatars.GetRandom();
+        OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
+        GameStatus!.Value = RequestCardText.Round(dataToSetup.currentRound);
+        PlayButton!.Node.SetActive(true);
+        TimeToPlay!.Value = RequestCardText.YouHaveUntil + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToPlay;
+        TimeToPlay.Node.SetActive(true);
+        if (dataToSetup.gameIsComplete)
+        {
+            TimeToPlay.Node.SetActive(false);
+            GameStatus.Value = GameData.GAME_COMPLETE_TEXT;
+        }
+    }
+
+    public void DisableElement()
+    {
+        RenderData = new GameData();
+        Node.SetActive(false);
+    }
+
+    public void EnableElement() => Node.SetActive(true);
+
+    public GameData GetObject() => RenderData;
+
+    public Node GetElementObject() => Node;
+
+    private void Play()
+    {
+        AudioHelper.Play(SoundCues.Click);
+        var navigation = NavigationController.Find();
+        if (RenderData.gameIsComplete)
+        {
+            _ = GameAPIHandler.SendGameCollect(RenderData.uniqueId, RenderData.type);
+            _ = navigation?.OpenModal("GameResult", WireJson.Write(new GameResultModalProps()));
+            DisableElement();
+            return;
+        }
+
+        QuestionsController.CurrentGameData = RenderData;
+        navigation?.NavigateTo("Roulette");
+    }
+}

@@ -1,0 +1,97 @@
+using Varnok.Controller;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Interface.Lists;
+using Varnok.Navigation;
+using Varnok.Network;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>A card of the invitations list: a received invitation can be accepted or declined; a sent one shows the opponent's deadline.</summary>
+public sealed class PendingRequestRender : Component, IListObject<GameData>, ICacheComponent
+{
+    public const string SentText = "A resposta foi enviada com sucesso! Agora é a sua vez de jogar! A partida está disponível na seção \"Sua Vez\".";
+    public const string SendFailedText = "Aconteceu um erro ao enviar a resposta!";
+
+    public Image? Avatar { get; set; }
+
+    public Text? OpponentName { get; set; }
+
+    public Text? TimeToAccept { get; set; }
+
+    public Button? AcceptButton { get; set; }
+
+    public Button? DeclineButton { get; set; }
+
+    public GameData RenderData { get; private set; } = new();
+
+    public void CacheComponents()
+    {
+        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, "Avatar");
+        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, "OpponentName");
+        TimeToAccept = TransformDeepChild.FindDeepChild<Text>(Node, "TimeToPlay");
+        AcceptButton = TransformDeepChild.FindDeepChild<Button>(Node, "AcceptButton");
+        DeclineButton = TransformDeepChild.FindDeepChild<Button>(Node, "DeclineButton");
+    }
+
+    public void Create()
+    {
+        AcceptButton!.OnClick.RemoveAllListeners();
+        AcceptButton.OnClick.AddListener(() => _ = HandleResponse(RequestResponseModel.ACCEPT));
+        DeclineButton!.OnClick.RemoveAllListeners();
+        DeclineButton.OnClick.AddListener(() => _ = HandleResponse(RequestResponseModel.DECLINE));
+    }
+
+    public void Setup(GameData dataToSetup)
+    {
+        RenderData = dataToSetup;
+        var playerId = APIController.AuthenticationState.UserIdentification;
+        var challenged = !string.Equals(playerId, dataToSetup.challenger, StringComparison.Ordinal);
+        OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
+        Avatar!.Sprite = QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId));
+        TimeToAccept!.Value = (challenged ? RequestCardText.YouHaveUntil : RequestCardText.OpponentHasUntil)
+            + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToAnswer;
+        AcceptButton!.Node.SetActive(challenged);
+        DeclineButton!.Node.SetActive(challenged);
+    }
+
+    /// <summary>Sends the answer (1 accepts, 0 declines), reloads the lists and says how it went; the card goes away either way.</summary>
+    public async Task HandleResponse(int response)
+    {
+        AudioHelper.Play(SoundCues.Click);
+        HomeAlerts.Spinner("Enviando", "Estamos enviando a sua resposta!");
+        var sent = await GameAPIHandler.SendResponse(RenderData.uniqueId, RenderData.type, response);
+        try
+        {
+            await GameAPIHandler.RefreshRequests();
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            // The lists are reloaded on the next display; the spinner must not stay.
+            Platform.Log.Warning("The request lists could not be refreshed: " + failure.Message);
+        }
+
+        Alert.AlertController.Instance.DismissCurrentAlert();
+        if (sent.hasErrorCode)
+        {
+            HomeAlerts.Error(SendFailedText);
+        }
+        else
+        {
+            HomeAlerts.Success(SentText);
+        }
+
+        DisableElement();
+    }
+
+    public void DisableElement() => Node.SetActive(false);
+
+    public void EnableElement() => Node.SetActive(true);
+
+    public GameData GetObject() => RenderData;
+
+    public Node GetElementObject() => Node;
+}

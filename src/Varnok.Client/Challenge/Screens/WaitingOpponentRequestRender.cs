@@ -1,0 +1,58 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Interface.Lists;
+using Varnok.Navigation;
+using Varnok.Network;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>A card of the waiting list: opponent, round and the opponent's deadline, or the search for an opponent.</summary>
+public sealed class WaitingOpponentRequestRender : Component, IListObject<GameData>, ICacheComponent
+{
+    private GameData renderData = new();
+
+    public Image? Avatar { get; set; }
+
+    public Text? OpponentName { get; set; }
+
+    public Text? GameStatus { get; set; }
+
+    public Text? WaitingTime { get; set; }
+
+    /// <summary>Shown on the card and bound to no action.</summary>
+    public Button? PlayButton { get; set; }
+
+    public void CacheComponents()
+    {
+        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, "Avatar");
+        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, "OpponentName");
+        GameStatus = TransformDeepChild.FindDeepChild<Text>(Node, "GameStatus");
+        WaitingTime = TransformDeepChild.FindDeepChild<Text>(Node, "WaitingTime");
+        PlayButton = TransformDeepChild.FindDeepChild<Button>(Node, "PlayButton");
+    }
+
+    public void Create()
+    {
+    }
+
+    public void Setup(GameData dataToSetup)
+    {
+        renderData = dataToSetup;
+        var playerId = APIController.AuthenticationState.UserIdentification;
+        OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
+        Avatar!.Sprite = Challenge.QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId));
+        GameStatus!.Value = RequestCardText.Round(dataToSetup.currentRound);
+        WaitingTime!.Value = dataToSetup.lookingForOpponent == 1
+            ? RequestCardText.OpponentHasUntil + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToPlay
+            : GameData.SEARCHING_OPPONENT_TEXT;
+    }
+
+    public void DisableElement() => Node.SetActive(false);
+
+    public void EnableElement() => Node.SetActive(true);
+
+    public GameData GetObject() => renderData;
+
+    public Node GetElementObject() => Node;
+}

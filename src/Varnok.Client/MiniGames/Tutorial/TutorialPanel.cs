@@ -1,0 +1,124 @@
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Interface.Lists;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.MiniGames.Tutorial;
+
+/// <summary>
+/// The screen "Tutorial": the steps of a tutorial one under the other on a panel over a dimmed
+/// background. Its closing button goes back in the history, then runs the caller's action.
+/// </summary>
+public sealed class TutorialPanel : Screen, ICacheComponent
+{
+    public const string TutorialScreenName = "Tutorial";
+
+    private ListController<TutorialStepData>? renderController;
+
+    public TutorialPanel()
+    {
+        ScreenName = TutorialScreenName;
+    }
+
+    /// <summary>The step template and the column the steps sit in; authored.</summary>
+    public ListControllerConfig ListConfig { get; set; }
+
+    public Button? BackButton { get; set; }
+
+    public Text? BackButtonLabel { get; set; }
+
+    public ImageAlphaTransition? BackgroundTransition { get; set; }
+
+    public MovementTransition? ContainerTransition { get; set; }
+
+    public event Action? OnBackButtonClick;
+
+    private ListController<TutorialStepData> RenderController => renderController ??= MakeController();
+
+    public void CacheComponents()
+    {
+        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, "BackButton");
+        BackButtonLabel = BackButton?.Node.GetComponentInChildren<Text>(includeInactive: true);
+        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, "Background");
+        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "PanelContainer");
+    }
+
+    public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonName = null, Action? onButtonClick = null)
+    {
+        ArgumentNullException.ThrowIfNull(tutorialCollection);
+        RenderController.RenderList(tutorialCollection.GetTutorial().Steps);
+        if (buttonName is not null && BackButtonLabel is not null)
+        {
+            BackButtonLabel.Value = buttonName;
+        }
+
+        OnBackButtonClick = null;
+        BackButton!.OnClick.RemoveAllListeners();
+        BackButton.OnClick.AddListener(() =>
+        {
+            (NavigationController ?? NavigationController.Find())?.GoBack();
+            AudioHelper.Play(SoundCues.ClickBlip);
+        });
+        if (onButtonClick is not null)
+        {
+            OnBackButtonClick += onButtonClick;
+            BackButton.OnClick.AddListener(RaiseBackButtonClick);
+        }
+    }
+
+    public override void TransitionIn()
+    {
+        Node.SetActive(true);
+        AudioHelper.Play(SoundCues.WhooshShort);
+        BackgroundTransition?.TransitionIn();
+        ContainerTransition?.TransitionIn();
+    }
+
+    public override void TransitionOut()
+    {
+        BackgroundTransition?.TransitionOut();
+        ContainerTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        BackgroundTransition?.ForceOffScreen();
+        ContainerTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        Node.SetActive(true);
+        BackgroundTransition?.ForceOnScreen();
+        ContainerTransition?.ForceOnScreen();
+    }
+
+    protected override void Awake()
+    {
+        ScreenName = TutorialScreenName;
+        _ = RenderController;
+        ForceOffScreen();
+    }
+
+    private ListController<TutorialStepData> MakeController()
+    {
+        var controller = new ListController<TutorialStepData>(ListConfig);
+        controller.CacheComponents();
+        return controller;
+    }
+
+    private void RaiseBackButtonClick()
+    {
+        if (OnBackButtonClick is null)
+        {
+            Platform.Log.Error("OnBackButtonClick is null!");
+            return;
+        }
+
+        OnBackButtonClick();
+    }
+}

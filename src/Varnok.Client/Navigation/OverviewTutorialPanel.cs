@@ -1,0 +1,165 @@
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Interface.Lists;
+using Varnok.MiniGames.Tutorial;
+using Varnok.Scroll;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Navigation;
+
+/// <summary>
+/// The screen "OverviewTutorial": the steps of a tutorial as pages of a pager with page dots.
+/// Its closing button can stay locked until the player has reached the last page (the first-run
+/// tutorial); the caller sets its label and what it does.
+/// </summary>
+public sealed class OverviewTutorialPanel : Screen, ICacheComponent
+{
+    public const string OverviewTutorialName = "OverviewTutorial";
+
+    private ListController<TutorialStepData>? renderController;
+    private bool draggedSinceSetup;
+
+    public OverviewTutorialPanel()
+    {
+        ScreenName = OverviewTutorialName;
+    }
+
+    /// <summary>The page template and the pager's strip of pages; authored.</summary>
+    public ListControllerConfig ListConfig { get; set; }
+
+    public Button? BackButton { get; set; }
+
+    public Text? BackButtonLabel { get; set; }
+
+    public ImageAlphaTransition? BackgroundTransition { get; set; }
+
+    public MovementTransition? ContainerTransition { get; set; }
+
+    public VarnokScrollSnap? ScrollSnap { get; set; }
+
+    /// <summary>A line shown while the closing button is locked, saying how to unlock it; may be absent.</summary>
+    public Node? LockHint { get; set; }
+
+    public event Action? OnBackButtonClick;
+
+    private ListController<TutorialStepData> RenderController => renderController ??= MakeController();
+
+    private int PageCount => ListConfig.Root?.ChildCount ?? 0;
+
+    public void CacheComponents()
+    {
+        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, "BackButton");
+        BackButtonLabel = BackButton?.Node.GetComponentInChildren<Text>(includeInactive: true);
+        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, "Background");
+        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "PanelContainer");
+        ScrollSnap = Node.GetComponentInChildren<VarnokScrollSnap>(includeInactive: true)
+            ?? throw new InvalidOperationException("The overview tutorial has no pager.");
+        LockHint = TransformDeepChild.FindOptionalDeepChild(Node, "LockHint");
+    }
+
+    public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonLabel = null, Action? onButtonClick = null, bool disableButtonUntilOverviewEnd = false)
+    {
+        ArgumentNullException.ThrowIfNull(tutorialCollection);
+        RenderController.RenderList(tutorialCollection.GetTutorial().Steps);
+        ScrollSnap!.SetupScrollData(PageCount);
+        draggedSinceSetup = false;
+        if (buttonLabel is not null && BackButtonLabel is not null)
+        {
+            BackButtonLabel.Value = buttonLabel;
+        }
+
+        OnBackButtonClick = null;
+        BackButton!.OnClick.RemoveAllListeners();
+        BackButton.OnClick.AddListener(() => Navigation?.NavigateTo("Home"));
+        SetLocked(disableButtonUntilOverviewEnd);
+        if (onButtonClick is not null)
+        {
+            OnBackButtonClick += onButtonClick;
+            BackButton.OnClick.RemoveAllListeners();
+            BackButton.OnClick.AddListener(RaiseBackButtonClick);
+        }
+    }
+
+    public override void TransitionIn()
+    {
+        Node.SetActive(true);
+        BackgroundTransition?.TransitionIn();
+        ContainerTransition?.TransitionIn();
+    }
+
+    public override void TransitionOut()
+    {
+        BackgroundTransition?.TransitionOut();
+        ContainerTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        BackgroundTransition?.ForceOffScreen();
+        ContainerTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        Node.SetActive(true);
+        BackgroundTransition?.ForceOnScreen();
+        ContainerTransition?.ForceOnScreen();
+    }
+
+    protected override void Awake()
+    {
+        ScreenName = OverviewTutorialName;
+        _ = RenderController;
+        ScrollSnap!.SetupScrollData(PageCount);
+        BackButton!.OnClick.RemoveAllListeners();
+        BackButton.OnClick.AddListener(() =>
+        {
+            _ = Navigation?.CloseNavigation();
+            AudioHelper.Play(SoundCues.ClickBlip);
+        });
+        ScrollSnap.OnDragComplete += UnlockOnLastPage;
+        ScrollSnap.OnDragStart += () => draggedSinceSetup = true;
+        ForceOffScreen();
+    }
+
+    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
+
+    /// <summary>
+    /// Opens the lock when the pager settles on the last page. Page 0 only counts after a drag:
+    /// the pager also settles there by itself when it is first shown, which is no reading.
+    /// </summary>
+    private void UnlockOnLastPage(int page)
+    {
+        if (BackButton is not null && page == PageCount - 1 && (page > 0 || draggedSinceSetup))
+        {
+            SetLocked(false);
+        }
+    }
+
+    private void SetLocked(bool locked)
+    {
+        BackButton!.Interactable = !locked;
+        LockHint?.SetActive(locked);
+    }
+
+    private ListController<TutorialStepData> MakeController()
+    {
+        var controller = new ListController<TutorialStepData>(ListConfig);
+        controller.CacheComponents();
+        return controller;
+    }
+
+    private void RaiseBackButtonClick()
+    {
+        if (OnBackButtonClick is null)
+        {
+            Platform.Log.Error("OnBackButtonClick is null!");
+            return;
+        }
+
+        OnBackButtonClick();
+    }
+}
