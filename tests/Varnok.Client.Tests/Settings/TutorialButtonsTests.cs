@@ -47,6 +47,11 @@ public sealed class TutorialButtonsTests : IDisposable
         rig.Host.Tap(overview.BackButton.Node);
         rig.Host.RunFor(1);
         Assert.Equal("Settings", Current);
+
+        // And the settings' own back button returns home, past the overview.
+        Tap("BackButton");
+        rig.Game.SettleNavigation();
+        Assert.Equal("Home", Current);
     }
 
     [Fact]

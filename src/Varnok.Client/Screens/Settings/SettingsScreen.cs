@@ -123,7 +123,7 @@ public sealed class SettingsScreen : Screen, ICacheComponent
             return;
         }
 
-        // The story opened from here is behind in the history too: the overlay returns past it.
+        // The story and tutorials opened from here are behind in the history too: the overlay returns past them.
         var navigation = NavigationController ?? NavigationController.Find();
         while (navigation is not null && navigation.History.TryPeek(out var top) && IsOverlay(top))
         {
@@ -134,9 +134,10 @@ public sealed class SettingsScreen : Screen, ICacheComponent
         AudioHelper.Click();
     }
 
-    private static bool IsOverlay(Screen screen) => screen is SettingsScreen or StoryTellingScreen;
+    /// <summary>The settings and the screens they open and come back from.</summary>
+    private static bool IsOverlay(Screen screen) => screen is SettingsScreen or StoryTellingScreen or OverviewTutorialPanel or MiniGames.Tutorial.TutorialPanel;
 
-    /// <summary>The screen the overlay was opened over, past the story played from it.</summary>
+    /// <summary>The screen the overlay was opened over, past the story and tutorials opened from it.</summary>
     private Screen? ScreenUnder() =>
         (NavigationController ?? NavigationController.Find())?.History.FromTop().FirstOrDefault(screen => !IsOverlay(screen));
 }
