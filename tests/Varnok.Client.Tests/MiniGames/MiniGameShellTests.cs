@@ -42,6 +42,7 @@ public sealed class MiniGameShellTests : IDisposable
         SceneCatalog.BuildScene(scene, []);
         var spawn = Box("Spawn", 10, 10).At(Place.Centre, y: 300);
         var target = Box("Target", 10, 10).At(Place.Top, y: 120);
+        var coins = Fill("Coins");
         screen = Bind(Root("MiniGame", Layers.Screens,
             Backdrop("Background", Palette.Background),
             spawn,
@@ -49,7 +50,8 @@ public sealed class MiniGameShellTests : IDisposable
             MiniGameLayoutParts.PauseSwitch(),
             MiniGameLayoutParts.VerdictLine("Verdict", 800).At(Place.Centre),
             MiniGameLayoutParts.Bar("Bar", 800).At(Place.Top, y: 40),
-            MiniGameLayoutParts.PointsEffect("Points", 800, spawn, target).At(Place.Top, y: 120)));
+            MiniGameLayoutParts.PointsEffect("Points", 800, spawn, target, coins).At(Place.Top, y: 120),
+            coins));
         scene.AddRoot(screen);
     }
 

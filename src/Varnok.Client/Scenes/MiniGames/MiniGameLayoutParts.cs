@@ -68,21 +68,18 @@ public static class MiniGameLayoutParts
 
     /// <summary>
     /// The points effect over a progress bar: twelve coins burst around <paramref name="spawn"/>
-    /// and fly to <paramref name="target"/>, then the bar fills. The returned object holds the bar
-    /// and the coins' layer; place the spawn and target objects in the screen yourself.
+    /// and fly to <paramref name="target"/>, then the bar fills. The coins are made in
+    /// <paramref name="coins"/>, a layer of the screen's own that lies above everything they cross;
+    /// the spawn, target and layer objects are placed in the screen by its layout.
     /// </summary>
-    public static Node PointsEffect(string name, Extent width, Node spawn, Node target)
-    {
-        var coins = Fill("Indicators");
-        var node = Bar(name, width).Holding(coins);
-        return node.With(new GamePointsController
+    public static Node PointsEffect(string name, Extent width, Node spawn, Node target, Node coins) =>
+        Bar(name, width).With(new GamePointsController
         {
             RootElement = coins,
             SpawnTransform = spawn,
             TargetPosition = target,
             IndicatorTemplate = Indicator,
         });
-    }
 
     /// <summary>One coin of the points effect.</summary>
     public static Node Indicator()

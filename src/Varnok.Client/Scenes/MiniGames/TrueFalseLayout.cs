@@ -24,6 +24,7 @@ namespace Varnok.Scenes.MiniGames;
 ///     TrueButton     "Verdadeiro": the proposed answer is the right one
 ///     FalseButton    "Falso": it is not
 ///   PointsText, BestText
+/// Coins              the points effect's coins, above everything they fly over
 /// </code>
 /// </summary>
 public static class TrueFalseLayout
@@ -36,6 +37,7 @@ public static class TrueFalseLayout
     {
         var spawn = Box("PointsSpawn", 10, 10).At(Place.Centre);
         var target = Box("PointsTarget", 10, 10).At(Place.Right);
+        var coins = Fill("Coins");
         var root = Root(TrueFalseScreen.TrueFalseScreenName, Layers.Screens,
                 Backdrop("Background", Palette.Background, blocksTaps: true),
                 MiniGameLayoutParts.PauseSwitch(),
@@ -44,7 +46,7 @@ public static class TrueFalseLayout
                         MiniGameLayoutParts.PauseButton().At(Place.Left),
                         Label("Title", "Verdadeiro ou falso", TextStyle.Heading, 560, 112).At(Place.Centre),
                         Label("Clock", "01:30", TextStyle.Heading with { Color = Palette.Accent }, 180, 112).At(Place.Right)),
-                    MiniGameLayoutParts.PointsEffect("Points", Extent.Full, spawn, target).Holding(target),
+                    MiniGameLayoutParts.PointsEffect("Points", Extent.Full, spawn, target, coins).Holding(target),
                     Label("Counter", string.Empty, TextStyle.Subtitle, Extent.Full, 60),
                     Panel("StatementCard", PanelStyle.Dialog, Extent.Full, 600, new StackStyle(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true),
                         Paragraph("StatementText", string.Empty, Statement, Extent.Full, minHeight: 300),
@@ -59,7 +61,8 @@ public static class TrueFalseLayout
                             Button("FalseButton", "Falso", ButtonStyle.Danger, 0, out _, Spacing.ButtonHeight * 1.2f)),
                         Label("PointsText", "0 pontos", TextStyle.Heading with { Color = Palette.Accent }, Extent.Full, 70),
                         Label("BestText", string.Empty, TextStyle.Caption, Extent.Full, 44))
-                    .At(Place.Bottom, y: -Spacing.Large))
+                    .At(Place.Bottom, y: -Spacing.Large),
+                coins)
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })
             .With<TrueFalseScreen>();
