@@ -12,8 +12,11 @@ public sealed class VisualIndicator : Component, ICacheComponent
     /// <summary>Seconds of flight per world unit of distance.</summary>
     public const float SecondsPerUnit = 0.45f;
 
-    /// <summary>Canvas units in one world unit: the scale of the points effect's distances.</summary>
-    public const float CanvasUnitsPerWorldUnit = 100f;
+    /// <summary>
+    /// Canvas units in one world unit, the scale of the points effect's distances: the design
+    /// canvas is ten world units high, as under a camera that shows five units each way.
+    /// </summary>
+    public const float CanvasUnitsPerWorldUnit = 192f;
 
     public AnimationCurve? MovementEase { get; set; }
 
