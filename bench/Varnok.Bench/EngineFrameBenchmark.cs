@@ -16,10 +16,12 @@ public class EngineFrameBenchmark
     public const int ObjectCount = 2000;
     public const int TweenCount = 300;
 
+    private GameContext game = null!;
+
     [GlobalSetup]
     public void Setup()
     {
-        Platform.Initialize(PlatformServices.ForTests());
+        game = Platform.Initialize(PlatformServices.ForTests());
         var root = Platform.Scenes.ActiveScene.CreateRoot("Canvas");
         root.AddComponent<Canvas>();
         var made = 1;
@@ -74,7 +76,7 @@ public class EngineFrameBenchmark
     [Benchmark]
     public int Frame()
     {
-        Platform.Tick(1f / 60f);
-        return Platform.Layout.DrawList.Count;
+        game.Loop.Tick(1f / 60f);
+        return game.Layout.DrawList.Count;
     }
 }

@@ -1,10 +1,5 @@
-using Game.Log;
-using Varnok.Challenge;
-using Varnok.Controller;
-using Varnok.Debugging;
 using Varnok.Engine;
 using Varnok.Helper;
-using Varnok.Network;
 using Varnok.Scenes;
 
 namespace Varnok;
@@ -29,15 +24,5 @@ public static class GameSetup
     {
         Register();
         Platform.Scenes.LoadScene(StartScene);
-    }
-
-    /// <summary>Forgets the state of every static service, so that a test starts from a clean game.</summary>
-    internal static void ResetServices()
-    {
-        APIController.Reset();
-        DebugController.Reset();
-        UserController.Reset();
-        QuestionsController.Reset();
-        ControlSessionAlive.ResetHost();
     }
 }

@@ -29,6 +29,53 @@ public class LoopContextTests
         Assert.Equal(1, resumedFrame);
     }
 
+    [Fact]
+    public void TwoGamesOnOneThreadEachResumeTheirAwaitsOnTheirOwnLoopAndClock()
+    {
+        using var first = new HeadlessHost(PlatformServices.ForTests() with { Transport = new SlowTransport() });
+        using var second = new HeadlessHost();
+        second.RunFor(5);
+
+        async Task<(GameContext Game, double Time)> AskThenWait()
+        {
+            await Platform.Http.SendAsync(new HttpRequestData("GET", "http://x/", [], null));
+            await Platform.Loop.Delay(1);
+            return (Platform.Game, Platform.Time.Time);
+        }
+
+        Task<(GameContext Game, double Time)> asked;
+        using (first.Enter())
+        {
+            asked = AskThenWait();
+        }
+
+        second.RunFor(3);
+        Assert.False(asked.IsCompleted);
+        var (game, time) = first.Await(asked);
+
+        Assert.Same(first.Game, game);
+        Assert.InRange(time, 1, 1.1);
+        Assert.InRange(second.Time, 8, 8.1);
+    }
+
+    [Fact]
+    public void ADisposedHostLeavesTheThreadOutsideEveryGameWhateverContextItFinds()
+    {
+        var first = new HeadlessHost();
+        var firstLoop = SynchronizationContext.Current;
+        first.Dispose();
+        var second = new HeadlessHost();
+        Assert.Same(second.Game, GameContext.Current);
+
+        // A test framework puts back the context it saw before the test method: the first game's loop.
+        SynchronizationContext.SetSynchronizationContext(firstLoop);
+        second.Dispose();
+
+        Assert.Null(GameContext.Current);
+        Assert.Null(SynchronizationContext.Current);
+        Assert.Throws<InvalidOperationException>(() => Platform.Scenes);
+    }
+
     private sealed class SlowTransport : IHttpTransport
     {
         public async Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)

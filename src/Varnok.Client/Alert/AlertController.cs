@@ -16,7 +16,11 @@ public sealed class AlertController : Component
     public const string BackgroundName = "Background";
     public const string AlertComponentName = "AlertComponent";
 
-    private static AlertController? instance;
+    private static AlertController? instance
+    {
+        get => Platform.Game.Get<Slot>().Controller;
+        set => Platform.Game.Get<Slot>().Controller = value;
+    }
 
     private ImageAlphaTransition? backgroundTransition;
     private AlertComponent? alertComponent;
@@ -24,7 +28,7 @@ public sealed class AlertController : Component
     private bool isInitialized;
     private AlertRequest? queuedAlertRequest;
 
-    /// <summary>The controller, found in the loaded objects or made from the "AlertCanvas" template.</summary>
+    /// <summary>The running game's controller, found in its loaded objects or made from the "AlertCanvas" template.</summary>
     public static AlertController Instance
     {
         get
@@ -130,8 +134,6 @@ public sealed class AlertController : Component
         alertComponent.TransitionOut();
     }
 
-    internal static void ResetForTests() => instance = null;
-
     protected override void Awake() => Initialize();
 
     private void OpenWaitingRequest()
@@ -142,5 +144,11 @@ public sealed class AlertController : Component
             queuedAlertRequest = null;
             RequestNewAlert(waiting);
         }
+    }
+
+    /// <summary>The one game's alert controller.</summary>
+    private sealed class Slot
+    {
+        public AlertController? Controller { get; set; }
     }
 }

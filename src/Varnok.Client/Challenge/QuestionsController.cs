@@ -9,7 +9,7 @@ namespace Varnok.Challenge;
 
 /// <summary>
 /// The turn state that the duel screens share (current duel, question and theme, two busy flags),
-/// the question fetch and the three round-outcome reports.
+/// the question fetch and the three round-outcome reports. The state belongs to the running game.
 /// </summary>
 public static class QuestionsController
 {
@@ -24,8 +24,17 @@ public static class QuestionsController
     /// <summary>The avatar index of the machine in a practice duel.</summary>
     public const int MACHINE_AVATAR = 8;
 
-    private static ThemesCollection? themesCollection;
-    private static AvatarCollection? avatarCollection;
+    private static ThemesCollection? themesCollection
+    {
+        get => State.ThemesCollection;
+        set => State.ThemesCollection = value;
+    }
+
+    private static AvatarCollection? avatarCollection
+    {
+        get => State.AvatarCollection;
+        set => State.AvatarCollection = value;
+    }
 
     /// <summary>The theme catalogue (loaded by <see cref="Initialize"/>, or on first use).</summary>
     public static ThemesCollection ThemesCollection
@@ -55,17 +64,43 @@ public static class QuestionsController
         }
     }
 
-    public static Question CurrentQuestion { get; private set; }
+    public static Question CurrentQuestion
+    {
+        get => State.CurrentQuestion;
+        private set => State.CurrentQuestion = value;
+    }
 
-    public static bool IsFetchingQuestion { get; private set; }
+    public static bool IsFetchingQuestion
+    {
+        get => State.IsFetchingQuestion;
+        private set => State.IsFetchingQuestion = value;
+    }
 
-    public static GameData? CurrentGameData { get; set; }
+    public static GameData? CurrentGameData
+    {
+        get => State.CurrentGameData;
+        set => State.CurrentGameData = value;
+    }
 
-    public static bool IsSendingUpdate { get; private set; }
+    public static bool IsSendingUpdate
+    {
+        get => State.IsSendingUpdate;
+        private set => State.IsSendingUpdate = value;
+    }
 
-    public static bool IsPlayingForThemePiece { get; private set; }
+    public static bool IsPlayingForThemePiece
+    {
+        get => State.IsPlayingForThemePiece;
+        private set => State.IsPlayingForThemePiece = value;
+    }
 
-    public static ThemeDefinition ThemeDefinition { get; private set; }
+    public static ThemeDefinition ThemeDefinition
+    {
+        get => State.ThemeDefinition;
+        private set => State.ThemeDefinition = value;
+    }
+
+    private static TurnState State => Platform.Game.Get<TurnState>();
 
     /// <summary>Loads the theme and avatar catalogues.</summary>
     public static void Initialize()
@@ -198,19 +233,6 @@ public static class QuestionsController
         }
 
         return CurrentGameData;
-    }
-
-    /// <summary>Forgets the whole turn state (tests start from a clean state).</summary>
-    internal static void Reset()
-    {
-        themesCollection = null;
-        avatarCollection = null;
-        CurrentQuestion = default;
-        IsFetchingQuestion = false;
-        CurrentGameData = null;
-        IsSendingUpdate = false;
-        IsPlayingForThemePiece = false;
-        ThemeDefinition = default;
     }
 
     private static GameData RequireGame() =>

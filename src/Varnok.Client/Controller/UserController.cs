@@ -1,14 +1,21 @@
 using Varnok.Authentication;
 using Varnok.Debugging;
+using Varnok.Engine;
 using Varnok.Navigation.Auth;
 using Varnok.Network;
 
 namespace Varnok.Controller;
 
-/// <summary>Holds the logged-in player's data; null while nobody is logged in.</summary>
+/// <summary>Holds the logged-in player's data of the running game; null while nobody is logged in.</summary>
 public static class UserController
 {
-    public static UserData? UserData { get; private set; }
+    public static UserData? UserData
+    {
+        get => State.UserData;
+        private set => State.UserData = value;
+    }
+
+    private static PlayerState State => Platform.Game.Get<PlayerState>();
 
     /// <summary>Replaces the player data by the one of a successful login.</summary>
     public static void Login(LoginResult loginResult)
@@ -37,11 +44,15 @@ public static class UserController
         AuthHelper.CleanPassword();
     }
 
-    internal static void Reset() => UserData = null;
-
     private static async Task EndTokenOnServer(string? token)
     {
         var response = await LoginController.LogoutOperation(token);
         DebugController.Log(DebugType.API, $"Logout - {response.StatusCode}");
+    }
+
+    /// <summary>The one game's player data.</summary>
+    private sealed class PlayerState
+    {
+        public UserData? UserData { get; set; }
     }
 }

@@ -5,12 +5,24 @@ namespace Varnok.Debugging;
 
 /// <summary>
 /// Writes diagnostic lines on named channels that the "VarnokLab/DebugConfig" asset switches on or
-/// off one by one. A line reads "[Channel] message"; secrets in it are masked.
+/// off one by one. A line reads "[Channel] message"; secrets in it are masked. The asset and the
+/// switches belong to the running game.
 /// </summary>
 public static class DebugController
 {
-    private static DebugConfig? debugConfig;
-    private static Dictionary<DebugType, bool>? verboseDictionary;
+    private static DebugConfig? debugConfig
+    {
+        get => State.DebugConfig;
+        set => State.DebugConfig = value;
+    }
+
+    private static Dictionary<DebugType, bool>? verboseDictionary
+    {
+        get => State.VerboseDictionary;
+        set => State.VerboseDictionary = value;
+    }
+
+    private static ChannelState State => Platform.Game.Get<ChannelState>();
 
     /// <summary>The loaded asset (loaded on first use).</summary>
     public static DebugConfig Config
@@ -68,13 +80,6 @@ public static class DebugController
         verboseDictionary = map;
     }
 
-    /// <summary>Forgets the asset and the switches (tests start from a clean state).</summary>
-    internal static void Reset()
-    {
-        debugConfig = null;
-        verboseDictionary = null;
-    }
-
     private static void EnsureLoaded()
     {
         if (verboseDictionary is null)
@@ -94,5 +99,13 @@ public static class DebugController
         // Without the asset every channel writes, as in a newly created asset.
         Platform.Log.Warning($"The debug configuration '{DebugConfig.RESOURCE_PATH}' is missing; every debug channel is on.");
         return new DebugConfig();
+    }
+
+    /// <summary>The one game's asset and switches.</summary>
+    private sealed class ChannelState
+    {
+        public DebugConfig? DebugConfig { get; set; }
+
+        public Dictionary<DebugType, bool>? VerboseDictionary { get; set; }
     }
 }

@@ -21,10 +21,14 @@ public sealed class ControlSessionAlive
     }
 
     /// <summary>
-    /// The object that hosts the keep-alive started by the first login: the navigation
-    /// controller registers its own object with <see cref="RegisterHost"/>.
+    /// The object that hosts the keep-alive started by the first login of the running game: the
+    /// navigation controller registers its own object with <see cref="RegisterHost"/>.
     /// </summary>
-    public static Node? Host { get; private set; }
+    public static Node? Host
+    {
+        get => Platform.Game.Get<HostSlot>().Host;
+        private set => Platform.Game.Get<HostSlot>().Host = value;
+    }
 
     public bool IsRunning { get; private set; }
 
@@ -55,8 +59,6 @@ public sealed class ControlSessionAlive
     {
     }
 
-    internal static void ResetHost() => Host = null;
-
     private IEnumerator SessionRoutine()
     {
         while (IsRunning)
@@ -70,5 +72,11 @@ public sealed class ControlSessionAlive
 
             _ = LoggingControl.LogSessionAlive(APIController.AuthenticationState.GetSession(), HandleFailStatus);
         }
+    }
+
+    /// <summary>The one game's keep-alive host.</summary>
+    private sealed class HostSlot
+    {
+        public Node? Host { get; set; }
     }
 }

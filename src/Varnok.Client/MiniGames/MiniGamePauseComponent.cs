@@ -12,8 +12,12 @@ public class MiniGamePauseComponent : Component
 {
     private bool isPaused;
 
-    /// <summary>The registered pause switch, or null.</summary>
-    public static MiniGamePauseComponent? Instance { get; private set; }
+    /// <summary>The registered pause switch of the running game, or null.</summary>
+    public static MiniGamePauseComponent? Instance
+    {
+        get => Platform.Game.Get<Slot>().Instance;
+        private set => Platform.Game.Get<Slot>().Instance = value;
+    }
 
     /// <summary>The clickable on the switch's own object, when it has one.</summary>
     public Button? button;
@@ -74,5 +78,10 @@ public class MiniGamePauseComponent : Component
         {
             Instance = null;
         }
+    }
+
+    private sealed class Slot
+    {
+        public MiniGamePauseComponent? Instance { get; set; }
     }
 }

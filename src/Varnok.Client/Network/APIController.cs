@@ -14,7 +14,8 @@ namespace Varnok.Network;
 /// key across them, so the server applies it once), and turns every outcome into an
 /// <see cref="APIResponse"/>: callers test <see cref="APIResponse.hasErrorCode"/>, nothing throws
 /// for HTTP or network trouble; any other status, 429 included, is an answer and is never resent.
-/// Owns the configuration and the single authentication state.
+/// Owns the configuration and the single authentication state of the running game (a
+/// <see cref="PipelineState"/> in its context).
 /// </summary>
 public static class APIController
 {
@@ -27,25 +28,33 @@ public static class APIController
     /// <summary>The environment variable that the desktop program reads for the server's base address.</summary>
     public const string SERVER_URL_VARIABLE = "VARNOK_SERVER_URL";
 
-    private static APIConfig? apiConfig;
-    private static AuthenticationState? authenticationState;
-    private static string? baseUrlOverride;
-
     /// <summary>The retry counter, shared by every request; back to 0 only when a request gives up.</summary>
-    internal static int attemptToConnectNetwork;
+    internal static int attemptToConnectNetwork
+    {
+        get => State.AttemptToConnectNetwork;
+        set => State.AttemptToConnectNetwork = value;
+    }
 
     /// <summary>Raised before each send with the request's identity hash and "METHOD - path".</summary>
-    public static event Action<string, string>? OnRequestSend;
+    public static event Action<string, string>? OnRequestSend
+    {
+        add => State.OnRequestSend += value;
+        remove => State.OnRequestSend -= value;
+    }
 
     /// <summary>Raised with the request when an answer has status 401.</summary>
-    public static event Action<APIRequest>? OnTokenExpired;
+    public static event Action<APIRequest>? OnTokenExpired
+    {
+        add => State.OnTokenExpired += value;
+        remove => State.OnTokenExpired -= value;
+    }
 
     public static APIConfig APIConfig
     {
         get
         {
             EnsureInitialized();
-            return apiConfig!;
+            return State.ApiConfig!;
         }
     }
 
@@ -54,7 +63,7 @@ public static class APIController
         get
         {
             EnsureInitialized();
-            return authenticationState!;
+            return State.AuthenticationState!;
         }
     }
 
@@ -71,9 +80,10 @@ public static class APIController
     {
         var config = Platform.Resources.Load<APIConfig>(APIConfig.RESOURCE_PATH)
             ?? throw new InvalidOperationException($"The API configuration '{APIConfig.RESOURCE_PATH}' is missing.");
-        config.BaseUrlOverride = baseUrlOverride;
-        apiConfig = config;
-        authenticationState = new AuthenticationState();
+        var state = State;
+        config.BaseUrlOverride = state.BaseUrlOverride;
+        state.ApiConfig = config;
+        state.AuthenticationState = new AuthenticationState();
     }
 
     /// <summary>
@@ -88,10 +98,11 @@ public static class APIController
             throw new ArgumentException($"'{url}' is not an http or https address.", nameof(url));
         }
 
-        baseUrlOverride = url.TrimEnd('/');
-        if (apiConfig is not null)
+        var state = State;
+        state.BaseUrlOverride = url.TrimEnd('/');
+        if (state.ApiConfig is not null)
         {
-            apiConfig.BaseUrlOverride = baseUrlOverride;
+            state.ApiConfig.BaseUrlOverride = state.BaseUrlOverride;
         }
     }
 
@@ -101,20 +112,13 @@ public static class APIController
 
     public static Task<APIResponse> Get(APIRequest request) => Run(request, "GET");
 
-    /// <summary>Forgets configuration, state, counter, override and subscribers (tests start clean).</summary>
-    internal static void Reset()
-    {
-        apiConfig = null;
-        authenticationState = null;
-        baseUrlOverride = null;
-        attemptToConnectNetwork = 0;
-        OnRequestSend = null;
-        OnTokenExpired = null;
-    }
+    /// <summary>The running game's pipeline state.</summary>
+    private static PipelineState State => Platform.Game.Get<PipelineState>();
 
     private static void EnsureInitialized()
     {
-        if (apiConfig is null || authenticationState is null)
+        var state = State;
+        if (state.ApiConfig is null || state.AuthenticationState is null)
         {
             Initialize();
         }
@@ -132,7 +136,7 @@ public static class APIController
     {
         DebugController.Log(DebugType.Networking, $"Url: {request.Method} - {request.PathUrl}");
         DebugController.Log(DebugType.Networking, $"Body: {SecretMasker.MaskJson(request.Body)}");
-        OnRequestSend?.Invoke(RuntimeHelpers.GetHashCode(request).ToString(CultureInfo.InvariantCulture), $"{request.Method} - {request.PathUrl}");
+        State.OnRequestSend?.Invoke(RuntimeHelpers.GetHashCode(request).ToString(CultureInfo.InvariantCulture), $"{request.Method} - {request.PathUrl}");
 
         var config = APIConfig;
         var url = config.GetUrl(request.APIToUse) + request.PathUrl;
@@ -167,7 +171,7 @@ public static class APIController
 
         if (result.StatusCode == AMAZON_EXPIRED_TOKEN)
         {
-            OnTokenExpired?.Invoke(request);
+            State.OnTokenExpired?.Invoke(request);
         }
 
         return Parse(result);

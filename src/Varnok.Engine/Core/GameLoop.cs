@@ -7,6 +7,7 @@ namespace Varnok.Engine;
 /// game-time delays and run posted continuations; start new components; update components; advance
 /// routines; advance tweens; lay out the interface and build the draw-command list.
 /// An exception escaping any step is written to the platform log and the frame goes on.
+/// The frame runs inside its game (<see cref="GameContext.Enter"/>), whoever calls it.
 /// </summary>
 public sealed class GameLoop
 {
@@ -14,13 +15,18 @@ public sealed class GameLoop
     private readonly List<Component> incoming = [];
     private readonly List<(double Due, TaskCompletionSource Source)> delays = [];
     private readonly List<TaskCompletionSource> frameWaiters = [];
-    private readonly Action processInput = static () => Platform.Events.Process();
-    private readonly Action advanceScenes = static () => Platform.Scenes.Advance();
-    private readonly Action runLayout = static () => Platform.Layout.Run();
+    private readonly GameContext game;
+    private readonly Action processInput;
+    private readonly Action advanceScenes;
+    private readonly Action runLayout;
     private bool removedAny;
 
-    public GameLoop()
+    internal GameLoop(GameContext game)
     {
+        this.game = game;
+        processInput = () => game.Events.Process();
+        advanceScenes = () => game.Scenes.Advance();
+        runLayout = () => game.Layout.Run();
         Routines = new RoutineRunner();
     }
 
@@ -33,8 +39,8 @@ public sealed class GameLoop
 
     public void Tick(float deltaTime)
     {
-        SynchronizationContext.SetSynchronizationContext(Context);
-        var time = Platform.Time;
+        using var inside = game.Enter();
+        var time = game.Time;
         time.Advance(deltaTime);
         Guard(processInput);
         Guard(advanceScenes);
@@ -42,7 +48,7 @@ public sealed class GameLoop
         Context.Drain();
         StartAndUpdate();
         Routines.Advance(time);
-        Platform.Tweens.Advance(deltaTime, time.FrameCount);
+        game.Tweens.Advance(deltaTime, time.FrameCount);
         Context.Drain();
         Guard(runLayout);
         if (removedAny)
@@ -56,7 +62,7 @@ public sealed class GameLoop
     public Task Delay(double seconds)
     {
         var source = new TaskCompletionSource();
-        delays.Add((Platform.Time.Time + seconds - 1e-6, source));
+        delays.Add((game.Time.Time + seconds - 1e-6, source));
         return source.Task;
     }
 
@@ -80,7 +86,7 @@ public sealed class GameLoop
         }
         catch (Exception exception)
         {
-            Platform.Log.Error(exception.ToString());
+            game.Services.Log.Error(exception.ToString());
         }
     }
 
@@ -161,7 +167,7 @@ public sealed class GameLoop
                 }
                 catch (Exception exception)
                 {
-                    Platform.Log.Error(exception.ToString());
+                    game.Services.Log.Error(exception.ToString());
                 }
             }
         }

@@ -4,37 +4,40 @@ using Varnok.Engine.Services;
 namespace Varnok.Engine;
 
 /// <summary>
-/// The running platform: the game loop, its clock, scenes, tweens, input, layout and services.
-/// One instance per process; <see cref="Initialize"/> replaces it (tests start each case afresh).
+/// The running game's platform: the loop, clock, scenes, tweens, input, layout and services of
+/// <see cref="GameContext.Current"/> (its remarks say how the running game is found).
 /// </summary>
 public static class Platform
 {
-    private static PlatformServices? services;
+    /// <summary>The game running in the calling flow.</summary>
+    public static GameContext Game => GameContext.Current
+        ?? throw new InvalidOperationException("No game runs here: start one (HeadlessHost, Platform.Initialize) or call from its loop.");
 
-    public static GameLoop Loop { get; private set; } = new();
+    public static GameLoop Loop => Game.Loop;
 
-    public static GameTime Time { get; private set; } = new();
+    public static GameTime Time => Game.Time;
 
-    public static SceneManager Scenes { get; private set; } = new();
+    public static SceneManager Scenes => Game.Scenes;
 
-    public static TweenManager Tweens { get; private set; } = new();
+    public static TweenManager Tweens => Game.Tweens;
 
-    public static InputState Input { get; private set; } = new();
+    public static InputState Input => Game.Input;
 
-    public static EventSystem Events { get; private set; } = new();
+    public static EventSystem Events => Game.Events;
 
-    public static InterfaceLayout Layout { get; private set; } = new();
+    public static InterfaceLayout Layout => Game.Layout;
 
-    public static HttpGateway Http { get; private set; } = null!;
+    public static HttpGateway Http => Game.Http;
 
     /// <summary>Pictures made at run time (downloaded images), drawn by name like the authored ones.</summary>
-    public static PictureRegistry RuntimePictures { get; private set; } = new();
+    public static PictureRegistry RuntimePictures => Game.RuntimePictures;
 
-    public static PlatformServices Services => services ?? throw new InvalidOperationException("The platform has not been initialised.");
+    public static PlatformServices Services => Game.Services;
 
-    public static bool IsInitialized => services is not null;
+    public static bool IsInitialized => GameContext.Current is not null;
 
-    public static IPlatformLog Log => services?.Log ?? FallbackLog;
+    /// <summary>The running game's log; outside every game, the console.</summary>
+    public static IPlatformLog Log => GameContext.Current?.Services.Log ?? FallbackLog;
 
     public static Resources Resources => Services.Resources;
 
@@ -47,27 +50,17 @@ public static class Platform
 
     private static IPlatformLog FallbackLog { get; } = new ConsoleFileLog();
 
-    /// <summary>Starts a fresh platform over the given services, dropping every object of the previous one.</summary>
-    public static void Initialize(PlatformServices platformServices)
+    /// <summary>
+    /// Starts a new game over the given services and makes it the game of the calling flow for
+    /// good: the desktop program and the benchmarks run one game from here to their end.
+    /// </summary>
+    public static GameContext Initialize(PlatformServices platformServices)
     {
-        if (services is not null)
-        {
-            Scenes.Reset();
-        }
-
-        services = platformServices;
-        Loop = new GameLoop();
-        Time = new GameTime();
-        Scenes = new SceneManager();
-        Tweens = new TweenManager();
-        Input = new InputState();
-        Events = new EventSystem();
-        Layout = new InterfaceLayout();
-        Http = new HttpGateway(platformServices.Transport, platformServices.Images);
-        RuntimePictures = new PictureRegistry();
-        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+        var game = new GameContext(platformServices);
+        _ = game.Enter();
+        return game;
     }
 
-    /// <summary>Advances the game by one frame.</summary>
+    /// <summary>Advances the running game by one frame.</summary>
     public static void Tick(float deltaTime) => Loop.Tick(deltaTime);
 }

@@ -142,15 +142,6 @@ public sealed class SceneManager
         }
     }
 
-    internal void Reset()
-    {
-        loads.Clear();
-        ActiveScene.DestroyAll();
-        persistent.DestroyAll();
-        persistent.IsLive = true;
-        ActiveScene = new Scene("Untitled") { IsLive = true };
-    }
-
     private Scene? Build(string sceneName)
     {
         if (!builders.TryGetValue(sceneName, out var builder))

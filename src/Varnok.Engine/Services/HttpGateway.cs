@@ -8,12 +8,15 @@ public sealed class HttpGateway
 {
     private readonly IHttpTransport transport;
     private readonly IImageDownloader images;
+    private readonly SynchronizationContext loop;
     private int onNetwork;
 
-    public HttpGateway(IHttpTransport transport, IImageDownloader images)
+    /// <summary>A gateway that hands answers back through <paramref name="loop"/>, its game loop's context.</summary>
+    public HttpGateway(IHttpTransport transport, IImageDownloader images, SynchronizationContext loop)
     {
         this.transport = transport;
         this.images = images;
+        this.loop = loop;
     }
 
     /// <summary>Requests sent whose answer has not yet been queued on the game loop.</summary>
@@ -25,7 +28,6 @@ public sealed class HttpGateway
 
     private Task<T> Track<T>(Func<Task<T>> start)
     {
-        var context = Platform.Loop.Context;
         var answer = new TaskCompletionSource<T>();
         Interlocked.Increment(ref onNetwork);
         Task<T> sent;
@@ -42,7 +44,7 @@ public sealed class HttpGateway
         sent.ContinueWith(
             done =>
             {
-                context.Post(
+                loop.Post(
                     _ =>
                     {
                         if (done.IsFaulted)

@@ -4,9 +4,13 @@ using System.Numerics;
 namespace Varnok.Engine.Testing;
 
 /// <summary>
-/// Runs the game without a window for tests: ticks frames at 60 per second of game time and acts
+/// Runs one game without a window for tests: ticks frames at 60 per second of game time and acts
 /// as a player through the engine's input routing. While an HTTP request is on the network it
 /// waits for it in real time without advancing the game clock.
+/// A new host is a new game (<see cref="Game"/>), made the running game of the creating thread;
+/// disposing the host leaves every game on that thread. Each of its methods acts on its own game (frames and the conditions of
+/// <see cref="RunUntil"/> run inside it), so several hosts can be driven side by side;
+/// <see cref="Enter"/> reads or starts something in one host's game from the outside.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -15,8 +19,11 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(PlatformServices? services = null)
     {
         Services = services ?? PlatformServices.ForTests();
-        Platform.Initialize(Services);
+        Game = new GameContext(Services);
+        _ = Game.Enter();
     }
+
+    public GameContext Game { get; }
 
     public PlatformServices Services { get; }
 
@@ -36,14 +43,17 @@ public sealed class HeadlessHost : IDisposable
 
     public ISecureStore Store => Services.SecureStore;
 
-    public DrawList DrawList => Platform.Layout.DrawList;
+    public DrawList DrawList => Game.Layout.DrawList;
 
-    public double Time => Platform.Time.Time;
+    public double Time => Game.Time.Time;
+
+    /// <summary>Makes this host's game the running one until the scope is disposed.</summary>
+    public GameContext.Scope Enter() => Game.Enter();
 
     public void RunFrame()
     {
         WaitForNetwork();
-        Platform.Tick(FrameTime);
+        Game.Loop.Tick(FrameTime);
     }
 
     public void RunFrames(int count)
@@ -59,10 +69,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds = 30, string? what = null)
     {
-        var limit = Platform.Time.Time + maxSeconds;
+        using var inside = Enter();
+        var limit = Game.Time.Time + maxSeconds;
         while (!condition())
         {
-            if (Platform.Time.Time >= limit)
+            if (Game.Time.Time >= limit)
             {
                 throw new TimeoutException($"Still waiting after {maxSeconds} s of game time: {what ?? "condition"}.");
             }
@@ -85,10 +96,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>The first active object with this name, breadth first over the loaded objects.</summary>
-    public Node Find(string name) => Platform.Scenes.FindNode(name)
+    public Node Find(string name) => TryFind(name)
         ?? throw new InvalidOperationException($"No active object named '{name}'.");
 
-    public Node? TryFind(string name) => Platform.Scenes.FindNode(name);
+    public Node? TryFind(string name) => Game.Scenes.FindNode(name);
 
     /// <summary>
     /// Taps the centre of the named object as a player would: the tap fails when the object is
@@ -104,7 +115,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         var point = node.WorldRect.Center;
-        var hit = Platform.Layout.HitTest(point);
+        var hit = Game.Layout.HitTest(point);
         if (hit is null || (hit != node && !hit.IsDescendantOf(node)))
         {
             throw new InvalidOperationException($"'{node.Name}' cannot be tapped: {(hit is null ? "nothing" : $"'{hit.Name}'")} is under the pointer.");
@@ -115,25 +126,25 @@ public sealed class HeadlessHost : IDisposable
 
     public void TapAt(Vector2 point)
     {
-        Platform.Input.FeedPointerMove(point);
-        Platform.Input.FeedPointerDown(point);
-        Platform.Input.FeedPointerUp(point);
+        Game.Input.FeedPointerMove(point);
+        Game.Input.FeedPointerDown(point);
+        Game.Input.FeedPointerUp(point);
         RunFrame();
     }
 
     /// <summary>Presses at one point, moves to another over a few frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 6)
     {
-        Platform.Input.FeedPointerMove(from);
-        Platform.Input.FeedPointerDown(from);
+        Game.Input.FeedPointerMove(from);
+        Game.Input.FeedPointerDown(from);
         RunFrame();
         for (var i = 1; i <= frames; i++)
         {
-            Platform.Input.FeedPointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Game.Input.FeedPointerMove(Vector2.Lerp(from, to, i / (float)frames));
             RunFrame();
         }
 
-        Platform.Input.FeedPointerUp(to);
+        Game.Input.FeedPointerUp(to);
         RunFrame();
     }
 
@@ -141,15 +152,15 @@ public sealed class HeadlessHost : IDisposable
     public void TypeInto(string name, string text)
     {
         Tap(name);
-        Platform.Input.FeedText(text);
+        Game.Input.FeedText(text);
         RunFrame();
     }
 
     public void PressKey(Key key)
     {
-        Platform.Input.FeedKeyDown(key);
+        Game.Input.FeedKeyDown(key);
         RunFrame();
-        Platform.Input.FeedKeyUp(key);
+        Game.Input.FeedKeyUp(key);
         RunFrame();
     }
 
@@ -157,31 +168,28 @@ public sealed class HeadlessHost : IDisposable
     {
         if (shift)
         {
-            Platform.Input.FeedKeyDown(Key.LeftShift);
+            Game.Input.FeedKeyDown(Key.LeftShift);
         }
 
         PressKey(Key.Tab);
         if (shift)
         {
-            Platform.Input.FeedKeyUp(Key.LeftShift);
+            Game.Input.FeedKeyUp(Key.LeftShift);
             RunFrame();
         }
     }
 
-    public void Dispose()
-    {
-        SynchronizationContext.SetSynchronizationContext(null);
-    }
+    public void Dispose() => GameContext.LeaveAll();
 
     private void WaitForNetwork()
     {
-        if (Platform.Http.OnNetwork == 0)
+        if (Game.Http.OnNetwork == 0)
         {
             return;
         }
 
         var watch = Stopwatch.StartNew();
-        while (Platform.Http.OnNetwork > 0)
+        while (Game.Http.OnNetwork > 0)
         {
             if (watch.Elapsed > NetworkTimeout)
             {

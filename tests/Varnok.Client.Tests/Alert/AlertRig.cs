@@ -10,7 +10,6 @@ internal sealed class AlertRig : IDisposable
 {
     public AlertRig()
     {
-        AlertController.ResetForTests();
         Host = new HeadlessHost();
         Platform.Scenes.Register("Screen", BuildScreen);
         Platform.Scenes.Register("Other", BuildScreen);
@@ -48,11 +47,7 @@ internal sealed class AlertRig : IDisposable
         Host.RunFor(1);
     }
 
-    public void Dispose()
-    {
-        AlertController.ResetForTests();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     private void BuildScreen(Scene scene)
     {

@@ -15,7 +15,6 @@ public sealed class ToolkitShowcaseTests
     [Fact]
     public void ThePiecesOfTheShowcaseWorkWhenTapped()
     {
-        AlertController.ResetForTests();
         using var host = new HeadlessHost();
         ToolkitShowcaseLayout.Register();
         Platform.Scenes.LoadScene(ToolkitShowcaseLayout.SceneName);

@@ -11,11 +11,7 @@ public sealed class KeepAliveTests : IDisposable
     private readonly ServiceTestHost host = new();
     private readonly Node navigation = new("NavigationController");
 
-    public KeepAliveTests()
-    {
-        Platform.Scenes.ActiveScene.AddRoot(navigation);
-        ControlSessionAlive.RegisterHost(navigation);
-    }
+    public KeepAliveTests() => Platform.Scenes.ActiveScene.AddRoot(navigation);
 
     public void Dispose() => host.Dispose();
 
@@ -24,6 +20,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void TheFirstPingComes20SecondsAfterLoginAndThenEvery20Seconds()
     {
+        ControlSessionAlive.RegisterHost(navigation);
         host.LogIn();
 
         host.Host.RunFor(19.9);
@@ -39,7 +36,6 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void ASecondStartLeavesExactlyOneRoutine()
     {
-        ControlSessionAlive.ResetHost();
         host.LogIn();
         var keepAlive = new ControlSessionAlive(navigation, 20);
 
@@ -55,6 +51,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void NobodyLoggedInMeansNoPingAndTheNextLoginResumesThemWithItsSession()
     {
+        ControlSessionAlive.RegisterHost(navigation);
         host.LogIn();
         UserController.Logout();
 
@@ -71,6 +68,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void StoppingOrDestroyingTheHostEndsThePings()
     {
+        ControlSessionAlive.RegisterHost(navigation);
         host.LogIn();
         var keepAlive = APIController.AuthenticationState.sessionControl!;
         keepAlive.StopRoutine();
@@ -89,7 +87,6 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void WithoutARegisteredHostNoKeepAliveIsMadeUntilOneIs()
     {
-        ControlSessionAlive.ResetHost();
         host.LogIn();
         Assert.Null(APIController.AuthenticationState.sessionControl);
 

@@ -20,7 +20,6 @@ public sealed class MiniGameShellTests : IDisposable
 
     public MiniGameShellTests()
     {
-        TimerPopup.ResetForTests();
         SceneCatalog.Register();
         Platform.Scenes.Register("MiniGame", Build);
         Platform.Scenes.LoadScene("MiniGame");

@@ -23,8 +23,6 @@ public sealed class TrueFalseTests : IDisposable
 
     public TrueFalseTests()
     {
-        FeedbackPopup.ResetForTests();
-        TimerPopup.ResetForTests();
         rig.Account.Answer("GET /minigame/truefalse", 200, Round());
         rig.Host.RunUntil(() => rig.Current == "Home", 30, "the automatic login");
         rig.Game.SettleNavigation();

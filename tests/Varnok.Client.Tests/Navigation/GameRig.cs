@@ -31,7 +31,6 @@ internal sealed class GameRig : IDisposable
     {
         Host = new HeadlessHost(store is null ? null : PlatformServices.ForTests() with { SecureStore = store });
         Host.Http.Handler = Server.Handle;
-        GameSetup.ResetServices();
 
         // Before the start scene exists, so the login starts no keep-alive pinging the test's server.
         // With the real account screens the player logs in through them.

@@ -10,8 +10,6 @@ public sealed class KeepAliveHostTests : IDisposable
 {
     private readonly GameRig game = new();
 
-    public KeepAliveHostTests() => APIController.Reset();
-
     public void Dispose() => game.Dispose();
 
     [Fact]

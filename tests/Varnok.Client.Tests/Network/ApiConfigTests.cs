@@ -95,7 +95,6 @@ public sealed class ApiConfigTests : IDisposable
     {
         var services = Engine.Services.PlatformServices.ForTests();
         using var bare = new Engine.Testing.HeadlessHost(services with { Resources = new Engine.Services.Resources(null) });
-        APIController.Reset();
 
         var call = APIController.Get(new APIRequest(APIType.Game, "/x"));
 

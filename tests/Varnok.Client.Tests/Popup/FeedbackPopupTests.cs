@@ -15,7 +15,6 @@ public sealed class FeedbackPopupTests : IDisposable
 
     public FeedbackPopupTests()
     {
-        FeedbackPopup.ResetForTests();
         SceneCatalog.Register();
         Platform.Scenes.Register("MiniGame", scene => SceneCatalog.BuildScene(scene, []));
         Platform.Scenes.LoadScene("MiniGame");

@@ -1,9 +1,7 @@
 using System.Text.Json;
-using Game.Log;
 using Varnok.Authentication;
 using Varnok.Challenge;
 using Varnok.Controller;
-using Varnok.Debugging;
 using Varnok.Engine;
 using Varnok.Engine.Services;
 using Varnok.Engine.Testing;
@@ -11,7 +9,7 @@ using Varnok.Network;
 
 namespace Varnok.Client.Tests.ServiceSupport;
 
-/// <summary>A headless game with every client service reset, and helpers to await service calls.</summary>
+/// <summary>A new headless game (so every client service starts clean), and helpers to await service calls.</summary>
 public sealed class ServiceTestHost : IDisposable
 {
     public const string Player = "ana@varnok.test";
@@ -22,7 +20,6 @@ public sealed class ServiceTestHost : IDisposable
     public ServiceTestHost()
     {
         Host = new HeadlessHost();
-        GameSetup.ResetServices();
     }
 
     public HeadlessHost Host { get; }
@@ -39,6 +36,13 @@ public sealed class ServiceTestHost : IDisposable
 
     public static HttpResult Answer(object? data, long status = 200) => new(status, Envelope(data), false);
 
+    /// <summary>Reads <paramref name="read"/> inside this game, whichever game the thread last entered.</summary>
+    public T Read<T>(Func<T> read)
+    {
+        using var inside = Host.Enter();
+        return read();
+    }
+
     public T Await<T>(Task<T> task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
 
     public void Await(Task task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
@@ -46,6 +50,7 @@ public sealed class ServiceTestHost : IDisposable
     /// <summary>Logs <see cref="Player"/> in without the network: authentication state and player data.</summary>
     public UserData LogIn(UserGameData? game = null, string player = Player)
     {
+        using var inside = Host.Enter();
         var result = new LoginResult
         {
             authData = new AuthData { IdToken = Token },

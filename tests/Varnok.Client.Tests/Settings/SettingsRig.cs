@@ -21,7 +21,6 @@ internal sealed class SettingsRig : IDisposable
 
     public SettingsRig(Action<ISecureStore>? stored = null, IReadOnlyList<LayoutBuilder>? overlays = null, ISecureStore? store = null)
     {
-        GameSetup.ResetServices();
         Account = new AccountRig(stored, store);
         var screens = DuelProbes.Select(name => (LayoutBuilder)(() => ProbeScreen.Build(name))).Concat(overlays ?? SceneCatalog.OverlayScreens).ToArray();
         Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, screens));

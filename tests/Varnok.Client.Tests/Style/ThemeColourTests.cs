@@ -10,7 +10,6 @@ public class ThemeColourTests
     public void ThePaletteAndTheThemeCatalogueGiveEachThemeTheSameColour()
     {
         using var host = new HeadlessHost();
-        QuestionsController.Reset();
         QuestionsController.Initialize();
 
         var themes = QuestionsController.ThemesCollection!.Themes;

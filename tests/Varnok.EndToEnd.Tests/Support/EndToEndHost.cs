@@ -1,10 +1,7 @@
 using System.Text.Json;
 using Commons;
-using Game.Log;
 using Varnok.Authentication;
-using Varnok.Challenge;
 using Varnok.Controller;
-using Varnok.Debugging;
 using Varnok.Engine;
 using Varnok.Engine.Services;
 using Varnok.Engine.Testing;
@@ -40,7 +37,6 @@ public sealed class EndToEndHost : IDisposable
 
         Transport = new RecordingTransport(http);
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start) });
-        GameSetup.ResetServices();
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 
@@ -102,7 +98,6 @@ public sealed class EndToEndHost : IDisposable
         var store = Host.Store;
         Host.Dispose();
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start), SecureStore = store });
-        GameSetup.ResetServices();
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 

@@ -23,7 +23,12 @@ public sealed class ExplanationTests(TestServer server) : IClassFixture<TestServ
         var q = DuelDriver.Read(raw.DataJson);
         var bank = InBank(q.Id);
         Assert.DoesNotContain(bank.Explanation!, raw.RawBody);
-        Assert.DoesNotContain(bank.Basis!, raw.RawBody);
+        // A basis may be named by the question itself ("Que lei…?" with the law among the options), so it is
+        // looked for everywhere but in the question's text and options.
+        Assert.DoesNotContain(raw.DataJson.EnumerateObject(), p => p.Name is "explanation" or "basis");
+        var outsideTheQuestion = string.Join("\n", raw.DataJson.EnumerateObject()
+            .Where(p => p.Name is not ("questionText" or "answers")).Select(p => p.Value.ToString()));
+        Assert.DoesNotContain(bank.Basis!, outsideTheQuestion);
         (await client.Get($"/explanation/{q.Id}", bruno.Token)).Expect(403);
 
         var answer = outcome == DuelDriver.WinPoint ? q.Correct : q.Wrong;

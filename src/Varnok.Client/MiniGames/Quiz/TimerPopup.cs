@@ -14,7 +14,11 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
 {
     public const string TemplatePath = "TimerPopupCanvas";
 
-    private static TimerPopup? instance;
+    private static TimerPopup? instance
+    {
+        get => Platform.Game.Get<Slot>().Instance;
+        set => Platform.Game.Get<Slot>().Instance = value;
+    }
 
     public ImageAlphaTransition? backgroundAlphaTransition;
     public MovementTransition? containerMovementTransition;
@@ -107,8 +111,6 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
         Node.SetActive(true);
     }
 
-    internal static void ResetForTests() => instance = null;
-
     private void Rebind(Button? button, Action action)
     {
         if (button is null)
@@ -140,5 +142,11 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
         }
 
         ForceOffScreen();
+    }
+
+    /// <summary>The popup of the running game.</summary>
+    private sealed class Slot
+    {
+        public TimerPopup? Instance { get; set; }
     }
 }

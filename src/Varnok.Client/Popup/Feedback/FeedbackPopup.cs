@@ -15,7 +15,11 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
 {
     public const string TemplatePath = "FeedbackPopupCanvas";
 
-    private static FeedbackPopup? instance;
+    private static FeedbackPopup? instance
+    {
+        get => Platform.Game.Get<Slot>().Instance;
+        set => Platform.Game.Get<Slot>().Instance = value;
+    }
 
     public CanvasGroupAlphaTransition? mainPanel;
     public MovementTransition? detailedPanel;
@@ -154,8 +158,6 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
         detailedPanel?.ForceOffScreen();
     }
 
-    internal static void ResetForTests() => instance = null;
-
     private void PlayAgain(Action playAgain)
     {
         // A second tap while the popup leaves would start the game twice.
@@ -197,5 +199,11 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
         {
             canvas.WorldCamera = Camera.Main;
         }
+    }
+
+    /// <summary>The popup of the running game.</summary>
+    private sealed class Slot
+    {
+        public FeedbackPopup? Instance { get; set; }
     }
 }

@@ -1,2 +1,0 @@
-// The client's services keep static state, so these tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
