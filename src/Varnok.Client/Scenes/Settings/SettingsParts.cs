@@ -25,7 +25,7 @@ public static class SettingsParts
     private const float IconSize = 84;
 
     /// <summary>A row on the card that darkens when pressed.</summary>
-    public static ButtonStyle Row { get; } = new(Palette.Background, Palette.TextOnDark, Color.FromHex("#2C4272"), 3, HasShadow: false);
+    public static ButtonStyle SwitchRow { get; } = new(Palette.Background, Palette.TextOnDark, Color.FromHex("#2C4272"), 3, HasShadow: false);
 
     /// <summary>The card's column: padded, growing with its rows.</summary>
     public static StackStyle ContainerStack { get; } = new(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true);
@@ -40,7 +40,7 @@ public static class SettingsParts
             Picture("Icon", sound == SoundType.Music ? MusicOn : EffectsOn, IconSize, IconSize, Palette.Accent),
             Label("Title", title, TextStyle.Heading with { Align = TextAlign.Left }, 400, IconSize),
             Label("TextStatus", MusicButton.OnText, TextStyle.Subtitle with { Align = TextAlign.Right, Bold = true, Color = Palette.Accent }, 230, IconSize));
-        Row.AddTo(node);
+        SwitchRow.AddTo(node);
         return node.WithPressEffect().With(new MusicButton
         {
             SoundType = sound,
