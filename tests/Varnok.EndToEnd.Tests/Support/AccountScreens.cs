@@ -47,14 +47,37 @@ public static partial class AccountScreens
         host.RunFor(1);
     }
 
-    /// <summary>The six-digit code of the latest recovery mail to the address.</summary>
-    public static string LatestCode(string outbox, string email)
+    /// <summary>
+    /// The six-digit code of the latest recovery mail to the address. The server writes its mails after it has
+    /// answered, so this waits (in real time, a few seconds at most) for the mail to be in the outbox.
+    /// </summary>
+    public static string LatestCode(string outbox, string email, int atLeast = 1)
     {
-        var mail = Directory.GetFiles(outbox, "*.eml")
-            .Order(StringComparer.Ordinal)
-            .Select(file => MimeMessage.Load(file))
-            .Last(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase)));
-        return CodePattern().Match(mail.HtmlBody ?? string.Empty).Groups[1].Value;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            var codes = Directory.Exists(outbox)
+                ? Directory.GetFiles(outbox, "*.eml")
+                    .Order(StringComparer.Ordinal)
+                    .Select(file => MimeMessage.Load(file))
+                    .Where(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase)))
+                    .Select(m => CodePattern().Match(m.HtmlBody ?? string.Empty))
+                    .Where(match => match.Success)
+                    .Select(match => match.Groups[1].Value)
+                    .ToList()
+                : [];
+            if (codes.Count >= atLeast)
+            {
+                return codes[^1];
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"No recovery mail to {email} in {outbox}.");
+            }
+
+            Thread.Sleep(20);
+        }
     }
 
     private static Node StandInHome() =>
