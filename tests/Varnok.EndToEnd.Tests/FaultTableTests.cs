@@ -1,6 +1,6 @@
 using Varnok.Controller;
-using Varnok.EndToEnd.Tests.Support;
 using Varnok.Elements;
+using Varnok.EndToEnd.Tests.Support;
 using Varnok.Engine.Services;
 using Varnok.Navigation.Auth;
 using static Varnok.EndToEnd.Tests.Support.AccountScreens;
