@@ -69,6 +69,8 @@ public static class Designs
             ("icons/sound-off", "Effects off: a speaker with a cross. White. 192 x 192.", () => GlyphIcon(Glyphs.SoundOff)),
             ("icons/arrow-left", "Previous page: a chevron pointing left. White. 192 x 192.", () => GlyphIcon(b => Glyphs.Chevron(b, left: true))),
             ("icons/arrow-right", "Next page: a chevron pointing right. White. 192 x 192.", () => GlyphIcon(b => Glyphs.Chevron(b, left: false))),
+            ("icons/clock", "Time: a clock face with a stopwatch button. White. 192 x 192.", () => GlyphIcon(Glyphs.Clock)),
+            ("icons/pause", "Pause: two upright bars. White. 192 x 192.", () => GlyphIcon(Glyphs.Pause)),
             ("icons/spinner", "The activity spinner: a three-quarter ring on a faint full ring (turn it to spin). White. 192 x 192.", Spinner),
             ("icons/robot", "A practice duel against the machine: a robot head. White. 192 x 192.", () => GlyphIcon(Glyphs.Robot)),
             ("icons/random", "A duel against a random opponent: a die. White. 192 x 192.", () => GlyphIcon(Glyphs.Dice)),
@@ -77,6 +79,7 @@ public static class Designs
             ("button/secondary", "The second button: a white pill with a violet edge. 600 x 170.", () => Button(Rgba.White, Rgba.Hex("#F6F3FF"), Rgba.Hex("#CFC7EE"), Violet)),
         ]);
         list.AddRange(TutorialDesigns.All);
+        list.AddRange(StoryDesigns.All);
         return list;
     }
 

@@ -89,7 +89,7 @@ public sealed class AccountService(
         {
             return Failure.BadInput("password", "A senha não chegou no formato esperado");
         }
-        if (!throttle.TryBeginAttempt(email, clientAddress))
+        if (!await throttle.TryBeginAttemptAsync(email, clientAddress))
         {
             logger.LogWarning("Login of {Player} throttled", LogText.Of(email));
             return Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.");
@@ -101,7 +101,7 @@ public sealed class AccountService(
             logger.LogInformation("Login refused for {Player}", LogText.Of(email));
             return Failure.Unauthorized("E-mail ou senha incorretos.");
         }
-        throttle.Reset(email, clientAddress);
+        await throttle.ResetAsync(email, clientAddress);
         if (BeforeTokenWrite is { } seam)
         {
             await seam();

@@ -1,65 +1,52 @@
-using System.Collections.Concurrent;
+using Varnok.Server.Storage;
 
 namespace Varnok.Server.Accounts;
 
 /// <summary>
 /// Counts login attempts per account and client address together, cleared by a successful login: five failures
-/// within 15 minutes block that pair (and only that pair) until the oldest failure leaves the window.
+/// within 15 minutes block that pair (and only that pair) until the oldest failure leaves the window. The
+/// attempts live in the database, so the limit holds across every instance of the server.
 /// </summary>
-public sealed class LoginThrottle(TimeProvider clock)
+public sealed class LoginThrottle(IStorage storage, TimeProvider clock)
 {
     public const int MaxFailures = 5;
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(15);
+    private const int AttemptsBetweenSweeps = 1000;
 
-    private readonly ConcurrentDictionary<(string Account, string Address), Queue<DateTimeOffset>> failures = new();
+    private int attemptsSinceSweep;
 
     /// <summary>
     /// Counts one login attempt of the pair before its password is checked, or answers false when the pair is
     /// blocked. Counting first means attempts sent at the same moment cannot all slip past the limit; a
-    /// successful login clears the pair with <see cref="Reset"/>.
+    /// successful login clears the pair with <see cref="ResetAsync"/>.
     /// </summary>
-    public bool TryBeginAttempt(string account, string address)
+    public async Task<bool> TryBeginAttemptAsync(string account, string address)
     {
-        var queue = failures.GetOrAdd((account, address), _ => new Queue<DateTimeOffset>());
-        lock (queue)
+        var now = clock.GetUtcNow();
+        var allowed = await storage.WriteAsync(async session =>
         {
-            Prune(queue);
-            if (queue.Count >= MaxFailures)
+            if (await session.CountLoginAttemptsAsync(account, address, now - Window) >= MaxFailures)
             {
                 return false;
             }
-            queue.Enqueue(clock.GetUtcNow());
-        }
-        if (failures.Count > 10_000)
+            await session.AddLoginAttemptAsync(account, address, now);
+            return true;
+        });
+        if (Interlocked.Increment(ref attemptsSinceSweep) % AttemptsBetweenSweeps == 0)
         {
-            DropQuietPairs();
-        }
-        return true;
-    }
-
-    public void Reset(string account, string address) => failures.TryRemove((account, address), out _);
-
-    private void Prune(Queue<DateTimeOffset> queue)
-    {
-        var oldest = clock.GetUtcNow() - Window;
-        while (queue.Count > 0 && queue.Peek() <= oldest)
-        {
-            queue.Dequeue();
-        }
-    }
-
-    private void DropQuietPairs()
-    {
-        foreach (var (key, queue) in failures)
-        {
-            lock (queue)
+            // Pairs that never came back would otherwise keep their rows for good.
+            await storage.WriteAsync(async session =>
             {
-                Prune(queue);
-                if (queue.Count == 0)
-                {
-                    failures.TryRemove(key, out _);
-                }
-            }
+                await session.DeleteLoginAttemptsBeforeAsync(now - Window);
+                return true;
+            });
         }
+        return allowed;
     }
+
+    public Task ResetAsync(string account, string address) => storage.WriteAsync(async session =>
+    {
+        await session.ClearLoginAttemptsAsync(account, address);
+        return true;
+    });
 }

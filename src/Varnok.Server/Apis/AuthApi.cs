@@ -10,16 +10,19 @@ namespace Varnok.Server.Apis;
 /// <summary>The Authorization API: login, logout, registration, password recovery and confirmation resend.</summary>
 public static class AuthApi
 {
+    /// <summary>The per-address limit on the calls that send mail; the other calls are limited by their failures.</summary>
     public const string RateLimitPolicy = "auth";
+
+    public const string Path = "/auth";
 
     public static IEndpointRouteBuilder MapAuthApi(this IEndpointRouteBuilder routes)
     {
-        var auth = routes.MapGroup("/auth").RequireRateLimiting(RateLimitPolicy);
+        var auth = routes.MapGroup(Path);
         auth.MapPost("", Login);
         auth.MapPost("/register", Register);
-        auth.MapGet("/recover/{email}", SendRecoveryCode);
+        auth.MapGet("/recover/{email}", SendRecoveryCode).RequireRateLimiting(RateLimitPolicy);
         auth.MapPost("/recover", ChangePassword);
-        auth.MapGet("/{project}/resend/{email}", ResendConfirmation);
+        auth.MapGet("/{project}/resend/{email}", ResendConfirmation).RequireRateLimiting(RateLimitPolicy);
         auth.MapPost("/logout", Logout).AddEndpointFilter<TokenFilter>().PlayerWrite(quotas => quotas.Writes);
         return routes;
     }

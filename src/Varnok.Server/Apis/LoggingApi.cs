@@ -11,15 +11,17 @@ namespace Varnok.Server.Apis;
 /// <summary>The Logging API: device facts at registration and login, session keep-alive, decisions.</summary>
 public static class LoggingApi
 {
+    public const string DeviceReportPolicy = "device-reports";
+
     public static IEndpointRouteBuilder MapLoggingApi(this IEndpointRouteBuilder routes)
     {
         var log = routes.MapGroup("/log");
-        // The two device reports need no token, so they share the per-address limit of the authorisation calls.
+        // The two device reports need no token, so they have a per-address limit of their own.
         log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"))
-            .RequireRateLimiting(AuthApi.RateLimitPolicy)
+            .RequireRateLimiting(DeviceReportPolicy)
             .WriteOnce();
         log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"))
-            .RequireRateLimiting(AuthApi.RateLimitPolicy)
+            .RequireRateLimiting(DeviceReportPolicy)
             .WriteOnce();
         log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
                 ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))

@@ -60,11 +60,14 @@ public static class ServerCommands
         }
     }
 
-    /// <summary>The database of the data folder; a folder without one is refused rather than given a new, empty one.</summary>
+    /// <summary>
+    /// The server's database: the PostgreSQL one the settings name, or the SQLite file of the data folder; a
+    /// folder without one is refused rather than given a new, empty one.
+    /// </summary>
     private static async Task<IStorage> OpenStorageAsync(ServerOptions options)
     {
         var database = Path.Combine(options.DataDirectory, VarnokServer.DatabaseFileName);
-        if (!File.Exists(database))
+        if (options.PostgreSql is null && !File.Exists(database))
         {
             throw new CommandFailure($"Não há banco de dados do servidor em {options.DataDirectory}. " +
                 "Informe a pasta de dados do servidor com --data PASTA (ou inicie o servidor uma vez).");

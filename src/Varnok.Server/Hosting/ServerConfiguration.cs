@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 
@@ -14,6 +15,8 @@ public static class ServerConfiguration
     {
         ["--url"] = $"{Section}:Url",
         ["--data"] = $"{Section}:DataDirectory",
+        ["--postgresql"] = $"{Section}:PostgreSql",
+        ["--trusted-proxies"] = $"{Section}:TrustedProxies",
         ["--token-lifetime"] = $"{Section}:TokenLifetime",
         ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
         ["--smtp-host"] = $"{Section}:Smtp:Host",
@@ -46,6 +49,12 @@ public static class ServerConfiguration
         var options = new ServerOptions();
         options.Url = section["Url"] ?? options.Url;
         options.DataDirectory = section["DataDirectory"] ?? options.DataDirectory;
+        options.PostgreSql = section["PostgreSql"] is { Length: > 0 } postgres ? postgres : null;
+        if (section["TrustedProxies"] is { } proxies)
+        {
+            options.TrustedProxies = proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(IPAddress.Parse).ToList();
+        }
         if (section["TokenLifetime"] is { } lifetime)
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);
@@ -58,6 +67,8 @@ public static class ServerConfiguration
         options.RankingSize = Int(section, "RankingSize", options.RankingSize);
         options.PracticeRankingPointsPerDay = Int(section, "PracticeRankingPointsPerDay", options.PracticeRankingPointsPerDay);
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
+        options.AuthFailuresPerMinute = Int(section, "AuthFailuresPerMinute", options.AuthFailuresPerMinute);
+        options.DeviceReportsPerMinute = Int(section, "DeviceReportsPerMinute", options.DeviceReportsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
         section.GetSection("Quotas").Bind(options.Quotas);

@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Logging;
 
 namespace Varnok.Server.Hosting;
@@ -13,6 +14,19 @@ public sealed class ServerOptions
     /// <summary>Folder of the database file and the e-mail outbox.</summary>
     public string DataDirectory { get; set; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Varnok", "server");
+
+    /// <summary>
+    /// Connection string of a PostgreSQL database shared by every instance; null keeps the SQLite file in
+    /// <see cref="DataDirectory"/>.
+    /// </summary>
+    public string? PostgreSql { get; set; }
+
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the server. A request from one of them is taken to come from
+    /// the last address its X-Forwarded-For header names (for the per-address limits and the login throttle);
+    /// the header of anyone else is ignored.
+    /// </summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; set; } = [];
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
@@ -40,8 +54,17 @@ public sealed class ServerOptions
     /// <summary>Rows answered by the ranking call.</summary>
     public int RankingSize { get; set; } = 100;
 
-    /// <summary>Requests per minute and client address on registration, login and recovery.</summary>
+    /// <summary>Requests per minute and client address on the authorisation calls that send mail (recovery code, confirmation).</summary>
     public int AuthRequestsPerMinute { get; set; } = 30;
+
+    /// <summary>
+    /// Failed authorisation calls per minute and client address (on each instance) before that address is refused
+    /// until the minute ends; successful calls are not counted.
+    /// </summary>
+    public int AuthFailuresPerMinute { get; set; } = 30;
+
+    /// <summary>Device reports per minute and client address (they need no token); enough for an office logging in at once.</summary>
+    public int DeviceReportsPerMinute { get; set; } = 1200;
 
     /// <summary>Question bank file or folder of .json files; null means Data/Questions beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }

@@ -2,6 +2,7 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -14,6 +15,7 @@ using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
+using Varnok.Server.Storage.Postgres;
 using Varnok.Server.Storage.Sqlite;
 using Varnok.Server.Telemetry;
 
@@ -71,10 +73,11 @@ public static class VarnokServer
         services.AddSingleton(bank);
         services.AddSingleton<QuestionCatalog>();
         services.AddSingleton<QuestionService>();
+        services.AddSingleton<TrueFalseService>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
         services.AddSingleton<TokenService>();
-        services.AddSingleton(new LoginThrottle(options.Clock));
+        services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<IStorage>(), options.Clock));
         services.AddSingleton<DocumentLinks>();
         services.AddSingleton<MailComposer>();
         services.AddSingleton<IMailSender>(sp => options.Smtp.IsConfigured
@@ -90,19 +93,15 @@ public static class VarnokServer
         services.AddSingleton<DuelViews>();
         services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
+        services.AddSingleton<KeepAliveBuffer>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
+        services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
         services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
         services.AddRateLimiter(limiter =>
         {
-            limiter.AddPolicy(AuthApi.RateLimitPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.ClientAddress(),
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = options.AuthRequestsPerMinute,
-                    Window = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                }));
+            limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
+            limiter.AddPolicy(LoggingApi.DeviceReportPolicy, context => PerAddress(context, options.DeviceReportsPerMinute));
             limiter.OnRejected = (rejected, _) =>
             {
                 if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
@@ -119,11 +118,30 @@ public static class VarnokServer
         await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
         app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
             .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
-        app.Lifetime.ApplicationStopped.Register(() => storage.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        var keepAlives = app.Services.GetRequiredService<KeepAliveBuffer>();
+        app.Lifetime.ApplicationStarted.Register(keepAlives.Start);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            keepAlives.DisposeAsync().AsTask().GetAwaiter().GetResult(); // the last pings, before the storage closes
+            storage.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        });
+        if (options.TrustedProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in options.TrustedProxies)
+            {
+                forwarded.KnownProxies.Add(proxy);
+            }
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseMiddleware<OriginFormPath>();
         app.UseRouting();
         app.UseMiddleware<PathSegmentValues>();
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(AuthApi.Path),
+            auth => auth.UseMiddleware<AddressFailureMiddleware>());
         app.UseRateLimiter();
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok" }, "Servidor no ar."));
         app.MapAuthApi();
@@ -131,17 +149,31 @@ public static class VarnokServer
         app.MapEnergyApi();
         app.MapDuelApi();
         app.MapQuestionApi();
+        app.MapMiniGameApi();
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
-            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}",
-                app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory);
+            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
+                app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,
+                options.PostgreSql is null ? "SQLite" : "PostgreSQL");
         return app;
     }
 
-    /// <summary>The storage of the data folder, not yet initialised; the server and its commands share it.</summary>
-    public static IStorage CreateStorage(ServerOptions options) =>
-        new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+    /// <summary>
+    /// The storage the options name (the PostgreSQL database, or else the SQLite file of the data folder), not yet
+    /// initialised; the server and its commands share it.
+    /// </summary>
+    public static IStorage CreateStorage(ServerOptions options) => options.PostgreSql is { } postgres
+        ? new PostgresStorage(postgres)
+        : new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
+
+    private static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>
+        RateLimitPartition.GetFixedWindowLimiter(context.ClientAddress(), _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = perMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        });
 
     private static Uri BoundAddress(WebApplication app)
     {

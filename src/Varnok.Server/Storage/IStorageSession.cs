@@ -25,6 +25,15 @@ public partial interface IStorageSession : IQuestionRecords, IGroupResults
     Task SaveRecoveryCodeAsync(RecoveryCode code);
     Task DeleteRecoveryCodeAsync(string playerId);
 
+    /// <summary>
+    /// Forgets the pair's attempts up to <paramref name="since"/> and counts the later ones. In a write session the
+    /// pair stays held until the transaction ends, so attempts of one pair on any instance are counted one by one.
+    /// </summary>
+    Task<int> CountLoginAttemptsAsync(string account, string address, DateTimeOffset since);
+    Task AddLoginAttemptAsync(string account, string address, DateTimeOffset at);
+    Task ClearLoginAttemptsAsync(string account, string address);
+    Task DeleteLoginAttemptsBeforeAsync(DateTimeOffset before);
+
     Task InsertDuelAsync(Duel duel);
     Task UpdateDuelAsync(Duel duel);
     Task<Duel?> FindDuelAsync(string duelId);
@@ -36,6 +45,9 @@ public partial interface IStorageSession : IQuestionRecords, IGroupResults
     Task InsertSessionAsync(TelemetrySession session);
     Task<TelemetrySession?> FindSessionAsync(string sessionId);
     Task TouchSessionAsync(string sessionId, DateTimeOffset at);
+
+    /// <summary>Counts <paramref name="pings"/> keep-alives of the session, the last one at <paramref name="lastAt"/>.</summary>
+    Task TouchSessionAsync(string sessionId, DateTimeOffset lastAt, int pings);
     Task InsertDeviceReportAsync(string kind, string? email, string factsJson, string clientAddress, DateTimeOffset at);
     Task InsertDecisionAsync(string playerId, string? sessionId, string decisionJson, DateTimeOffset at);
     Task<int> CountDeviceReportsAsync(string kind);

@@ -7,7 +7,7 @@ using Varnok.Server.Wire;
 namespace Varnok.Server.Telemetry;
 
 /// <summary>Stores the client's usage reports: device facts, session keep-alives and decisions.</summary>
-public sealed class TelemetryService(IStorage storage, ServerOptions options)
+public sealed class TelemetryService(IStorage storage, KeepAliveBuffer keepAlives, ServerOptions options)
 {
     public const int MaxFactLength = 500;
     public const int MaxEvidences = 50;
@@ -30,21 +30,21 @@ public sealed class TelemetryService(IStorage storage, ServerOptions options)
         return Outcome<object?>.Done;
     }
 
-    public Task<Outcome<object?>> KeepAliveAsync(string caller, string sessionId) =>
-        storage.WriteAsync<Outcome<object?>>(async session =>
+    /// <summary>Checks the session's owner and holds the ping for the next flush of <see cref="KeepAliveBuffer"/>.</summary>
+    public async Task<Outcome<object?>> KeepAliveAsync(string caller, string sessionId)
+    {
+        var owner = sessionId.Length <= 64 ? await keepAlives.OwnerOfAsync(sessionId) : null;
+        if (owner is null)
         {
-            var found = sessionId.Length <= 64 ? await session.FindSessionAsync(sessionId) : null;
-            if (found is null)
-            {
-                return Failure.NotFound("Sessão desconhecida.");
-            }
-            if (found.PlayerId != caller)
-            {
-                return Failure.Forbidden("Esta sessão não é sua.");
-            }
-            await session.TouchSessionAsync(sessionId, options.Clock.GetUtcNow());
-            return Outcome<object?>.Done;
-        }, outcome => outcome.Succeeded);
+            return Failure.NotFound("Sessão desconhecida.");
+        }
+        if (owner != caller)
+        {
+            return Failure.Forbidden("Esta sessão não é sua.");
+        }
+        keepAlives.Add(sessionId, options.Clock.GetUtcNow());
+        return Outcome<object?>.Done;
+    }
 
     public async Task<Outcome<object?>> DecisionAsync(string caller, LogDecisionDataModel decision)
     {

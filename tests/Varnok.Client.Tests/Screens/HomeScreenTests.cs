@@ -231,22 +231,17 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheDrawerOffersNoSettingsUntilTheSettingsScreenExists()
+    public void TheDrawersSettingsEntryOpensTheSettingsOverlay()
     {
         rig.GoHome();
         rig.Host.Tap("DrawerButton");
         rig.Host.RunFor(0.5);
-        Assert.Null(rig.Host.TryFind("SettingsButton"));
-        rig.Host.TapAt(new Vector2(Canvas.DesignWidth - 60, 200));
-        rig.Host.RunFor(0.5);
 
-        rig.Game.CacheProbe("Settings");
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
         rig.Host.Tap("SettingsButton");
         rig.Host.RunFor(0.5);
 
         Assert.Equal("Settings", rig.Game.Current);
+        Assert.True(rig.Host.Find("MusicButton").ActiveInHierarchy);
     }
 
     [Fact]

@@ -36,11 +36,39 @@ public sealed class RecoveryKeyTests(TestServer server) : IClassFixture<TestServ
             (await after.Post("/auth/recover", new { confirmationCode = code, email = player.Email, newPassword = GameClient.Digest("NovaSenha9") }))
                 .Expect(200);
             await server.Server.StopAsync();
-            var database = File.ReadAllBytes(Path.Combine(server.DataDirectory, "varnok.db"));
+            var database = await StoredBytesAsync();
             Assert.Equal(-1, database.AsSpan().IndexOf(key));
             Assert.Equal(-1, database.AsSpan().IndexOf(Encoding.ASCII.GetBytes(Convert.ToBase64String(key))));
         }
         await server.RestartAsync();
+    }
+
+    /// <summary>Everything the database holds: the SQLite file, or every row of every PostgreSQL table as text.</summary>
+    private async Task<byte[]> StoredBytesAsync()
+    {
+        if (server.PostgreSql is not { } postgres)
+        {
+            return File.ReadAllBytes(Path.Combine(server.DataDirectory, "varnok.db"));
+        }
+        await using var connection = new Npgsql.NpgsqlConnection(postgres);
+        await connection.OpenAsync();
+        var tables = new List<string>();
+        await using (var list = new Npgsql.NpgsqlCommand("SELECT tablename FROM pg_tables WHERE schemaname = 'public'", connection))
+        await using (var reader = await list.ExecuteReaderAsync())
+        {
+            while (await reader.ReadAsync())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+        var text = new StringBuilder();
+        foreach (var table in tables)
+        {
+            // The table names come from the catalogue, quoted as identifiers.
+            await using var rows = new Npgsql.NpgsqlCommand($"SELECT coalesce(string_agg(t::text, ''), '') FROM \"{table}\" t", connection);
+            text.Append(await rows.ExecuteScalarAsync());
+        }
+        return Encoding.UTF8.GetBytes(text.ToString());
     }
 
     [Fact]

@@ -163,6 +163,9 @@ public sealed class ImportQuestionsTests(TestServer server) : IClassFixture<Test
         { "no file", "Informe o arquivo" },
     };
 
+    /// <summary>The test server's data folder and, on PostgreSQL, its database.</summary>
+    private string[] ServerArgs => ["--data", server.DataDirectory, .. server.PostgreSql is { } postgres ? ["--postgresql", postgres] : Array.Empty<string>()];
+
     [Theory]
     [MemberData(nameof(UnusableRuns))]
     public async Task AnUnusableRunIsRefusedWithAClearMessage(string variant, string message)
@@ -173,11 +176,11 @@ public sealed class ImportQuestionsTests(TestServer server) : IClassFixture<Test
         var group = (await PlayerOfNewGroupAsync()).Group;
         string[] args = variant switch
         {
-            "a missing file" => [ServerCommands.ImportQuestions, Path.Combine(folder, "nao-existe.json"), "--group", group, "--data", server.DataDirectory],
-            "a file that is neither JSON nor CSV" => [ServerCommands.ImportQuestions, text, "--group", group, "--data", server.DataDirectory],
+            "a missing file" => [ServerCommands.ImportQuestions, Path.Combine(folder, "nao-existe.json"), "--group", group, .. ServerArgs],
+            "a file that is neither JSON nor CSV" => [ServerCommands.ImportQuestions, text, "--group", group, .. ServerArgs],
             "a data folder without a database" => [ServerCommands.ImportQuestions, file, "--group", group, "--data", folder],
-            "no group" => [ServerCommands.ImportQuestions, file, "--data", server.DataDirectory],
-            _ => [ServerCommands.ImportQuestions, "--group", group, "--data", server.DataDirectory],
+            "no group" => [ServerCommands.ImportQuestions, file, .. ServerArgs],
+            _ => [ServerCommands.ImportQuestions, "--group", group, .. ServerArgs],
         };
         var run = (await CommandRun.RunAsync(args)).Expect(ServerCommands.Unusable);
         Assert.Contains(message, run.Errors);

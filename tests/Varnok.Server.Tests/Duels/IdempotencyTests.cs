@@ -203,9 +203,12 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
                 return new(HttpMethod.Post, "/log/decision", new { sessionId = ana.SessionId, DecisionUniqueID = "d1" }, ana.Token,
                     async () => (await DecisionsAsync(ana)).ToString(System.Globalization.CultureInfo.InvariantCulture));
             case "keep-alive":
-                return new(HttpMethod.Post, $"/log/session/{ana.SessionId}", null, ana.Token,
-                    async () => (await server.Service<IStorage>().ReadAsync(s => s.FindSessionAsync(ana.SessionId)))!.Pings
-                        .ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return new(HttpMethod.Post, $"/log/session/{ana.SessionId}", null, ana.Token, async () =>
+                {
+                    await server.Service<Varnok.Server.Telemetry.KeepAliveBuffer>().FlushAsync(); // pings are written together
+                    return (await server.Service<IStorage>().ReadAsync(s => s.FindSessionAsync(ana.SessionId)))!.Pings
+                        .ToString(System.Globalization.CultureInfo.InvariantCulture);
+                });
             default:
                 return new(HttpMethod.Post, "/log/login", new { userEmail = ana.Email, deviceModel = "Notebook" }, "",
                     async () => (await server.Service<IStorage>().ReadAsync(s => s.CountDeviceReportsAsync("login")))

@@ -22,10 +22,13 @@ public sealed class ExplanationTests(TestServer server) : IClassFixture<TestServ
         var raw = (await client.Get($"/question/2/{bruno.Group}", bruno.Token)).Expect(200);
         var q = DuelDriver.Read(raw.DataJson);
         var bank = InBank(q.Id);
-        // The question's own text may cite its basis ("Segundo a Resolução CD/ANPD nº 18/2024 ..."),
-        // so what is checked is that the served record carries neither member nor the explanation.
         Assert.DoesNotContain(bank.Explanation!, raw.RawBody);
-        Assert.DoesNotContain(MemberNames(raw.DataJson), name => name.Equals("explanation", StringComparison.OrdinalIgnoreCase) || name.Equals("basis", StringComparison.OrdinalIgnoreCase));
+        // A basis may be named by the question itself ("Que lei…?" with the law among the options), so it is
+        // looked for everywhere but in the question's text and options.
+        Assert.DoesNotContain(raw.DataJson.EnumerateObject(), p => p.Name is "explanation" or "basis");
+        var outsideTheQuestion = string.Join("\n", raw.DataJson.EnumerateObject()
+            .Where(p => p.Name is not ("questionText" or "answers")).Select(p => p.Value.ToString()));
+        Assert.DoesNotContain(bank.Basis!, outsideTheQuestion);
         (await client.Get($"/explanation/{q.Id}", bruno.Token)).Expect(403);
 
         var answer = outcome == DuelDriver.WinPoint ? q.Correct : q.Wrong;
@@ -51,11 +54,4 @@ public sealed class ExplanationTests(TestServer server) : IClassFixture<TestServ
         (await client.Get("/explanation/inventada-001", ana.Token)).Expect(404);
         (await client.Get($"/explanation/{q.Id}")).Expect(401);
     }
-
-    private static IEnumerable<string> MemberNames(System.Text.Json.JsonElement element) => element.ValueKind switch
-    {
-        System.Text.Json.JsonValueKind.Object => element.EnumerateObject().SelectMany(member => MemberNames(member.Value).Prepend(member.Name)),
-        System.Text.Json.JsonValueKind.Array => element.EnumerateArray().SelectMany(MemberNames),
-        _ => [],
-    };
 }

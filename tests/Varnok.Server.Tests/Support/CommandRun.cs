@@ -2,11 +2,11 @@ using Varnok.Server.Commands;
 
 namespace Varnok.Server.Tests.Support;
 
-/// <summary>A maintenance command run in-process against a test server's data folder, as its exit code and texts.</summary>
+/// <summary>A maintenance command run in-process against a test server's data folder and database, as its exit code and texts.</summary>
 public sealed record CommandRun(int ExitCode, string Output, string Errors)
 {
     public static async Task<CommandRun> OnAsync(TestServer server, params string[] args) =>
-        await RunAsync([.. args, "--data", server.DataDirectory]);
+        await RunAsync([.. args, "--data", server.DataDirectory, .. server.PostgreSql is { } postgres ? ["--postgresql", postgres] : Array.Empty<string>()]);
 
     public static async Task<CommandRun> RunAsync(params string[] args)
     {

@@ -5,8 +5,8 @@ using Varnok.Server.Hosting;
 namespace Varnok.Server.Tests.Support;
 
 /// <summary>
-/// A real server on a free loopback port with a temporary data folder, a movable clock and captured logs.
-/// Password hashing uses few iterations through the iterations setting, to keep the suite fast.
+/// A real server on a free loopback port with a temporary data folder (and, on PostgreSQL, a database of its own),
+/// a movable clock and captured logs. Password hashing uses few iterations through the iterations setting, to keep the suite fast.
 /// </summary>
 public class TestServer : IAsyncLifetime
 {
@@ -17,11 +17,21 @@ public class TestServer : IAsyncLifetime
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "varnok-tests", Guid.NewGuid().ToString("N"));
     public RunningServer Server { get; private set; } = null!;
 
+    /// <summary>The PostgreSQL database of this fixture, or null on SQLite.</summary>
+    public string? PostgreSql { get; private set; }
+
     protected virtual int AuthRequestsPerMinute => 100_000;
+    protected virtual int AuthFailuresPerMinute => 100_000;
+    protected virtual int DeviceReportsPerMinute => 100_000;
+    protected virtual IReadOnlyList<System.Net.IPAddress> TrustedProxies => [];
 
     public string OutboxDirectory => Path.Combine(DataDirectory, VarnokServer.OutboxFolderName);
 
-    public async Task InitializeAsync() => Server = await VarnokServer.StartAsync(Options());
+    public virtual async Task InitializeAsync()
+    {
+        PostgreSql = await TestDatabase.CreateAsync();
+        Server = await VarnokServer.StartAsync(Options());
+    }
 
     public ServerOptions Options()
     {
@@ -29,8 +39,12 @@ public class TestServer : IAsyncLifetime
         {
             Url = "http://127.0.0.1:0",
             DataDirectory = DataDirectory,
+            PostgreSql = PostgreSql,
             PasswordIterations = 1000,
             AuthRequestsPerMinute = AuthRequestsPerMinute,
+            AuthFailuresPerMinute = AuthFailuresPerMinute,
+            DeviceReportsPerMinute = DeviceReportsPerMinute,
+            TrustedProxies = TrustedProxies,
             Clock = Clock,
             ConfigureLogging = logging =>
             {
@@ -66,6 +80,7 @@ public class TestServer : IAsyncLifetime
     public virtual async Task DisposeAsync()
     {
         await Server.DisposeAsync();
+        await TestDatabase.DropAsync(PostgreSql);
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

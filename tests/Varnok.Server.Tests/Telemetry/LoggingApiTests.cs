@@ -1,4 +1,5 @@
 using Varnok.Server.Storage;
+using Varnok.Server.Telemetry;
 using Varnok.Server.Tests.Support;
 
 namespace Varnok.Server.Tests.Telemetry;
@@ -53,7 +54,8 @@ public sealed class LoggingApiTests(TestServer server) : IClassFixture<TestServe
         (await client.Post("/log/session/", "", ana.Token)).Expect(404);
         (await client.Post($"/log/session/{ana.SessionId}", "", bruno.Token)).Expect(403);
         (await client.Post($"/log/session/{ana.SessionId}", "", "")).Expect(401);
-        var session = await ((IStorage)server.Server.Services.GetService(typeof(IStorage))!).ReadAsync(s => s.FindSessionAsync(ana.SessionId));
+        await server.Service<KeepAliveBuffer>().FlushAsync(); // pings are written together, at least once a second
+        var session = await server.Service<IStorage>().ReadAsync(s => s.FindSessionAsync(ana.SessionId));
         Assert.Equal(1, session!.Pings);
     }
 

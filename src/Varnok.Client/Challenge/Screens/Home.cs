@@ -187,7 +187,8 @@ public sealed class Home : Screen, ICacheComponent
             }
         }
 
-        if (game is null)
+        // A duel that names no identifier cannot be played or reported: the start failed.
+        if (game is null || string.IsNullOrEmpty(game.uniqueId))
         {
             AlertController.Instance.DismissCurrentAlert();
             HomeAlerts.Error(response.hasErrorCode ? StartFailure(response) : HomeAlerts.GameStartFailed);

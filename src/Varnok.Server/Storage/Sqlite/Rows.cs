@@ -1,6 +1,6 @@
 namespace Varnok.Server.Storage.Sqlite;
 
-// Column shapes as SQLite returns them; mapped to the domain records by SqliteMapping.
+// Column shapes as SQLite returns them (PostgreSQL stores the same shapes); mapped to the domain records by SqliteMapping.
 
 internal sealed class PlayerRow
 {
@@ -22,6 +22,7 @@ internal sealed class PlayerRow
     public long Avatar { get; set; }
     public long AvatarCompleted { get; set; }
     public long RegisteredAt { get; set; }
+    public long Version { get; set; }
 }
 
 internal sealed class DuelRow

@@ -6,7 +6,7 @@ namespace Varnok.Server.Storage.Sqlite;
 /// <summary>Creates and migrates the database; each step runs once, tracked by PRAGMA user_version.</summary>
 internal static class SqliteSchema
 {
-    private static readonly string[] Migrations =
+    public static readonly string[] Migrations =
     [
         """
         CREATE TABLE players (
@@ -174,6 +174,18 @@ internal static class SqliteSchema
             PRIMARY KEY (scope, key)
         );
         CREATE INDEX idempotent_requests_by_time ON idempotent_requests (received_at);
+        """,
+        // Login attempts per account and address, shared by every instance; players' row versions.
+        """
+        CREATE TABLE login_attempts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            account TEXT NOT NULL,
+            address TEXT NOT NULL,
+            attempted_at INTEGER NOT NULL
+        );
+        CREATE INDEX login_attempts_by_pair ON login_attempts (account, address, attempted_at);
+        CREATE INDEX login_attempts_by_time ON login_attempts (attempted_at);
+        ALTER TABLE players ADD COLUMN version INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 

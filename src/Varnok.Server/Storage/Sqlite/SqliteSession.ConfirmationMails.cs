@@ -6,7 +6,7 @@ namespace Varnok.Server.Storage.Sqlite;
 internal sealed partial class SqliteSession
 {
     public async Task<DateTimeOffset?> FindConfirmationMailAsync(string playerId) =>
-        At(await connection.QuerySingleOrDefaultAsync<long?>(
+        At(await statements.QuerySingleOrDefaultAsync<long?>(
             "SELECT sent_at FROM confirmation_mails WHERE player_id = @playerId", new { playerId }, transaction));
 
     public Task SaveConfirmationMailAsync(string playerId, DateTimeOffset sentAt) => Execute(

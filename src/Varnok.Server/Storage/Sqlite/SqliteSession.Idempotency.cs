@@ -8,7 +8,7 @@ internal sealed partial class SqliteSession
 {
     public async Task<IdempotentRequest?> FindIdempotentRequestAsync(string scope, string key, DateTimeOffset since)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<IdempotentRequestRow>(
+        var row = await statements.QuerySingleOrDefaultAsync<IdempotentRequestRow>(
             """
             SELECT scope AS Scope, key AS Key, fingerprint AS Fingerprint, received_at AS ReceivedAt, status AS Status, answer AS Answer
             FROM idempotent_requests WHERE scope = @scope AND key = @key AND received_at >= @since

@@ -5,7 +5,7 @@ namespace Varnok.Server.Storage.Sqlite;
 
 internal sealed partial class SqliteSession
 {
-    public Task<int> RankedPracticePointsAsync(string playerId, DateOnly day) => connection.ExecuteScalarAsync<int>(
+    public Task<int> RankedPracticePointsAsync(string playerId, DateOnly day) => statements.ExecuteScalarAsync<int>(
         "SELECT COALESCE(SUM(ranked), 0) FROM practice_days WHERE player_id = @playerId AND day = @day",
         new { playerId, day = DayText(day) }, transaction);
 
@@ -15,7 +15,7 @@ internal sealed partial class SqliteSession
         ON CONFLICT (player_id, day) DO UPDATE SET ranked = ranked + excluded.ranked
         """, new { playerId, day = DayText(day), points });
 
-    public Task<int> UnrankedPointsAsync(string playerId) => connection.ExecuteScalarAsync<int>(
+    public Task<int> UnrankedPointsAsync(string playerId) => statements.ExecuteScalarAsync<int>(
         "SELECT COALESCE(SUM(points), 0) FROM unranked_points WHERE player_id = @playerId", new { playerId }, transaction);
 
     public Task AddUnrankedPointsAsync(string playerId, int points) => Execute(

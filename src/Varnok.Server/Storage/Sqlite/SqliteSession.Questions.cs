@@ -10,7 +10,7 @@ internal sealed partial class SqliteSession
 {
     public async Task<long> RecordServeAsync(string playerId, string questionId, int category, DateTimeOffset at)
     {
-        var serveId = await connection.ExecuteScalarAsync<long>(
+        var serveId = await statements.ExecuteScalarAsync<long>(
             """
             INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at)
             RETURNING id
@@ -25,7 +25,7 @@ internal sealed partial class SqliteSession
 
     public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category)
     {
-        var rows = await connection.QueryAsync<(string QuestionId, long LastServe)>(
+        var rows = await statements.QueryAsync<(string QuestionId, long LastServe)>(
             "SELECT question_id, last_serve FROM questions_seen WHERE player_id = @playerId AND category = @category",
             new { playerId, category }, transaction);
         return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
@@ -33,7 +33,7 @@ internal sealed partial class SqliteSession
 
     public async Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId)
     {
-        var row = await connection.QueryFirstOrDefaultAsync<ServeRow>(
+        var row = await statements.QueryFirstOrDefaultAsync<ServeRow>(
             """
             SELECT id AS Id, player_id AS PlayerId, question_id AS QuestionId, served_at AS ServedAt, reported_at AS ReportedAt
             FROM served_questions WHERE player_id = @playerId AND question_id = @questionId ORDER BY id DESC LIMIT 1
@@ -45,18 +45,18 @@ internal sealed partial class SqliteSession
         "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId",
         new { serveId, duelId, at = Ms(at) });
 
-    public Task<bool> HasReportedAsync(string playerId, string questionId) => connection.ExecuteScalarAsync<bool>(
+    public Task<bool> HasReportedAsync(string playerId, string questionId) => statements.ExecuteScalarAsync<bool>(
         """
         SELECT EXISTS (SELECT 1 FROM served_questions
             WHERE player_id = @playerId AND question_id = @questionId AND reported_at IS NOT NULL)
         """, new { playerId, questionId }, transaction);
 
-    public Task<long> ImportedQuestionsRevisionAsync() => connection.ExecuteScalarAsync<long>(
+    public Task<long> ImportedQuestionsRevisionAsync() => statements.ExecuteScalarAsync<long>(
         "SELECT IFNULL(MAX(id), 0) FROM imported_questions", transaction: transaction);
 
     public async Task<IReadOnlyList<BankQuestion>> ListImportedQuestionsAsync()
     {
-        var rows = await connection.QueryAsync<ImportedQuestionRow>(
+        var rows = await statements.QueryAsync<ImportedQuestionRow>(
             """
             SELECT question_id AS QuestionId, grp AS Grp, category AS Category, text AS Text, options AS Options,
                 correct AS Correct, explanation AS Explanation, basis AS Basis
@@ -88,6 +88,6 @@ internal sealed partial class SqliteSession
         }
     }
 
-    public Task<bool> GroupHasPlayersAsync(string group) => connection.ExecuteScalarAsync<bool>(
+    public Task<bool> GroupHasPlayersAsync(string group) => statements.ExecuteScalarAsync<bool>(
         "SELECT EXISTS (SELECT 1 FROM players WHERE grp = @group)", new { group }, transaction);
 }

@@ -10,14 +10,14 @@ internal sealed partial class SqliteSession
 {
     public async Task<IReadOnlyList<Player>> ListGroupPlayersAsync(string group)
     {
-        var rows = await connection.QueryAsync<PlayerRow>(
+        var rows = await statements.QueryAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, name, id", new { group }, transaction);
         return rows.Select(ToPlayer).ToList();
     }
 
     public async Task<IReadOnlyList<Duel>> ListGroupDuelsAsync(string group)
     {
-        var rows = await connection.QueryAsync<DuelRow>(
+        var rows = await statements.QueryAsync<DuelRow>(
             $"""
             SELECT {DuelFields} FROM duels
             WHERE challenger IN (SELECT id FROM players WHERE grp = @group) OR opponent IN (SELECT id FROM players WHERE grp = @group)
@@ -28,7 +28,7 @@ internal sealed partial class SqliteSession
 
     public async Task<IReadOnlyList<AnswerRecord>> ListGroupAnswersAsync(string group)
     {
-        var rows = await connection.QueryAsync<AnswerRow>(
+        var rows = await statements.QueryAsync<AnswerRow>(
             """
             SELECT duel_id AS DuelId, player_id AS PlayerId, status_type AS StatusType, question_id AS QuestionId,
                 question_title AS QuestionTitle, answer_text AS AnswerText, time_spent AS TimeSpent, is_correct AS IsCorrect,

@@ -7,8 +7,8 @@ using static Varnok.Server.Storage.Sqlite.SqliteMapping;
 
 namespace Varnok.Server.Storage.Sqlite;
 
-/// <summary>All SQL of the server. Every value travels as a parameter.</summary>
-internal sealed partial class SqliteSession(SqliteConnection connection, SqliteTransaction transaction) : IStorageSession
+/// <summary>All SQL of the server, as statements prepared once per connection. Every value travels as a parameter.</summary>
+internal sealed partial class SqliteSession(SqliteStatements statements, SqliteTransaction? transaction = null) : IStorageSession
 {
     private const string PlayerColumns =
         "id, name, nick, area, grp, password_hash, energy, last_energy_recharged, last_energy_used, points, " +
@@ -32,11 +32,11 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
         "challenger_wins AS ChallengerWins, opponent_wins AS OpponentWins, is_complete AS IsComplete, " +
         "challenger_collected AS ChallengerCollected, opponent_collected AS OpponentCollected, created_at AS CreatedAt";
 
-    private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(sql, args, transaction);
+    private Task<int> Execute(string sql, object? args = null) => statements.ExecuteAsync(sql, args, transaction);
 
     public async Task<Player?> FindPlayerAsync(string playerId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<PlayerRow>(
+        var row = await statements.QuerySingleOrDefaultAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players WHERE id = @playerId", new { playerId }, transaction);
         return row is null ? null : ToPlayer(row);
     }
@@ -59,27 +59,27 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
             energy = @Energy, last_energy_recharged = @LastEnergyRecharged, last_energy_used = @LastEnergyUsed,
             points = @Points, completed_tutorial = @CompletedTutorial, watched_overview = @WatchedOverview,
             watched_intro = @WatchedIntro, watched_final = @WatchedFinal, accepted_rules = @AcceptedRules,
-            avatar = @Avatar, avatar_completed = @AvatarCompleted
+            avatar = @Avatar, avatar_completed = @AvatarCompleted, version = version + 1
         WHERE id = @Id
         """, FromPlayer(player));
 
     public async Task<IReadOnlyList<Player>> ListPlayersAsync()
     {
-        var rows = await connection.QueryAsync<PlayerRow>(
+        var rows = await statements.QueryAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players ORDER BY name, id", transaction: transaction);
         return rows.Select(ToPlayer).ToList();
     }
 
     public async Task<IReadOnlyList<Player>> RankingAsync(string group, int limit)
     {
-        var rows = await connection.QueryAsync<PlayerRow>(
+        var rows = await statements.QueryAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
             new { group, limit }, transaction);
         return rows.Select(ToPlayer).ToList();
     }
 
     public Task AddPointsAsync(string playerId, int points) =>
-        Execute("UPDATE players SET points = points + @points WHERE id = @playerId", new { playerId, points });
+        Execute("UPDATE players SET points = points + @points, version = version + 1 WHERE id = @playerId", new { playerId, points });
 
     public Task MarkStorySeenAsync(string playerId, string storyId, DateTimeOffset at) => Execute(
         "INSERT INTO stories_seen (player_id, story_id, seen_at) VALUES (@playerId, @storyId, @at) ON CONFLICT DO NOTHING",
@@ -90,7 +90,7 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
         new { tokenHash, playerId, expiresAt = Ms(expiresAt) });
 
     public Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now) =>
-        connection.QuerySingleOrDefaultAsync<string?>(
+        statements.QuerySingleOrDefaultAsync<string?>(
             "SELECT player_id FROM tokens WHERE token_hash = @tokenHash AND expires_at > @now",
             new { tokenHash, now = Ms(now) }, transaction);
 
@@ -105,7 +105,7 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
 
     public async Task<RecoveryCode?> FindRecoveryCodeAsync(string playerId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
+        var row = await statements.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
             "SELECT player_id AS PlayerId, code_hash AS CodeHash, issued_at AS IssuedAt, expires_at AS ExpiresAt, failed_attempts AS FailedAttempts " +
             "FROM recovery_codes WHERE player_id = @playerId",
             new { playerId }, transaction);
@@ -123,6 +123,24 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
 
     public Task DeleteRecoveryCodeAsync(string playerId) =>
         Execute("DELETE FROM recovery_codes WHERE player_id = @playerId", new { playerId });
+
+    public async Task<int> CountLoginAttemptsAsync(string account, string address, DateTimeOffset since)
+    {
+        var args = new { account, address, since = Ms(since) };
+        await Execute("DELETE FROM login_attempts WHERE account = @account AND address = @address AND attempted_at <= @since", args);
+        return await statements.ExecuteScalarAsync<int>(
+            "SELECT COUNT(*) FROM login_attempts WHERE account = @account AND address = @address", args, transaction);
+    }
+
+    public Task AddLoginAttemptAsync(string account, string address, DateTimeOffset at) => Execute(
+        "INSERT INTO login_attempts (account, address, attempted_at) VALUES (@account, @address, @at)",
+        new { account, address, at = Ms(at) });
+
+    public Task ClearLoginAttemptsAsync(string account, string address) =>
+        Execute("DELETE FROM login_attempts WHERE account = @account AND address = @address", new { account, address });
+
+    public Task DeleteLoginAttemptsBeforeAsync(DateTimeOffset before) =>
+        Execute("DELETE FROM login_attempts WHERE attempted_at <= @before", new { before = Ms(before) });
 
     public Task InsertDuelAsync(Duel duel) => Execute(
         $"""
@@ -142,14 +160,14 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
 
     public async Task<Duel?> FindDuelAsync(string duelId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<DuelRow>(
+        var row = await statements.QuerySingleOrDefaultAsync<DuelRow>(
             $"SELECT {DuelFields} FROM duels WHERE id = @duelId", new { duelId }, transaction);
         return row is null ? null : ToDuel(row);
     }
 
     public async Task<Duel?> FindOpenRandomDuelAsync(string excludedPlayer)
     {
-        var row = await connection.QueryFirstOrDefaultAsync<DuelRow>(
+        var row = await statements.QueryFirstOrDefaultAsync<DuelRow>(
             $"""
             SELECT {DuelFields} FROM duels
             WHERE kind = @kind AND status = @status AND opponent = '' AND current_turn = ''
@@ -162,7 +180,7 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
 
     public async Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId)
     {
-        var rows = await connection.QueryAsync<DuelRow>(
+        var rows = await statements.QueryAsync<DuelRow>(
             $"""
             SELECT {DuelFields} FROM duels
             WHERE (challenger = @playerId OR opponent = @playerId)
@@ -183,7 +201,7 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
 
     public async Task<IReadOnlyList<AnswerRecord>> ListAnswersAsync(string duelId)
     {
-        var rows = await connection.QueryAsync<AnswerRow>(
+        var rows = await statements.QueryAsync<AnswerRow>(
             """
             SELECT duel_id AS DuelId, player_id AS PlayerId, status_type AS StatusType, question_id AS QuestionId,
                 question_title AS QuestionTitle, answer_text AS AnswerText, time_spent AS TimeSpent, is_correct AS IsCorrect,
@@ -199,7 +217,7 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
 
     public async Task<TelemetrySession?> FindSessionAsync(string sessionId)
     {
-        var row = await connection.QuerySingleOrDefaultAsync<SessionRow>(
+        var row = await statements.QuerySingleOrDefaultAsync<SessionRow>(
             "SELECT id AS Id, player_id AS PlayerId, started_at AS StartedAt, last_seen_at AS LastSeenAt, pings AS Pings " +
             "FROM telemetry_sessions WHERE id = @sessionId",
             new { sessionId }, transaction);
@@ -210,6 +228,10 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
         "UPDATE telemetry_sessions SET last_seen_at = @at, pings = pings + 1 WHERE id = @sessionId",
         new { sessionId, at = Ms(at) });
 
+    public Task TouchSessionAsync(string sessionId, DateTimeOffset lastAt, int pings) => Execute(
+        "UPDATE telemetry_sessions SET last_seen_at = MAX(last_seen_at, @lastAt), pings = pings + @pings WHERE id = @sessionId",
+        new { sessionId, lastAt = Ms(lastAt), pings });
+
     public Task InsertDeviceReportAsync(string kind, string? email, string factsJson, string clientAddress, DateTimeOffset at) =>
         Execute(
             "INSERT INTO device_reports (kind, email, facts, client_address, reported_at) VALUES (@kind, @email, @factsJson, @clientAddress, @at)",
@@ -219,9 +241,9 @@ internal sealed partial class SqliteSession(SqliteConnection connection, SqliteT
         "INSERT INTO decisions (player_id, session_id, decision, decided_at) VALUES (@playerId, @sessionId, @decisionJson, @at)",
         new { playerId, sessionId, decisionJson, at = Ms(at) });
 
-    public Task<int> CountDeviceReportsAsync(string kind) => connection.ExecuteScalarAsync<int>(
+    public Task<int> CountDeviceReportsAsync(string kind) => statements.ExecuteScalarAsync<int>(
         "SELECT COUNT(*) FROM device_reports WHERE kind = @kind", new { kind }, transaction);
 
-    public Task<int> CountDecisionsAsync(string playerId) => connection.ExecuteScalarAsync<int>(
+    public Task<int> CountDecisionsAsync(string playerId) => statements.ExecuteScalarAsync<int>(
         "SELECT COUNT(*) FROM decisions WHERE player_id = @playerId", new { playerId }, transaction);
 }

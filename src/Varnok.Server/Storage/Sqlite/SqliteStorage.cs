@@ -1,14 +1,29 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
 namespace Varnok.Server.Storage.Sqlite;
 
-/// <summary>The default storage: one SQLite file (WAL, busy timeout) in the data folder.</summary>
+/// <summary>
+/// The default storage: one SQLite file in the data folder, in WAL mode with synchronous=NORMAL: a commit is in
+/// the write-ahead log before it is answered, so it survives the process being killed; after a power loss the
+/// file is still whole, but the last commits before it may be gone. Connections are opened and set up once and
+/// reused: readers read beside the one writer. Writes waiting at the same moment are committed together (each
+/// in a savepoint of its own, so one that is refused or fails leaves the others whole) and answered only after
+/// that commit; the write transaction holds the database's write lock (BEGIN IMMEDIATE), so writes are one at a
+/// time even with several processes on the file.
+/// </summary>
 public sealed class SqliteStorage : IStorage
 {
     private const int BusyTimeoutMs = 5000;
+    private const int MaxIdleReaders = 64;
+    private const int MaxBatch = 64;
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly ConcurrentBag<Connection> idleReaders = [];
+    private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private Task? writerLoop;
+    private int idleReaderCount;
 
     public SqliteStorage(string databasePath)
     {
@@ -17,63 +32,218 @@ public sealed class SqliteStorage : IStorage
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = BusyTimeoutMs / 1000,
         }.ToString();
     }
 
     public async Task InitializeAsync(CancellationToken ct)
     {
-        await using var connection = await OpenAsync();
-        await SqliteSchema.MigrateAsync(connection);
+        var writer = await OpenAsync();
+        await SqliteSchema.MigrateAsync(writer.Sqlite);
+        if (writerLoop is null)
+        {
+            writerLoop = Task.Run(() => WriteLoopAsync(writer), CancellationToken.None);
+        }
+        else
+        {
+            writer.Dispose(); // migrated again; the running writer stays
+        }
     }
 
     public async Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work)
     {
-        await using var connection = await OpenAsync();
-        using var transaction = connection.BeginTransaction(deferred: true);
-        return await work(new SqliteSession(connection, transaction));
+        var connection = idleReaders.TryTake(out var idle) ? idle : await OpenAsync();
+        if (idle is not null)
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+        }
+        T result;
+        try
+        {
+            // A deferred transaction: every statement of the work reads the same snapshot.
+            await connection.Statements.ExecuteAsync("BEGIN");
+            result = await work(new SqliteSession(connection.Statements));
+            await connection.Statements.ExecuteAsync("ROLLBACK");
+        }
+        catch
+        {
+            connection.Dispose(); // closing it ends whatever the failure left open
+            throw;
+        }
+        ReturnReader(connection);
+        return result;
     }
 
     public async Task<T> WriteAsync<T>(Func<IStorageSession, Task<T>> work, Func<T, bool>? commit = null)
     {
-        await writeGate.WaitAsync();
+        if (writerLoop is null)
+        {
+            throw new InvalidOperationException("The storage is not initialised.");
+        }
+        var pending = new PendingWrite<T>(work, commit);
+        if (!writes.Writer.TryWrite(pending))
+        {
+            throw new ObjectDisposedException(nameof(SqliteStorage));
+        }
+        return await pending.Answer.Task;
+    }
+
+    private async Task WriteLoopAsync(Connection writer)
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
         try
         {
-            await using var connection = await OpenAsync();
-            using var transaction = connection.BeginTransaction(deferred: false);
-            var result = await work(new SqliteSession(connection, transaction));
-            if (commit is null || commit(result))
+            while (await writes.Reader.WaitToReadAsync())
             {
-                transaction.Commit();
+                while (batch.Count < MaxBatch && writes.Reader.TryRead(out var next))
+                {
+                    batch.Add(next);
+                }
+                await CommitBatchAsync(writer, batch);
+                batch.Clear();
             }
-            else
-            {
-                transaction.Rollback();
-            }
-            return result;
         }
         finally
         {
-            writeGate.Release();
+            writer.Dispose();
         }
     }
 
-    private async Task<SqliteConnection> OpenAsync()
+    private static async Task CommitBatchAsync(Connection writer, List<PendingWrite> batch)
+    {
+        var sql = writer.Statements;
+        try
+        {
+            await sql.ExecuteAsync("BEGIN IMMEDIATE");
+            try
+            {
+                var session = new SqliteSession(sql);
+                foreach (var pending in batch)
+                {
+                    await sql.ExecuteAsync("SAVEPOINT write");
+                    if (!await pending.RunAsync(session))
+                    {
+                        await sql.ExecuteAsync("ROLLBACK TO write");
+                    }
+                    await sql.ExecuteAsync("RELEASE write");
+                }
+                await sql.ExecuteAsync("COMMIT");
+            }
+            catch when (writer.InTransaction)
+            {
+                await sql.ExecuteAsync("ROLLBACK");
+                throw;
+            }
+        }
+        catch (Exception e)
+        {
+            // Nothing of the batch is stored; every write of it gets the fault.
+            foreach (var pending in batch)
+            {
+                pending.Fail(e);
+            }
+            return;
+        }
+        foreach (var pending in batch)
+        {
+            pending.Publish();
+        }
+    }
+
+    private async Task<Connection> OpenAsync()
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync();
-        await connection.ExecuteAsync($"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA foreign_keys = ON;");
-        return connection;
+        // Per-connection settings, applied once when the connection opens.
+        await connection.ExecuteAsync($"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;");
+        return new Connection(connection);
     }
 
-    public ValueTask DisposeAsync()
+    private void ReturnReader(Connection connection)
     {
-        using (var connection = new SqliteConnection(connectionString))
+        if (Interlocked.Increment(ref idleReaderCount) <= MaxIdleReaders)
         {
-            SqliteConnection.ClearPool(connection);
+            idleReaders.Add(connection);
+            return;
         }
-        writeGate.Dispose();
-        return ValueTask.CompletedTask;
+        Interlocked.Decrement(ref idleReaderCount);
+        connection.Dispose();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        writes.Writer.TryComplete();
+        if (writerLoop is not null)
+        {
+            await writerLoop;
+        }
+        while (idleReaders.TryTake(out var reader))
+        {
+            reader.Dispose();
+        }
+    }
+
+    /// <summary>An open connection with its prepared statements.</summary>
+    private sealed class Connection(SqliteConnection sqlite) : IDisposable
+    {
+        public SqliteConnection Sqlite { get; } = sqlite;
+        public SqliteStatements Statements { get; } = new(sqlite);
+
+        /// <summary>Whether a transaction is open (SQLite ends one by itself on some errors).</summary>
+        public bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(Sqlite.Handle) == 0;
+
+        public void Dispose()
+        {
+            Statements.Dispose();
+            Sqlite.Dispose();
+        }
+    }
+
+    /// <summary>A write waiting for the writer: its work, and the answer given once its batch is committed.</summary>
+    private abstract class PendingWrite
+    {
+        /// <summary>Runs the work; answers whether its changes are kept.</summary>
+        public abstract Task<bool> RunAsync(IStorageSession session);
+
+        public abstract void Publish();
+
+        public abstract void Fail(Exception e);
+    }
+
+    private sealed class PendingWrite<T>(Func<IStorageSession, Task<T>> work, Func<T, bool>? commit) : PendingWrite
+    {
+        private T? result;
+        private Exception? fault;
+
+        public TaskCompletionSource<T> Answer { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override async Task<bool> RunAsync(IStorageSession session)
+        {
+            try
+            {
+                result = await work(session);
+                return commit is null || commit(result);
+            }
+            catch (Exception e)
+            {
+                fault = e;
+                return false;
+            }
+        }
+
+        public override void Publish()
+        {
+            if (fault is not null)
+            {
+                Answer.TrySetException(fault);
+            }
+            else
+            {
+                Answer.TrySetResult(result!);
+            }
+        }
+
+        public override void Fail(Exception e) => Answer.TrySetException(fault ?? e);
     }
 }

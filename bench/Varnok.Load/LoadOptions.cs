@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Net;
+
+namespace Varnok.Load;
+
+/// <summary>The generator's settings, read from its flags.</summary>
+public sealed class LoadOptions
+{
+    public int Players { get; private set; } = 200;
+    public TimeSpan PlayTime { get; private set; } = TimeSpan.FromSeconds(30);
+    public TimeSpan PhaseTime { get; private set; } = TimeSpan.FromSeconds(5);
+    public int Connections { get; private set; } = 64;
+    public TimeSpan KeepAliveEvery { get; private set; } = TimeSpan.FromSeconds(1);
+    public string? PostgreSql { get; private set; }
+    public int Instances { get; private set; } = 1;
+    public Uri? Url { get; private set; }
+    public int PasswordIterations { get; private set; } = 600_000;
+    public bool SkipPhases { get; private set; }
+    public bool SkipPlay { get; private set; }
+    public bool SendKeys { get; private set; } = true;
+
+    public const string Usage = """
+        Varnok.Load: virtual players against the real HTTP API, on loopback only.
+          --players N            players who register, log in and play (default 200)
+          --play-seconds S       how long the players play (default 30)
+          --phase-seconds S      length of each fixed-connection phase (default 5)
+          --connections C        connections of the fixed-connection phases (default 64)
+          --keepalive-ms M       each player's keep-alive interval (default 1000, the game's is 60000)
+          --postgresql CS        start the servers on this PostgreSQL database instead of SQLite
+          --instances K          server processes started on the one database (default 1)
+          --url URL              use a running server on loopback instead of starting one
+          --password-iterations  PBKDF2 iterations of the started servers (default 600000, as shipped)
+          --no-phases            skip the fixed-connection phases
+          --no-play              skip the players
+          --no-keys              send writes without an Idempotency-Key (the game sends one on every write)
+        """;
+
+    public static LoadOptions Parse(string[] args)
+    {
+        var options = new LoadOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            int Int() => int.Parse(Next(), CultureInfo.InvariantCulture);
+            switch (args[i])
+            {
+                case "--players": options.Players = Int(); break;
+                case "--play-seconds": options.PlayTime = TimeSpan.FromSeconds(Int()); break;
+                case "--phase-seconds": options.PhaseTime = TimeSpan.FromSeconds(Int()); break;
+                case "--connections": options.Connections = Int(); break;
+                case "--keepalive-ms": options.KeepAliveEvery = TimeSpan.FromMilliseconds(Int()); break;
+                case "--postgresql": options.PostgreSql = Next(); break;
+                case "--instances": options.Instances = Int(); break;
+                case "--url": options.Url = new Uri(Next()); break;
+                case "--password-iterations": options.PasswordIterations = Int(); break;
+                case "--no-phases": options.SkipPhases = true; break;
+                case "--no-play": options.SkipPlay = true; break;
+                case "--no-keys": options.SendKeys = false; break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        if (options.Url is { } url && !IsLoopback(url))
+        {
+            throw new ArgumentException("--url must name a loopback address (127.0.0.0/8, localhost or [::1])");
+        }
+        if (options.Players < 1 || options.Connections < 1 || options.Instances < 1 || options.PlayTime > TimeSpan.FromMinutes(30))
+        {
+            throw new ArgumentException("players, connections and instances start at 1; play time is at most 30 minutes");
+        }
+        return options;
+    }
+
+    private static bool IsLoopback(Uri url) =>
+        url.IsLoopback || (IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+}

@@ -1,0 +1,20 @@
+using Dapper;
+using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+
+namespace Varnok.Server.Storage.Postgres;
+
+internal sealed partial class PostgresSession
+{
+    public async Task<DateTimeOffset?> FindConfirmationMailAsync(string playerId)
+    {
+        await HoldAsync("confirmation", playerId); // one mail a minute, whichever instance sends it
+        return At(await commands.QuerySingleOrDefaultAsync<long?>(
+            "SELECT sent_at FROM confirmation_mails WHERE player_id = @playerId", new { playerId }, transaction));
+    }
+
+    public Task SaveConfirmationMailAsync(string playerId, DateTimeOffset sentAt) => Execute(
+        """
+        INSERT INTO confirmation_mails (player_id, sent_at) VALUES (@playerId, @sentAt)
+        ON CONFLICT (player_id) DO UPDATE SET sent_at = excluded.sent_at
+        """, new { playerId, sentAt = Ms(sentAt) });
+}

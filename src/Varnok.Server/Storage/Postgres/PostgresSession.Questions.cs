@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Dapper;
+using Varnok.Server.Questions;
+using Varnok.Server.Storage.Sqlite;
+using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+
+namespace Varnok.Server.Storage.Postgres;
+
+// Served questions, the questions each player has seen, and the imported group pools.
+internal sealed partial class PostgresSession
+{
+    public async Task<long> RecordServeAsync(string playerId, string questionId, int category, DateTimeOffset at)
+    {
+        var serveId = await commands.ExecuteScalarAsync<long>(
+            """
+            INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at)
+            RETURNING id
+            """, new { playerId, questionId, at = Ms(at) }, transaction);
+        await Execute(
+            """
+            INSERT INTO questions_seen (player_id, question_id, category, last_serve) VALUES (@playerId, @questionId, @category, @serveId)
+            ON CONFLICT (player_id, question_id) DO UPDATE SET last_serve = excluded.last_serve, category = excluded.category
+            """, new { playerId, questionId, category, serveId });
+        return serveId;
+    }
+
+    public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category)
+    {
+        var rows = await commands.QueryAsync<(string QuestionId, long LastServe)>(
+            "SELECT question_id, last_serve FROM questions_seen WHERE player_id = @playerId AND category = @category",
+            new { playerId, category }, transaction);
+        return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
+    }
+
+    public async Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId)
+    {
+        var row = await commands.QueryFirstOrDefaultAsync<ServeRow>(
+            """
+            SELECT id AS Id, player_id AS PlayerId, question_id AS QuestionId, served_at AS ServedAt, reported_at AS ReportedAt
+            FROM served_questions WHERE player_id = @playerId AND question_id = @questionId ORDER BY id DESC LIMIT 1
+            """, new { playerId, questionId }, transaction);
+        return row is null ? null : new QuestionServe(row.Id, row.PlayerId, row.QuestionId, At(row.ServedAt), At(row.ReportedAt));
+    }
+
+    public Task MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at) => Execute(
+        "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId",
+        new { serveId, duelId, at = Ms(at) });
+
+    public Task<bool> HasReportedAsync(string playerId, string questionId) => commands.ExecuteScalarAsync<bool>(
+        """
+        SELECT EXISTS (SELECT 1 FROM served_questions
+            WHERE player_id = @playerId AND question_id = @questionId AND reported_at IS NOT NULL)
+        """, new { playerId, questionId }, transaction);
+
+    public Task<long> ImportedQuestionsRevisionAsync() => commands.ExecuteScalarAsync<long>(
+        "SELECT COALESCE(MAX(id), 0) FROM imported_questions", transaction: transaction);
+
+    public async Task<IReadOnlyList<BankQuestion>> ListImportedQuestionsAsync()
+    {
+        var rows = await commands.QueryAsync<ImportedQuestionRow>(
+            """
+            SELECT question_id AS QuestionId, grp AS Grp, category AS Category, text AS Text, options AS Options,
+                correct AS Correct, explanation AS Explanation, basis AS Basis
+            FROM imported_questions ORDER BY id
+            """, transaction: transaction);
+        return rows.Select(r => new BankQuestion
+        {
+            Id = r.QuestionId,
+            Group = r.Grp,
+            Category = (int)r.Category,
+            Text = r.Text,
+            Options = JsonSerializer.Deserialize<List<string>>(r.Options) ?? [],
+            Correct = (int)r.Correct,
+            Explanation = r.Explanation,
+            Basis = r.Basis,
+        }).ToList();
+    }
+
+    public async Task InsertImportedQuestionsAsync(string group, IReadOnlyList<BankQuestion> questions, DateTimeOffset at)
+    {
+        foreach (var q in questions)
+        {
+            await Execute(
+                """
+                INSERT INTO imported_questions (question_id, grp, category, text, options, correct, explanation, basis, imported_at)
+                VALUES (@Id, @group, @Category, @Text, @options, @Correct, @Explanation, @Basis, @at)
+                """,
+                new { q.Id, group, q.Category, q.Text, options = JsonSerializer.Serialize(q.Options), q.Correct, q.Explanation, q.Basis, at = Ms(at) });
+        }
+    }
+
+    public Task<bool> GroupHasPlayersAsync(string group) => commands.ExecuteScalarAsync<bool>(
+        "SELECT EXISTS (SELECT 1 FROM players WHERE grp = @group)", new { group }, transaction);
+}

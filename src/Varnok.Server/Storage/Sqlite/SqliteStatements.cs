@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Data;
+using System.Reflection;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Varnok.Server.Storage.Sqlite;
+
+/// <summary>
+/// The prepared statements of one connection, each prepared on first use and reused after, with Dapper's
+/// calling shape: values come from the properties of an object and travel as parameters named after them.
+/// Rows are read with Dapper's row parsers.
+/// </summary>
+internal sealed class SqliteStatements(SqliteConnection connection) : IDisposable
+{
+    private static readonly ConcurrentDictionary<Type, (string Name, Func<object, object?> Read)[]> Binders = new();
+    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+
+    public Task<int> ExecuteAsync(string sql, object? param = null, SqliteTransaction? transaction = null) =>
+        Task.FromResult(Prepared(sql, param, transaction).ExecuteNonQuery());
+
+    public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null)
+    {
+        var value = Prepared(sql, param, transaction).ExecuteScalar();
+        return Task.FromResult(value is null or DBNull
+            ? default
+            : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null) =>
+        Task.FromResult<IEnumerable<T>>(Read<T>(sql, param, transaction, int.MaxValue));
+
+    public Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null) =>
+        Task.FromResult(Read<T>(sql, param, transaction, 1).FirstOrDefault());
+
+    public Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null)
+    {
+        var rows = Read<T>(sql, param, transaction, 2);
+        return rows.Count <= 1
+            ? Task.FromResult(rows.FirstOrDefault())
+            : throw new InvalidOperationException("The query answered more than one row.");
+    }
+
+    private List<T> Read<T>(string sql, object? param, SqliteTransaction? transaction, int limit)
+    {
+        using var reader = Prepared(sql, param, transaction).ExecuteReader();
+        var rows = new List<T>();
+        var parse = IsSingleValue(typeof(T)) ? FirstColumn<T> : reader.GetRowParser<T>();
+        while (rows.Count < limit && reader.Read())
+        {
+            rows.Add(parse(reader));
+        }
+        return rows;
+    }
+
+    private static bool IsSingleValue(Type type) =>
+        type == typeof(string) || (Nullable.GetUnderlyingType(type) ?? type) is { IsPrimitive: true } or { IsEnum: true };
+
+    private static T FirstColumn<T>(System.Data.Common.DbDataReader reader) => reader.IsDBNull(0)
+        ? default!
+        : (T)Convert.ChangeType(reader.GetValue(0), Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+
+    private SqliteCommand Prepared(string sql, object? param, SqliteTransaction? transaction)
+    {
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = command;
+        }
+        command.Transaction = transaction;
+        command.Parameters.Clear();
+        if (param is not null)
+        {
+            foreach (var (name, read) in Binders.GetOrAdd(param.GetType(), BinderOf))
+            {
+                command.Parameters.AddWithValue(name, read(param) ?? DBNull.Value);
+            }
+        }
+        return command;
+    }
+
+    private static (string, Func<object, object?>)[] BinderOf(Type type) =>
+        type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Select(p => ("@" + p.Name, (Func<object, object?>)p.GetValue))
+            .ToArray();
+
+    public void Dispose()
+    {
+        foreach (var command in commands.Values)
+        {
+            command.Dispose();
+        }
+        commands.Clear();
+    }
+}

@@ -1,0 +1,95 @@
+using Varnok.Server.Hosting;
+using Varnok.Server.Tests.Support;
+
+namespace Varnok.Server.Tests.Hosting;
+
+/// <summary>A server with the shipped per-address limits: every player of these tests comes from 127.0.0.1.</summary>
+public sealed class OfficeServer : TestServer
+{
+    private static readonly ServerOptions Defaults = new();
+
+    protected override int AuthRequestsPerMinute => Defaults.AuthRequestsPerMinute;
+    protected override int AuthFailuresPerMinute => Defaults.AuthFailuresPerMinute;
+    protected override int DeviceReportsPerMinute => Defaults.DeviceReportsPerMinute;
+}
+
+public sealed class OfficeTests(OfficeServer server) : IClassFixture<OfficeServer>
+{
+    private const int OfficeSize = 1000;
+
+    private static Task<Answer> Login(GameClient client, string email, string password) =>
+        client.Post("/auth", new { userId = email, password = GameClient.Digest(password), gameVersion = "1.0" });
+
+    [Fact]
+    public async Task AThousandPlayersBehindOneAddressAllLogInWithinFiveMinutes()
+    {
+        server.Clock.Advance(TimeSpan.FromMinutes(1)); // a fresh window of the per-address limit
+        var emails = Enumerable.Range(0, OfficeSize).Select(i => Players.NewEmail($"escritorio{i}")).ToList();
+        await InParallelAsync(emails, async (client, email) =>
+            (await client.Post("/auth/register", Players.Registration(email))).Expect(200));
+        var careless = emails[0];
+        for (var i = 0; i < 5; i++)
+        {
+            using var client = server.Client();
+            (await Login(client, careless, "Errada1")).Expect(401);
+        }
+
+        var step = TimeSpan.FromMinutes(5) / OfficeSize;
+        var codes = await InParallelAsync(emails.Skip(1), async (client, email) =>
+        {
+            server.Clock.Advance(step);
+            var login = await Login(client, email, "Senha123");
+            (await client.Post("/log/login", new { userEmail = email })).Expect(200);
+            return login.Code;
+        });
+
+        Assert.All(codes, code => Assert.Equal(200, code));
+        using var own = server.Client();
+        (await Login(own, careless, "Senha123")).Expect(429); // five wrong passwords still block that account here
+    }
+
+    [Fact]
+    public async Task ASprayOverManyAccountsFromOneAddressIsSlowedByItsFailures()
+    {
+        server.Clock.Advance(TimeSpan.FromMinutes(1)); // a fresh window of the per-address limit
+        var limit = new ServerOptions().AuthFailuresPerMinute;
+        using var client = server.Client();
+        var victims = new List<string>();
+        for (var i = 0; i < limit + 10; i++)
+        {
+            victims.Add(Players.NewEmail("alvo"));
+            (await client.Post("/auth/register", Players.Registration(victims[^1]))).Expect(200);
+        }
+        var colleague = await Players.NewAsync(client); // successes are not counted
+
+        var answers = new List<int>();
+        foreach (var victim in victims)
+        {
+            answers.Add((await Login(client, victim, "Chute123")).Code);
+        }
+
+        Assert.Equal(Enumerable.Repeat(401, limit).Concat(Enumerable.Repeat(429, 10)), answers);
+        (await Login(client, colleague.Email, "Senha123")).Expect(429);
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        (await Login(client, colleague.Email, "Senha123")).Expect(200);
+        (await Login(client, victims[^1], "Chute123")).Expect(401);
+    }
+
+    private async Task<List<T>> InParallelAsync<T>(IEnumerable<string> emails, Func<GameClient, string, Task<T>> work)
+    {
+        var results = new System.Collections.Concurrent.ConcurrentBag<T>();
+        await Parallel.ForEachAsync(emails, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (email, _) =>
+        {
+            using var client = server.Client();
+            results.Add(await work(client, email));
+        });
+        return [.. results];
+    }
+
+    private Task InParallelAsync(IEnumerable<string> emails, Func<GameClient, string, Task> work) =>
+        InParallelAsync(emails, async (client, email) =>
+        {
+            await work(client, email);
+            return true;
+        });
+}

@@ -1,0 +1,165 @@
+using Varnok.Server.Accounts;
+using Varnok.Server.Duels;
+using Varnok.Server.Storage;
+using Varnok.Server.Storage.Postgres;
+using Varnok.Server.Storage.Sqlite;
+using Varnok.Server.Tests.Support;
+
+namespace Varnok.Server.Tests.Storage;
+
+/// <summary>What every storage engine promises, checked on the engine of this test assembly.</summary>
+public sealed class StorageContractTests(TestServer server) : IClassFixture<TestServer>
+{
+    private IStorage Storage => (IStorage)server.Server.Services.GetService(typeof(IStorage))!;
+
+    private static Player NewPlayer() => new()
+    {
+        Id = Players.NewEmail("contrato"),
+        Name = "Carla Dias",
+        Nick = "Carla",
+        Area = "Financeiro",
+        Group = "financeiro",
+        PasswordHash = "hash",
+        Energy = 3,
+        LastEnergyUsed = TestServer.Start.AddMinutes(-5),
+        Points = 40,
+        AcceptedRules = true,
+        Avatar = 4,
+        RegisteredAt = TestServer.Start,
+    };
+
+    [Fact]
+    public void BothEnginesHaveTheSameSchemaSteps() =>
+        Assert.Equal(SqliteSchema.Migrations.Length, PostgresSchema.Migrations.Length);
+
+    [Fact]
+    public async Task AStoredPlayerReadsBackAsItWasAndItsIdIsTakenOnce()
+    {
+        var player = NewPlayer();
+        Assert.True(await Storage.WriteAsync(s => s.InsertPlayerAsync(player)));
+        Assert.False(await Storage.WriteAsync(s => s.InsertPlayerAsync(Copy(player, name: "Outra"))));
+
+        var read = await Storage.ReadAsync(s => s.FindPlayerAsync(player.Id));
+
+        Assert.Equivalent(player, read, strict: true);
+    }
+
+    [Fact]
+    public async Task AWriteThatIsNotAcceptedLeavesNothingBehind()
+    {
+        var player = NewPlayer();
+        var inserted = await Storage.WriteAsync(s => s.InsertPlayerAsync(player), commit: _ => false);
+
+        Assert.True(inserted);
+        Assert.Null(await Storage.ReadAsync(s => s.FindPlayerAsync(player.Id)));
+    }
+
+    [Fact]
+    public async Task AFailingWriteAmongConcurrentOnesLosesOnlyItself()
+    {
+        var players = Enumerable.Range(0, 30).Select(_ => NewPlayer()).ToList();
+
+        var writes = players.Select((p, i) => Task.Run(() => Storage.WriteAsync<bool>(async s =>
+        {
+            await s.InsertPlayerAsync(p);
+            return i == 7 ? throw new InvalidOperationException("falha de propósito") : true;
+        }))).ToList();
+
+        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() => writes[7]);
+        Assert.Equal("falha de propósito", failed.Message);
+        await Task.WhenAll(writes.Where((_, i) => i != 7));
+        var stored = await Storage.ReadAsync(async s =>
+        {
+            var found = new List<bool>();
+            foreach (var p in players)
+            {
+                found.Add(await s.FindPlayerAsync(p.Id) is not null);
+            }
+            return found;
+        });
+        Assert.Equal(players.Select((_, i) => i != 7), stored);
+    }
+
+    [Fact]
+    public async Task ConcurrentChangesOfOnePlayerAreAllKept()
+    {
+        var player = NewPlayer();
+        player.Energy = 1000;
+        player.Points = 0;
+        await Storage.WriteAsync(s => s.InsertPlayerAsync(player));
+
+        await Task.WhenAll(Enumerable.Range(0, 40).Select(i => Task.Run(() => i % 2 == 0
+            ? Storage.WriteAsync(async s =>
+            {
+                var found = (await s.FindPlayerAsync(player.Id))!;
+                found.Energy--;
+                await s.UpdatePlayerAsync(found);
+                return true;
+            })
+            : Storage.WriteAsync(async s =>
+            {
+                await s.AddPointsAsync(player.Id, 10);
+                return true;
+            }))));
+
+        var read = (await Storage.ReadAsync(s => s.FindPlayerAsync(player.Id)))!;
+        Assert.Equal(980, read.Energy);
+        Assert.Equal(200, read.Points);
+    }
+
+    [Fact]
+    public async Task OneOpenRandomDuelIsJoinedByOnePlayerOnly()
+    {
+        var challenger = NewPlayer();
+        await Storage.WriteAsync(s => s.InsertPlayerAsync(challenger));
+        var duel = new Duel
+        {
+            Id = Guid.NewGuid().ToString("N"),
+            Kind = DuelKind.Random,
+            Challenger = challenger.Id,
+            Status = DuelStatus.Active,
+            CreatedAt = TestServer.Start.AddYears(-1), // older than every other open duel of this database
+        };
+        await Storage.WriteAsync(async s =>
+        {
+            await s.InsertDuelAsync(duel);
+            return true;
+        });
+
+        var joined = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() => Storage.WriteAsync(async s =>
+        {
+            var open = await s.FindOpenRandomDuelAsync($"outro{i}@empresa.com.br");
+            if (open?.Id != duel.Id)
+            {
+                return false;
+            }
+            open.Opponent = $"outro{i}@empresa.com.br";
+            open.CurrentTurn = open.Opponent;
+            await s.UpdateDuelAsync(open);
+            return true;
+        }))));
+
+        Assert.Single(joined, j => j);
+    }
+
+    [Fact]
+    public async Task MigratingAnUpToDateDatabaseAgainChangesNothing()
+    {
+        var player = NewPlayer();
+        await Storage.WriteAsync(s => s.InsertPlayerAsync(player));
+
+        await Storage.InitializeAsync(CancellationToken.None);
+
+        Assert.NotNull(await Storage.ReadAsync(s => s.FindPlayerAsync(player.Id)));
+    }
+
+    private static Player Copy(Player p, string name) => new()
+    {
+        Id = p.Id,
+        Name = name,
+        Area = p.Area,
+        Group = p.Group,
+        PasswordHash = p.PasswordHash,
+        RegisteredAt = p.RegisteredAt,
+    };
+}
