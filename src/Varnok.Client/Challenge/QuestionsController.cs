@@ -96,6 +96,13 @@ public static class QuestionsController
     }
 
     /// <summary>True when the server refused the last round report, so what it holds differs from what the client counted.</summary>
+    /// <summary>The right option, explanation and basis the server gave with the last report, or null.</summary>
+    public static QuestionResult? LastQuestionResult
+    {
+        get => State.LastQuestionResult;
+        private set => State.LastQuestionResult = value;
+    }
+
     public static bool LastReportRefused
     {
         get => State.LastReportRefused;
@@ -184,6 +191,7 @@ public static class QuestionsController
         {
             var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
             LastReportRefused = response.hasErrorCode;
+            LastQuestionResult = QuestionResultOf(response);
             await ReloadPlayer();
         }
         finally
@@ -206,6 +214,7 @@ public static class QuestionsController
         {
             response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinRound, 0, answerText, timeSpent, true, ThemeDefinition.Name));
             LastReportRefused = response.hasErrorCode;
+            LastQuestionResult = QuestionResultOf(response);
         }
         finally
         {
@@ -238,6 +247,7 @@ public static class QuestionsController
 
             var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.LostRound, 0, answerText, timeSpent, false, piece));
             LastReportRefused = response.hasErrorCode;
+            LastQuestionResult = QuestionResultOf(response);
             await ReloadPlayer();
             if (game.IsMachineGame)
             {
@@ -287,5 +297,26 @@ public static class QuestionsController
         updated.opponentName = previous.opponentName;
         updated.opponentAvatar = previous.opponentAvatar;
         return updated;
+    }
+
+    /// <summary>The "questionResult" member of a round report's answer; null when it is missing or unreadable.</summary>
+    private static QuestionResult? QuestionResultOf(APIResponse response)
+    {
+        if (response.hasErrorCode || string.IsNullOrEmpty(response.Data))
+        {
+            return null;
+        }
+
+        try
+        {
+            return System.Text.Json.Nodes.JsonNode.Parse(response.Data) is System.Text.Json.Nodes.JsonObject duel
+                && duel["questionResult"] is System.Text.Json.Nodes.JsonObject result
+                ? result.Deserialize<QuestionResult>(JsonDefaults.Options)
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 }

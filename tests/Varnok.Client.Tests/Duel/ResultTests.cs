@@ -44,6 +44,19 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void AReportAnsweredWithoutTheServersTeachingLeavesItsPanelHidden()
+    {
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+
+        rig.TapAnswer("Certa");
+        rig.AwaitResult();
+
+        Assert.Null(QuestionsController.LastQuestionResult);
+        Assert.False(Result.Learning!.ActiveSelf);
+    }
+
+    [Fact]
     public void APracticeLossGivesTheMachineTheNextThemeAndTheWheelShowsIt()
     {
         rig.OpenRoulette(DuelRig.Duel(type: GameData.MACHINE_TYPE, opponentPieces: 2));

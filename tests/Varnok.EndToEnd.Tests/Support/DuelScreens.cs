@@ -131,6 +131,13 @@ public sealed class DuelScreens(EndToEndHost e2e)
         Host.RunUntil(() => IsOpen(QuestionResultFeedback.QuestionResultFeedbackName) && result.ContinueButton!.ButtonElement!.Interactable, 60, "the question result");
         Host.RunFor(1);
         Assert.Equal(answerRight ? "Você Ganhou!" : "Você Perdeu!", result.Title!.Value);
+
+        // Right or wrong, the result teaches: the right option, its explanation and its basis from the bank.
+        var taught = Bank.Value.Questions.First(q => q.Text == text);
+        Assert.True(result.Learning!.ActiveInHierarchy);
+        Assert.Equal("Resposta certa: " + right, result.CorrectAnswer!.Value);
+        Assert.Equal(taught.Explanation, result.Explanation!.Value);
+        Assert.Equal("Base: " + taught.Basis, result.Basis!.Value);
         Host.Tap(result.ContinueButton!.Node);
         Host.RunUntil(() => !IsOpen(QuestionResultFeedback.QuestionResultFeedbackName) && !Platform.Scenes.IsLoading, 30, "the result to close");
         Host.RunFor(1.5);

@@ -48,6 +48,15 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
 
     public ButtonTextWithCallback? ContinueButton { get; set; }
 
+    /// <summary>The panel of what the answer teaches: the right option, its explanation and its basis.</summary>
+    public Node? Learning { get; set; }
+
+    public Text? CorrectAnswer { get; set; }
+
+    public Text? Explanation { get; set; }
+
+    public Text? Basis { get; set; }
+
     public QuestionResultDataProps DataProps { get; private set; } = new();
 
     public void CacheComponents()
@@ -60,6 +69,12 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
         Description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
         Reward = TransformDeepChild.ComponentOf<Image>(found[3], Node, names[3]);
         ContinueButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
+        string[] learning = ["Learning", "CorrectAnswer", "Explanation", "Basis"];
+        var parts = TransformDeepChild.FindDeepChildBucket(Node, learning);
+        Learning = parts[0];
+        CorrectAnswer = TransformDeepChild.ComponentOf<Text>(parts[1], Node, learning[1]);
+        Explanation = TransformDeepChild.ComponentOf<Text>(parts[2], Node, learning[2]);
+        Basis = TransformDeepChild.ComponentOf<Text>(parts[3], Node, learning[3]);
     }
 
     public override void TransitionIn()
@@ -98,8 +113,25 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
             AudioHelper.Play(forPiece ? SoundCues.BadgeFail : SoundCues.IncorrectAnswer);
         }
 
+        ShowWhatTheAnswerTeaches();
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();
+    }
+
+    /// <summary>The right option, its explanation and basis, for a right and a wrong answer alike, when the server gave them for this question.</summary>
+    private void ShowWhatTheAnswerTeaches()
+    {
+        var result = QuestionsController.LastQuestionResult;
+        var forThisQuestion = result is not null && result.uniqueId == QuestionsController.CurrentQuestion.UniqueID && !string.IsNullOrEmpty(result.explanation);
+        Learning?.SetActive(forThisQuestion);
+        if (!forThisQuestion)
+        {
+            return;
+        }
+
+        CorrectAnswer!.Value = "Resposta certa: " + result!.correctAnswerText;
+        Explanation!.Value = result.explanation!;
+        Basis!.Value = string.IsNullOrEmpty(result.basis) ? string.Empty : "Base: " + result.basis;
     }
 
     public override void TransitionOut()
