@@ -129,6 +129,74 @@ public sealed class FaultTableTests : IDisposable
         e2e.Host.RunUntil(() => Current == "Roulette", 30, "the roulette once the network is back");
     }
 
+    public static TheoryData<string, NetworkFault> TurnCases()
+    {
+        var cases = new TheoryData<string, NetworkFault>();
+        foreach (var call in new[] { "question fetch", "round report" })
+        {
+            foreach (var fault in Enum.GetValues<NetworkFault>())
+            {
+                cases.Add(call, fault);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(TurnCases))]
+    public void AFailedTurnCallSaysSoAndTheDuelIsWhatTheServerHolds(string call, NetworkFault fault)
+    {
+        var duel = new DuelScreens(e2e);
+        duel.Start();
+        Assert.Equal(200, e2e.Register(Email, "Diego Alves", "Auditoria").StatusCode);
+        duel.GoHome(Email);
+        duel.StartPractice();
+        var duelId = Varnok.Challenge.QuestionsController.CurrentGameData!.uniqueId!;
+        var (method, prefix) = call == "question fetch" ? ("GET", "/question/") : ("PATCH", "/request/" + duelId + "/");
+        e2e.Transport.Interfere = request => request.Method == method && new Uri(request.Url).AbsolutePath.StartsWith(prefix, StringComparison.Ordinal) ? NetworkFaults.Answer(fault) : null;
+
+        e2e.Host.Tap("SpinButton");
+        if (call == "round report")
+        {
+            e2e.Host.RunUntil(() => DuelScreens.IsOpen("Category") && !Varnok.Challenge.QuestionsController.IsFetchingQuestion, 30, "the category modal");
+            e2e.Host.RunFor(0.5);
+            e2e.Host.Tap("PlayButton");
+            e2e.Host.RunUntil(() => Current == "Question", 30, "the question");
+            e2e.Host.RunFor(2);
+            // A wrong answer: in a practice duel its report's answer carries the duel the machine moved on.
+            var question = DuelScreens.Screen<Varnok.Challenge.Screens.QuestionScreen>();
+            var right = DuelScreens.RightAnswer(question.QuestionDescription!.Value);
+            e2e.Host.Tap(question.Answers.First(a => a.Answer!.Value != right).Node);
+        }
+
+        e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro", 90, "the failed call's alert");
+        e2e.Host.RunFor(1);
+        Assert.NotEmpty(ShownAlert.Description!.Value);
+        Assert.DoesNotContain(e2e.Host.Log.Errors, error => error.Contains("Exception", StringComparison.Ordinal));
+
+        e2e.Transport.Interfere = null;
+        TapAlertButton(e2e.Host, "Continuar");
+        e2e.Host.RunFor(2);
+        if (call == "question fetch")
+        {
+            // Back on the wheel for a new spin, and the next spin brings a question.
+            Assert.Equal("Roulette", Current);
+            Assert.False(DuelScreens.IsOpen("Category"));
+            Assert.True(duel.PlayTurn(answerRight: true) || Current is "Roulette");
+        }
+        else
+        {
+            // Home, where the duel is shown as the server holds it: the report never reached it, so the turn is still the player's.
+            e2e.Host.RunUntil(() => Current == "Home", 30, "the home screen");
+            var lists = e2e.Await(Varnok.Controller.GameAPIHandler.GetRequest(duelId, "machine"));
+            Assert.Equal(200, lists.StatusCode);
+            var held = Varnok.Controller.WireJson.Read<Varnok.Challenge.GameData>(lists.Data);
+            Assert.Equal(Email, held.currentPlayerTurn);
+            Assert.Empty(held.opponentWins ?? []);
+        }
+    }
+
     /// <summary>A registered player with the tutorial seen and an avatar chosen, logged in again by the game at its start.</summary>
     private void AtHomeAsAPlayerWhoKnowsTheGame()
     {
