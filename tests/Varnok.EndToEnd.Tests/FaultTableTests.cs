@@ -2,6 +2,7 @@ using Varnok.Controller;
 using Varnok.Elements;
 using Varnok.EndToEnd.Tests.Support;
 using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
 using Varnok.Navigation.Auth;
 using static Varnok.EndToEnd.Tests.Support.AccountScreens;
 
@@ -16,6 +17,7 @@ namespace Varnok.EndToEnd.Tests;
 public sealed class FaultTableTests : IDisposable
 {
     private const string Email = "diego.alves@empresa.com.br";
+    private const string Colleague = "fabio.nunes@empresa.com.br";
     private readonly EndToEndHost e2e = new();
 
     public void Dispose() => e2e.Dispose();
@@ -245,6 +247,198 @@ public sealed class FaultTableTests : IDisposable
         e2e.Host.RunUntil(() => Current == target && !ShownAlert.Container.ActiveInHierarchy, 30, "the list once the network is back");
     }
 
+    public static TheoryData<string, NetworkFault> HomeActionCases()
+    {
+        var cases = new TheoryData<string, NetworkFault>();
+        foreach (var call in new[] { "energy collection", "invitation accept", "invitation decline", "avatar", "invitation sent" })
+        {
+            foreach (var fault in Enum.GetValues<NetworkFault>())
+            {
+                cases.Add(call, fault);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(HomeActionCases))]
+    public void AFailedHomeActionSaysSoLeavesWhatTheServerHoldsAndWorksOnceTheNetworkIsBack(string call, NetworkFault fault)
+    {
+        AtHomeAsAPlayerWhoKnowsTheGame(() =>
+        {
+            // A colleague who is in the opponents list and, for an answer, has invited the player.
+            Assert.Equal(200, e2e.Register(Colleague, "Fábio Nunes", "Auditoria").StatusCode);
+            if (call.StartsWith("invitation a", StringComparison.Ordinal) || call == "invitation decline")
+            {
+                e2e.LogIn(Colleague);
+                Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.SendRequest(Colleague, Email)).StatusCode);
+            }
+
+            if (call == "energy collection")
+            {
+                // One unit spent on a random start is collectable again half an hour later, on both clocks.
+                e2e.LogIn(Email);
+                Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.StartRandomGame()).StatusCode);
+                e2e.ServerClock.Advance(TimeSpan.FromMinutes(31));
+            }
+        });
+        var (method, path) = call switch
+        {
+            "energy collection" => ("POST", Varnok.Controller.UserData.ENERGY_RECHARGE_ENDPOINT),
+            "avatar" => ("PATCH", Varnok.Controller.UserData.AVATAR_ENDPOINT),
+            "invitation sent" => ("POST", Varnok.Controller.GameAPIHandler.SEND_REQUEST),
+            _ => ("POST", Varnok.Controller.GameAPIHandler.SEND_REQUEST_RESPONSE),
+        };
+        PrepareTheHomeAction(call);
+        e2e.Transport.Interfere = request => request.Method == method && new Uri(request.Url).AbsolutePath == path ? NetworkFaults.Answer(fault) : null;
+
+        TakeTheHomeAction(call);
+        e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value is "Erro" or "Sucesso", 90, "the action's outcome");
+        e2e.Host.RunFor(1);
+
+        // The energy collection reads the time of the recharge from the answer: an empty record is no recharge.
+        // The other actions read nothing but the status.
+        var expected = fault == NetworkFault.MissingMembers && call != "energy collection" ? "Sucesso" : "Erro";
+        Assert.Equal(expected, ShownAlert.Title!.Value);
+        Assert.NotEmpty(ShownAlert.Description!.Value);
+        Assert.False(ShownAlert.ActivityIndicator!.Node.ActiveInHierarchy, "a spinner is left waiting");
+        Assert.DoesNotContain(e2e.Host.Log.Errors, error => error.Contains("Exception", StringComparison.Ordinal));
+        if (expected == "Sucesso")
+        {
+            return;
+        }
+
+        TapAlertButton(e2e.Host, "Continuar");
+        AssertNothingChangedOnTheServer(call);
+        AssertTheActionIsFreeAgain(call);
+
+        e2e.Transport.Interfere = null;
+        TakeTheHomeAction(call);
+        if (call == "energy collection")
+        {
+            // A collected unit shows no alert: the display fills up.
+            e2e.Host.RunUntil(() => e2e.Host.Find("EnergyAmount").RequireComponent<Text>().Value == "5/5", 30, "the collected unit");
+            e2e.Host.RunFor(1);
+            Assert.False(ShownAlert.Container!.ActiveInHierarchy);
+            Assert.Equal(5, e2e.StoredPlayer(Email)!.Energy);
+            return;
+        }
+
+        e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value is "Erro" or "Sucesso", 30, "the action once the network is back");
+        e2e.Host.RunFor(1);
+        Assert.Equal("Sucesso", ShownAlert.Title!.Value);
+        TapAlertButton(e2e.Host, "Continuar");
+        var held = e2e.StoredPlayer(Email)!;
+        if (call == "avatar")
+        {
+            Assert.Equal(6, held.Avatar);
+        }
+        else
+        {
+            var lists = e2e.Await(Varnok.Controller.GameAPIHandler.RefreshRequests());
+            Assert.Equal(200, lists.StatusCode);
+            var pending = EndToEndHost.Me.PendingRequests?.pendingRequests ?? [];
+            var playing = EndToEndHost.Me.OnGoingRequests?.ongoingRequests ?? [];
+            Assert.Equal(call is "invitation sent" ? 1 : 0, pending.Count);
+            Assert.Equal(call is "invitation accept" ? 1 : 0, playing.Count);
+        }
+    }
+
+    /// <summary>Opens what the action is taken on: the avatar screen, the opponents list or the invitations card.</summary>
+    private void PrepareTheHomeAction(string call)
+    {
+        switch (call)
+        {
+            case "energy collection":
+                e2e.Host.RunUntil(() => e2e.Host.TryFind("CollectButton") is not null, 10, "the collect button");
+                break;
+            case "avatar":
+                Varnok.Navigation.NavigationController.Find()!.NavigateTo(Varnok.Challenge.Screens.AvatarScreen.AvatarScreenName);
+                RunUntilScreen(e2e.Host, Varnok.Challenge.Screens.AvatarScreen.AvatarScreenName);
+                break;
+            case "invitation sent":
+                OpenTheList("opponents");
+                e2e.Host.RunUntil(() => Current == "OpponentsScreen" && ColleagueCard() is not null && !ShownAlert.Container!.ActiveInHierarchy, 30, "the opponents");
+                break;
+            default:
+                DuelScreens.Screen<Varnok.Challenge.Screens.GameRequestListController>().ShowPendingList();
+                e2e.Host.RunUntil(() => e2e.Host.TryFind("AcceptButton") is not null, 30, "the invitation card");
+                break;
+        }
+    }
+
+    private void TakeTheHomeAction(string call)
+    {
+        switch (call)
+        {
+            case "energy collection":
+                e2e.Host.RunUntil(() => e2e.Host.TryFind("CollectButton") is not null, 10, "the collect button, free again");
+                e2e.Host.Tap("CollectButton");
+                break;
+            case "avatar":
+                e2e.Host.Tap(e2e.Host.Find("AvatarList").Children[0].Children[6]);
+                Assert.True(e2e.Host.Find("ConfirmButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                e2e.Host.Tap("ConfirmButton");
+                break;
+            case "invitation sent":
+                e2e.Host.Tap(ColleagueCard()!.RequestButton!.Node);
+                AwaitAlert(e2e.Host);
+                TapAlertButton(e2e.Host, "Sim");
+                break;
+            default:
+                e2e.Host.RunUntil(() => e2e.Host.TryFind("AcceptButton") is not null, 10, "the invitation card, still there");
+                e2e.Host.Tap(call == "invitation accept" ? "AcceptButton" : "DeclineButton");
+                break;
+        }
+    }
+
+    private void AssertTheActionIsFreeAgain(string call)
+    {
+        switch (call)
+        {
+            case "energy collection":
+                Assert.True(e2e.Host.Find("CollectButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                break;
+            case "avatar":
+                Assert.Equal(Varnok.Challenge.Screens.AvatarScreen.AvatarScreenName, Current);
+                Assert.True(e2e.Host.Find("ConfirmButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                break;
+            case "invitation sent":
+                Assert.Equal("OpponentsScreen", Current);
+                Assert.True(ColleagueCard()!.RequestButton!.Interactable);
+                break;
+            default:
+                Assert.True(e2e.Host.Find(call == "invitation accept" ? "AcceptButton" : "DeclineButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                break;
+        }
+    }
+
+    /// <summary>A refused call never reached the server: the energy, the avatar and the invitations are as they were.</summary>
+    private void AssertNothingChangedOnTheServer(string call)
+    {
+        var player = e2e.StoredPlayer(Email)!;
+        switch (call)
+        {
+            case "energy collection":
+                Assert.Equal(4, player.Energy);
+                Assert.Equal("4/5", e2e.Host.Find("EnergyAmount").RequireComponent<Text>().Value);
+                break;
+            case "avatar":
+                Assert.Equal(4, player.Avatar);
+                break;
+            default:
+                var lists = e2e.Await(Varnok.Controller.GameAPIHandler.RefreshRequests());
+                Assert.Equal(200, lists.StatusCode);
+                var pending = EndToEndHost.Me.PendingRequests?.pendingRequests ?? [];
+                Assert.Equal(call == "invitation sent" ? 0 : 1, pending.Count);
+                break;
+        }
+    }
+
+    private static Varnok.Challenge.Screens.OpponentRender? ColleagueCard() =>
+        Varnok.Engine.Platform.Scenes.FindNode("Opponents")?.GetComponentsInChildren<Varnok.Challenge.Screens.OpponentRender>().FirstOrDefault(c => c.PlayerName!.Value == "Fábio Nunes");
+
     private void OpenTheList(string call)
     {
         if (call == "ranking")
@@ -262,14 +456,16 @@ public sealed class FaultTableTests : IDisposable
     }
 
     /// <summary>A registered player with the tutorial seen and an avatar chosen, logged in again by the game at its start.</summary>
-    private void AtHomeAsAPlayerWhoKnowsTheGame()
+    private void AtHomeAsAPlayerWhoKnowsTheGame(Action? meanwhile = null)
     {
         Assert.Equal(200, e2e.Register(Email, "Diego Alves", "Auditoria").StatusCode);
         e2e.LogIn(Email);
         e2e.Await(EndToEndHost.Me.SaveTutorialComplete());
         e2e.Await(EndToEndHost.Me.CompleteTutorial());
         e2e.Await(EndToEndHost.Me.PatchAvatar(4));
+        meanwhile?.Invoke();
         e2e.RestartClient();
+        e2e.Host.Clock.Advance(e2e.ServerClock.GetUtcNow() - EndToEndHost.Start);
         e2e.Host.Store.Set(AuthHelper.AUTH_EMAIL, Email);
         e2e.Host.Store.Set(AuthHelper.AUTH_PASSWORD, EndToEndHost.Password);
         Start(e2e.Host, realGameScreens: true);

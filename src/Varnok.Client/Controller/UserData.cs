@@ -2,6 +2,8 @@ using Varnok.Challenge;
 using Varnok.Controller.Game;
 using Varnok.Controller.Personal;
 using Varnok.Debugging;
+using Varnok.Engine;
+using Varnok.Engine.Services;
 using Varnok.Network;
 
 namespace Varnok.Controller;
@@ -18,6 +20,9 @@ public sealed class UserData
     private UserGameData gameData;
     private UserOverviewData overviewData;
     private UserPersonalData personalData;
+
+    // Set while the avatar shown is one the server refused: choosing it again must be sent, not taken as saved.
+    private bool avatarUnsaved;
 
     public PendingRequests? PendingRequests { get; private set; }
 
@@ -105,7 +110,7 @@ public sealed class UserData
     /// </summary>
     public async Task<APIResponse> PatchAvatar(int newAvatar)
     {
-        if (newAvatar == personalData.avatarData && personalData.avatarCompleted)
+        if (newAvatar == personalData.avatarData && personalData.avatarCompleted && !avatarUnsaved)
         {
             return new APIResponse(null, null, null, 200);
         }
@@ -113,7 +118,9 @@ public sealed class UserData
         personalData.avatarData = newAvatar;
         personalData.avatarCompleted = true;
         var body = WireJson.Write(new AvatarPatchData(personalData.userId, newAvatar));
-        return await APIController.Patch(new APIRequest(APIType.Game, AVATAR_ENDPOINT, body, Token));
+        var response = await APIController.Patch(new APIRequest(APIType.Game, AVATAR_ENDPOINT, body, Token));
+        avatarUnsaved = response.hasErrorCode;
+        return response;
     }
 
     public async Task<APIResponse> PatchRules()
@@ -144,18 +151,39 @@ public sealed class UserData
         DebugLog.Write(response.ToString());
     }
 
-    /// <summary>Collects one energy unit: locally at once, then on the server, whose answer is returned.</summary>
+    /// <summary>
+    /// Collects one energy unit: locally at once, then on the server, whose answer is returned. When the server
+    /// refuses it, or its answer says nothing of when the unit was recharged, the unit is taken back: the server's
+    /// count is the truth, and an answer without the recharge time is no recharge.
+    /// </summary>
     public async Task<APIResponse> CollectEnergy()
     {
-        gameData.energy = Math.Clamp(gameData.energy + 1, 0, UserGameData.MAX_ENERGY);
+        var before = gameData.energy;
+        gameData.energy = Math.Clamp(before + 1, 0, UserGameData.MAX_ENERGY);
         var body = WireJson.Write(new EnergyPatchRequest(APIController.AuthenticationState.UserIdentification, gameData.energy));
         var response = await APIController.Post(new APIRequest(APIType.Game, ENERGY_RECHARGE_ENDPOINT, body, Token));
-        if (response.hasErrorCode)
+        var recharged = response.hasErrorCode ? null : RechargeTimeOf(response);
+        if (recharged is null)
         {
-            return response;
+            gameData.energy = before;
+            return response.hasErrorCode ? response : new APIResponse(response.Name, "A resposta da recarga não trouxe o horário da recarga.", response.Data, 0);
         }
 
-        gameData.lastEnergyRecharged = WireJson.Read<EnergyRechargeResponse>(response.Data).lastEnergyRecharged;
+        gameData.lastEnergyRecharged = recharged;
         return response;
+    }
+
+    private static string? RechargeTimeOf(APIResponse response)
+    {
+        try
+        {
+            var time = WireJson.Read<EnergyRechargeResponse>(response.Data).lastEnergyRecharged;
+            return string.IsNullOrEmpty(time) ? null : time;
+        }
+        catch (System.Text.Json.JsonException failure)
+        {
+            Platform.Log.Warning("The energy recharge answer could not be read: " + failure.Message);
+            return null;
+        }
     }
 }

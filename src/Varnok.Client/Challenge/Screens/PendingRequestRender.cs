@@ -58,7 +58,7 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
         DeclineButton!.Node.SetActive(challenged);
     }
 
-    /// <summary>Sends the answer (1 accepts, 0 declines), reloads the lists and says how it went; the card goes away either way.</summary>
+    /// <summary>Sends the answer (1 accepts, 0 declines), reloads the lists and says how it went; the card goes away once the answer is taken.</summary>
     public async Task HandleResponse(int response)
     {
         AudioHelper.Play(SoundCues.Click);
@@ -77,13 +77,12 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
         Alert.AlertController.Instance.DismissCurrentAlert();
         if (sent.hasErrorCode)
         {
+            // The invitation still stands on the server: its card stays, to answer again.
             HomeAlerts.Error(SendFailedText);
-        }
-        else
-        {
-            HomeAlerts.Success(SentText);
+            return;
         }
 
+        HomeAlerts.Success(SentText);
         DisableElement();
     }
 
