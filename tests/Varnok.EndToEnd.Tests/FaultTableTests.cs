@@ -345,6 +345,145 @@ public sealed class FaultTableTests : IDisposable
         }
     }
 
+    public static TheoryData<string, NetworkFault> DuelEndCases()
+    {
+        var cases = new TheoryData<string, NetworkFault>();
+        foreach (var call in new[] { "completion", "collection" })
+        {
+            foreach (var fault in Enum.GetValues<NetworkFault>())
+            {
+                cases.Add(call, fault);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(DuelEndCases))]
+    public void AFinishedDuelThatCannotBeClosedSaysSoStaysInTheListAndClosesOnceTheNetworkIsBack(string call, NetworkFault fault)
+    {
+        string duelId = string.Empty;
+        string kind = string.Empty;
+        AtHomeAsAPlayerWhoKnowsTheGame(() =>
+        {
+            // The colleague invites the player, who accepts and plays first. For a completion the player takes
+            // the six pieces; for a collection he misses, the colleague takes the six pieces and completes the duel.
+            Assert.Equal(200, e2e.Register(Colleague, "Fábio Nunes", "Auditoria").StatusCode);
+            e2e.LogIn(Colleague);
+            var sent = e2e.Await(Varnok.Controller.GameAPIHandler.SendRequest(Colleague, Email));
+            Assert.Equal(200, sent.StatusCode);
+            var invite = Assert.Single(EndToEndHost.Me.PendingRequests!.pendingRequests!);
+            (duelId, kind) = (invite.uniqueId!, invite.requestType!);
+            e2e.LogIn(Email);
+            Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.SendResponse(duelId, kind, Varnok.Controller.RequestResponseModel.ACCEPT)).StatusCode);
+            var turns = new Turns(e2e);
+            turns.Open(duelId, kind);
+            if (call == "collection")
+            {
+                turns.Lose();
+                e2e.LogIn(Colleague);
+                turns.Open(duelId, kind);
+            }
+
+            foreach (var theme in Varnok.Challenge.QuestionsController.ThemesCollection.GetThemesSorted())
+            {
+                turns.Piece(theme.CategoryIndex);
+            }
+
+            if (call == "collection")
+            {
+                Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.SendGameComplete(duelId, kind)).StatusCode);
+            }
+        });
+        var path = call == "completion" ? Varnok.Controller.GameAPIHandler.SEND_GAME_COMPLETE : Varnok.Controller.GameAPIHandler.SEND_GAME_COLLECT;
+        e2e.Transport.Interfere = request => request.Method == "POST" && new Uri(request.Url).AbsolutePath == path ? NetworkFaults.Answer(fault) : null;
+
+        CloseTheDuel(call);
+        // Closing a duel reads nothing but the status of the answer.
+        if (fault == NetworkFault.MissingMembers)
+        {
+            e2e.Host.RunUntil(() => e2e.Transport.Exchanges.Any(x => new Uri(x.Request.Url).AbsolutePath == path), 30, "the closing call");
+            e2e.Host.RunFor(2);
+            Assert.False(ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro");
+            return;
+        }
+
+        e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro", 90, "the failed closing's alert");
+        e2e.Host.RunFor(1);
+        Assert.NotEmpty(ShownAlert.Description!.Value);
+        Assert.DoesNotContain(e2e.Host.Log.Errors, error => error.Contains("Exception", StringComparison.Ordinal));
+        TapAlertButton(e2e.Host, "Continuar");
+        LeaveTheResult();
+        if (call == "completion")
+        {
+            Assert.False(DuelScreens.Screen<Varnok.Challenge.Screens.GameResultModal>().ContinueButton!.PerformingOperation);
+        }
+
+        var held = Held(duelId, kind);
+        Assert.Equal(call == "collection", held.gameIsComplete);
+        Assert.False(call == "collection" ? held.opponentHaveCollectedResult : held.challengerHaveCollectedResult || held.opponentHaveCollectedResult);
+
+        e2e.Transport.Interfere = null;
+        CloseTheDuel(call);
+        e2e.Host.RunUntil(() => e2e.Transport.Exchanges.Count(x => new Uri(x.Request.Url).AbsolutePath == path) >= 2, 30, "the closing call once the network is back");
+        e2e.Host.RunFor(2);
+        Assert.False(ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro");
+        LeaveTheResult();
+        held = Held(duelId, kind);
+        Assert.True(held.gameIsComplete);
+        Assert.True(held.opponentHaveCollectedResult);
+    }
+
+    /// <summary>Presses play on the duel's card: the won duel shows its victory, whose continue completes it; the lost one is collected.</summary>
+    private void CloseTheDuel(string call)
+    {
+        var list = Varnok.Engine.Platform.Scenes.FindNode(Varnok.Challenge.Screens.GameRequestListController.PlayerTurnListName);
+        DuelScreens.Screen<Varnok.Challenge.Screens.GameRequestListController>().ShowPlayerTurnList();
+        e2e.Host.RunUntil(() => Card() is not null, 30, "the duel's card");
+        e2e.Host.RunFor(1);
+        if (call == "collection")
+        {
+            Assert.Equal(Varnok.Challenge.GameData.GAME_COMPLETE_TEXT, Card()!.GameStatus!.Value);
+        }
+
+        e2e.Host.Tap(Card()!.PlayButton!.Node);
+        e2e.Host.RunUntil(() => DuelScreens.IsOpen(Varnok.Challenge.Screens.GameResultModal.GameResultModalName), 30, "the duel's result");
+        e2e.Host.RunFor(1);
+        var result = DuelScreens.Screen<Varnok.Challenge.Screens.GameResultModal>();
+        Assert.Equal(call == "completion" ? Varnok.Challenge.Screens.GameResultModal.VictoryTitle : Varnok.Challenge.Screens.GameResultModal.DefeatTitle, result.Title!.Value);
+        if (call == "completion")
+        {
+            e2e.Host.Tap(result.ContinueButton!.Node);
+        }
+
+        Varnok.Challenge.Screens.GameRequestPlayerTurnRender? Card() =>
+            list?.GetComponentsInChildren<Varnok.Challenge.Screens.GameRequestPlayerTurnRender>().FirstOrDefault(c => c.Node.ActiveInHierarchy);
+    }
+
+    /// <summary>Back home from the result, with its continue free again.</summary>
+    private void LeaveTheResult()
+    {
+        if (DuelScreens.IsOpen(Varnok.Challenge.Screens.GameResultModal.GameResultModalName))
+        {
+            var result = DuelScreens.Screen<Varnok.Challenge.Screens.GameResultModal>();
+            if (!result.IsLeaving)
+            {
+                e2e.Host.Tap(result.ContinueButton!.Node);
+            }
+        }
+
+        e2e.Host.RunUntil(() => Current == "Home" && !DuelScreens.IsOpen(Varnok.Challenge.Screens.GameResultModal.GameResultModalName) && !Varnok.Engine.Platform.Scenes.IsLoading, 30, "home");
+        e2e.Host.RunFor(1);
+    }
+
+    private Varnok.Challenge.GameData Held(string duelId, string kind)
+    {
+        var response = e2e.Await(Varnok.Controller.GameAPIHandler.GetRequest(duelId, kind));
+        Assert.Equal(200, response.StatusCode);
+        return Varnok.Controller.WireJson.Read<Varnok.Challenge.GameData>(response.Data);
+    }
+
     /// <summary>Opens what the action is taken on: the avatar screen, the opponents list or the invitations card.</summary>
     private void PrepareTheHomeAction(string call)
     {

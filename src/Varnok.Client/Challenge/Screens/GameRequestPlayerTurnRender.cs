@@ -12,6 +12,8 @@ namespace Varnok.Challenge.Screens;
 /// <summary>A card of the your-turn list: opponent, round and deadline, and the play button (which collects a finished duel).</summary>
 public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameData>, ICacheComponent
 {
+    public const string CollectFailedText = "Não conseguimos registrar o fim desta partida agora. Ela continua na sua lista: tente novamente mais tarde!";
+
     public Image? Avatar { get; set; }
 
     public Text? OpponentName { get; set; }
@@ -71,13 +73,22 @@ public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameDat
 
     public Node GetElementObject() => Node;
 
+    /// <summary>Collects a finished duel; a refused collection says so, and the duel stays in the list to collect again.</summary>
+    private static async Task Collect(GameData finished)
+    {
+        if ((await GameAPIHandler.SendGameCollect(finished.uniqueId, finished.type)).hasErrorCode)
+        {
+            DuelAlerts.Error(CollectFailedText);
+        }
+    }
+
     private void Play()
     {
         AudioHelper.Play(SoundCues.Click);
         var navigation = NavigationController.Find();
         if (RenderData.gameIsComplete)
         {
-            _ = GameAPIHandler.SendGameCollect(RenderData.uniqueId, RenderData.type);
+            _ = Collect(RenderData);
             _ = navigation?.OpenModal("GameResult", WireJson.Write(new GameResultModalProps()));
             DisableElement();
             return;

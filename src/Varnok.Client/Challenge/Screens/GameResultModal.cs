@@ -19,6 +19,7 @@ public sealed class GameResultModal : Screen, ICacheComponent
     public const string DefeatTitle = "Derrota!";
     public const string VictoryDescription = "Parabéns! Você ganhou a partida.";
     public const string DefeatDescription = "O seu oponente ganhou a partida!";
+    public const string CompleteFailedText = "Não conseguimos concluir a partida agora. Ela continua na sua lista: tente novamente mais tarde!";
 
     public GameResultModal()
     {
@@ -121,16 +122,21 @@ public sealed class GameResultModal : Screen, ICacheComponent
 
     private async Task Complete(GameResultModalProps props)
     {
+        var completed = false;
         try
         {
-            await GameAPIHandler.SendGameComplete(props.uniqueId, props.gameType);
+            completed = !(await GameAPIHandler.SendGameComplete(props.uniqueId, props.gameType)).hasErrorCode;
         }
         finally
         {
-            // A failed completion still goes home, where the duel shows as the server holds it.
+            // A failed completion still goes home, where the duel shows as the server holds it, and says so.
             ContinueButton?.InformOperationComplete();
             Controller?.NavigateTo(Home.HomeScreenName);
             TransitionOut();
+            if (!completed)
+            {
+                DuelAlerts.Error(CompleteFailedText);
+            }
         }
     }
 }
