@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Varnok.Desktop.Audio;
+using Varnok.Desktop.Crashes;
 using Varnok.Desktop.Demo;
 using Varnok.Desktop.Rendering;
 using Varnok.Desktop.Services;
@@ -53,12 +55,24 @@ public static class DesktopApp
         var entry = ChooseEntry(options);
         var start = entry.RegisterScenes();
         Platform.Scenes.LoadScene(start);
-        Platform.Log.Log($"Running {entry.Name}: scene '{start}'.");
+        Platform.Log.Log($"Running {entry.Name} {GameVersion.Current}: scene '{start}'.");
+        var crashes = CrashReports.ForDataFolder(options.DataDirectory);
+        if (!options.Demo && crashes.TakeUnannounced() is { } lastCrash)
+        {
+            CrashNotice.Show(lastCrash);
+        }
 
         var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
         try
         {
             RunFrames(frame, options, quit);
+        }
+        catch (Exception error) when (error is not StartupException)
+        {
+            var report = crashes.Record(error, GameVersion.Current, DateTimeOffset.Now);
+            Platform.Log.Error($"The game stopped on an error; report written to {report}.");
+            CrashScreen.Show(fonts, report, options.IsTimed, options.Screenshot);
+            throw new GameCrashedException(report, error);
         }
         finally
         {
@@ -75,6 +89,16 @@ public static class DesktopApp
         while (!GameWindow.CloseRequested && !quit.QuitRequested)
         {
             frames++;
+            if (frames == 2)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Platform.Log.Log($"First frame shown {sinceStart.TotalMilliseconds:F0} ms after the program started.");
+                if (options.CrashTest)
+                {
+                    throw new InvalidOperationException("A crash asked for by --crash-test.");
+                }
+            }
+
             if (options.IsTimed)
             {
                 // Fixed steps: the same frames give the same picture however fast the machine draws.
