@@ -12,7 +12,10 @@ public static class Program
         DesktopOptions? options = null;
         try
         {
-            options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable(DesktopOptions.ServerVariable));
+            var server = Environment.GetEnvironmentVariable(DesktopOptions.ServerVariable) is { Length: > 0 } variable
+                ? variable
+                : DeploymentServer.Read(Varnok.Engine.Services.Resources.DefaultRoot);
+            options = DesktopOptions.Parse(args, server);
             if (options.Help)
             {
                 Console.WriteLine(DesktopOptions.Usage);

@@ -57,9 +57,18 @@ public static class DesktopApp
         Platform.Scenes.LoadScene(start);
         Platform.Log.Log($"Running {entry.Name} {GameVersion.Current}: scene '{start}'.");
         var crashes = CrashReports.ForDataFolder(options.DataDirectory);
-        if (!options.Demo && crashes.TakeUnannounced() is { } lastCrash)
+        if (!options.Demo)
         {
-            CrashNotice.Show(lastCrash);
+            ScreenLog.Begin();
+            if (crashes.TakeUnannounced() is { } lastCrash)
+            {
+                CrashNotice.Show(lastCrash);
+            }
+        }
+
+        if (server.IsEmbedded)
+        {
+            _ = ServerConnection.LogHealthAsync(server.BaseAddress, log);
         }
 
         var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
