@@ -22,7 +22,20 @@ public static class CrashScreen
     /// Shows the message until the player clicks, presses a key or closes the window. A timed run (fixed
     /// frames) shows it for one frame and saves it to the screenshot when one was asked for.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The report is written already: a window that cannot draw the message must not hide it.")]
     public static void Show(FontLibrary fonts, string reportPath, bool timed, string? screenshot)
+    {
+        try
+        {
+            Wait(fonts, reportPath, timed, screenshot);
+        }
+        catch (Exception exception)
+        {
+            Engine.Platform.Log.Error($"The crash message could not be shown: {exception.Message}");
+        }
+    }
+
+    private static void Wait(FontLibrary fonts, string reportPath, bool timed, string? screenshot)
     {
         var until = DateTime.UtcNow + LongestWait;
         var frames = 0;

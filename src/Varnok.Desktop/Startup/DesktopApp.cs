@@ -98,34 +98,42 @@ public static class DesktopApp
         while (!GameWindow.CloseRequested && !quit.QuitRequested)
         {
             frames++;
-            if (frames == 2)
-            {
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Platform.Log.Log($"First frame shown {sinceStart.TotalMilliseconds:F0} ms after the program started.");
-                if (options.CrashTest)
-                {
-                    throw new InvalidOperationException("A crash asked for by --crash-test.");
-                }
-            }
-
+            var last = options.IsTimed && frames >= options.FrameLimit;
             if (options.IsTimed)
             {
                 // Fixed steps: the same frames give the same picture however fast the machine draws.
-                frame.Run(1f / 60f, frames == options.FrameLimit ? options.Screenshot : null);
-                if (frames >= options.FrameLimit)
-                {
-                    break;
-                }
+                frame.Run(1f / 60f, last ? options.Screenshot : null);
             }
             else
             {
                 frame.Run(Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f));
+            }
+
+            if (frames == 1)
+            {
+                AfterFirstFrame(options);
+            }
+
+            if (last)
+            {
+                break;
             }
         }
 
         if (options.Screenshot is not null)
         {
             Platform.Log.Log($"Screenshot saved to {options.Screenshot} after {frames} frames.");
+        }
+    }
+
+    private static void AfterFirstFrame(DesktopOptions options)
+    {
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        Platform.Log.Log($"First frame shown {sinceStart.TotalMilliseconds:F0} ms after the program started.");
+        if (options.CrashTest)
+        {
+            throw new InvalidOperationException("A crash asked for by --crash-test.");
         }
     }
 
