@@ -10,7 +10,7 @@ namespace Varnok.Desktop.Crashes;
 /// </summary>
 public sealed class CrashReports
 {
-    public const string UnannouncedNoteName = "crash-unannounced.txt";
+    public const string UnannouncedNoteName = "unannounced-crash.txt";
     public const int LogLinesKept = 60;
 
     /// <summary>How much of the end of the log is read for its last lines.</summary>

@@ -49,13 +49,13 @@ public static class DesktopApp
             TextMeasurer = fonts,
             Pictures = catalog,
         });
-        Platform.Log.Log($"Varnok started: server {server.BaseAddress} ({(server.IsEmbedded ? "embedded" : "remote")}), data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
+        Platform.Log.Log($"Varnok {GameVersion.Current} started: server {server.BaseAddress} ({(server.IsEmbedded ? "embedded" : "remote")}), data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
         ApiEndpoint.Apply(server.BaseAddress);
 
         var entry = ChooseEntry(options);
         var start = entry.RegisterScenes();
         Platform.Scenes.LoadScene(start);
-        Platform.Log.Log($"Running {entry.Name} {GameVersion.Current}: scene '{start}'.");
+        Platform.Log.Log($"Running {entry.Name}: scene '{start}'.");
         var crashes = CrashReports.ForDataFolder(options.DataDirectory);
         if (!options.Demo)
         {
