@@ -20,17 +20,18 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public void VersionPrintsTheBuildsVersionAndStartsNoServer()
+    public async Task VersionPrintsTheBuildsVersionAndStartsNoServer()
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Server.dll"));
         start.ArgumentList.Add("--version");
         using var process = System.Diagnostics.Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the server did not end");
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
 
         Assert.Equal(0, process.ExitCode);
-        Assert.Equal($"Varnok Server {Varnok.Server.Hosting.ServerVersion.Current}", output.Result.Trim());
+        Assert.Equal($"Varnok Server {Varnok.Server.Hosting.ServerVersion.Current}", (await output).Trim());
     }
 
     [Theory]
