@@ -1,4 +1,5 @@
 using Varnok.Engine;
+using Varnok.Helper;
 using Varnok.Scenes;
 
 namespace Varnok;
@@ -8,8 +9,15 @@ public static class GameSetup
 {
     public const string StartScene = SceneCatalog.StartScene;
 
-    /// <summary>Registers every scene and interface template with the engine.</summary>
-    public static void Register() => SceneCatalog.Register();
+    /// <summary>
+    /// Registers every scene and interface template with the engine, and gives the sound player the
+    /// switches the player last left (the desktop program and the tests both start here).
+    /// </summary>
+    public static void Register()
+    {
+        SceneCatalog.Register();
+        SoundPreferences.Restore();
+    }
 
     /// <summary>Registers the scenes and opens the start scene; the first frame then shows the splash.</summary>
     public static void Start()

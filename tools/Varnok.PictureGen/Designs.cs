@@ -39,9 +39,15 @@ public static class Designs
             list.Add(($"themes/{t}", $"Theme {t}, {ThemeNames[t]}: a white symbol on a round badge of the theme's colour. 256 x 256.", () => ThemeBadge(theme)));
         }
 
+        for (var t = 0; t < 6; t++)
+        {
+            var theme = t;
+            list.Add(($"themes/symbol-{t}", $"Theme {t}, {ThemeNames[t]}: its symbol alone, for a piece on the theme's colour. White. 192 x 192.", () => GlyphIcon(b => Glyphs.Theme(theme, b))));
+        }
+
         list.AddRange(
         [
-            ("wheel/roulette", "The roulette: six segments in the themes' colours, segment i centred at i x 60 degrees clockwise from the top, each with its theme's symbol; rim with lights and a hub. 1024 x 1024.", Roulette),
+            ("wheel/roulette", "The roulette: six segments in the themes' colours, each with its theme's symbol; the segment of roulette index r (theme collection) is centred at 30 - r x 60 degrees clockwise from the top, so that a wheel turned clockwise by r x 60 - 30 degrees shows it under the marker; rim with lights and a hub. 1024 x 1024.", Roulette),
             ("wheel/marker", "The pointer over the roulette, pointing down. 128 x 160.", Marker),
             ("answer/correct", "An answer option shown as right: green. 900 x 180 (stretches; corners 60 px).", () => AnswerBar(Rgba.Hex("#34D399"), Rgba.Hex("#10B981"), Rgba.Hex("#047857"), null)),
             ("answer/wrong", "An answer option shown as wrong: red. 900 x 180.", () => AnswerBar(Rgba.Hex("#F87171"), Rgba.Hex("#E5484D"), Rgba.Hex("#9F1239"), null)),
@@ -63,6 +69,8 @@ public static class Designs
             ("icons/sound-off", "Effects off: a speaker with a cross. White. 192 x 192.", () => GlyphIcon(Glyphs.SoundOff)),
             ("icons/arrow-left", "Previous page: a chevron pointing left. White. 192 x 192.", () => GlyphIcon(b => Glyphs.Chevron(b, left: true))),
             ("icons/arrow-right", "Next page: a chevron pointing right. White. 192 x 192.", () => GlyphIcon(b => Glyphs.Chevron(b, left: false))),
+            ("icons/clock", "Time: a clock face with a stopwatch button. White. 192 x 192.", () => GlyphIcon(Glyphs.Clock)),
+            ("icons/pause", "Pause: two upright bars. White. 192 x 192.", () => GlyphIcon(Glyphs.Pause)),
             ("icons/spinner", "The activity spinner: a three-quarter ring on a faint full ring (turn it to spin). White. 192 x 192.", Spinner),
             ("icons/robot", "A practice duel against the machine: a robot head. White. 192 x 192.", () => GlyphIcon(Glyphs.Robot)),
             ("icons/random", "A duel against a random opponent: a die. White. 192 x 192.", () => GlyphIcon(Glyphs.Dice)),
@@ -71,6 +79,7 @@ public static class Designs
             ("button/secondary", "The second button: a white pill with a violet edge. 600 x 170.", () => Button(Rgba.White, Rgba.Hex("#F6F3FF"), Rgba.Hex("#CFC7EE"), Violet)),
         ]);
         list.AddRange(TutorialDesigns.All);
+        list.AddRange(StoryDesigns.All);
         return list;
     }
 
@@ -227,19 +236,21 @@ public static class Designs
         const float c = 512;
         picture.Shadow(new Circle(c, c, 500), 0, 8, 12, 0.35f);
         picture.Fill(new Circle(c, c, 504), Paint.Linear(Rgba.Hex("#3B2A7A"), Night, new Vector2(c, 0), new Vector2(c, 1024)));
-        for (var i = 0; i < 6; i++)
+        for (var r = 0; r < 6; r++)
         {
-            var color = Themes[i];
-            picture.Fill(new Sector(c, c, 450, (i * 60) - 30, (i * 60) + 30), new Paint(color.Lighter(0.2f), color, new Vector2(c, c), new Vector2(c, 60), Radial: true));
-            var centre = new Vector2(c, c) + (Arc.Direction(i * 60) * 292);
+            var theme = RouletteThemes[r];
+            var color = Themes[theme];
+            var angle = 30 - (r * 60);
+            picture.Fill(new Sector(c, c, 450, angle - 30, angle + 30), new Paint(color.Lighter(0.2f), color, new Vector2(c, c), new Vector2(c, 60), Radial: true));
+            var centre = new Vector2(c, c) + (Arc.Direction(angle) * 292);
             var box = new Box(centre.X - 95, centre.Y - 95, 190);
-            picture.Fill(new Rotated(Glyphs.Theme(i, box), centre, i * 60).Move(0, 4), color.Darker(0.5f).WithAlpha(0.4f), 3);
-            picture.Fill(new Rotated(Glyphs.Theme(i, box), centre, i * 60), Rgba.White);
+            picture.Fill(new Rotated(Glyphs.Theme(theme, box), centre, angle).Move(0, 4), color.Darker(0.5f).WithAlpha(0.4f), 3);
+            picture.Fill(new Rotated(Glyphs.Theme(theme, box), centre, angle), Rgba.White);
         }
 
         for (var i = 0; i < 6; i++)
         {
-            picture.Fill(new Capsule(new Vector2(c, c), new Vector2(c, c) + (Arc.Direction((i * 60) + 30) * 452), 7), Rgba.White);
+            picture.Fill(new Capsule(new Vector2(c, c), new Vector2(c, c) + (Arc.Direction(i * 60) * 452), 7), Rgba.White);
         }
 
         picture.Fill(new Arc(c, c, 452, 10, 0, 360), Rgba.White);

@@ -155,4 +155,13 @@ public static class Glyphs
         b.Rect(0.14f, 0.72f, 0.72f, 0.11f, 0.03f));
 
     public static Shape CrownJewels(Box b) => Shape.Union(b.Circle(0.12f, 0.32f, 0.055f), b.Circle(0.5f, 0.22f, 0.055f), b.Circle(0.88f, 0.32f, 0.055f));
+
+    public static Shape Clock(Box b) => Shape.Union(
+        b.Arc(0.5f, 0.54f, 0.34f, 0.09f, 0, 360),
+        b.Line(0.08f, (0.5f, 0.54f), (0.5f, 0.34f)),
+        b.Line(0.08f, (0.5f, 0.54f), (0.64f, 0.62f)),
+        b.Rect(0.42f, 0.06f, 0.16f, 0.09f, 0.03f),
+        b.Line(0.07f, (0.79f, 0.2f), (0.86f, 0.27f)));
+
+    public static Shape Pause(Box b) => b.Rect(0.26f, 0.2f, 0.17f, 0.6f, 0.05f).Or(b.Rect(0.57f, 0.2f, 0.17f, 0.6f, 0.05f));
 }

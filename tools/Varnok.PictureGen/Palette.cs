@@ -12,16 +12,19 @@ public static class Palette
     public static readonly Rgba Green = Rgba.Hex("#22C55E");
     public static readonly Rgba Red = Rgba.Hex("#EF4444");
 
-    /// <summary>The six themes' colours, by category index.</summary>
+    /// <summary>The six themes' colours, by category index: those of the game's theme collection.</summary>
     public static readonly Rgba[] Themes =
     [
-        Rgba.Hex("#7B4DDB"), // Ética e Conduta
-        Rgba.Hex("#F28C28"), // Anticorrupção
-        Rgba.Hex("#2F80ED"), // Proteção de Dados
-        Rgba.Hex("#16A085"), // Segurança da Informação
-        Rgba.Hex("#E5484D"), // Conflito de Interesses
-        Rgba.Hex("#D6409F"), // Diversidade e Respeito
+        Rgba.Hex("#7B2CBF"), // Ética e Conduta
+        Rgba.Hex("#E63946"), // Anticorrupção
+        Rgba.Hex("#3A86FF"), // Proteção de Dados
+        Rgba.Hex("#2A9D8F"), // Segurança da Informação
+        Rgba.Hex("#F77F00"), // Conflito de Interesses
+        Rgba.Hex("#E85D9E"), // Diversidade e Respeito
     ];
+
+    /// <summary>The category index of the theme on each roulette index, as the theme collection assigns them.</summary>
+    public static readonly int[] RouletteThemes = [1, 2, 4, 3, 5, 0];
 
     public static readonly string[] ThemeNames = ["Ética e Conduta", "Anticorrupção", "Proteção de Dados", "Segurança da Informação", "Conflito de Interesses", "Diversidade e Respeito"];
 }

@@ -26,6 +26,12 @@ public static class LoginController
             ? new LoginResult { errorOnAuth = true, ApiResponse = response }
             : ReadIgnoringNulls(response.Data);
 
+        // A success answer that names no token or no player logs nobody in.
+        if (!result.errorOnAuth && (string.IsNullOrEmpty(result.authData.IdToken) || string.IsNullOrEmpty(result.userData.personalData.userId)))
+        {
+            result = new LoginResult { errorOnAuth = true, ApiResponse = APIController.parseError };
+        }
+
         APIController.AuthenticationState.SetupNewState(result, loginModel.userId);
         return result;
     }

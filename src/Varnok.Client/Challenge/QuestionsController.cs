@@ -88,6 +88,27 @@ public static class QuestionsController
         private set => State.IsSendingUpdate = value;
     }
 
+    /// <summary>True when the last question fetch brought no question (the previous one is kept).</summary>
+    public static bool LastFetchFailed
+    {
+        get => State.LastFetchFailed;
+        private set => State.LastFetchFailed = value;
+    }
+
+    /// <summary>True when the server refused the last round report, so what it holds differs from what the client counted.</summary>
+    /// <summary>The right option, explanation and basis the server gave with the last report, or null.</summary>
+    public static QuestionResult? LastQuestionResult
+    {
+        get => State.LastQuestionResult;
+        private set => State.LastQuestionResult = value;
+    }
+
+    public static bool LastReportRefused
+    {
+        get => State.LastReportRefused;
+        private set => State.LastReportRefused = value;
+    }
+
     public static bool IsPlayingForThemePiece
     {
         get => State.IsPlayingForThemePiece;
@@ -136,6 +157,7 @@ public static class QuestionsController
         }
 
         IsFetchingQuestion = true;
+        LastFetchFailed = true;
         try
         {
             var group = UserController.UserData?.GameData.group;
@@ -147,6 +169,7 @@ public static class QuestionsController
             if (!response.hasErrorCode)
             {
                 CurrentQuestion = WireJson.Read<Question>(response.Data);
+                LastFetchFailed = false;
             }
         }
         catch (JsonException exception)
@@ -166,7 +189,9 @@ public static class QuestionsController
         IsSendingUpdate = true;
         try
         {
-            await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
+            var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
+            LastReportRefused = response.hasErrorCode;
+            LastQuestionResult = QuestionResultOf(response);
             await ReloadPlayer();
         }
         finally
@@ -188,6 +213,8 @@ public static class QuestionsController
         try
         {
             response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinRound, 0, answerText, timeSpent, true, ThemeDefinition.Name));
+            LastReportRefused = response.hasErrorCode;
+            LastQuestionResult = QuestionResultOf(response);
         }
         finally
         {
@@ -219,6 +246,8 @@ public static class QuestionsController
             }
 
             var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.LostRound, 0, answerText, timeSpent, false, piece));
+            LastReportRefused = response.hasErrorCode;
+            LastQuestionResult = QuestionResultOf(response);
             await ReloadPlayer();
             if (game.IsMachineGame)
             {
@@ -268,5 +297,26 @@ public static class QuestionsController
         updated.opponentName = previous.opponentName;
         updated.opponentAvatar = previous.opponentAvatar;
         return updated;
+    }
+
+    /// <summary>The "questionResult" member of a round report's answer; null when it is missing or unreadable.</summary>
+    private static QuestionResult? QuestionResultOf(APIResponse response)
+    {
+        if (response.hasErrorCode || string.IsNullOrEmpty(response.Data))
+        {
+            return null;
+        }
+
+        try
+        {
+            return System.Text.Json.Nodes.JsonNode.Parse(response.Data) is System.Text.Json.Nodes.JsonObject duel
+                && duel["questionResult"] is System.Text.Json.Nodes.JsonObject result
+                ? result.Deserialize<QuestionResult>(JsonDefaults.Options)
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 }

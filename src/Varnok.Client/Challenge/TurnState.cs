@@ -15,6 +15,12 @@ internal sealed class TurnState
 
     public bool IsSendingUpdate { get; set; }
 
+    public bool LastFetchFailed { get; set; }
+
+    public bool LastReportRefused { get; set; }
+
+    public QuestionResult? LastQuestionResult { get; set; }
+
     public bool IsPlayingForThemePiece { get; set; }
 
     public ThemeDefinition ThemeDefinition { get; set; }

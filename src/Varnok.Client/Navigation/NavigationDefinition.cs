@@ -34,6 +34,9 @@ public sealed class NavigationDefinition
             // and is found in the cache; the tutorials page lives with the duel screens.
             new("StoryTelling", null, false, ScreenType.Screen),
             new("Tutorial", GameScene, false, ScreenType.Screen),
+
+            // The mini-game "Verdadeiro ou falso".
+            new("TrueFalse", GameScene, false, ScreenType.Screen),
         ];
     }
 

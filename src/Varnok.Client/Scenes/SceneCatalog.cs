@@ -1,10 +1,15 @@
 using Varnok.Alert;
 using Varnok.Engine;
+using Varnok.MiniGames.Quiz;
 using Varnok.Navigation;
+using Varnok.Popup.Feedback;
 using Varnok.Scenes.Auth;
 using Varnok.Scenes.Game;
+using Varnok.Scenes.MiniGames;
+using Varnok.Scenes.Settings;
 using Varnok.Scenes.Showcase;
 using Varnok.Scenes.Start;
+using Varnok.Scenes.StoryTelling;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 
@@ -34,21 +39,43 @@ public static class SceneCatalog
         RecoverLayout.Build,
     ];
 
+    /// <summary>
+    /// The overlay screens made with "GameScene": they survive later scene loads and wait in the
+    /// navigation's cache (a later load's copies remove themselves).
+    /// </summary>
+    public static IReadOnlyList<LayoutBuilder> OverlayScreens { get; } =
+    [
+        SettingsLayout.Build,
+        StoryTellingLayout.Build,
+    ];
+
     /// <summary>The screens and modals of "GameScene".</summary>
     public static IReadOnlyList<LayoutBuilder> GameScreens { get; } =
     [
         HomeLayout.Build,
         AvatarLayout.Build,
-        RouletteStandInLayout.Build,
         TutorialLayout.Build,
         DrawerLayout.Build,
         OverviewTutorialLayout.Build,
+        RouletteLayout.Build,
+        QuestionLayout.Build,
+        CategoryLayout.Build,
+        ThemeSelectorLayout.Build,
+        QuestionResultLayout.Build,
+        GameResultLayout.Build,
+        RulesLayout.Build,
+        OpponentsLayout.Build,
+        RankingLayout.Build,
+        .. OverlayScreens,
+        TrueFalseLayout.Build,
     ];
 
     /// <summary>Templates instantiated by resource path.</summary>
     public static IReadOnlyList<TemplateLayout> Templates { get; } =
     [
         new(AlertController.TemplatePath, AlertCanvasTemplate.Build),
+        new(FeedbackPopup.TemplatePath, FeedbackPopupCanvasTemplate.Build),
+        new(TimerPopup.TemplatePath, TimerPopupCanvasTemplate.Build),
     ];
 
     /// <summary>Registers every scene and template with the engine.</summary>

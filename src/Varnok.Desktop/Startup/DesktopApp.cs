@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Varnok.Desktop.Audio;
 using Varnok.Desktop.Crashes;
 using Varnok.Desktop.Demo;
@@ -32,6 +33,11 @@ public static class DesktopApp
         using var shapes = ShapeAtlas.Create();
         using var transport = new HttpClientTransport();
         var quit = new QuitFlag();
+
+        // A request to end (kill, Ctrl+C, the session closing) closes the window as its close button would;
+        // the embedded server's host hears these signals too, but only stops the server.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => EndOnSignal(context, quit));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => EndOnSignal(context, quit));
         Platform.Initialize(new PlatformServices
         {
             Transport = transport,
@@ -90,6 +96,12 @@ public static class DesktopApp
         }
 
         return 0;
+    }
+
+    private static void EndOnSignal(PosixSignalContext context, QuitFlag quit)
+    {
+        context.Cancel = true;
+        quit.Quit();
     }
 
     private static void RunFrames(DesktopFrame frame, DesktopOptions options, QuitFlag quit)

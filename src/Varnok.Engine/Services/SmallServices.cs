@@ -67,9 +67,12 @@ public sealed class RecordingBrowser : IBrowser
 /// <summary>Quit as a flag that the window's loop reads.</summary>
 public sealed class QuitFlag : IApplicationControl
 {
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as from the game's.
+    private volatile bool quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+
+    public void Quit() => quitRequested = true;
 }
 
 public sealed class MemoryClipboard : IClipboard

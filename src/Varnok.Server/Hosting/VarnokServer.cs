@@ -73,6 +73,7 @@ public static class VarnokServer
         services.AddSingleton(bank);
         services.AddSingleton<QuestionCatalog>();
         services.AddSingleton<QuestionService>();
+        services.AddSingleton<TrueFalseService>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
         services.AddSingleton<TokenService>();
@@ -148,6 +149,7 @@ public static class VarnokServer
         app.MapEnergyApi();
         app.MapDuelApi();
         app.MapQuestionApi();
+        app.MapMiniGameApi();
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))

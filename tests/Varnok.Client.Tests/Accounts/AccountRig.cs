@@ -18,9 +18,9 @@ internal sealed class AccountRig : IDisposable
         + "\\\"userData\\\":{\\\"personalData\\\":{\\\"userId\\\":\\\"ana@varnok.test\\\",\\\"userName\\\":\\\"Ana\\\",\\\"avatarData\\\":3,\\\"avatarCompleted\\\":true},"
         + "\\\"gameData\\\":{\\\"points\\\":7,\\\"energy\\\":2,\\\"completedTutorial\\\":true}},\\\"sessionData\\\":{\\\"uniqueId\\\":\\\"s-1\\\"}}\"}";
 
-    public AccountRig(Action<ISecureStore>? stored = null)
+    public AccountRig(Action<ISecureStore>? stored = null, ISecureStore? store = null)
     {
-        Game = new GameRig(realAuthScreens: true);
+        Game = new GameRig(realAuthScreens: true, store: store);
         stored?.Invoke(Host.Store);
         Host.Http.Handler = request => Answer(request);
     }

@@ -4,6 +4,7 @@ using Varnok.Client.Tests.Screens;
 using Varnok.Controller;
 using Varnok.Controller.Personal;
 using Varnok.Engine;
+using Varnok.Engine.Services;
 using Varnok.Engine.Testing;
 using Varnok.Navigation;
 using Varnok.Network;
@@ -21,13 +22,14 @@ namespace Varnok.Client.Tests.Navigation;
 internal sealed class GameRig : IDisposable
 {
     public static readonly string[] AuthProbes = ["Login", "Register", "ToS", "Recover"];
-    public static readonly string[] GameProbes = ["OpponentsScreen", "Ranking", "GameResult"];
+    public static readonly string[] GameProbes = [];
 
     public const string Player = "ana@varnok.test";
 
-    public GameRig(bool withProbeScreens = true, PlayerSetup? player = null, bool realAuthScreens = false)
+    /// <param name="store">The device's secure store, kept from an earlier run of the game; a fresh one when null.</param>
+    public GameRig(bool withProbeScreens = true, PlayerSetup? player = null, bool realAuthScreens = false, ISecureStore? store = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(store is null ? null : PlatformServices.ForTests() with { SecureStore = store });
         Host.Http.Handler = Server.Handle;
 
         // Before the start scene exists, so the login starts no keep-alive pinging the test's server.
@@ -89,9 +91,9 @@ internal sealed class GameRig : IDisposable
     public Node Foreground => Controller.ForegroundTransition?.Node
         ?? throw new InvalidOperationException("The controller has no foreground.");
 
-    /// <summary>The names of the screens of "GameScene", in root order.</summary>
+    /// <summary>The names of the screens of "GameScene", in root order (the overlays leave it for the surviving objects).</summary>
     public static IEnumerable<string> GameSceneScreens =>
-        SceneCatalog.GameScreens.Select(build => build().RequireComponent<Screen>().GetScreenName()).Concat(GameProbes);
+        SceneCatalog.GameScreens.Except(SceneCatalog.OverlayScreens).Select(build => build().RequireComponent<Screen>().GetScreenName()).Concat(GameProbes);
 
     /// <summary>The screen of that name on the active scene.</summary>
     public Screen Screen(string screenName) => Controller.ScreensOnScene.Single(s => s.GetScreenName() == screenName);

@@ -28,7 +28,7 @@ public sealed class NavigationDefinitionTests
     public void TheTableStartsOnTheSplashAndNamesEachScreenOnce()
     {
         Assert.Equal("Splash", definition.GetInitialScreen().Name);
-        Assert.Equal(21, definition.Definitions.Count);
+        Assert.Equal(22, definition.Definitions.Count);
         Assert.Equal(definition.Definitions.Count, definition.Definitions.Select(d => d.Name).Distinct().Count());
         Assert.Single(definition.Definitions, d => d.IsInitial);
     }

@@ -92,7 +92,9 @@ public sealed class HomeScreenTests : IDisposable
 
         Assert.InRange(rig.Host.Time - made, 0.19, 0.26);
         Assert.Equal("new-1", QuestionsController.CurrentGameData!.uniqueId);
-        Assert.Equal("Sua partida contra Bruno Lima está pronta, na rodada 2. A roleta chega na próxima versão do jogo.", rig.Text("DuelLine"));
+        rig.Host.RunFor(0.5);
+        Assert.Equal("Rodada 2", rig.Text("RoundText"));
+        Assert.Equal("Terminator", rig.Host.Find("OpponentContainer").RequireComponent<Varnok.Challenge.Screens.UserPanel>().UserName!.Value);
         Assert.Equal([SoundCues.Click], cues);
     }
 
@@ -229,22 +231,17 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheDrawerOffersNoSettingsUntilTheSettingsScreenExists()
+    public void TheDrawersSettingsEntryOpensTheSettingsOverlay()
     {
         rig.GoHome();
         rig.Host.Tap("DrawerButton");
         rig.Host.RunFor(0.5);
-        Assert.Null(rig.Host.TryFind("SettingsButton"));
-        rig.Host.TapAt(new Vector2(Canvas.DesignWidth - 60, 200));
-        rig.Host.RunFor(0.5);
 
-        rig.Game.CacheProbe("Settings");
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
         rig.Host.Tap("SettingsButton");
         rig.Host.RunFor(0.5);
 
         Assert.Equal("Settings", rig.Game.Current);
+        Assert.True(rig.Host.Find("MusicButton").ActiveInHierarchy);
     }
 
     [Fact]
@@ -259,7 +256,7 @@ public sealed class HomeScreenTests : IDisposable
         rig.Host.RunFor(0.5);
 
         Assert.Equal("Ranking", rig.Game.Current);
-        Assert.Null(rig.Host.TryFind("Container"));
+        Assert.Null(rig.Host.TryFind("RankingButton"));
         Assert.Empty(rig.Host.Sound.Cues);
     }
 

@@ -216,9 +216,10 @@ public sealed class RequestListTests : IDisposable
         rig.Host.RunFor(0.5);
 
         Assert.Equal(1, rig.Server.Count("POST /request/collect"));
-        var result = rig.Game.Probe("GameResult");
-        Assert.True(result.IsShown);
+        var result = (Varnok.Challenge.Screens.GameResultModal)rig.Game.Screen("GameResult");
+        Assert.True(result.Node.ActiveSelf);
         Assert.Equal("{\"isSuccess\":false,\"gameType\":null,\"uniqueId\":null}", result.NavigationProps);
+        Assert.Equal(Varnok.Challenge.Screens.GameResultModal.DefeatTitle, result.Title!.Value);
         Assert.Empty(rig.Cards(GameRequestListController.PlayerTurnListName));
     }
 

@@ -14,14 +14,19 @@ namespace Varnok.EndToEnd.Tests.Support;
 
 /// <summary>
 /// The game started from its real start scene in the end-to-end host, driven through its account
-/// screens; the duel scene holds a stand-in "Home" until the home screen exists.
+/// screens; for the account flow alone the duel scene holds a stand-in "Home".
 /// </summary>
 public static partial class AccountScreens
 {
-    public static void Start(HeadlessHost host)
+    /// <summary>Starts the game; the duel scene holds only a stand-in "Home" unless its real screens are asked for.</summary>
+    public static void Start(HeadlessHost host, bool realGameScreens = false)
     {
         GameSetup.Start();
-        Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
+        if (!realGameScreens)
+        {
+            Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [StandInHome]));
+        }
+
         host.RunFrame();
     }
 
@@ -47,14 +52,37 @@ public static partial class AccountScreens
         host.RunFor(1);
     }
 
-    /// <summary>The six-digit code of the latest recovery mail to the address.</summary>
-    public static string LatestCode(string outbox, string email)
+    /// <summary>
+    /// The six-digit code of the latest recovery mail to the address. The server writes its mails after it has
+    /// answered, so this waits (in real time, a few seconds at most) for the mail to be in the outbox.
+    /// </summary>
+    public static string LatestCode(string outbox, string email, int atLeast = 1)
     {
-        var mail = Directory.GetFiles(outbox, "*.eml")
-            .Order(StringComparer.Ordinal)
-            .Select(file => MimeMessage.Load(file))
-            .Last(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase)));
-        return CodePattern().Match(mail.HtmlBody ?? string.Empty).Groups[1].Value;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            var codes = Directory.Exists(outbox)
+                ? Directory.GetFiles(outbox, "*.eml")
+                    .Order(StringComparer.Ordinal)
+                    .Select(file => MimeMessage.Load(file))
+                    .Where(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase)))
+                    .Select(m => CodePattern().Match(m.HtmlBody ?? string.Empty))
+                    .Where(match => match.Success)
+                    .Select(match => match.Groups[1].Value)
+                    .ToList()
+                : [];
+            if (codes.Count >= atLeast)
+            {
+                return codes[^1];
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"No recovery mail to {email} in {outbox}.");
+            }
+
+            Thread.Sleep(20);
+        }
     }
 
     private static Node StandInHome() =>

@@ -101,6 +101,13 @@ public sealed class EndToEndHost : IDisposable
         APIController.OverrideBaseUrl(Server.BaseUrl);
     }
 
+    /// <summary>The player as the server's database holds it now, read through the server's own storage.</summary>
+    public Varnok.Server.Accounts.Player? StoredPlayer(string email)
+    {
+        var storage = new Varnok.Server.Storage.Sqlite.SqliteStorage(Path.Combine(dataDirectory, VarnokServer.DatabaseFileName));
+        return Task.Run(() => storage.ReadAsync(session => session.FindPlayerAsync(email.Trim().ToLowerInvariant()))).GetAwaiter().GetResult();
+    }
+
     public static UserData Me => UserController.UserData ?? throw new InvalidOperationException("Nobody is logged in.");
 
     public static string MyId => APIController.AuthenticationState.UserIdentification!;

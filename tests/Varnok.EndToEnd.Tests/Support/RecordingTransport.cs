@@ -16,8 +16,20 @@ public sealed class RecordingTransport(IHttpTransport inner) : IHttpTransport
     /// </summary>
     public Func<HttpRequestData, bool>? LoseNextAnswerOf { get; set; }
 
+    /// <summary>
+    /// While set, a request this answers never reaches the server: the client gets the fault's answer instead
+    /// (a refused connection, a time-out, a broken or unexpected answer), on every send and every resend.
+    /// </summary>
+    public Func<HttpRequestData, HttpResult?>? Interfere { get; set; }
+
     public async Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
     {
+        if (Interfere?.Invoke(request) is { } fault)
+        {
+            exchanges.Enqueue(new Exchange(request, fault));
+            return fault;
+        }
+
         var result = await inner.SendAsync(request, cancellationToken).ConfigureAwait(false);
         exchanges.Enqueue(new Exchange(request, result));
         if (LoseNextAnswerOf is { } lose && lose(request))

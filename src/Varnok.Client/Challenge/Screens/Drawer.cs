@@ -2,6 +2,7 @@ using Commons;
 using Varnok.Controller;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
+using Varnok.MiniGames.TrueFalse;
 using Varnok.MiniGames.Tutorial;
 using Varnok.Navigation;
 using Varnok.Transitions;
@@ -42,6 +43,9 @@ public sealed class Drawer : Screen, ICacheComponent
 
     public Button? SettingsButton { get; set; }
 
+    /// <summary>The mini-game "Verdadeiro ou falso"; a layout may leave it out.</summary>
+    public Button? MiniGameButton { get; set; }
+
     /// <summary>A button that closes the menu like the dimmed area does; may be absent.</summary>
     public Button? CloseButton { get; set; }
 
@@ -58,6 +62,7 @@ public sealed class Drawer : Screen, ICacheComponent
         TutorialButton = TransformDeepChild.FindDeepChild<Button>(Node, "TutorialButton");
         RulesButton = TransformDeepChild.FindDeepChild<Button>(Node, "RulesButton");
         SettingsButton = TransformDeepChild.FindDeepChild<Button>(Node, "SettingsButton");
+        MiniGameButton = TransformDeepChild.FindOptionalDeepChild(Node, "MiniGameButton")?.GetComponent<Button>();
         CloseButton = TransformDeepChild.FindOptionalDeepChild(Node, "CloseButton")?.GetComponent<Button>();
     }
 
@@ -105,6 +110,11 @@ public sealed class Drawer : Screen, ICacheComponent
         Bind(SettingsButton, () =>
         {
             Navigation?.NavigateTo(SettingsScreenName);
+            TransitionOut();
+        });
+        Bind(MiniGameButton, () =>
+        {
+            Navigation?.NavigateTo(TrueFalseScreen.TrueFalseScreenName);
             TransitionOut();
         });
         Bind(RulesButton, () =>

@@ -40,6 +40,9 @@ public sealed class Home : Screen, ICacheComponent
 
     public Button? DrawerButton { get; set; }
 
+    /// <summary>Opens the rules of the game over the home screen.</summary>
+    public Button? GameRulesButton { get; set; }
+
     public UserInformationRender? UserInformationRender { get; set; }
 
     public PointsRender? PointsRender { get; set; }
@@ -54,6 +57,7 @@ public sealed class Home : Screen, ICacheComponent
         RandomButton = TransformDeepChild.FindDeepChild<Button>(Node, "RandomButton");
         ChallengeButton = TransformDeepChild.FindDeepChild<Button>(Node, "ChallengeButton");
         DrawerButton = TransformDeepChild.FindDeepChild<Button>(Node, "DrawerButton");
+        GameRulesButton = TransformDeepChild.FindDeepChild<Button>(Node, "GameRulesButton");
         UserInformationRender = TransformDeepChild.FindDeepChild<UserInformationRender>(Node, "UserInformationRender");
         PointsRender = TransformDeepChild.FindDeepChild<PointsRender>(Node, "PointsContainer");
         ListController = TransformDeepChild.FindDeepChild<GameRequestListController>(Node, "GameStatusContainer");
@@ -135,6 +139,11 @@ public sealed class Home : Screen, ICacheComponent
             AudioHelper.Play(SoundCues.Click);
             NavigationController?.NavigateTo("OpponentsScreen");
         });
+        Bind(GameRulesButton, () =>
+        {
+            AudioHelper.Play(SoundCues.Click);
+            _ = NavigationController?.OpenModal(Modals.RulesScreen.RulesModalName);
+        });
         Bind(DrawerButton, () =>
         {
             AudioHelper.Play(SoundCues.Click);
@@ -178,7 +187,8 @@ public sealed class Home : Screen, ICacheComponent
             }
         }
 
-        if (game is null)
+        // A duel that names no identifier cannot be played or reported: the start failed.
+        if (game is null || string.IsNullOrEmpty(game.uniqueId))
         {
             AlertController.Instance.DismissCurrentAlert();
             HomeAlerts.Error(response.hasErrorCode ? StartFailure(response) : HomeAlerts.GameStartFailed);

@@ -19,6 +19,7 @@ namespace Varnok.Scenes.Game;
 ///   HomeButton       "Início"               home
 ///   RankingButton    "Ranking"              the group's ranking
 ///   TutorialButton   "Como jogar"           the navigation tutorial, closed by "Voltar"
+///   MiniGameButton   "Verdadeiro ou falso"  the mini-game
 ///   SettingsButton   "Configurações"        the settings (shown once the settings screen exists)
 ///   RulesButton      "Guia de compliance"   the company's guide in the browser
 ///   LogoutButton     "Sair"                 logs out and returns to the login
@@ -41,6 +42,7 @@ public static class DrawerLayout
                 Entry("HomeButton", "Início", ButtonStyle.Secondary),
                 Entry("RankingButton", "Ranking", ButtonStyle.Secondary),
                 Entry("TutorialButton", "Como jogar", ButtonStyle.Secondary),
+                Entry("MiniGameButton", "Verdadeiro ou falso", ButtonStyle.Secondary),
                 Entry("SettingsButton", "Configurações", ButtonStyle.Secondary),
                 Entry("RulesButton", "Guia de compliance", ButtonStyle.Secondary),
                 Box("Gap", Extent.Full, Spacing.Medium),

@@ -22,6 +22,7 @@ namespace Varnok.Scenes.Game;
 /// GameStatusContainer  tabs YourTurnButton "Sua Vez", ChallengesButton "Convites",
 ///                      OpponentButton "Aguardando", each with its counter; under them the
 ///                      scrolling list of the tab shown: PlayerTurnList, PendingList, OpponentList
+/// GameRulesButton      "Regras do jogo" (the rules modal)
 /// </code>
 /// What the buttons do is bound by <see cref="Home"/>, the tabs by <see cref="GameRequestListController"/>.
 /// </summary>
@@ -30,7 +31,8 @@ public static class HomeLayout
     public const float HeaderHeight = 190;
     public const float PlayButtonHeight = 210;
     public const float TabHeight = 112;
-    public const float ListHeight = 1150;
+    public const float ListHeight = 1040;
+    public const float RulesButtonHeight = 88;
     public const float CounterSize = 60;
 
     /// <summary>The player's name: one line, or two smaller ones when it is long.</summary>
@@ -65,7 +67,8 @@ public static class HomeLayout
                         RequestList(GameRequestListController.PlayerTurnListName, RequestCardLayouts.PlayerTurnCard, turnCounter, "Nenhuma partida na sua vez. Comece um duelo acima!", out var turnList),
                         RequestList(GameRequestListController.PendingListName, RequestCardLayouts.PendingCard, pendingCounter, "Nenhum convite por enquanto.", out var pendingList).Hidden(),
                         RequestList(GameRequestListController.WaitingOpponentListName, RequestCardLayouts.WaitingCard, waitingCounter, "Nenhuma partida esperando pelo oponente.", out var waitingList).Hidden())
-                    .With(new GameRequestListController(), out var lists)))
+                    .With(new GameRequestListController(), out var lists),
+                Button("GameRulesButton", "Regras do jogo", ButtonStyle.Quiet with { HasShadow = false }, 440, out _, RulesButtonHeight)))
             .With<Home>();
 
         (RequestRenderList List, Node Tab)[] tabs = [(turnList, turnTab), (pendingList, pendingTab), (waitingList, waitingTab)];

@@ -65,16 +65,16 @@ public static class ToolkitShowcaseLayout
                 Column("Header", Spacing.ContentWidth, 150, new StackStyle(0),
                     Label("Logo", "VARNOK", TextStyle.Display, Extent.Full, 104),
                     Label("Subtitle", "Kit de interface", TextStyle.BodyMuted, Extent.Full, 46)),
-                Card("AlertsCard", "Alertas",
+                Card("AlertsCard", "Alertas", StackStyle.Card,
                     Row("AlertButtons", Extent.Full, AlertButtonHeight, Spacing.Small,
                         Button("ShowSuccess", "Sucesso", ButtonStyle.Primary, 0, out var showSuccess, AlertButtonHeight),
                         Button("ShowConfirm", "Confirmar", ButtonStyle.Secondary, 0, out var showConfirm, AlertButtonHeight),
                         Button("ShowSpinner", "Carregando", ButtonStyle.Secondary, 0, out var showSpinner, AlertButtonHeight))),
-                Card("FormCard", "Botão ocupado",
+                Card("FormCard", "Botão ocupado", StackStyle.Card,
                     Input("Email", "Seu e-mail", ContentType.EmailAddress, Extent.Full, out var email),
                     ErrorLine("EmailError", Extent.Full, out var emailError),
                     BusyButton("SendCode", "Enviar código", ButtonStyle.Primary, Extent.Full, out var sendCode)),
-                Card("RankingCard", "Ranking do grupo",
+                Card("RankingCard", "Ranking do grupo", StackStyle.Card,
                     Column("Rows", Extent.Full, 100, StackStyle.Tight with { Gap = Spacing.Tight - 4, FitContent = true }).Keep(out var rankingRows),
                     Button("Refresh", "Atualizar", ButtonStyle.Quiet, Extent.Full, out var refresh)),
                 Column("Themes", Spacing.ContentWidth, 420, StackStyle.Tight with { FitContent = true },
@@ -91,9 +91,9 @@ public static class ToolkitShowcaseLayout
         themePager.OnDragComplete += index => themeCaption.Value = $"Tema {index + 1} de {ThemeNames.Length}";
     }
 
-    /// <summary>A card on the dark background with a heading, growing with what it holds.</summary>
-    private static Node Card(string name, string heading, params Node[] content) =>
-        Panel(name, PanelStyle.Card, Spacing.ContentWidth, 200, StackStyle.Card,
+    /// <summary>A card on the dark background with a heading, growing with what it holds; <paramref name="inside"/> gives its margins and gaps.</summary>
+    private static Node Card(string name, string heading, StackStyle inside, params Node[] content) =>
+        Panel(name, PanelStyle.Card, Spacing.ContentWidth, 200, inside,
             [Label("Heading", heading, TextStyle.CardHeading, Extent.Full, 60), .. content]);
 
     /// <summary>One theme of the pager: its colour card with name and line, clear of the arrows.</summary>

@@ -1,0 +1,75 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>One answer button: pops in, reports its answer once, and shows right or wrong.</summary>
+public sealed class AnswerComponent : Component, ICacheComponent
+{
+    public const string AnswerTextName = "AnswerDescription";
+
+    private Action<Answer>? onClick;
+
+    public string? NormalSprite { get; set; }
+
+    public string? ErrorSprite { get; set; }
+
+    public string? CorrectSprite { get; set; }
+
+    public Image? Image { get; set; }
+
+    public ScaleTransition? ScaleTransition { get; set; }
+
+    public Button? Button { get; set; }
+
+    public Text? Answer { get; set; }
+
+    public Answer CurrentAnswer { get; private set; }
+
+    public bool CanClick { get; private set; }
+
+    public void CacheComponents()
+    {
+        Image = Node.RequireComponent<Image>();
+        ScaleTransition = Node.RequireComponent<ScaleTransition>();
+        Button = Node.RequireComponent<Button>();
+        Answer = TransformDeepChild.FindDeepChild<Text>(Node, AnswerTextName);
+    }
+
+    public void Initialize(Action<Answer> onClick)
+    {
+        this.onClick = onClick;
+        Button!.OnClick.RemoveAllListeners();
+        Button.OnClick.AddListener(HandleClick);
+    }
+
+    public void SetupAnswer(Answer answer)
+    {
+        CanClick = true;
+        CurrentAnswer = answer;
+        Answer!.Value = answer.AnswerText ?? string.Empty;
+        Image!.Sprite = NormalSprite;
+        ScaleTransition!.TransitionIn();
+        AudioHelper.Play(SoundCues.ObjectSpawn);
+    }
+
+    public void LockClick() => CanClick = false;
+
+    public void ShowFeedback() => Image!.Sprite = CurrentAnswer.IsCorrect ? CorrectSprite : ErrorSprite;
+
+    private void HandleClick()
+    {
+        if (!CanClick)
+        {
+            return;
+        }
+
+        onClick?.Invoke(CurrentAnswer);
+        ShowFeedback();
+        AudioHelper.Play(SoundCues.Click);
+    }
+}

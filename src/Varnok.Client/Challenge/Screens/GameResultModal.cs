@@ -1,0 +1,136 @@
+using Varnok.Controller;
+using Varnok.Elements;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>
+/// Victory or defeat of a whole duel. The winner's continue completes the duel on the server
+/// (once: the button is busy until the call ends) before going home; the loser just goes home.
+/// </summary>
+public sealed class GameResultModal : Screen, ICacheComponent
+{
+    public const string GameResultModalName = "GameResult";
+    public const string VictoryTitle = "Vitória!";
+    public const string DefeatTitle = "Derrota!";
+    public const string VictoryDescription = "Parabéns! Você ganhou a partida.";
+    public const string DefeatDescription = "O seu oponente ganhou a partida!";
+
+    public GameResultModal()
+    {
+        ScreenName = GameResultModalName;
+    }
+
+    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
+
+    public ScaleTransition? ScaleTransition { get; set; }
+
+    public Text? Title { get; set; }
+
+    public Text? Description { get; set; }
+
+    public Image? Icon { get; set; }
+
+    /// <summary>The pictures of a victory and of a defeat (authored); the icon keeps its own when unset.</summary>
+    public string? VictoryIcon { get; set; }
+
+    public string? DefeatIcon { get; set; }
+
+    public ButtonTextWithCallback? ContinueButton { get; set; }
+
+    public GameResultModalProps ModalProps { get; private set; } = new();
+
+    /// <summary>True once the continue of this opening has been pressed: a tap while the modal fades out does nothing.</summary>
+    public bool IsLeaving { get; private set; }
+
+    public void CacheComponents()
+    {
+        AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
+        string[] names = ["Container", "Title", "Description", "Icon", "ContinueButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        ScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
+        Title = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        Description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        Icon = TransformDeepChild.ComponentOf<Image>(found[3], Node, names[3]);
+        ContinueButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
+    }
+
+    public override void TransitionIn()
+    {
+        ModalProps = string.IsNullOrEmpty(NavigationProps) ? new GameResultModalProps() : WireJson.Read<GameResultModalProps>(NavigationProps);
+        var victory = ModalProps.isSuccess;
+        Title!.Value = victory ? VictoryTitle : DefeatTitle;
+        Description!.Value = victory ? VictoryDescription : DefeatDescription;
+        Icon!.Sprite = (victory ? VictoryIcon : DefeatIcon) ?? Icon.Sprite;
+        ContinueButton!.CleanButtonClickEvent();
+        ContinueButton.ForceToText();
+        IsLeaving = false;
+        var props = ModalProps;
+        ContinueButton.OnButtonClick += () =>
+        {
+            if (IsLeaving)
+            {
+                return;
+            }
+
+            IsLeaving = true;
+            if (victory)
+            {
+                _ = Complete(props);
+            }
+            else
+            {
+                TransitionOut();
+                Controller?.NavigateTo(Home.HomeScreenName);
+            }
+        };
+
+        AlphaTransition!.TransitionIn();
+        ScaleTransition!.TransitionIn();
+    }
+
+    public override void TransitionOut()
+    {
+        AlphaTransition?.TransitionOut();
+        ScaleTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        AlphaTransition?.ForceOffScreen();
+        ScaleTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        AlphaTransition?.ForceOnScreen();
+        ScaleTransition?.ForceOnScreen();
+    }
+
+    protected override void Awake()
+    {
+        ScreenName = GameResultModalName;
+        ForceOffScreen();
+    }
+
+    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
+
+    private async Task Complete(GameResultModalProps props)
+    {
+        try
+        {
+            await GameAPIHandler.SendGameComplete(props.uniqueId, props.gameType);
+        }
+        finally
+        {
+            // A failed completion still goes home, where the duel shows as the server holds it.
+            ContinueButton?.InformOperationComplete();
+            Controller?.NavigateTo(Home.HomeScreenName);
+            TransitionOut();
+        }
+    }
+}

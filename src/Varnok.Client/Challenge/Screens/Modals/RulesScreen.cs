@@ -1,0 +1,96 @@
+using Commons;
+using Varnok.Controller;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens.Modals;
+
+/// <summary>The rules of the game, with accept, decline, close and the compliance guide.</summary>
+public sealed class RulesScreen : Screen, ICacheComponent
+{
+    public const string RulesModalName = "RulesModal";
+
+    public RulesScreen()
+    {
+        ScreenName = RulesModalName;
+    }
+
+    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
+
+    public ScaleTransition? ScaleTransition { get; set; }
+
+    public Button? AcceptButton { get; set; }
+
+    public Button? DeclineButton { get; set; }
+
+    public Button? RulesButton { get; set; }
+
+    public Button? CloseButton { get; set; }
+
+    public void CacheComponents()
+    {
+        AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
+        ScaleTransition = Node.Children.Select(child => child.GetComponentInChildren<ScaleTransition>(includeInactive: true)).FirstOrDefault(found => found is not null)
+            ?? throw new MissingChildException($"The rules modal {Node.Name} holds no ScaleTransition.");
+        string[] names = ["AcceptButton", "DeclineButton", "RulesButton", "CloseButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        AcceptButton = TransformDeepChild.ComponentOf<Button>(found[0], Node, names[0]);
+        DeclineButton = TransformDeepChild.ComponentOf<Button>(found[1], Node, names[1]);
+        RulesButton = TransformDeepChild.ComponentOf<Button>(found[2], Node, names[2]);
+        CloseButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
+    }
+
+    public override void TransitionIn()
+    {
+        AlphaTransition!.TransitionIn();
+        ScaleTransition!.TransitionIn();
+    }
+
+    public override void TransitionOut()
+    {
+        AlphaTransition?.TransitionOut();
+        ScaleTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        AlphaTransition?.ForceOffScreen();
+        ScaleTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        AlphaTransition?.ForceOnScreen();
+        ScaleTransition?.ForceOnScreen();
+    }
+
+    protected override void Awake()
+    {
+        ScreenName = RulesModalName;
+        Bind(AcceptButton!, () =>
+        {
+            _ = UserController.UserData?.PatchRules();
+            TransitionOut();
+            Controller?.NavigateTo(Home.HomeScreenName);
+        });
+        Bind(DeclineButton!, () => Platform.Services.Application.Quit());
+        Bind(RulesButton!, () => Platform.Services.Browser.Open(DeploymentConfig.Load().ComplianceGuide()));
+        Bind(CloseButton!, () =>
+        {
+            TransitionOut();
+            Controller?.NavigateTo(Home.HomeScreenName);
+        });
+        ForceOffScreen();
+    }
+
+    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
+
+    private static void Bind(Button button, Action action)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+}

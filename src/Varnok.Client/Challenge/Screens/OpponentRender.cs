@@ -1,0 +1,96 @@
+using Varnok.Alert;
+using Varnok.Controller;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Interface.Lists;
+using Varnok.Navigation;
+using Varnok.Network;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>One player of the opponents list: avatar, name and the button that challenges him.</summary>
+public sealed class OpponentRender : Component, IListObject<UserInformationData>, ICacheComponent
+{
+    public const string SendFailed = "Aconteceu um erro ao tentar enviar o desafio! Tente novamente mais tarde!";
+
+    private UserInformationData userInformationData;
+
+    public Image? Avatar { get; set; }
+
+    /// <summary>The player's name (the child "Name").</summary>
+    public Text? PlayerName { get; set; }
+
+    public Button? RequestButton { get; set; }
+
+    public void CacheComponents()
+    {
+        string[] names = ["Avatar", "Name", "RequestButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        Avatar = TransformDeepChild.ComponentOf<Image>(found[0], Node, names[0]);
+        PlayerName = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        RequestButton = TransformDeepChild.ComponentOf<Button>(found[2], Node, names[2]);
+    }
+
+    public void Create()
+    {
+        RequestButton!.OnClick.RemoveAllListeners();
+        RequestButton.OnClick.AddListener(ConfirmChallenge);
+    }
+
+    public void Setup(UserInformationData dataToSetup)
+    {
+        userInformationData = dataToSetup;
+        PlayerName!.Value = dataToSetup.userName ?? string.Empty;
+        Avatar!.Sprite = QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.avatarData);
+    }
+
+    public void DisableElement() => Node.SetActive(false);
+
+    public void EnableElement() => Node.SetActive(true);
+
+    public UserInformationData GetObject() => userInformationData;
+
+    public Node GetElementObject() => Node;
+
+    public async Task HandleSendRequest()
+    {
+        var name = userInformationData.userName;
+        DuelAlerts.Spinner("Desafiando!", "Estamos enviando o desafio para " + name + "!");
+        var response = await GameAPIHandler.SendRequest(APIController.AuthenticationState.UserIdentification, userInformationData.userId);
+        DuelAlerts.Dismiss();
+        if (response.hasErrorCode)
+        {
+            DuelAlerts.Error(SendFailed);
+            return;
+        }
+
+        AlertController.Instance.RequestNewAlert(new AlertRequest
+        {
+            RequestBanner = AlertBanner.Success,
+            Title = "Sucesso",
+            Description = "O desafio foi enviado para " + name + ", ele tem um dia para responder!",
+            Buttons =
+            [
+                new(DuelAlerts.ContinueCaption, null, DismissPanel: true),
+                new("Sair", () => NavigationController.Find()?.NavigateTo(Home.HomeScreenName), DismissPanel: true),
+            ],
+        });
+    }
+
+    private void ConfirmChallenge()
+    {
+        AudioHelper.Play(SoundCues.Click);
+        AlertController.Instance.RequestNewAlert(new AlertRequest
+        {
+            Title = "Confirmar",
+            Description = "Você tem certeza que deseja desafiar " + userInformationData.userName + " para uma partida?",
+            Buttons =
+            [
+                new("Não", null, DismissPanel: true),
+                new("Sim", () => _ = HandleSendRequest(), DismissPanel: true),
+            ],
+        });
+    }
+}

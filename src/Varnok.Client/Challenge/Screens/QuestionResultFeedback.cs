@@ -1,0 +1,184 @@
+using Varnok.Controller;
+using Varnok.Elements;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>
+/// Says whether the answer was right and whether it won a theme piece, then sends the player to
+/// the roulette (right answer, or any answer in a practice duel) or home (the opponent's turn).
+/// </summary>
+public sealed class QuestionResultFeedback : Screen, ICacheComponent
+{
+    public const string QuestionResultFeedbackName = "QuestionResultFeedback";
+
+    public QuestionResultFeedback()
+    {
+        ScreenName = QuestionResultFeedbackName;
+    }
+
+    public string CorrectTitle { get; set; } = "Você Ganhou!";
+
+    public string CorrectDescription { get; set; } = "Por ter você ter acertado a questão, você ganhou mais um ponto!";
+
+    public string ThemeWonDescription { get; set; } = "Você acertou a questão e ganhou a peça do tema escolhido!";
+
+    public string IncorrectTitle { get; set; } = "Você Perdeu!";
+
+    public string IncorrectDescription { get; set; } = "Você errou! Agora o seu oponente terá a chance de jogar!";
+
+    /// <summary>The reward picture of a plain point (authored).</summary>
+    public string? DefaultIcon { get; set; }
+
+    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
+
+    public ScaleTransition? ScaleTransition { get; set; }
+
+    public Text? Title { get; set; }
+
+    public Text? Description { get; set; }
+
+    public Image? Reward { get; set; }
+
+    public ButtonTextWithCallback? ContinueButton { get; set; }
+
+    /// <summary>The panel of what the answer teaches: the right option, its explanation and its basis.</summary>
+    public Node? Learning { get; set; }
+
+    public Text? CorrectAnswer { get; set; }
+
+    public Text? Explanation { get; set; }
+
+    public Text? Basis { get; set; }
+
+    public QuestionResultDataProps DataProps { get; private set; } = new();
+
+    public void CacheComponents()
+    {
+        AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
+        string[] names = ["Container", "Title", "Description", "Reward", "ContinueButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        ScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
+        Title = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        Description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        Reward = TransformDeepChild.ComponentOf<Image>(found[3], Node, names[3]);
+        ContinueButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
+        string[] learning = ["Learning", "CorrectAnswer", "Explanation", "Basis"];
+        var parts = TransformDeepChild.FindDeepChildBucket(Node, learning);
+        Learning = parts[0];
+        CorrectAnswer = TransformDeepChild.ComponentOf<Text>(parts[1], Node, learning[1]);
+        Explanation = TransformDeepChild.ComponentOf<Text>(parts[2], Node, learning[2]);
+        Basis = TransformDeepChild.ComponentOf<Text>(parts[3], Node, learning[3]);
+    }
+
+    public override void TransitionIn()
+    {
+        if (string.IsNullOrEmpty(NavigationProps))
+        {
+            Platform.Log.Error("This should receive props!");
+        }
+
+        DataProps = string.IsNullOrEmpty(NavigationProps) ? new QuestionResultDataProps() : WireJson.Read<QuestionResultDataProps>(NavigationProps);
+        Title!.Node.SetActive(true);
+        Description!.Node.SetActive(true);
+        var forPiece = QuestionsController.IsPlayingForThemePiece;
+        if (DataProps.isCorrect)
+        {
+            Title.Value = CorrectTitle;
+            Description.Value = CorrectDescription;
+            Reward!.Node.SetActive(true);
+            Reward.Sprite = DefaultIcon;
+            if (forPiece)
+            {
+                Reward.Sprite = QuestionsController.ThemeDefinition.Icon;
+                Description.Value = ThemeWonDescription;
+                AudioHelper.Play(SoundCues.BadgeCollect);
+            }
+            else
+            {
+                AudioHelper.Play(SoundCues.CorrectAnswer);
+            }
+        }
+        else
+        {
+            Title.Value = IncorrectTitle;
+            Description.Value = IncorrectDescription;
+            Reward!.Node.SetActive(false);
+            AudioHelper.Play(forPiece ? SoundCues.BadgeFail : SoundCues.IncorrectAnswer);
+        }
+
+        ShowWhatTheAnswerTeaches();
+        AlphaTransition!.TransitionIn();
+        ScaleTransition!.TransitionIn();
+    }
+
+    /// <summary>The right option, its explanation and basis, for a right and a wrong answer alike, when the server gave them for this question.</summary>
+    private void ShowWhatTheAnswerTeaches()
+    {
+        var result = QuestionsController.LastQuestionResult;
+        var forThisQuestion = result is not null && result.uniqueId == QuestionsController.CurrentQuestion.UniqueID && !string.IsNullOrEmpty(result.explanation);
+        Learning?.SetActive(forThisQuestion);
+        if (!forThisQuestion)
+        {
+            return;
+        }
+
+        CorrectAnswer!.Value = "Resposta certa: " + result!.correctAnswerText;
+        Explanation!.Value = result.explanation!;
+        Basis!.Value = string.IsNullOrEmpty(result.basis) ? string.Empty : "Base: " + result.basis;
+    }
+
+    public override void TransitionOut()
+    {
+        AlphaTransition?.TransitionOut();
+        ScaleTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        AlphaTransition?.ForceOffScreen();
+        ScaleTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        AlphaTransition?.ForceOnScreen();
+        ScaleTransition?.ForceOnScreen();
+    }
+
+    /// <summary>Where the continue button leads after this answer in this kind of duel.</summary>
+    public static string Destination(bool isCorrect, string? gameType) =>
+        isCorrect || gameType == GameData.MACHINE_TYPE ? RouletteScreen.RouletteScreenName : Home.HomeScreenName;
+
+    protected override void Awake()
+    {
+        ScreenName = QuestionResultFeedbackName;
+        ContinueButton!.OnButtonClick += Continue;
+        ForceOffScreen();
+    }
+
+    protected override void Update()
+    {
+        if (QuestionsController.IsSendingUpdate)
+        {
+            ContinueButton!.ForceToSpin();
+        }
+        else if (AlphaTransition?.TransitionStatus != TransitionStatus.TransitioningOut)
+        {
+            ContinueButton!.AllowClick();
+        }
+    }
+
+    private void Continue()
+    {
+        TransitionOut();
+        AudioHelper.Play(SoundCues.Click);
+        (NavigationController ?? NavigationController.Find())?.NavigateTo(Destination(DataProps.isCorrect, QuestionsController.CurrentGameData?.type));
+    }
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using Varnok.Controller;
+using Varnok.Engine;
+using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
+using Varnok.MiniGames.Timer;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>
+/// The question of the turn: its theme, the question, the answers appearing one by one and 120
+/// seconds that start once the last answer is in. The first answer, or the end of the time, is
+/// reported; then the answers show right and wrong and the question result opens.
+/// </summary>
+public sealed class QuestionScreen : Screen, ICacheComponent
+{
+    public const string QuestionScreenName = "Question";
+    public const string ReportFailed = "Não foi possível registrar a sua resposta. A partida continua de onde o servidor a guardou.";
+    public const float QUESTION_FADE_DELAY = 0.1f;
+    public const float ANSWERS_DELAY = 0.6f;
+    public const float ANSWER_STEP = 0.2f;
+    public const float RESULT_DELAY = 3f;
+
+    private Question currentQuestion;
+    private bool canUpdate;
+    private bool answered;
+
+    public QuestionScreen()
+    {
+        ScreenName = QuestionScreenName;
+    }
+
+    public CanvasGroupAlphaTransition? QuestionContainer { get; set; }
+
+    public Text? QuestionDescription { get; set; }
+
+    public List<AnswerComponent> Answers { get; } = [];
+
+    public HeaderQuestion? HeaderQuestion { get; set; }
+
+    public TimerController? TimerController { get; set; }
+
+    /// <summary>True while the countdown runs.</summary>
+    public bool IsCounting => canUpdate;
+
+    public void CacheComponents()
+    {
+        string[] names = ["QuestionContainer", "QuestionDescription", "Header", "TimerContainer"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        QuestionContainer = TransformDeepChild.ComponentOf<CanvasGroupAlphaTransition>(found[0], Node, names[0]);
+        QuestionDescription = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        HeaderQuestion = TransformDeepChild.ComponentOf<HeaderQuestion>(found[2], Node, names[2]);
+        TimerController = TransformDeepChild.ComponentOf<TimerController>(found[3], Node, names[3]);
+        Answers.Clear();
+        Answers.AddRange(Node.GetComponentsInChildren<AnswerComponent>(includeInactive: true));
+    }
+
+    public override void TransitionIn()
+    {
+        Node.SetActive(true);
+        canUpdate = false;
+        answered = false;
+        currentQuestion = QuestionsController.CurrentQuestion;
+        _ = int.TryParse(currentQuestion.CategoryIndex, NumberStyles.Integer, CultureInfo.InvariantCulture, out var category);
+        var theme = QuestionsController.ThemesCollection.GetCategoryInformation(category);
+        HeaderQuestion!.Setup(theme.Icon, theme.Name);
+        StartRoutine(SetupAnswers());
+    }
+
+    public override void TransitionOut() => Node.SetActive(false);
+
+    public override void ForceOffScreen() => Node.SetActive(false);
+
+    public override void ForceOnScreen() => Node.SetActive(true);
+
+    public void LockAnswerClick()
+    {
+        foreach (var answer in Answers)
+        {
+            answer.LockClick();
+        }
+    }
+
+    /// <summary>The player's choice, or the time-out: locks the question and reports it once.</summary>
+    public void InformAnswerClick(Answer answer)
+    {
+        if (answered)
+        {
+            return;
+        }
+
+        _ = ReportAnswer(answer);
+    }
+
+    private async Task ReportAnswer(Answer answer)
+    {
+        answered = true;
+        canUpdate = false;
+        LockAnswerClick();
+        var timeSpent = QuestionsController.QUESTION_TIME - TimerController!.CurrentTimer;
+        var props = WireJson.Write(new QuestionResultDataProps { isCorrect = answer.IsCorrect });
+        try
+        {
+            if (answer.IsCorrect && QuestionsController.IsPlayingForThemePiece)
+            {
+                await QuestionsController.PlayerWonRound(answer.AnswerText, timeSpent, _ => Reported(props));
+            }
+            else if (answer.IsCorrect)
+            {
+                await QuestionsController.AddPointToCurrentRound(answer.AnswerText, timeSpent, _ => Reported(props));
+            }
+            else
+            {
+                await QuestionsController.LostRound(answer.AnswerText, timeSpent, () => Reported(props));
+            }
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Platform.Log.Error("The round report failed: " + failure.Message);
+            FailReport();
+        }
+    }
+
+    public IEnumerator SetupAnswers()
+    {
+        foreach (var answer in Answers)
+        {
+            answer.ScaleTransition?.ForceOffScreen();
+        }
+
+        TimerController!.SetupTimer(QuestionsController.QUESTION_TIME);
+        QuestionContainer!.ForceOffScreen();
+        QuestionDescription!.Value = currentQuestion.QuestionText ?? string.Empty;
+        yield return new WaitForSeconds(QUESTION_FADE_DELAY);
+        QuestionContainer.TransitionIn();
+        yield return new WaitForSeconds(ANSWERS_DELAY);
+        var options = currentQuestion.Answers ?? [];
+        for (var i = 0; i < Answers.Count && i < options.Count; i++)
+        {
+            Answers[i].SetupAnswer(options[i]);
+            if (answered)
+            {
+                Answers[i].LockClick();
+            }
+
+            yield return new WaitForSeconds(ANSWER_STEP);
+        }
+
+        if (!answered)
+        {
+            canUpdate = true;
+        }
+    }
+
+    public IEnumerator OpenResultFeedback(string propsJson)
+    {
+        foreach (var answer in Answers)
+        {
+            yield return new WaitForSeconds(ANSWER_STEP);
+            answer.ShowFeedback();
+        }
+
+        yield return new WaitForSeconds(RESULT_DELAY);
+        _ = (NavigationController ?? NavigationController.Find())?.OpenModal(QuestionResultFeedback.QuestionResultFeedbackName, propsJson);
+    }
+
+    protected override void Awake()
+    {
+        ScreenName = QuestionScreenName;
+        foreach (var answer in Answers)
+        {
+            answer.Initialize(InformAnswerClick);
+        }
+
+        TimerController!.OnTimerComplete += () => InformAnswerClick(new Answer { AnswerText = QuestionsController.TIME_OUT_ANSWER, IsCorrect = false });
+        ForceOffScreen();
+    }
+
+    protected override void Update()
+    {
+        if (canUpdate)
+        {
+            TimerController!.UpdateTimer(Platform.Time.DeltaTime);
+        }
+    }
+
+    private void Reported(string props)
+    {
+        if (QuestionsController.LastReportRefused)
+        {
+            FailReport();
+            return;
+        }
+
+        StartRoutine(OpenResultFeedback(props));
+    }
+
+    /// <summary>
+    /// The server did not take the answer: the player goes home, where the duel shows as the
+    /// server holds it; the local copy, which may have counted a point the server refused, is dropped.
+    /// </summary>
+    private void FailReport() =>
+        DuelAlerts.Error(ReportFailed, () =>
+        {
+            QuestionsController.CleanGameData();
+            (NavigationController ?? NavigationController.Find())?.NavigateTo(Home.HomeScreenName);
+        });
+}

@@ -1,0 +1,152 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.MiniGames.Quiz;
+
+/// <summary>
+/// The popup of a mini-game whose time ran out: a line of text, play again and exit. One instance,
+/// made from the template "TimerPopupCanvas" on first use and kept across scenes.
+/// </summary>
+public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponent
+{
+    public const string TemplatePath = "TimerPopupCanvas";
+
+    private static TimerPopup? instance
+    {
+        get => Platform.Game.Get<Slot>().Instance;
+        set => Platform.Game.Get<Slot>().Instance = value;
+    }
+
+    public ImageAlphaTransition? backgroundAlphaTransition;
+    public MovementTransition? containerMovementTransition;
+    public Text? description;
+    public Button? playAgainButton;
+    public Button? exitButton;
+    public string defaultDescription = "Mais sorte da próxima vez...";
+
+    public static TimerPopup Instance
+    {
+        get
+        {
+            if (instance is { Node.IsDestroyed: false })
+            {
+                return instance;
+            }
+
+            if (Platform.Scenes.FindFirst<TimerPopup>(includeInactive: true) is { } found)
+            {
+                instance = found;
+                return found;
+            }
+
+            var made = Platform.Resources.Instantiate(TemplatePath)
+                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
+            instance = made.RequireComponent<TimerPopup>();
+            instance.Initialize();
+            return instance;
+        }
+    }
+
+    /// <summary>Says the popup will be wanted; it does nothing.</summary>
+    public void InformDesireToUse()
+    {
+    }
+
+    public void CacheComponents()
+    {
+        string[] names = ["Background", "Container", "Description", "PlayAgainButton", "ExitButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        backgroundAlphaTransition = TransformDeepChild.ComponentOf<ImageAlphaTransition>(found[0], Node, names[0]);
+        containerMovementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
+        description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        playAgainButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
+        exitButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
+    }
+
+    public void OpenPopup(TimerPopupRequest timerPopupRequest)
+    {
+        ArgumentNullException.ThrowIfNull(timerPopupRequest);
+        if (Node.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.WorldCamera = Camera.Main;
+        }
+
+        Rebind(playAgainButton, timerPopupRequest.PlayAgainAction);
+        Rebind(exitButton, timerPopupRequest.ExitAction);
+        if (description is not null)
+        {
+            description.Value = string.IsNullOrEmpty(timerPopupRequest.Description) ? defaultDescription : timerPopupRequest.Description;
+        }
+
+        TransitionIn();
+    }
+
+    public void TransitionIn()
+    {
+        Node.SetActive(true);
+        backgroundAlphaTransition?.TransitionIn();
+        containerMovementTransition?.TransitionIn();
+    }
+
+    public void TransitionOut()
+    {
+        containerMovementTransition?.TransitionOut();
+        backgroundAlphaTransition?.TransitionOut();
+    }
+
+    public void ForceOffScreen()
+    {
+        backgroundAlphaTransition?.ForceOffScreen();
+        containerMovementTransition?.ForceOffScreen();
+        Node.SetActive(false);
+    }
+
+    public void ForceOnScreen()
+    {
+        backgroundAlphaTransition?.ForceOnScreen();
+        containerMovementTransition?.ForceOnScreen();
+        Node.SetActive(true);
+    }
+
+    private void Rebind(Button? button, Action action)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
+        {
+            // A second tap while the popup leaves would run the action twice.
+            if (containerMovementTransition?.TransitionStatus is TransitionStatus.TransitioningOut or TransitionStatus.OffScreen)
+            {
+                return;
+            }
+
+            action();
+            TransitionOut();
+        });
+    }
+
+    private void Initialize()
+    {
+        Node.DontDestroyOnLoad();
+        CacheComponents();
+        if (containerMovementTransition is not null)
+        {
+            containerMovementTransition.OnTransitionOutComplete += () => Node.SetActive(false);
+        }
+
+        ForceOffScreen();
+    }
+
+    /// <summary>The popup of the running game.</summary>
+    private sealed class Slot
+    {
+        public TimerPopup? Instance { get; set; }
+    }
+}

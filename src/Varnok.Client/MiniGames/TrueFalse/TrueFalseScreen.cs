@@ -1,0 +1,344 @@
+using System.Globalization;
+using System.Text.Json;
+using Varnok.Alert;
+using Varnok.Elements;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Helper;
+using Varnok.MiniGames.Progress;
+using Varnok.MiniGames.Quiz;
+using Varnok.Navigation;
+using Varnok.Popup.Feedback;
+using Varnok.Screens.Settings;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.MiniGames.TrueFalse;
+
+/// <summary>
+/// The mini-game "Verdadeiro ou falso" ("TrueFalse"): ten statements made from the question bank,
+/// one at a time against the clock. The pause button opens the settings (the clock stops there,
+/// and their quit and restart buttons act on this game); a time-out opens the time-out popup and
+/// the last answer the feedback popup. Points stay on the device, with the best score kept there.
+/// </summary>
+public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
+{
+    public const string TrueFalseScreenName = "TrueFalse";
+    public const string HomeScreenName = "Home";
+    public const float TimeLimitSeconds = 90;
+    public const float VerdictSeconds = 1.2f;
+    public const string BestScoreKey = "trueFalseBest";
+    public const string LoadFailed = "Não foi possível carregar o jogo. Verifique sua conexão e tente novamente.";
+
+    private State state = State.Idle;
+    private TrueFalseGame? game;
+    private float remaining;
+
+    public CanvasGroupAlphaTransition? alphaTransition;
+    public Text? statementText;
+    public Text? optionText;
+    public Text? counterText;
+    public Text? clockText;
+    public Text? pointsText;
+    public Text? bestText;
+    public Button? trueButton;
+    public Button? falseButton;
+    public MiniFeedback? verdict;
+    public GamePointsController? points;
+    public MiniGamePauseComponent? pause;
+
+    private enum State
+    {
+        Idle,
+        Loading,
+        Playing,
+        Answering,
+        Finished,
+    }
+
+    public TrueFalseScreen()
+    {
+        ScreenName = TrueFalseScreenName;
+    }
+
+    /// <summary>The game being played, or null before the statements have come.</summary>
+    public TrueFalseGame? Game => game;
+
+    public float RemainingSeconds => remaining;
+
+    public void CacheComponents()
+    {
+        string[] names = ["StatementText", "OptionText", "Counter", "Clock", "PointsText", "BestText", "TrueButton", "FalseButton", "Verdict", "Points", "PauseSwitch"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        statementText = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
+        optionText = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        counterText = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        clockText = TransformDeepChild.ComponentOf<Text>(found[3], Node, names[3]);
+        pointsText = TransformDeepChild.ComponentOf<Text>(found[4], Node, names[4]);
+        bestText = TransformDeepChild.ComponentOf<Text>(found[5], Node, names[5]);
+        trueButton = TransformDeepChild.ComponentOf<Button>(found[6], Node, names[6]);
+        falseButton = TransformDeepChild.ComponentOf<Button>(found[7], Node, names[7]);
+        verdict = TransformDeepChild.ComponentOf<MiniFeedback>(found[8], Node, names[8]);
+        points = TransformDeepChild.ComponentOf<GamePointsController>(found[9], Node, names[9]);
+        pause = TransformDeepChild.ComponentOf<MiniGamePauseComponent>(found[10], Node, names[10]);
+        alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
+    }
+
+    /// <summary>A host's fresh start (the settings' restart): the next arrival deals a new game.</summary>
+    public void LoadMiniGame(string dataToPass)
+    {
+        state = State.Idle;
+        game = null;
+    }
+
+    public string GetMiniGameData() => JsonSerializer.Serialize(new
+    {
+        statement = game?.Index ?? 0,
+        right = game?.RightAnswers ?? 0,
+        points = game?.Points ?? 0,
+        remainingSeconds = remaining,
+    });
+
+    /// <summary>Keeps the best score on the device; the ranking never sees it.</summary>
+    public void OnMiniGameComplete(string serializedData)
+    {
+        var score = JsonSerializer.Deserialize<JsonElement>(serializedData).GetProperty("points").GetInt32();
+        if (score > BestScore)
+        {
+            Platform.Services.SecureStore.Set(BestScoreKey, score.ToString(CultureInfo.InvariantCulture));
+        }
+
+        ShowBest();
+    }
+
+    public override void TransitionIn()
+    {
+        AudioHelper.InterfaceWoosh();
+        alphaTransition?.TransitionIn();
+        var from = (NavigationController ?? NavigationController.Find())?.GetLastScreenName();
+        if (state is State.Playing or State.Answering && from == SettingsScreen.SettingsScreenName)
+        {
+            if (pause is not null)
+            {
+                pause.IsPaused = false;
+            }
+
+            return;
+        }
+
+        _ = StartNewGame();
+    }
+
+    public override void TransitionOut()
+    {
+        if (state is State.Playing or State.Answering && pause is not null)
+        {
+            pause.IsPaused = true;
+        }
+
+        alphaTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen() => alphaTransition?.ForceOffScreen();
+
+    public override void ForceOnScreen() => alphaTransition?.ForceOnScreen();
+
+    protected override void Awake()
+    {
+        ScreenName = TrueFalseScreenName;
+        trueButton?.OnClick.AddListener(() => Answer(saidTrue: true));
+        falseButton?.OnClick.AddListener(() => Answer(saidTrue: false));
+        if (pause is not null)
+        {
+            pause.OnQuitMiniGame += LeaveToHome;
+        }
+
+        ForceOffScreen();
+    }
+
+    protected override void Update()
+    {
+        if (state is not (State.Playing or State.Answering) || pause is { IsPaused: true })
+        {
+            return;
+        }
+
+        remaining = Math.Max(0, remaining - Platform.Time.DeltaTime);
+        ShowClock();
+        if (remaining <= 0)
+        {
+            TimeOut();
+        }
+    }
+
+    private int BestScore =>
+        int.TryParse(Platform.Services.SecureStore.Get(BestScoreKey), NumberStyles.None, CultureInfo.InvariantCulture, out var best) ? best : 0;
+
+    private async Task StartNewGame()
+    {
+        state = State.Loading;
+        game = null;
+        SetAnswering(false);
+        ShowBest();
+        AlertController.Instance.RequestNewAlert(new AlertRequest { RequestType = AlertType.Spinner, Title = "Carregando", Description = "Preparando as afirmações..." });
+        TrueFalseRound? round;
+        try
+        {
+            round = await TrueFalseCalls.GetStatements();
+        }
+        catch (JsonException)
+        {
+            round = null;
+        }
+
+        AlertController.Instance.DismissCurrentAlert();
+        if (state != State.Loading)
+        {
+            return;
+        }
+
+        if (round is null)
+        {
+            state = State.Idle;
+            AlertController.Instance.RequestNewAlert(new AlertRequest
+            {
+                RequestBanner = AlertBanner.Error,
+                Title = "Erro",
+                Description = LoadFailed,
+                Buttons = [new("Continuar", LeaveToHome, DismissPanel: true)],
+            });
+            return;
+        }
+
+        game = new TrueFalseGame(round.statements);
+        remaining = TimeLimitSeconds;
+        points?.SetupController(game.Statements.Count);
+        if (pause is not null)
+        {
+            pause.IsPaused = false;
+        }
+
+        ShowStatement();
+    }
+
+    private void ShowStatement()
+    {
+        if (game is null)
+        {
+            return;
+        }
+
+        state = State.Playing;
+        var statement = game.Current;
+        SetText(statementText, statement.questionText);
+        SetText(optionText, "“" + statement.optionText + "”");
+        SetText(counterText, $"Afirmação {game.Index + 1} de {game.Statements.Count}");
+        SetText(pointsText, $"{game.Points} pontos");
+        ShowClock();
+        SetAnswering(true);
+    }
+
+    private void Answer(bool saidTrue)
+    {
+        if (state != State.Playing || game is null)
+        {
+            return;
+        }
+
+        state = State.Answering;
+        SetAnswering(false);
+        var right = game.Answer(saidTrue);
+        verdict?.OpenFeedback(right, right ? "Certo!" : "Errado!");
+        if (right)
+        {
+            AudioHelper.AnswerCorrect();
+            _ = points?.ShowIndicators(game.RightAnswers);
+        }
+        else
+        {
+            AudioHelper.AnswerIncorrect();
+        }
+
+        SetText(pointsText, $"{game.Points} pontos");
+        TimerRoutine.StartNewTimerRoutine(VerdictSeconds, this, AfterVerdict);
+    }
+
+    private void AfterVerdict()
+    {
+        if (state != State.Answering || game is null)
+        {
+            return;
+        }
+
+        verdict?.Disable();
+        if (game.IsOver)
+        {
+            Finish();
+            return;
+        }
+
+        ShowStatement();
+    }
+
+    private void Finish()
+    {
+        state = State.Finished;
+        OnMiniGameComplete(GetMiniGameData());
+        var popup = FeedbackPopup.Instance;
+        popup.SetupButtonsFunctionality(LeaveToHome, () => _ = StartNewGame());
+        popup.OpenPopup(game!.Feedback());
+    }
+
+    private void TimeOut()
+    {
+        state = State.Finished;
+        SetAnswering(false);
+        OnMiniGameComplete(GetMiniGameData());
+        TimerPopup.Instance.OpenPopup(new TimerPopupRequest
+        {
+            PlayAgainAction = () => _ = StartNewGame(),
+            ExitAction = LeaveToHome,
+            Description = $"O tempo acabou. Você acertou {game?.RightAnswers ?? 0} de {game?.Statements.Count ?? 0}.",
+        });
+    }
+
+    private void LeaveToHome()
+    {
+        state = State.Idle;
+        if (FeedbackPopup.Instance.mainPanel?.TransitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn)
+        {
+            FeedbackPopup.Instance.TransitionOut();
+        }
+
+        (NavigationController ?? NavigationController.Find())?.NavigateTo(HomeScreenName);
+    }
+
+    private void SetAnswering(bool on)
+    {
+        if (trueButton is not null)
+        {
+            trueButton.Interactable = on;
+        }
+
+        if (falseButton is not null)
+        {
+            falseButton.Interactable = on;
+        }
+    }
+
+    private void ShowClock()
+    {
+        var seconds = (int)Math.Ceiling(remaining);
+        SetText(clockText, $"{seconds / 60:00}:{seconds % 60:00}");
+    }
+
+    private void ShowBest() => SetText(bestText, $"Recorde: {BestScore} pontos");
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}

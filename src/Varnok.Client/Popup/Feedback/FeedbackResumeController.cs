@@ -1,0 +1,55 @@
+using System.Globalization;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Transitions;
+using Varnok.Utils;
+
+namespace Varnok.Popup.Feedback;
+
+/// <summary>The summary of right and wrong answers, with the button to the details when something was missed.</summary>
+public sealed class FeedbackResumeController : Component, ICacheComponent, IInterfaceTransition
+{
+    public Text? correctNumber;
+    public Text? wrongNumber;
+    public Button? detailsButton;
+
+    public event Action? OnDetailsButtonClicked;
+
+    public void CacheComponents()
+    {
+        string[] names = ["CorrectNumberText", "WrongNumberText", "DetailsButton"];
+        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
+        correctNumber = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
+        wrongNumber = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        detailsButton = TransformDeepChild.ComponentOf<Button>(found[2], Node, names[2]);
+    }
+
+    public void Setup(int correctAmount, int wrongAmount)
+    {
+        if (correctNumber is not null)
+        {
+            correctNumber.Value = correctAmount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (wrongNumber is not null)
+        {
+            wrongNumber.Value = wrongAmount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (detailsButton is not null)
+        {
+            detailsButton.Node.SetActive(wrongAmount != 0);
+            detailsButton.OnClick.RemoveAllListeners();
+            detailsButton.OnClick.AddListener(() => OnDetailsButtonClicked?.Invoke());
+        }
+    }
+
+    public void TransitionIn() => Node.SetActive(true);
+
+    public void TransitionOut() => Node.SetActive(false);
+
+    public void ForceOffScreen() => Node.SetActive(false);
+
+    public void ForceOnScreen() => Node.SetActive(true);
+}

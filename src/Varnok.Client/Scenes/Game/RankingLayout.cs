@@ -1,0 +1,46 @@
+using Varnok.Challenge.Screens;
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.Interface.Lists;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
+using static Varnok.Scenes.Game.DuelLayoutParts;
+using static Varnok.Scenes.Templates.Layout;
+
+namespace Varnok.Scenes.Game;
+
+/// <summary>
+/// The ranking of the player's group ("Ranking"):
+/// <code>
+/// TopBar
+///   BackButton   to "Home"
+///   Title        "Ranking"
+/// Rows           a scrolling list, one row per player: Position, Name, Points
+/// </code>
+/// </summary>
+public static class RankingLayout
+{
+    private const float RowHeight = 120;
+
+    public static Node Build()
+    {
+        var root = Page(RankingScreen.RankingScreenName,
+            TopBar("Title", "Ranking", backTo: Home.HomeScreenName),
+            ScrollList("Rows", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - Spacing.Medium, StackStyle.Tight, out var rows)
+                .At(Place.Top, y: BelowTopBar));
+        root.AddComponent(new RankingScreen
+        {
+            ListConfig = new ListControllerConfig { Root = rows, Template = Row, AutoCreate = true, DisableNonUsingComponents = true },
+        });
+        return Bind(root);
+    }
+
+    /// <summary>One player's place, name and points.</summary>
+    public static Node Row() =>
+        Bind(Surface("RankingRow", PanelStyle.Card, Extent.Full, RowHeight,
+                Label("Position", "1", TextStyle.Heading with { Color = Palette.Accent }, 110, RowHeight).At(Place.Left, Spacing.Small),
+                FittedLabel("Name", string.Empty, TextStyle.CardHeading, 500, RowHeight).At(Place.Left, 110 + (2 * Spacing.Small)),
+                Picture("PointsIcon", "icons/points", 64, 64).At(Place.Right, -Spacing.Small),
+                Label("Points", "0", TextStyle.CardHeading with { Align = TextAlign.Right }, 190, RowHeight).At(Place.Right, -(64 + (2 * Spacing.Small))))
+            .With<RankingComponentRender>());
+}

@@ -1,0 +1,71 @@
+using Varnok.Engine;
+using Varnok.Engine.Ui;
+using Varnok.MiniGames.TrueFalse;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
+using Varnok.Transitions;
+using static Varnok.Scenes.Templates.Layout;
+
+namespace Varnok.Scenes.MiniGames;
+
+/// <summary>
+/// The mini-game "Verdadeiro ou falso" ("TrueFalse"), top to bottom:
+/// <code>
+/// Header
+///   PauseButton      opens the settings (the clock stops)
+///   Title            "Verdadeiro ou falso"
+///   Clock            time left, "01:30"
+/// Points             progress bar of right answers, with the coins flying to its end
+/// Counter            "Afirmação 3 de 10"
+/// StatementCard      the question (StatementText) and the proposed answer (OptionText)
+/// VerdictSlot        "Certo!" in green or "Errado!" in red (the slot keeps its room)
+/// Bottom, at the foot of the page
+///   Answers
+///     TrueButton     "Verdadeiro": the proposed answer is the right one
+///     FalseButton    "Falso": it is not
+///   PointsText, BestText
+/// Coins              the points effect's coins, above everything they fly over
+/// </code>
+/// </summary>
+public static class TrueFalseLayout
+{
+    private static readonly ButtonStyle TrueStyle = new(Palette.Success, Palette.TextOnDark, Color.Clear, 0, HasShadow: true);
+    private static readonly TextStyle Statement = TextStyle.DialogTitle with { FontSize = TypeScale.Subheading };
+    private static readonly TextStyle Proposal = TextStyle.DialogBody with { FontSize = TypeScale.Subheading, Color = Palette.Secondary, Bold = true };
+
+    public static Node Build()
+    {
+        var spawn = Box("PointsSpawn", 10, 10).At(Place.Centre);
+        var target = Box("PointsTarget", 10, 10).At(Place.Right);
+        var coins = Fill("Coins");
+        var root = Root(TrueFalseScreen.TrueFalseScreenName, Layers.Screens,
+                Backdrop("Background", Palette.Background, blocksTaps: true),
+                MiniGameLayoutParts.PauseSwitch(),
+                Column("Page", Spacing.ContentWidth, Extent.Full, StackStyle.Sections with { Padding = new Padding(0, Spacing.Medium, 0, 0) },
+                    Box("Header", Extent.Full, 112,
+                        MiniGameLayoutParts.PauseButton().At(Place.Left),
+                        Label("Title", "Verdadeiro ou falso", TextStyle.Heading, 560, 112).At(Place.Centre),
+                        Label("Clock", "01:30", TextStyle.Heading with { Color = Palette.Accent }, 180, 112).At(Place.Right)),
+                    MiniGameLayoutParts.PointsEffect("Points", Extent.Full, spawn, target, coins).Holding(target),
+                    Label("Counter", string.Empty, TextStyle.Subtitle, Extent.Full, 60),
+                    Panel("StatementCard", PanelStyle.Dialog, Extent.Full, 600, new StackStyle(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true),
+                        Paragraph("StatementText", string.Empty, Statement, Extent.Full, minHeight: 300),
+                        Label("ProposalCaption", "A resposta é:", TextStyle.DialogBody with { FontSize = TypeScale.Caption, Bold = true }, Extent.Full, 44),
+                        Paragraph("OptionText", string.Empty, Proposal, Extent.Full, minHeight: 100),
+                        spawn),
+                    Box("VerdictSlot", Extent.Full, 110,
+                        MiniGameLayoutParts.VerdictLine("Verdict", 520).Hidden())),
+                Column("Bottom", Spacing.ContentWidth, 300, StackStyle.Form with { FitContent = true },
+                        Row("Answers", Extent.Full, Spacing.ButtonHeight * 1.2f, Spacing.Small,
+                            Button("TrueButton", "Verdadeiro", TrueStyle, 0, out _, Spacing.ButtonHeight * 1.2f),
+                            Button("FalseButton", "Falso", ButtonStyle.Danger, 0, out _, Spacing.ButtonHeight * 1.2f)),
+                        Label("PointsText", "0 pontos", TextStyle.Heading with { Color = Palette.Accent }, Extent.Full, 70),
+                        Label("BestText", string.Empty, TextStyle.Caption, Extent.Full, 44))
+                    .At(Place.Bottom, y: -Spacing.Large),
+                coins)
+            .With<CanvasGroup>()
+            .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })
+            .With<TrueFalseScreen>();
+        return Bind(root);
+    }
+}
