@@ -87,6 +87,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal($"Varnok Duelo {Startup.GameVersion.Current}", result.Output.Trim());
         Assert.Matches(@"^\d+\.\d+\.\d+", Startup.GameVersion.Current);
         Assert.Equal(Varnok.Server.Hosting.ServerVersion.Current, Startup.GameVersion.Current);
+        Assert.Equal(Startup.GameVersion.Current, new SystemDeviceInfo(folder, typeof(Program).Assembly).ApplicationVersion); // the splash's label
+        Assert.Equal($"Varnok Duelo {Startup.GameVersion.Current}", Window.GameWindow.Title);
     }
 
     [Fact]
