@@ -76,6 +76,7 @@ if [ "$server" = true ]; then
   dotnet publish src/Varnok.Server/Varnok.Server.csproj -c Release -r "$rid" --self-contained \
     --artifacts-path "$build/server-$rid" -o "$folder" \
     -p:PublishSingleFile=true -p:DebugType=none -nologo -clp:ErrorsOnly
+  rm -f "$folder/Varnok.Server.staticwebassets.endpoints.json" # the server serves no static files
   mkdir -p "$folder/deploy"
   cp deploy/* "$folder/deploy/"
   archive "$folder" "$name"
