@@ -8,9 +8,10 @@ using static Varnok.EndToEnd.Tests.Support.AccountScreens;
 namespace Varnok.EndToEnd.Tests;
 
 /// <summary>
-/// Every call of the account screens meets every fault of a bad network or a broken server: each ends in an
-/// alert in Portuguese with the screen's button free again and the typed values kept, nothing crashes, and
-/// once the network is back the same action works against the real server.
+/// The calls of the account, home and duel screens meet every fault of a bad network or a broken server: each
+/// ends in an alert in Portuguese (or, for an empty list, the screen with nothing to show) with the screen's
+/// button free again, no spinner left waiting, nothing crashed, and once the network is back the same action
+/// works against the real server, which holds the duel as it was.
 /// </summary>
 public sealed class FaultTableTests : IDisposable
 {
@@ -127,6 +128,137 @@ public sealed class FaultTableTests : IDisposable
         TapAlertButton(e2e.Host, "Continuar");
         StartTheDuel(call);
         e2e.Host.RunUntil(() => Current == "Roulette", 30, "the roulette once the network is back");
+    }
+
+    public static TheoryData<string, NetworkFault> TurnCases()
+    {
+        var cases = new TheoryData<string, NetworkFault>();
+        foreach (var call in new[] { "question fetch", "round report" })
+        {
+            foreach (var fault in Enum.GetValues<NetworkFault>())
+            {
+                cases.Add(call, fault);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(TurnCases))]
+    public void AFailedTurnCallSaysSoAndTheDuelIsWhatTheServerHolds(string call, NetworkFault fault)
+    {
+        var duel = new DuelScreens(e2e);
+        duel.Start();
+        Assert.Equal(200, e2e.Register(Email, "Diego Alves", "Auditoria").StatusCode);
+        duel.GoHome(Email);
+        duel.StartPractice();
+        var duelId = Varnok.Challenge.QuestionsController.CurrentGameData!.uniqueId!;
+        var (method, prefix) = call == "question fetch" ? ("GET", "/question/") : ("PATCH", "/request/" + duelId + "/");
+        e2e.Transport.Interfere = request => request.Method == method && new Uri(request.Url).AbsolutePath.StartsWith(prefix, StringComparison.Ordinal) ? NetworkFaults.Answer(fault) : null;
+
+        e2e.Host.Tap("SpinButton");
+        if (call == "round report")
+        {
+            e2e.Host.RunUntil(() => DuelScreens.IsOpen("Category") && !Varnok.Challenge.QuestionsController.IsFetchingQuestion, 30, "the category modal");
+            e2e.Host.RunFor(0.5);
+            e2e.Host.Tap("PlayButton");
+            e2e.Host.RunUntil(() => Current == "Question", 30, "the question");
+            e2e.Host.RunFor(2);
+            // A wrong answer: in a practice duel its report's answer carries the duel the machine moved on.
+            var question = DuelScreens.Screen<Varnok.Challenge.Screens.QuestionScreen>();
+            var right = DuelScreens.RightAnswer(question.QuestionDescription!.Value);
+            e2e.Host.Tap(question.Answers.First(a => a.Answer!.Value != right).Node);
+        }
+
+        e2e.Host.RunUntil(() => ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro", 90, "the failed call's alert");
+        e2e.Host.RunFor(1);
+        Assert.NotEmpty(ShownAlert.Description!.Value);
+        Assert.DoesNotContain(e2e.Host.Log.Errors, error => error.Contains("Exception", StringComparison.Ordinal));
+
+        e2e.Transport.Interfere = null;
+        TapAlertButton(e2e.Host, "Continuar");
+        e2e.Host.RunFor(2);
+        if (call == "question fetch")
+        {
+            // Back on the wheel for a new spin, and the next spin brings a question.
+            Assert.Equal("Roulette", Current);
+            Assert.False(DuelScreens.IsOpen("Category"));
+            Assert.True(duel.PlayTurn(answerRight: true) || Current is "Roulette");
+        }
+        else
+        {
+            // Home, where the duel is shown as the server holds it: the report never reached it, so the turn is still the player's.
+            e2e.Host.RunUntil(() => Current == "Home", 30, "the home screen");
+            var lists = e2e.Await(Varnok.Controller.GameAPIHandler.GetRequest(duelId, "machine"));
+            Assert.Equal(200, lists.StatusCode);
+            var held = Varnok.Controller.WireJson.Read<Varnok.Challenge.GameData>(lists.Data);
+            Assert.Equal(Email, held.currentPlayerTurn);
+            Assert.Empty(held.opponentWins ?? []);
+        }
+    }
+
+    public static TheoryData<string, NetworkFault> ListCases()
+    {
+        var cases = new TheoryData<string, NetworkFault>();
+        foreach (var call in new[] { "ranking", "opponents" })
+        {
+            foreach (var fault in Enum.GetValues<NetworkFault>())
+            {
+                cases.Add(call, fault);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ListCases))]
+    public void AListThatCannotBeLoadedSaysSoAndNoSpinnerStays(string call, NetworkFault fault)
+    {
+        AtHomeAsAPlayerWhoKnowsTheGame();
+        var prefix = call == "ranking" ? "/ranking/" : "/user/all";
+        e2e.Transport.Interfere = request => request.Method == "GET" && new Uri(request.Url).AbsolutePath.StartsWith(prefix, StringComparison.Ordinal) ? NetworkFaults.Answer(fault) : null;
+
+        OpenTheList(call);
+        var target = call == "ranking" ? "Ranking" : "OpponentsScreen";
+        e2e.Host.RunUntil(() => (ShownAlert.Container!.ActiveInHierarchy && ShownAlert.Title!.Value == "Erro") || (fault == NetworkFault.MissingMembers && Current == target && !ShownAlert.Container.ActiveInHierarchy), 90, "the list's outcome");
+        e2e.Host.RunFor(1);
+        Assert.True(fault == NetworkFault.MissingMembers || ShownAlert.Title!.Value == "Erro", $"{call} under {fault}: no error alert");
+        Assert.False(ShownAlert.Container!.ActiveInHierarchy && ShownAlert.ActivityIndicator!.Node.ActiveInHierarchy, "a spinner is left waiting");
+        Assert.DoesNotContain(e2e.Host.Log.Errors, error => error.Contains("Exception", StringComparison.Ordinal) && !error.Contains("could not be loaded", StringComparison.Ordinal));
+
+        e2e.Transport.Interfere = null;
+        if (ShownAlert.Container.ActiveInHierarchy)
+        {
+            TapAlertButton(e2e.Host, "Continuar");
+        }
+
+        e2e.Host.RunFor(1);
+        if (Current != "Home")
+        {
+            e2e.Host.Tap("BackButton");
+            RunUntilScreen(e2e.Host, "Home");
+        }
+
+        OpenTheList(call);
+        e2e.Host.RunUntil(() => Current == target && !ShownAlert.Container.ActiveInHierarchy, 30, "the list once the network is back");
+    }
+
+    private void OpenTheList(string call)
+    {
+        if (call == "ranking")
+        {
+            e2e.Host.Tap("DrawerButton");
+            e2e.Host.RunFor(1);
+            e2e.Host.Tap("RankingButton");
+        }
+        else
+        {
+            e2e.Host.Tap("ChallengeButton");
+        }
+
+        e2e.Host.RunFor(0.5);
     }
 
     /// <summary>A registered player with the tutorial seen and an avatar chosen, logged in again by the game at its start.</summary>

@@ -168,8 +168,13 @@ public static class QuestionsController
             var response = await APIController.Get(new APIRequest(APIType.Game, path, string.Empty, token));
             if (!response.hasErrorCode)
             {
-                CurrentQuestion = WireJson.Read<Question>(response.Data);
-                LastFetchFailed = false;
+                // A question without its identifier or its options cannot be played or reported.
+                var question = WireJson.Read<Question>(response.Data);
+                if (!string.IsNullOrEmpty(question.UniqueID) && question.Answers is { Count: > 0 })
+                {
+                    CurrentQuestion = question;
+                    LastFetchFailed = false;
+                }
             }
         }
         catch (JsonException exception)
@@ -222,7 +227,7 @@ public static class QuestionsController
         }
 
         await ReloadPlayer();
-        CurrentGameData = WithNamesOf(game, WireJson.Read<GameData>(response.Data));
+        CurrentGameData = ServersDuel(game, response);
         callback?.Invoke(CurrentGameData);
         return CurrentGameData;
     }
@@ -251,7 +256,7 @@ public static class QuestionsController
             await ReloadPlayer();
             if (game.IsMachineGame)
             {
-                CurrentGameData = WithNamesOf(game, WireJson.Read<GameData>(response.Data));
+                CurrentGameData = ServersDuel(game, response);
             }
 
             callback?.Invoke();
@@ -287,6 +292,22 @@ public static class QuestionsController
         }
 
         await GameAPIHandler.RefreshRequests();
+    }
+
+    /// <summary>
+    /// The duel of a report's answer, with the names the client shows. An answer whose duel names no
+    /// identifier is a refused report: the duel stays as it was.
+    /// </summary>
+    private static GameData ServersDuel(GameData previous, APIResponse response)
+    {
+        var updated = WireJson.Read<GameData>(response.Data);
+        if (string.IsNullOrEmpty(updated.uniqueId))
+        {
+            LastReportRefused = true;
+            return previous;
+        }
+
+        return WithNamesOf(previous, updated);
     }
 
     /// <summary>The server's duel keeps the names and avatars that the client already shows.</summary>
