@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Varnok.Desktop.Crashes;
 using Varnok.Desktop.Startup;
 
 namespace Varnok.Desktop;
@@ -8,16 +9,32 @@ public static class Program
     [SuppressMessage("Design", "CA1031", Justification = "Whatever stops the program is told in one line, never as a stack trace.")]
     public static async Task<int> Main(string[] args)
     {
+        DesktopOptions? options = null;
         try
         {
-            var options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable(DesktopOptions.ServerVariable));
+            var server = Environment.GetEnvironmentVariable(DesktopOptions.ServerVariable) is { Length: > 0 } variable
+                ? variable
+                : DeploymentServer.Read(Varnok.Engine.Services.Resources.DefaultRoot);
+            options = DesktopOptions.Parse(args, server);
             if (options.Help)
             {
                 Console.WriteLine(DesktopOptions.Usage);
                 return 0;
             }
 
+            if (options.Version)
+            {
+                Console.WriteLine(GameVersion.Line);
+                return 0;
+            }
+
+            RecordCrashesOfOtherThreads(options.DataDirectory);
             return await DesktopApp.RunAsync(options);
+        }
+        catch (GameCrashedException crash)
+        {
+            Console.Error.WriteLine(CrashMessages.ConsoleLine(crash.ReportPath));
+            return CrashExitCode;
         }
         catch (StartupException failure)
         {
@@ -32,7 +49,29 @@ public static class Program
         catch (Exception failure)
         {
             Console.Error.WriteLine($"varnok: The game stopped: {failure.GetType().Name}: {failure.Message}");
-            return 70;
+            if (options is not null)
+            {
+                Console.Error.WriteLine(CrashMessages.ConsoleLine(Record(options.DataDirectory, failure)));
+            }
+
+            return CrashExitCode;
         }
     }
+
+    private const int CrashExitCode = 70;
+
+    /// <summary>An error on a thread of its own ends the process at once: its report is written on the way out.</summary>
+    private static void RecordCrashesOfOtherThreads(string dataDirectory)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+            {
+                Console.Error.WriteLine(CrashMessages.ConsoleLine(Record(dataDirectory, error)));
+            }
+        };
+    }
+
+    private static string Record(string dataDirectory, Exception error) =>
+        CrashReports.ForDataFolder(dataDirectory).Record(error, GameVersion.Current, DateTimeOffset.Now);
 }

@@ -2,6 +2,12 @@ using System.Text;
 using Varnok.Server.Commands;
 using Varnok.Server.Hosting;
 
+if (args.Contains("--version"))
+{
+    Console.WriteLine($"Varnok Server {ServerVersion.Current}");
+    return 0;
+}
+
 if (ServerCommands.Handles(args))
 {
     Console.OutputEncoding = Encoding.UTF8;

@@ -9,9 +9,11 @@ internal static class DesktopProcess
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
+    /// <summary>Runs the built program with dotnet, or the published one (an executable) when given.</summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 180, string? executable = null)
     {
-        var start = new ProcessStartInfo(underXvfb ? XvfbRun! : "dotnet")
+        var launcher = executable ?? "dotnet";
+        var start = new ProcessStartInfo(underXvfb ? XvfbRun! : launcher)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -19,13 +21,17 @@ internal static class DesktopProcess
         };
         if (underXvfb)
         {
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", launcher })
             {
                 start.ArgumentList.Add(arg);
             }
         }
 
-        start.ArgumentList.Add(Program);
+        if (executable is null)
+        {
+            start.ArgumentList.Add(Program);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -52,6 +52,45 @@ public sealed class WindowSmokeTests : IDisposable
         AssertNotFlat(shot, minimumColours: 50);
     }
 
+    [XvfbFact]
+    public void ACrashWritesItsReportShowsItsMessageAndTheNextStartSaysWhereTheReportIs()
+    {
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "crash.png");
+
+        var crashed = DesktopProcess.Run(["--crash-test", "--data-dir", data, "--screenshot", shot, "--frames", "5"], underXvfb: true);
+
+        Assert.Equal(70, crashed.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"), "crash-*.txt"));
+        Assert.Contains(Crashes.CrashMessages.ConsoleLine(report), crashed.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", crashed.Error, StringComparison.Ordinal);
+        var text = File.ReadAllText(report);
+        Assert.Contains($"Varnok Duelo {Startup.GameVersion.Current}", text, StringComparison.Ordinal);
+        Assert.Contains("--crash-test", text, StringComparison.Ordinal);
+        Assert.Contains("(embedded)", text, StringComparison.Ordinal);
+        AssertNotFlat(shot, minimumColours: 4);
+
+        var next = DesktopProcess.Run(["--data-dir", data, "--frames", "10"], underXvfb: true);
+        var again = DesktopProcess.Run(["--data-dir", data, "--frames", "10"], underXvfb: true);
+
+        Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}: {next.Error}");
+        Assert.Contains(Crashes.CrashMessages.Notice(report), next.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(Crashes.CrashMessages.Notice(report), again.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionFromTheBuild()
+    {
+        var result = DesktopProcess.Run(["--version"], underXvfb: false);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal($"Varnok Duelo {Startup.GameVersion.Current}", result.Output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Startup.GameVersion.Current);
+        Assert.Equal(Varnok.Server.Hosting.ServerVersion.Current, Startup.GameVersion.Current);
+        Assert.Equal(Startup.GameVersion.Current, new SystemDeviceInfo(folder, typeof(Program).Assembly).ApplicationVersion); // the splash's label
+        Assert.Equal($"Varnok Duelo {Startup.GameVersion.Current}", Window.GameWindow.Title);
+    }
+
     [Fact]
     public void AServerThatDoesNotAnswerEndsTheStartWithOneLineAndNoStackTrace()
     {
@@ -84,7 +123,7 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    private static unsafe void AssertNotFlat(string png, int minimumColours)
+    internal static unsafe void AssertNotFlat(string png, int minimumColours)
     {
         Assert.True(File.Exists(png), $"no screenshot at {png}");
         var image = Raylib.LoadImage(png);

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Varnok.Desktop.Audio;
+using Varnok.Desktop.Crashes;
 using Varnok.Desktop.Demo;
 using Varnok.Desktop.Rendering;
 using Varnok.Desktop.Services;
@@ -53,18 +55,39 @@ public static class DesktopApp
             TextMeasurer = fonts,
             Pictures = catalog,
         });
-        Platform.Log.Log($"Varnok started: server {server.BaseAddress} ({(server.IsEmbedded ? "embedded" : "remote")}), data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
+        Platform.Log.Log($"Varnok {GameVersion.Current} started: server {server.BaseAddress} ({(server.IsEmbedded ? "embedded" : "remote")}), data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
         ApiEndpoint.Apply(server.BaseAddress);
 
         var entry = ChooseEntry(options);
         var start = entry.RegisterScenes();
         Platform.Scenes.LoadScene(start);
         Platform.Log.Log($"Running {entry.Name}: scene '{start}'.");
+        var crashes = CrashReports.ForDataFolder(options.DataDirectory);
+        if (!options.Demo)
+        {
+            ScreenLog.Begin();
+            if (crashes.TakeUnannounced() is { } lastCrash)
+            {
+                CrashNotice.Show(lastCrash);
+            }
+        }
+
+        if (server.IsEmbedded)
+        {
+            _ = ServerConnection.LogHealthAsync(server.BaseAddress, log);
+        }
 
         var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
         try
         {
             RunFrames(frame, options, quit);
+        }
+        catch (Exception error) when (error is not StartupException)
+        {
+            var report = crashes.Record(error, GameVersion.Current, DateTimeOffset.Now);
+            Platform.Log.Error($"The game stopped on an error; report written to {report}.");
+            CrashScreen.Show(fonts, report, options.IsTimed, options.Screenshot);
+            throw new GameCrashedException(report, error);
         }
         finally
         {
@@ -87,24 +110,42 @@ public static class DesktopApp
         while (!GameWindow.CloseRequested && !quit.QuitRequested)
         {
             frames++;
+            var last = options.IsTimed && frames >= options.FrameLimit;
             if (options.IsTimed)
             {
                 // Fixed steps: the same frames give the same picture however fast the machine draws.
-                frame.Run(1f / 60f, frames == options.FrameLimit ? options.Screenshot : null);
-                if (frames >= options.FrameLimit)
-                {
-                    break;
-                }
+                frame.Run(1f / 60f, last ? options.Screenshot : null);
             }
             else
             {
                 frame.Run(Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f));
+            }
+
+            if (frames == 1)
+            {
+                AfterFirstFrame(options);
+            }
+
+            if (last)
+            {
+                break;
             }
         }
 
         if (options.Screenshot is not null)
         {
             Platform.Log.Log($"Screenshot saved to {options.Screenshot} after {frames} frames.");
+        }
+    }
+
+    private static void AfterFirstFrame(DesktopOptions options)
+    {
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        Platform.Log.Log($"First frame shown {sinceStart.TotalMilliseconds:F0} ms after the program started.");
+        if (options.CrashTest)
+        {
+            throw new InvalidOperationException("A crash asked for by --crash-test.");
         }
     }
 

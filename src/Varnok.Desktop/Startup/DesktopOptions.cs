@@ -21,6 +21,9 @@ public sealed record DesktopOptions
           --demo             show the drawing and input demo (and the picture gallery) instead of the game
           --scene NAME       open one of the game's scenes instead of the start (for example Showcase,
                              the interface toolkit)
+          --crash-test       stop with an error after the first frame, to check that a crash report is
+                             written and shown (the next start tells where it is)
+          --version          show the game's version
           --help             show this text
         """;
 
@@ -38,6 +41,11 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Stop with an error after the first frame (checks the crash report and its notice).</summary>
+    public bool CrashTest { get; init; }
 
     /// <summary>True when the program runs a fixed number of frames at fixed steps and exits.</summary>
     public bool IsTimed => Frames is not null || Screenshot is not null;
@@ -84,6 +92,8 @@ public sealed record DesktopOptions
                 "--demo" => options with { Demo = true },
                 "--scene" => options with { Scene = Value() },
                 "--help" or "-h" or "-?" => options with { Help = true },
+                "--version" => options with { Version = true },
+                "--crash-test" => options with { CrashTest = true },
                 _ => throw new StartupException($"Unknown option '{arg}' (see --help).", 2),
             };
         }

@@ -60,6 +60,26 @@ public sealed class ServerConnection : IAsyncDisposable
         }
     }
 
+    /// <summary>Asks the server's /health once, off the game loop, and writes its answer (or its silence) to the log.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A failed check is written to the log; it must not stop the game.")]
+    public static async Task LogHealthAsync(Uri server, IPlatformLog log)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            var answer = await client.GetStringAsync(new Uri(server, "health")).ConfigureAwait(false);
+            // The envelope carries its data as a JSON text.
+            using var envelope = System.Text.Json.JsonDocument.Parse(answer);
+            using var data = System.Text.Json.JsonDocument.Parse(envelope.RootElement.GetProperty("data").GetString() ?? "{}");
+            var version = data.RootElement.GetProperty("version").GetString();
+            log.Log($"The embedded server answers /health: version {version}.");
+        }
+        catch (Exception exception)
+        {
+            log.Write(Varnok.Engine.Services.LogLevel.Warning, $"The embedded server does not answer /health: {exception.Message}");
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (embedded is not null)

@@ -7,7 +7,8 @@ public sealed class GameWindow : IDisposable
 {
     public const int InitialWidth = 540;
     public const int InitialHeight = 960;
-    public const string Title = "Varnok Duelo";
+    /// <summary>The window's title: the game's name and version.</summary>
+    public static string Title => Startup.GameVersion.Line;
 
     private GameWindow()
     {
@@ -53,6 +54,7 @@ public sealed class GameWindow : IDisposable
             Directory.CreateDirectory(folder);
         }
 
+        Rlgl.DrawRenderBatchActive(); // what is still batched is drawn first
         var image = Raylib.LoadImageFromScreen();
         try
         {

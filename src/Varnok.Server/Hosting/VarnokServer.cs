@@ -143,7 +143,7 @@ public static class VarnokServer
         app.UseWhen(context => context.Request.Path.StartsWithSegments(AuthApi.Path),
             auth => auth.UseMiddleware<AddressFailureMiddleware>());
         app.UseRateLimiter();
-        app.MapGet("/health", () => ApiResult.Ok(new { status = "ok" }, "Servidor no ar."));
+        app.MapGet("/health", () => ApiResult.Ok(new { status = "ok", version = ServerVersion.Current }, "Servidor no ar."));
         app.MapAuthApi();
         app.MapPlayerApi();
         app.MapEnergyApi();
@@ -153,8 +153,8 @@ public static class VarnokServer
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
-            .LogInformation("Varnok server ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
-                app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,
+            .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
+                ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,
                 options.PostgreSql is null ? "SQLite" : "PostgreSQL");
         return app;
     }

@@ -12,9 +12,26 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
         var answer = (await client.Get("/health")).Expect(200);
         Assert.Equal("Success", answer.Name);
         Assert.Equal("ok", answer.DataJson.GetProperty("status").GetString());
+        Assert.Equal(Varnok.Server.Hosting.ServerVersion.Current, answer.DataJson.GetProperty("version").GetString());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Varnok.Server.Hosting.ServerVersion.Current);
         Assert.Equal(127, server.Server.BaseAddress.Host.Split('.').Select(int.Parse).First());
         Assert.NotEqual(0, server.Server.BaseAddress.Port);
         Assert.Equal($"http://127.0.0.1:{server.Server.BaseAddress.Port}", server.Server.BaseUrl);
+    }
+
+    [Fact]
+    public async Task VersionPrintsTheBuildsVersionAndStartsNoServer()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Server.dll"));
+        start.ArgumentList.Add("--version");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Equal($"Varnok Server {Varnok.Server.Hosting.ServerVersion.Current}", (await output).Trim());
     }
 
     [Theory]
