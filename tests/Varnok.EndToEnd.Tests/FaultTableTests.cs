@@ -1,6 +1,8 @@
+using Varnok.Challenge.Screens;
 using Varnok.Controller;
 using Varnok.Elements;
 using Varnok.EndToEnd.Tests.Support;
+using Varnok.Engine;
 using Varnok.Engine.Services;
 using Varnok.Engine.Ui;
 using Varnok.Navigation.Auth;
@@ -168,7 +170,7 @@ public sealed class FaultTableTests : IDisposable
             e2e.Host.RunUntil(() => Current == "Question", 30, "the question");
             e2e.Host.RunFor(2);
             // A wrong answer: in a practice duel its report's answer carries the duel the machine moved on.
-            var question = DuelScreens.Screen<Varnok.Challenge.Screens.QuestionScreen>();
+            var question = DuelScreens.Screen<QuestionScreen>();
             var right = DuelScreens.RightAnswer(question.QuestionDescription!.Value);
             e2e.Host.Tap(question.Answers.First(a => a.Answer!.Value != right).Node);
         }
@@ -192,9 +194,9 @@ public sealed class FaultTableTests : IDisposable
         {
             // Home, where the duel is shown as the server holds it: the report never reached it, so the turn is still the player's.
             e2e.Host.RunUntil(() => Current == "Home", 30, "the home screen");
-            var lists = e2e.Await(Varnok.Controller.GameAPIHandler.GetRequest(duelId, "machine"));
+            var lists = e2e.Await(GameAPIHandler.GetRequest(duelId, "machine"));
             Assert.Equal(200, lists.StatusCode);
-            var held = Varnok.Controller.WireJson.Read<Varnok.Challenge.GameData>(lists.Data);
+            var held = WireJson.Read<Varnok.Challenge.GameData>(lists.Data);
             Assert.Equal(Email, held.currentPlayerTurn);
             Assert.Empty(held.opponentWins ?? []);
         }
@@ -272,23 +274,23 @@ public sealed class FaultTableTests : IDisposable
             if (call.StartsWith("invitation a", StringComparison.Ordinal) || call == "invitation decline")
             {
                 e2e.LogIn(Colleague);
-                Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.SendRequest(Colleague, Email)).StatusCode);
+                Assert.Equal(200, e2e.Await(GameAPIHandler.SendRequest(Colleague, Email)).StatusCode);
             }
 
             if (call == "energy collection")
             {
                 // One unit spent on a random start is collectable again half an hour later, on both clocks.
                 e2e.LogIn(Email);
-                Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.StartRandomGame()).StatusCode);
+                Assert.Equal(200, e2e.Await(GameAPIHandler.StartRandomGame()).StatusCode);
                 e2e.ServerClock.Advance(TimeSpan.FromMinutes(31));
             }
         });
         var (method, path) = call switch
         {
-            "energy collection" => ("POST", Varnok.Controller.UserData.ENERGY_RECHARGE_ENDPOINT),
-            "avatar" => ("PATCH", Varnok.Controller.UserData.AVATAR_ENDPOINT),
-            "invitation sent" => ("POST", Varnok.Controller.GameAPIHandler.SEND_REQUEST),
-            _ => ("POST", Varnok.Controller.GameAPIHandler.SEND_REQUEST_RESPONSE),
+            "energy collection" => ("POST", UserData.ENERGY_RECHARGE_ENDPOINT),
+            "avatar" => ("PATCH", UserData.AVATAR_ENDPOINT),
+            "invitation sent" => ("POST", GameAPIHandler.SEND_REQUEST),
+            _ => ("POST", GameAPIHandler.SEND_REQUEST_RESPONSE),
         };
         PrepareTheHomeAction(call);
         e2e.Transport.Interfere = request => request.Method == method && new Uri(request.Url).AbsolutePath == path ? NetworkFaults.Answer(fault) : null;
@@ -336,7 +338,7 @@ public sealed class FaultTableTests : IDisposable
         }
         else
         {
-            var lists = e2e.Await(Varnok.Controller.GameAPIHandler.RefreshRequests());
+            var lists = e2e.Await(GameAPIHandler.RefreshRequests());
             Assert.Equal(200, lists.StatusCode);
             var pending = EndToEndHost.Me.PendingRequests?.pendingRequests ?? [];
             var playing = EndToEndHost.Me.OnGoingRequests?.ongoingRequests ?? [];
@@ -371,12 +373,12 @@ public sealed class FaultTableTests : IDisposable
             // the six pieces; for a collection he misses, the colleague takes the six pieces and completes the duel.
             Assert.Equal(200, e2e.Register(Colleague, "Fábio Nunes", "Auditoria").StatusCode);
             e2e.LogIn(Colleague);
-            var sent = e2e.Await(Varnok.Controller.GameAPIHandler.SendRequest(Colleague, Email));
+            var sent = e2e.Await(GameAPIHandler.SendRequest(Colleague, Email));
             Assert.Equal(200, sent.StatusCode);
             var invite = Assert.Single(EndToEndHost.Me.PendingRequests!.pendingRequests!);
             (duelId, kind) = (invite.uniqueId!, invite.requestType!);
             e2e.LogIn(Email);
-            Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.SendResponse(duelId, kind, Varnok.Controller.RequestResponseModel.ACCEPT)).StatusCode);
+            Assert.Equal(200, e2e.Await(GameAPIHandler.SendResponse(duelId, kind, RequestResponseModel.ACCEPT)).StatusCode);
             var turns = new Turns(e2e);
             turns.Open(duelId, kind);
             if (call == "collection")
@@ -393,10 +395,10 @@ public sealed class FaultTableTests : IDisposable
 
             if (call == "collection")
             {
-                Assert.Equal(200, e2e.Await(Varnok.Controller.GameAPIHandler.SendGameComplete(duelId, kind)).StatusCode);
+                Assert.Equal(200, e2e.Await(GameAPIHandler.SendGameComplete(duelId, kind)).StatusCode);
             }
         });
-        var path = call == "completion" ? Varnok.Controller.GameAPIHandler.SEND_GAME_COMPLETE : Varnok.Controller.GameAPIHandler.SEND_GAME_COLLECT;
+        var path = call == "completion" ? GameAPIHandler.SEND_GAME_COMPLETE : GameAPIHandler.SEND_GAME_COLLECT;
         e2e.Transport.Interfere = request => request.Method == "POST" && new Uri(request.Url).AbsolutePath == path ? NetworkFaults.Answer(fault) : null;
 
         CloseTheDuel(call);
@@ -417,7 +419,7 @@ public sealed class FaultTableTests : IDisposable
         LeaveTheResult();
         if (call == "completion")
         {
-            Assert.False(DuelScreens.Screen<Varnok.Challenge.Screens.GameResultModal>().ContinueButton!.PerformingOperation);
+            Assert.False(DuelScreens.Screen<GameResultModal>().ContinueButton!.PerformingOperation);
         }
 
         var held = Held(duelId, kind);
@@ -438,8 +440,8 @@ public sealed class FaultTableTests : IDisposable
     /// <summary>Presses play on the duel's card: the won duel shows its victory, whose continue completes it; the lost one is collected.</summary>
     private void CloseTheDuel(string call)
     {
-        var list = Varnok.Engine.Platform.Scenes.FindNode(Varnok.Challenge.Screens.GameRequestListController.PlayerTurnListName);
-        DuelScreens.Screen<Varnok.Challenge.Screens.GameRequestListController>().ShowPlayerTurnList();
+        var list = Platform.Scenes.FindNode(GameRequestListController.PlayerTurnListName);
+        DuelScreens.Screen<GameRequestListController>().ShowPlayerTurnList();
         e2e.Host.RunUntil(() => Card() is not null, 30, "the duel's card");
         e2e.Host.RunFor(1);
         if (call == "collection")
@@ -448,40 +450,40 @@ public sealed class FaultTableTests : IDisposable
         }
 
         e2e.Host.Tap(Card()!.PlayButton!.Node);
-        e2e.Host.RunUntil(() => DuelScreens.IsOpen(Varnok.Challenge.Screens.GameResultModal.GameResultModalName), 30, "the duel's result");
+        e2e.Host.RunUntil(() => DuelScreens.IsOpen(GameResultModal.GameResultModalName), 30, "the duel's result");
         e2e.Host.RunFor(1);
-        var result = DuelScreens.Screen<Varnok.Challenge.Screens.GameResultModal>();
-        Assert.Equal(call == "completion" ? Varnok.Challenge.Screens.GameResultModal.VictoryTitle : Varnok.Challenge.Screens.GameResultModal.DefeatTitle, result.Title!.Value);
+        var result = DuelScreens.Screen<GameResultModal>();
+        Assert.Equal(call == "completion" ? GameResultModal.VictoryTitle : GameResultModal.DefeatTitle, result.Title!.Value);
         if (call == "completion")
         {
             e2e.Host.Tap(result.ContinueButton!.Node);
         }
 
-        Varnok.Challenge.Screens.GameRequestPlayerTurnRender? Card() =>
-            list?.GetComponentsInChildren<Varnok.Challenge.Screens.GameRequestPlayerTurnRender>().FirstOrDefault(c => c.Node.ActiveInHierarchy);
+        GameRequestPlayerTurnRender? Card() =>
+            list?.GetComponentsInChildren<GameRequestPlayerTurnRender>().FirstOrDefault(c => c.Node.ActiveInHierarchy);
     }
 
     /// <summary>Back home from the result, with its continue free again.</summary>
     private void LeaveTheResult()
     {
-        if (DuelScreens.IsOpen(Varnok.Challenge.Screens.GameResultModal.GameResultModalName))
+        if (DuelScreens.IsOpen(GameResultModal.GameResultModalName))
         {
-            var result = DuelScreens.Screen<Varnok.Challenge.Screens.GameResultModal>();
+            var result = DuelScreens.Screen<GameResultModal>();
             if (!result.IsLeaving)
             {
                 e2e.Host.Tap(result.ContinueButton!.Node);
             }
         }
 
-        e2e.Host.RunUntil(() => Current == "Home" && !DuelScreens.IsOpen(Varnok.Challenge.Screens.GameResultModal.GameResultModalName) && !Varnok.Engine.Platform.Scenes.IsLoading, 30, "home");
+        e2e.Host.RunUntil(() => Current == "Home" && !DuelScreens.IsOpen(GameResultModal.GameResultModalName) && !Platform.Scenes.IsLoading, 30, "home");
         e2e.Host.RunFor(1);
     }
 
     private Varnok.Challenge.GameData Held(string duelId, string kind)
     {
-        var response = e2e.Await(Varnok.Controller.GameAPIHandler.GetRequest(duelId, kind));
+        var response = e2e.Await(GameAPIHandler.GetRequest(duelId, kind));
         Assert.Equal(200, response.StatusCode);
-        return Varnok.Controller.WireJson.Read<Varnok.Challenge.GameData>(response.Data);
+        return WireJson.Read<Varnok.Challenge.GameData>(response.Data);
     }
 
     /// <summary>Opens what the action is taken on: the avatar screen, the opponents list or the invitations card.</summary>
@@ -493,15 +495,15 @@ public sealed class FaultTableTests : IDisposable
                 e2e.Host.RunUntil(() => e2e.Host.TryFind("CollectButton") is not null, 10, "the collect button");
                 break;
             case "avatar":
-                Varnok.Navigation.NavigationController.Find()!.NavigateTo(Varnok.Challenge.Screens.AvatarScreen.AvatarScreenName);
-                RunUntilScreen(e2e.Host, Varnok.Challenge.Screens.AvatarScreen.AvatarScreenName);
+                Varnok.Navigation.NavigationController.Find()!.NavigateTo(AvatarScreen.AvatarScreenName);
+                RunUntilScreen(e2e.Host, AvatarScreen.AvatarScreenName);
                 break;
             case "invitation sent":
                 OpenTheList("opponents");
                 e2e.Host.RunUntil(() => Current == "OpponentsScreen" && ColleagueCard() is not null && !ShownAlert.Container!.ActiveInHierarchy, 30, "the opponents");
                 break;
             default:
-                DuelScreens.Screen<Varnok.Challenge.Screens.GameRequestListController>().ShowPendingList();
+                DuelScreens.Screen<GameRequestListController>().ShowPendingList();
                 e2e.Host.RunUntil(() => e2e.Host.TryFind("AcceptButton") is not null, 30, "the invitation card");
                 break;
         }
@@ -517,7 +519,7 @@ public sealed class FaultTableTests : IDisposable
                 break;
             case "avatar":
                 e2e.Host.Tap(e2e.Host.Find("AvatarList").Children[0].Children[6]);
-                Assert.True(e2e.Host.Find("ConfirmButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                Assert.True(e2e.Host.Find("ConfirmButton").RequireComponent<Button>().Interactable);
                 e2e.Host.Tap("ConfirmButton");
                 break;
             case "invitation sent":
@@ -537,18 +539,18 @@ public sealed class FaultTableTests : IDisposable
         switch (call)
         {
             case "energy collection":
-                Assert.True(e2e.Host.Find("CollectButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                Assert.True(e2e.Host.Find("CollectButton").RequireComponent<Button>().Interactable);
                 break;
             case "avatar":
-                Assert.Equal(Varnok.Challenge.Screens.AvatarScreen.AvatarScreenName, Current);
-                Assert.True(e2e.Host.Find("ConfirmButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                Assert.Equal(AvatarScreen.AvatarScreenName, Current);
+                Assert.True(e2e.Host.Find("ConfirmButton").RequireComponent<Button>().Interactable);
                 break;
             case "invitation sent":
                 Assert.Equal("OpponentsScreen", Current);
                 Assert.True(ColleagueCard()!.RequestButton!.Interactable);
                 break;
             default:
-                Assert.True(e2e.Host.Find(call == "invitation accept" ? "AcceptButton" : "DeclineButton").RequireComponent<Varnok.Engine.Ui.Button>().Interactable);
+                Assert.True(e2e.Host.Find(call == "invitation accept" ? "AcceptButton" : "DeclineButton").RequireComponent<Button>().Interactable);
                 break;
         }
     }
@@ -567,7 +569,7 @@ public sealed class FaultTableTests : IDisposable
                 Assert.Equal(4, player.Avatar);
                 break;
             default:
-                var lists = e2e.Await(Varnok.Controller.GameAPIHandler.RefreshRequests());
+                var lists = e2e.Await(GameAPIHandler.RefreshRequests());
                 Assert.Equal(200, lists.StatusCode);
                 var pending = EndToEndHost.Me.PendingRequests?.pendingRequests ?? [];
                 Assert.Equal(call == "invitation sent" ? 0 : 1, pending.Count);
@@ -575,8 +577,8 @@ public sealed class FaultTableTests : IDisposable
         }
     }
 
-    private static Varnok.Challenge.Screens.OpponentRender? ColleagueCard() =>
-        Varnok.Engine.Platform.Scenes.FindNode("Opponents")?.GetComponentsInChildren<Varnok.Challenge.Screens.OpponentRender>().FirstOrDefault(c => c.PlayerName!.Value == "Fábio Nunes");
+    private static OpponentRender? ColleagueCard() =>
+        Platform.Scenes.FindNode("Opponents")?.GetComponentsInChildren<OpponentRender>().FirstOrDefault(c => c.PlayerName!.Value == "Fábio Nunes");
 
     private void OpenTheList(string call)
     {

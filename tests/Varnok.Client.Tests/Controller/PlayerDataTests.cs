@@ -111,6 +111,20 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
+    public void AnAvatarTheServerRefusedIsSentAgainWhenChosenAgain()
+    {
+        var user = host.LogIn();
+        host.Http.Enqueue(500, "{\"name\":\"Error\",\"message\":\"falhou\"}");
+        host.Await(user.PatchAvatar(6));
+        host.Http.Enqueue(200, "{\"name\":\"Ok\",\"message\":\"ok\",\"data\":null}");
+
+        var response = host.Await(user.PatchAvatar(6));
+
+        Assert.False(response.hasErrorCode);
+        Assert.Equal(2, host.Http.Requests.Count(r => r.Method == "PATCH"));
+    }
+
+    [Fact]
     public void TheTutorialsAreReportedOncePerLogin()
     {
         var user = host.LogIn();
@@ -179,15 +193,19 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Contains($"\"energyAmount\":{after},", host.Http.Requests[0].Body, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void AFailedCollectionKeepsTheUnitAndTheOldRechargeTime()
+    [Theory]
+    [InlineData(409, "{\"name\":\"TooEarly\"}")]
+    [InlineData(200, "{\"name\":\"Ok\",\"message\":\"ok\",\"data\":\"{}\"}")]
+    [InlineData(200, "{\"name\":\"Ok\",\"message\":\"ok\",\"data\":\"{\\\"lastEnergyRecharged\\\":7}\"}")]
+    public void ARefusedOrEmptyCollectionTakesTheUnitBackAndKeepsTheOldRechargeTime(int status, string answer)
     {
         var user = host.LogIn(new UserGameData { energy = 2, lastEnergyRecharged = "2026-03-02T10:00:00" });
-        host.Http.Enqueue(409, "{\"name\":\"TooEarly\"}");
+        host.Http.Enqueue(status, answer);
 
-        host.Await(user.CollectEnergy());
+        var response = host.Await(user.CollectEnergy());
 
-        Assert.Equal((3, "2026-03-02T10:00:00"), (user.GameData.energy, user.GameData.lastEnergyRecharged));
+        Assert.True(response.hasErrorCode);
+        Assert.Equal((2, "2026-03-02T10:00:00"), (user.GameData.energy, user.GameData.lastEnergyRecharged));
     }
 
     [Theory]

@@ -113,7 +113,7 @@ public sealed class EnergyDisplayTests : IDisposable
     }
 
     [Fact]
-    public void AFailedCollectionSaysSoAndOffersTheButtonAgain()
+    public void AFailedCollectionSaysSoShowsTheServersCountAndOffersTheButtonAgain()
     {
         GameRig.LogIn(new PlayerSetup { Energy = 3, LastEnergyRecharged = AnHourAgo });
         rig.Server.Failures["POST /energy/recharge"] = new HttpResult(500, ServiceSupport.ServiceTestHost.Envelope(null, "Error", "falhou"), false);
@@ -123,7 +123,7 @@ public sealed class EnergyDisplayTests : IDisposable
         rig.Host.RunUntil(() => rig.AlertShown, 5, "the error alert");
 
         Assert.Equal("Não conseguimos coletar a sua energia agora. Tente novamente mais tarde!", rig.AlertDescription);
-        Assert.Equal("4/5", Energy);
+        Assert.Equal("3/5", Energy);
         rig.TapAlertButton("Continuar");
         Assert.True(CollectShown);
     }

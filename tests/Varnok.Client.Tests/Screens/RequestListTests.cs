@@ -140,7 +140,7 @@ public sealed class RequestListTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void AnsweringAnInvitationSendsTheAnswerSaysHowItWentAndHidesTheCard(string button, int code, bool fails, string title, string description)
+    public void AnsweringAnInvitationSendsTheAnswerSaysHowItWentAndHidesTheCardOnceTaken(string button, int code, bool fails, string title, string description)
     {
         rig.Server.Add(FakeGameServer.Duel("received", "direct", turn: Me, lastTurn: FreshMove, challenger: Bruno, opponent: Me), pending: true);
         rig.LogInWithServerLists();
@@ -164,7 +164,8 @@ public sealed class RequestListTests : IDisposable
             Assert.Equal(code, answer.GetProperty("opponentResponse").GetInt32());
         }
 
-        Assert.Empty(rig.Cards(GameRequestListController.PendingListName));
+        // A refused answer leaves the invitation standing: its card stays, to answer again.
+        Assert.Equal(fails ? 1 : 0, rig.Cards(GameRequestListController.PendingListName).Count);
     }
 
     [Fact]
