@@ -15,7 +15,7 @@ namespace Varnok.Navigation;
 /// Its closing button can stay locked until the player has reached the last page (the first-run
 /// tutorial); the caller sets its label and what it does.
 /// </summary>
-public sealed class OverviewTutorialPanel : Screen, ICacheComponent
+public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
 {
     public const string OverviewTutorialName = "OverviewTutorial";
 
@@ -33,10 +33,6 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
     public Button? BackButton { get; set; }
 
     public Text? BackButtonLabel { get; set; }
-
-    public ImageAlphaTransition? BackgroundTransition { get; set; }
-
-    public MovementTransition? ContainerTransition { get; set; }
 
     public VarnokScrollSnap? ScrollSnap { get; set; }
 
@@ -81,32 +77,6 @@ public sealed class OverviewTutorialPanel : Screen, ICacheComponent
             BackButton.OnClick.RemoveAllListeners();
             BackButton.OnClick.AddListener(RaiseBackButtonClick);
         }
-    }
-
-    public override void TransitionIn()
-    {
-        Node.SetActive(true);
-        BackgroundTransition?.TransitionIn();
-        ContainerTransition?.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        BackgroundTransition?.TransitionOut();
-        ContainerTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        BackgroundTransition?.ForceOffScreen();
-        ContainerTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        Node.SetActive(true);
-        BackgroundTransition?.ForceOnScreen();
-        ContainerTransition?.ForceOnScreen();
     }
 
     protected override void Awake()

@@ -15,7 +15,7 @@ namespace Varnok.Challenge.Screens;
 /// Announces the theme of the turn; its play button spins while the question is fetched and
 /// leads to the question. A fetch that brings no question sends the player back for a new spin.
 /// </summary>
-public sealed class CategoryModal : Screen, ICacheComponent
+public sealed class CategoryModal : ModalScreen, ICacheComponent
 {
     public const string CategoryModalName = "Category";
     public const string FetchFailed = "Não foi possível carregar a pergunta deste tema. Gire a roleta de novo!";
@@ -26,10 +26,6 @@ public sealed class CategoryModal : Screen, ICacheComponent
     {
         ScreenName = CategoryModalName;
     }
-
-    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
-
-    public ScaleTransition? ScaleTransition { get; set; }
 
     public Text? Title { get; set; }
 
@@ -70,24 +66,6 @@ public sealed class CategoryModal : Screen, ICacheComponent
         PlayButton!.ForceToSpin();
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        ScaleTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        ScaleTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        ScaleTransition?.ForceOnScreen();
     }
 
     protected override void Awake()

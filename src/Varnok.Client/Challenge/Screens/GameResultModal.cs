@@ -12,7 +12,7 @@ namespace Varnok.Challenge.Screens;
 /// Victory or defeat of a whole duel. The winner's continue completes the duel on the server
 /// (once: the button is busy until the call ends) before going home; the loser just goes home.
 /// </summary>
-public sealed class GameResultModal : Screen, ICacheComponent
+public sealed class GameResultModal : ModalScreen, ICacheComponent
 {
     public const string GameResultModalName = "GameResult";
     public const string VictoryTitle = "Vitória!";
@@ -25,10 +25,6 @@ public sealed class GameResultModal : Screen, ICacheComponent
     {
         ScreenName = GameResultModalName;
     }
-
-    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
-
-    public ScaleTransition? ScaleTransition { get; set; }
 
     public Text? Title { get; set; }
 
@@ -92,24 +88,6 @@ public sealed class GameResultModal : Screen, ICacheComponent
 
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        ScaleTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        ScaleTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        ScaleTransition?.ForceOnScreen();
     }
 
     protected override void Awake()

@@ -14,7 +14,7 @@ namespace Varnok.Challenge.Screens;
 /// Says whether the answer was right and whether it won a theme piece, then sends the player to
 /// the roulette (right answer, or any answer in a practice duel) or home (the opponent's turn).
 /// </summary>
-public sealed class QuestionResultFeedback : Screen, ICacheComponent
+public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
 {
     public const string QuestionResultFeedbackName = "QuestionResultFeedback";
 
@@ -35,10 +35,6 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
 
     /// <summary>The reward picture of a plain point (authored).</summary>
     public string? DefaultIcon { get; set; }
-
-    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
-
-    public ScaleTransition? ScaleTransition { get; set; }
 
     public Text? Title { get; set; }
 
@@ -132,24 +128,6 @@ public sealed class QuestionResultFeedback : Screen, ICacheComponent
         CorrectAnswer!.Value = "Resposta certa: " + result!.correctAnswerText;
         Explanation!.Value = result.explanation!;
         Basis!.Value = string.IsNullOrEmpty(result.basis) ? string.Empty : "Base: " + result.basis;
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        ScaleTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        ScaleTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        ScaleTransition?.ForceOnScreen();
     }
 
     /// <summary>Where the continue button leads after this answer in this kind of duel.</summary>

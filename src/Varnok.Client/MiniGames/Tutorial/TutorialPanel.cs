@@ -13,7 +13,7 @@ namespace Varnok.MiniGames.Tutorial;
 /// The screen "Tutorial": the steps of a tutorial one under the other on a panel over a dimmed
 /// background. Its closing button goes back in the history, then runs the caller's action.
 /// </summary>
-public sealed class TutorialPanel : Screen, ICacheComponent
+public sealed class TutorialPanel : PanelScreen, ICacheComponent
 {
     public const string TutorialScreenName = "Tutorial";
 
@@ -30,10 +30,6 @@ public sealed class TutorialPanel : Screen, ICacheComponent
     public Button? BackButton { get; set; }
 
     public Text? BackButtonLabel { get; set; }
-
-    public ImageAlphaTransition? BackgroundTransition { get; set; }
-
-    public MovementTransition? ContainerTransition { get; set; }
 
     public event Action? OnBackButtonClick;
 
@@ -72,29 +68,8 @@ public sealed class TutorialPanel : Screen, ICacheComponent
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
         AudioHelper.Play(SoundCues.WhooshShort);
-        BackgroundTransition?.TransitionIn();
-        ContainerTransition?.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        BackgroundTransition?.TransitionOut();
-        ContainerTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        BackgroundTransition?.ForceOffScreen();
-        ContainerTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        Node.SetActive(true);
-        BackgroundTransition?.ForceOnScreen();
-        ContainerTransition?.ForceOnScreen();
+        base.TransitionIn();
     }
 
     protected override void Awake()

@@ -9,7 +9,7 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens.Modals;
 
 /// <summary>The rules of the game, with accept, decline, close and the compliance guide.</summary>
-public sealed class RulesScreen : Screen, ICacheComponent
+public sealed class RulesScreen : ModalScreen, ICacheComponent
 {
     public const string RulesModalName = "RulesModal";
 
@@ -17,10 +17,6 @@ public sealed class RulesScreen : Screen, ICacheComponent
     {
         ScreenName = RulesModalName;
     }
-
-    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
-
-    public ScaleTransition? ScaleTransition { get; set; }
 
     public Button? AcceptButton { get; set; }
 
@@ -47,24 +43,6 @@ public sealed class RulesScreen : Screen, ICacheComponent
     {
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        ScaleTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        ScaleTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        ScaleTransition?.ForceOnScreen();
     }
 
     protected override void Awake()

@@ -12,7 +12,7 @@ namespace Varnok.Challenge.Screens.Modals;
 /// After two round points: the six themes, those already owned faded; the player chooses the
 /// theme whose piece the next question decides.
 /// </summary>
-public sealed class ThemeSelectorModal : Screen, ICacheComponent
+public sealed class ThemeSelectorModal : ModalScreen, ICacheComponent
 {
     public const string ThemeSelectorModalName = "ThemeSelectionModal";
 
@@ -23,10 +23,6 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
     {
         ScreenName = ThemeSelectorModalName;
     }
-
-    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
-
-    public ScaleTransition? ScaleTransition { get; set; }
 
     public Button? ConfirmButton { get; set; }
 
@@ -67,24 +63,6 @@ public sealed class ThemeSelectorModal : Screen, ICacheComponent
         ConfirmButton!.Interactable = false;
         AlphaTransition!.TransitionIn();
         ScaleTransition!.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        ScaleTransition?.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        ScaleTransition?.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        ScaleTransition?.ForceOnScreen();
     }
 
     public void InformSelection(ThemeSelection selection)

@@ -1,0 +1,33 @@
+using Varnok.Navigation;
+using Varnok.Transitions;
+
+namespace Varnok.Challenge.Screens;
+
+/// <summary>
+/// A duel modal: the whole page fades (<see cref="AlphaTransition"/>, on the modal's own object)
+/// while its panel pops (<see cref="ScaleTransition"/>); both go out and are forced together.
+/// </summary>
+public abstract class ModalScreen : Screen
+{
+    public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
+
+    public ScaleTransition? ScaleTransition { get; set; }
+
+    public override void TransitionOut()
+    {
+        AlphaTransition?.TransitionOut();
+        ScaleTransition?.TransitionOut();
+    }
+
+    public override void ForceOffScreen()
+    {
+        AlphaTransition?.ForceOffScreen();
+        ScaleTransition?.ForceOffScreen();
+    }
+
+    public override void ForceOnScreen()
+    {
+        AlphaTransition?.ForceOnScreen();
+        ScaleTransition?.ForceOnScreen();
+    }
+}
