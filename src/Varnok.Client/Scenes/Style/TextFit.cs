@@ -14,6 +14,9 @@ public sealed class TextFit : Component
 
     public float MaxHeight { get; set; } = 600;
 
+    private (string Value, float FontSize, bool Bold, float Width) lastMeasured;
+    private int lines;
+
     protected override void Update()
     {
         var text = Node.GetComponent<Text>();
@@ -22,7 +25,14 @@ public sealed class TextFit : Component
             return;
         }
 
-        var lines = CountLines(text.Value, text.FontSize, text.Bold, Node.EffectiveSize.X);
+        // Counting lines measures words: only when the text or its room has changed.
+        var measured = (text.Value, text.FontSize, text.Bold, Node.EffectiveSize.X);
+        if (measured != lastMeasured)
+        {
+            lastMeasured = measured;
+            lines = CountLines(text.Value, text.FontSize, text.Bold, Node.EffectiveSize.X);
+        }
+
         var height = Math.Clamp(lines * text.FontSize * text.LineSpacing, MinHeight, MaxHeight);
         if (Math.Abs(height - Node.Size.Y) > 0.5f)
         {
