@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Varnok.Server.StaffConsole.Access;
@@ -24,7 +25,13 @@ public static class ConsoleApi
         foreach (var page in ConsoleRoutes.All)
         {
             var handler = (HttpContext http, ConsoleGate gate, IServiceProvider services) =>
-                gate.RunAsync(http, page.Needed, request => page.Handle(services, request));
+            {
+                if (page.MaxBodyBytes is { } limit && http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body)
+                {
+                    body.MaxRequestBodySize = limit;
+                }
+                return gate.RunAsync(http, page.Needed, request => page.Handle(services, request));
+            };
             if (page.Method == HttpMethods.Post)
             {
                 app.MapPost(page.Path, handler);

@@ -37,6 +37,7 @@ public static class ConsoleServices
         services.AddSingleton<AuditLog>();
         services.AddSingleton<PlayerLocks>();
         services.AddSingleton<ConsoleFigures>();
+        services.AddSingleton<RetiredQuestions>();
         services.AddSingleton<SecretProtector>();
         services.AddSingleton<StaffAccess>();
         services.AddSingleton<ConsoleGate>();

@@ -7,7 +7,7 @@ namespace Varnok.Server.StaffConsole.Pages;
 /// <summary>Every page and action of the console behind a staff session, with the role each one needs.</summary>
 public static class ConsoleRoutes
 {
-    public static readonly IReadOnlyList<Type> PageTypes = [typeof(AuditPage), typeof(OverviewPage), typeof(PlayersPage)];
+    public static readonly IReadOnlyList<Type> PageTypes = [typeof(AuditPage), typeof(OverviewPage), typeof(PlayersPage), typeof(QuestionsPage), typeof(ThemesPage), typeof(AreasPage)];
 
     public static readonly IReadOnlyList<ConsoleRoute> All =
     [
@@ -19,12 +19,22 @@ public static class ConsoleRoutes
         Post(ConsolePaths.Player + "/bloquear", StaffRole.Admin, (PlayersPage p, ConsoleRequest r) => p.LockAsync(r)),
         Post(ConsolePaths.Player + "/desbloquear", StaffRole.Admin, (PlayersPage p, ConsoleRequest r) => p.UnlockAsync(r)),
         Post(ConsolePaths.Player + "/recuperar-senha", StaffRole.Admin, (PlayersPage p, ConsoleRequest r) => p.SendRecoveryAsync(r)),
+        Get(ConsolePaths.Questions, StaffRole.Viewer, (QuestionsPage p, ConsoleRequest r) => p.ShowAsync(r)),
+        Post(ConsolePaths.Questions + "/previa", StaffRole.Admin, (QuestionsPage p, ConsoleRequest r) => p.PreviewAsync(r), UploadBytes),
+        Post(ConsolePaths.Questions + "/aplicar", StaffRole.Admin, (QuestionsPage p, ConsoleRequest r) => p.ApplyAsync(r), UploadBytes),
+        Post(ConsolePaths.Questions + "/retirar", StaffRole.Admin, (QuestionsPage p, ConsoleRequest r) => p.RetireAsync(r)),
+        Get(ConsolePaths.Themes, StaffRole.Viewer, (ThemesPage p, ConsoleRequest r) => p.ShowAsync(r)),
+        Get(ConsolePaths.Areas, StaffRole.Viewer, (AreasPage p, ConsoleRequest r) => p.ShowAsync(r)),
         Get(ConsolePaths.Audit, StaffRole.Viewer, (AuditPage p, ConsoleRequest r) => p.ShowAsync(r)),
     ];
 
     private static ConsoleRoute Get<TPage>(string path, StaffRole needed, Func<TPage, ConsoleRequest, Task<IResult>> handle) where TPage : notnull =>
         new(HttpMethods.Get, path, needed, (services, request) => handle(services.GetRequiredService<TPage>(), request));
 
-    private static ConsoleRoute Post<TPage>(string path, StaffRole needed, Func<TPage, ConsoleRequest, Task<IResult>> handle) where TPage : notnull =>
-        new(HttpMethods.Post, path, needed, (services, request) => handle(services.GetRequiredService<TPage>(), request));
+    private static ConsoleRoute Post<TPage>(string path, StaffRole needed, Func<TPage, ConsoleRequest, Task<IResult>> handle,
+        long? maxBodyBytes = null) where TPage : notnull =>
+        new(HttpMethods.Post, path, needed, (services, request) => handle(services.GetRequiredService<TPage>(), request), maxBodyBytes);
+
+    /// <summary>A question file, sent as itself or back from the preview in its form (Base64, a third larger).</summary>
+    private const long UploadBytes = QuestionsPage.MaxFileBytes * 2;
 }
