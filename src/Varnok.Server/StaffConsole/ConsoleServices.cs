@@ -5,6 +5,7 @@ using Varnok.Server.Hosting;
 using Varnok.Server.StaffConsole.Access;
 using Varnok.Server.StaffConsole.Figures;
 using Varnok.Server.StaffConsole.Pages;
+using Varnok.Server.StaffConsole.Reports;
 using Varnok.Server.StaffConsole.Storage;
 
 namespace Varnok.Server.StaffConsole;
@@ -38,6 +39,7 @@ public static class ConsoleServices
         services.AddSingleton<PlayerLocks>();
         services.AddSingleton<ConsoleFigures>();
         services.AddSingleton<RetiredQuestions>();
+        services.AddSingleton<TrainingReports>();
         services.AddSingleton<SecretProtector>();
         services.AddSingleton<StaffAccess>();
         services.AddSingleton<ConsoleGate>();

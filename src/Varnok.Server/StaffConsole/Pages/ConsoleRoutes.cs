@@ -7,7 +7,7 @@ namespace Varnok.Server.StaffConsole.Pages;
 /// <summary>Every page and action of the console behind a staff session, with the role each one needs.</summary>
 public static class ConsoleRoutes
 {
-    public static readonly IReadOnlyList<Type> PageTypes = [typeof(AuditPage), typeof(OverviewPage), typeof(PlayersPage), typeof(QuestionsPage), typeof(ThemesPage), typeof(AreasPage)];
+    public static readonly IReadOnlyList<Type> PageTypes = [typeof(AuditPage), typeof(OverviewPage), typeof(PlayersPage), typeof(QuestionsPage), typeof(ThemesPage), typeof(AreasPage), typeof(ReportsPage)];
 
     public static readonly IReadOnlyList<ConsoleRoute> All =
     [
@@ -25,6 +25,10 @@ public static class ConsoleRoutes
         Post(ConsolePaths.Questions + "/retirar", StaffRole.Admin, (QuestionsPage p, ConsoleRequest r) => p.RetireAsync(r)),
         Get(ConsolePaths.Themes, StaffRole.Viewer, (ThemesPage p, ConsoleRequest r) => p.ShowAsync(r)),
         Get(ConsolePaths.Areas, StaffRole.Viewer, (AreasPage p, ConsoleRequest r) => p.ShowAsync(r)),
+        Get(ConsolePaths.Reports, StaffRole.Viewer, (ReportsPage p, ConsoleRequest r) => p.ShowAsync(r)),
+        Get(ReportsPage.Csv, StaffRole.Viewer, (ReportsPage p, ConsoleRequest r) => p.CsvAsync(r)),
+        Get(ReportsPage.Xlsx, StaffRole.Viewer, (ReportsPage p, ConsoleRequest r) => p.XlsxAsync(r)),
+        Get(ReportsPage.Pdf, StaffRole.Viewer, (ReportsPage p, ConsoleRequest r) => p.PdfAsync(r)),
         Get(ConsolePaths.Audit, StaffRole.Viewer, (AuditPage p, ConsoleRequest r) => p.ShowAsync(r)),
     ];
 
