@@ -43,18 +43,19 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         """, null);
 
     public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => database.RunAsync<IReadOnlyDictionary<string, long>>(async (c, t) =>
-        (await c.QueryAsync<(string QuestionId, long Times)>(
-            "SELECT question_id AS QuestionId, count(*) AS Times FROM served_questions GROUP BY question_id", transaction: t))
-        .ToDictionary(r => r.QuestionId, r => r.Times));
+        (await c.QueryAsync<Row>(
+            "SELECT question_id AS QuestionId, count(*) AS Count FROM served_questions GROUP BY question_id", transaction: t))
+        .ToDictionary(r => r.QuestionId, r => r.Count));
 
     /// <summary>For each question, its wrong option chosen most often (ties: the first in text order).</summary>
     public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => database.RunAsync<IReadOnlyList<WrongChoice>>(async (c, t) =>
-        (await c.QueryAsync<WrongChoice>(
+        (await c.QueryAsync<Row>(
             """
-            SELECT question_id AS QuestionId, answer_text AS AnswerText, count(*) AS Times FROM answers
+            SELECT question_id AS QuestionId, answer_text AS Text, count(*) AS Count FROM answers
             WHERE is_correct = 0 AND question_id IS NOT NULL AND answer_text IS NOT NULL AND answer_text <> ''
             GROUP BY question_id, answer_text
             """, transaction: t))
+        .Select(r => new WrongChoice(r.QuestionId, r.Text, r.Count))
         .GroupBy(w => w.QuestionId)
         .Select(g => g.OrderByDescending(w => w.Times).ThenBy(w => w.AnswerText, StringComparer.Ordinal).First())
         .ToList());
@@ -62,7 +63,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
     /// <summary>Answers per question and group (the bucket is the group's index in <paramref name="groups"/>).</summary>
     public Task<IReadOnlyList<(string Group, QuestionTally Tally)>> AnswersPerGroupAsync() =>
         database.RunAsync<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
-            (await c.QueryAsync<(string Grp, string QuestionId, long Answers, long Right)>(
+            (await c.QueryAsync<Row>(
                 """
                 SELECT p.grp AS Grp, a.question_id AS QuestionId, count(*) AS Answers, CAST(sum(a.is_correct) AS bigint) AS Right
                 FROM answers a JOIN players p ON p.id = a.player_id WHERE a.question_id IS NOT NULL GROUP BY p.grp, a.question_id
@@ -70,8 +71,9 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
             .Select(r => (r.Grp, new QuestionTally(r.QuestionId, 0, r.Answers, r.Right))).ToList());
 
     public Task<IReadOnlyList<GroupSize>> GroupsAsync() => database.RunAsync<IReadOnlyList<GroupSize>>(async (c, t) =>
-        (await c.QueryAsync<GroupSize>(
-            "SELECT grp AS \"Group\", min(area) AS Area, count(*) AS Players FROM players GROUP BY grp ORDER BY grp", transaction: t)).ToList());
+        (await c.QueryAsync<Row>(
+            "SELECT grp AS Grp, min(area) AS Text, count(*) AS Count FROM players GROUP BY grp ORDER BY grp", transaction: t))
+        .Select(r => new GroupSize(r.Grp, r.Text, r.Count)).ToList());
 
     /// <summary>Players whose name or e-mail holds the text (any case), at most <see cref="SearchLimit"/>.</summary>
     public Task<IReadOnlyList<PlayerListing>> SearchPlayersAsync(string text) => Listings(
@@ -91,7 +93,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         """, new { playerId });
 
     private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.RunAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
-        (await c.QueryAsync<(string Id, string Name, string Area, string Grp, long RegisteredAt, long? LastActive, long Locked)>(
+        (await c.QueryAsync<ListingRow>(
             $"""
             SELECT p.id AS Id, p.name AS Name, p.area AS Area, p.grp AS Grp, p.registered_at AS RegisteredAt,
                 (SELECT max(a.answered_at) FROM answers a WHERE a.player_id = p.id) AS LastActive,
@@ -101,10 +103,37 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         .Select(r => new PlayerListing(r.Id, r.Name, r.Area, r.Grp, At(r.RegisteredAt), At(r.LastActive), r.Locked > 0)).ToList());
 
     private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => database.RunAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
-        (await c.QueryAsync<WeekCount>(sql, new { since = Of(since) }, t)).ToList());
+        (await c.QueryAsync<Row>(sql, new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
 
     private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => database.RunAsync<IReadOnlyList<QuestionTally>>(async (c, t) =>
-        (await c.QueryAsync<QuestionTally>(sql, args, t)).ToList());
+        (await c.QueryAsync<Row>(sql, args, t)).Select(r => new QuestionTally(r.QuestionId, r.Bucket, r.Answers, r.Right)).ToList());
+
+    /// <summary>
+    /// What the figure queries read, by column name: Dapper converts each value to the property's type, whatever
+    /// type the engine reports for a computed column.
+    /// </summary>
+    private sealed class Row
+    {
+        public string QuestionId { get; init; } = "";
+        public string Grp { get; init; } = "";
+        public string Text { get; init; } = "";
+        public long Week { get; init; }
+        public long Bucket { get; init; }
+        public long Count { get; init; }
+        public long Answers { get; init; }
+        public long Right { get; init; }
+    }
+
+    private sealed class ListingRow
+    {
+        public string Id { get; init; } = "";
+        public string Name { get; init; } = "";
+        public string Area { get; init; } = "";
+        public string Grp { get; init; } = "";
+        public long RegisteredAt { get; init; }
+        public long? LastActive { get; init; }
+        public long Locked { get; init; }
+    }
 
     private static string EscapeLike(string text) => text.Replace(@"\", @"\\").Replace("%", @"\%").Replace("_", @"\_");
 }

@@ -26,7 +26,7 @@ public sealed class ConsoleGate(StaffStore staff, IAntiforgery antiforgery, Cons
         {
             return Results.Redirect(session.Enrolling ? ConsolePaths.Enrol : ConsolePaths.Overview);
         }
-        http.User = new ClaimsPrincipal(new ClaimsIdentity([new Claim(ClaimTypes.Name, session.StaffId)], "painel"));
+        SignedIn(http, session);
         var request = new ConsoleRequest(http, session, antiforgery);
         if (needed == StaffRole.Admin && session.Role != StaffRole.Admin)
         {
@@ -41,7 +41,11 @@ public sealed class ConsoleGate(StaffStore staff, IAntiforgery antiforgery, Cons
         return await page(request);
     }
 
-    /// <summary>The anti-forgery check of a form sent without a session (sign-in).</summary>
+    /// <summary>Names the staff member as the request's user: the anti-forgery tokens are bound to him.</summary>
+    public static void SignedIn(HttpContext http, StaffSession session) =>
+        http.User = new ClaimsPrincipal(new ClaimsIdentity([new Claim(ClaimTypes.Name, session.StaffId)], "painel"));
+
+    /// <summary>The anti-forgery check of a form (for a signed-in member, after <see cref="SignedIn"/>).</summary>
     public async Task<bool> IsValidFormAsync(HttpContext http)
     {
         try

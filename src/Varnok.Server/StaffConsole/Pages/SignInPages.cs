@@ -62,8 +62,13 @@ public sealed class SignInPages(StaffAccess access, StaffStore staff, AuditLog a
 
     public async Task<IResult> SignOutAsync(HttpContext http)
     {
-        if (await gate.CurrentAsync(http) is { } session && await gate.IsValidFormAsync(http))
+        if (await gate.CurrentAsync(http) is { } session)
         {
+            ConsoleGate.SignedIn(http, session);
+            if (!await gate.IsValidFormAsync(http))
+            {
+                return Results.Redirect(ConsolePaths.Overview);
+            }
             await staff.DeleteSessionAsync(session.TokenHash);
             await audit.AddAsync(session.StaffId, "Saída", "", http.ClientAddress());
         }
