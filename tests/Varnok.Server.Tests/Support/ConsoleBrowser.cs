@@ -86,9 +86,13 @@ public sealed partial class ConsoleBrowser(TestServer server) : IDisposable
         return await PostFormAsync(path, form);
     }
 
-    public async Task<Page> PostFormAsync(string path, HttpContent content)
+    public async Task<Page> PostFormAsync(string path, HttpContent content, string? playerToken = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path.TrimStart('/')) { Content = content };
+        if (playerToken is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Authorization", playerToken);
+        }
         return await SendAsync(request);
     }
 
@@ -121,6 +125,9 @@ public sealed partial class ConsoleBrowser(TestServer server) : IDisposable
     public sealed record Page(HttpStatusCode Status, string? Location, string? ContentType, byte[] Body, IReadOnlyDictionary<string, string> Headers)
     {
         public string Html => System.Text.Encoding.UTF8.GetString(Body);
+
+        /// <summary>The page with its character references decoded, to look for texts as a reader sees them.</summary>
+        public string Text => WebUtility.HtmlDecode(Html);
 
         public Page Expect(HttpStatusCode status)
         {
