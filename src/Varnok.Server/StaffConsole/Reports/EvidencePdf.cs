@@ -13,20 +13,25 @@ namespace Varnok.Server.StaffConsole.Reports;
 public static class EvidencePdf
 {
     private const double Margin = 50;
+
+    // First of the static fields, which are set in order: the fonts below need the resolver.
+    private static readonly bool FontsResolved = ResolveFonts();
     private static readonly XFont Title = Font(17, bold: true);
     private static readonly XFont Heading = Font(12, bold: true);
     private static readonly XFont Body = Font(10);
     private static readonly XFont BodyBold = Font(10, bold: true);
     private static readonly XFont Small = Font(8);
 
-    static EvidencePdf()
+    /// <summary>Set once for the process; nothing else in the server draws PDFs.</summary>
+    private static bool ResolveFonts()
     {
-        // Set once for the process; nothing else in the server draws PDFs.
         GlobalFontSettings.FontResolver ??= new ReportFonts();
+        return true;
     }
 
     public static byte[] Render(TrainingReport report)
     {
+        System.Diagnostics.Debug.Assert(FontsResolved);
         using var document = new PdfDocument();
         document.Info.Title = $"Evidência de treinamento: {report.Area}";
         document.Info.Creator = "Varnok · Painel de compliance";
