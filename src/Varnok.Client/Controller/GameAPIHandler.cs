@@ -50,15 +50,24 @@ public static class GameAPIHandler
         return response;
     }
 
-    /// <summary>Reloads the player's request lists; an error answer keeps the old ones.</summary>
-    public static async Task<APIResponse> RefreshRequests()
+    /// <summary>
+    /// Reloads the player's request lists; an error answer keeps the old ones. With
+    /// <paramref name="onlyWhenChanged"/> the version held is sent along, and lists that have not
+    /// changed come back as a bodiless 304 that keeps them too.
+    /// </summary>
+    public static Task<APIResponse> RefreshRequests() => RefreshRequests(onlyWhenChanged: false);
+
+    /// <inheritdoc cref="RefreshRequests()"/>
+    public static async Task<APIResponse> RefreshRequests(bool onlyWhenChanged)
     {
         DebugLog.Write("Refreshing requests!");
-        var response = await APIController.Get(Request(REFRESH_REQUESTS()));
+        var request = Request(REFRESH_REQUESTS());
+        request.IfNoneMatch = onlyWhenChanged ? UserController.UserData?.RequestListsVersion : null;
+        var response = await APIController.Get(request);
         if (!response.hasErrorCode)
         {
             var lists = WireJson.Read<RefreshRequestResponse>(response.Data);
-            UserController.UserData?.LoadRequests(lists.pendingData, lists.ongoingData);
+            UserController.UserData?.LoadRequests(lists.pendingData, lists.ongoingData, lists.version);
         }
 
         return response;

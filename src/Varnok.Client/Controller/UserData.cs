@@ -48,11 +48,19 @@ public sealed class UserData
 
     public static string POINTS_ENDPOINT(string? userId) => "/points/" + UrlPath.Segment(userId);
 
-    public void LoadRequests(PendingRequests? pendingRequests, OnGoingRequests? onGoingRequests)
+    /// <summary>The server's version of the request lists last loaded, or null when it named none.</summary>
+    public string? RequestListsVersion { get; private set; }
+
+    /// <summary>Raised after new request lists were loaded from the server.</summary>
+    public event Action? OnRequestsLoaded;
+
+    public void LoadRequests(PendingRequests? pendingRequests, OnGoingRequests? onGoingRequests, string? version = null)
     {
         DebugLog.Write("Loading new Request data!");
         PendingRequests = pendingRequests;
         OnGoingRequests = onGoingRequests;
+        RequestListsVersion = version;
+        OnRequestsLoaded?.Invoke();
     }
 
     public void LoadPersonalData(UserPersonalData personal) => personalData = personal;

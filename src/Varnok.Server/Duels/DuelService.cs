@@ -240,7 +240,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
 
     public Task<Outcome<RefreshRequestResponse>> ListsAsync(string caller, string pathUser) =>
         storage.ReadAsync<Outcome<RefreshRequestResponse>>(async session =>
-            OwnPath(caller, pathUser) ?? (Outcome<RefreshRequestResponse>)await RequestLists.BuildAsync(session, caller));
+            OwnPath(caller, pathUser) ?? (Outcome<RefreshRequestResponse>)await RequestLists.BuildAsync(session, caller, rules.DayHasPassed));
 
     public Task<IReadOnlyList<AnswerRecord>> AnswersAsync(string duelId) =>
         storage.ReadAsync(session => session.ListAnswersAsync(duelId));

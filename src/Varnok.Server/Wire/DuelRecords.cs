@@ -40,7 +40,8 @@ public sealed record OnGoingRequests([property: JsonPropertyName("ongoingRequest
 
 public sealed record RefreshRequestResponse(
     [property: JsonPropertyName("pendingData")] PendingRequests PendingData,
-    [property: JsonPropertyName("ongoingData")] OnGoingRequests OngoingData);
+    [property: JsonPropertyName("ongoingData")] OnGoingRequests OngoingData,
+    [property: JsonPropertyName("version")] string Version);
 
 public sealed class DirectRequestModel
 {
