@@ -3,6 +3,7 @@ using Varnok.Authentication;
 using Varnok.Elements;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
+using Varnok.Network;
 using Varnok.Transitions;
 using Varnok.Utils;
 
@@ -108,7 +109,8 @@ public sealed class RecoverScreen : Screen, ICacheComponent
             var response = await RecoverPasswordController.GetSafeCode(email);
             if (response.hasErrorCode)
             {
-                Say("Erro", CodeFailed);
+                // A second ask within the server's minute, or an address it cannot use, says so.
+                Say("Erro", ServerReason.Of(response) ?? CodeFailed);
             }
             else
             {
@@ -141,7 +143,8 @@ public sealed class RecoverScreen : Screen, ICacheComponent
                 var response = await RecoverPasswordController.ChangePassword(new NewPassword(code, email, password));
                 if (response.hasErrorCode)
                 {
-                    Say("Erro", ChangeFailed);
+                    // A wrong or expired code is named; a failure the server does not explain says to wait.
+                    Say("Erro", ServerReason.Of(response) ?? ChangeFailed);
                 }
                 else
                 {
