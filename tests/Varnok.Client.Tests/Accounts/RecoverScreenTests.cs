@@ -70,7 +70,7 @@ public sealed class RecoverScreenTests : IDisposable
 
     [Theory]
     [InlineData("", "Senha123", RecoverScreen.FieldsRequired)]
-    [InlineData("123456", "senha123", RecoverScreen.WeakPassword)]
+    [InlineData("123456", "senha123", "A sua senha não é forte o suficiente, ela precisa ter de 8 a 24 caracteres, ao menos uma letra maiúscula, uma minúscula e um dígito!")]
     [InlineData("123456", "Senha12", RecoverScreen.WeakPassword)]
     public void AnIncompleteFormOrAWeakPasswordIsRefusedHere(string code, string password, string alert)
     {

@@ -81,7 +81,7 @@ public sealed class OpponentsAndRankingTests : IDisposable
         rig.TapAlertButton("Sim");
         rig.Host.RunUntil(() => rig.AlertShown && rig.Alert!.Title!.Value == "Sucesso", 10, "the success");
         rig.Host.RunFor(1);
-        Assert.Equal("O desafio foi enviado para Bruno, ele tem um dia para responder!", rig.Alert!.Description!.Value);
+        Assert.Equal("O desafio foi enviado para Bruno, que tem um dia para responder!", rig.Alert!.Description!.Value);
         var sent = Assert.Single(rig.Host.Http.Requests, r => r.Method == "POST" && r.Url.EndsWith("/request", StringComparison.Ordinal));
         Assert.Contains("bruno@varnok.test", sent.Body);
 
