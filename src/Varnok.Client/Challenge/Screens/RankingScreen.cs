@@ -1,8 +1,8 @@
 using Varnok.Controller;
 using Varnok.Engine;
 using Varnok.Engine.Services;
-using Varnok.Interface.Lists;
 using Varnok.Engine.Ui;
+using Varnok.Interface.Lists;
 using Varnok.Navigation;
 using Varnok.Network;
 
