@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Varnok.Server.Accounts;
 using Varnok.Server.Commands;
 using Varnok.Server.Questions;
+using Varnok.Server.Questions.Guessing;
 using Varnok.Server.StaffConsole.Access;
 using Varnok.Server.StaffConsole.Html;
 using Varnok.Server.StaffConsole.Storage;
@@ -158,6 +159,7 @@ public sealed class QuestionsPage(IStorage storage, QuestionCatalog catalog, Ret
         return Layout.Page(request, ConsolePaths.Questions, "Prévia da importação", Markup.Of(
             $"""
             <p class="ok" id="previa" role="status">O arquivo {name} passou em todas as regras. Nada foi gravado ainda: confira o que vai mudar.</p>
+            {Layout.Notice(QuestionRules.GuessingWarning(read.Select(q => q.Question).ToList(), GuessingLimits.Default))}
             <p>O grupo <strong>{group}</strong> vai receber <strong>{read.Count}</strong> pergunta(s) nova(s):</p><ul>{perTheme}</ul>
             <table id="perguntas-novas"><thead><tr><th class="n">Linha</th><th>Id</th><th>Tema</th><th>Pergunta</th><th>Resposta certa</th></tr></thead><tbody>{rows}</tbody></table>
             {request.Form(ConsolePaths.Questions + "/aplicar", fields)}

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using Varnok.Server.Questions;
+using Varnok.Server.Questions.Guessing;
 using Varnok.Server.StaffConsole.Figures;
 using Varnok.Server.StaffConsole.Html;
 
@@ -12,6 +13,16 @@ namespace Varnok.Server.StaffConsole.Pages;
 /// </summary>
 public sealed class ThemesPage(ConsoleFigures figures, QuestionCatalog catalog)
 {
+    /// <summary>One row per way of guessing, one column per theme and the whole bank, over the questions still served.</summary>
+    private static Markup GuessingTable(QuestionBank bank)
+    {
+        var report = QuestionRules.MeasureGuessing(bank.Questions.Where(q => !bank.IsRetired(q.Id)));
+        var heads = Markup.Join(report.Themes, t => Markup.Of($"<th class=\"n\">{t.Theme}</th>"));
+        var rows = Markup.Join(GuessStrategies.All, strategy => Markup.Of(
+            $"<tr><td>{GuessingReport.NameOf(strategy)}</td>{Markup.Join(report.Themes, t => Markup.Of($"<td class=\"n\">{Formats.Percent(t.Figures.ShareOf(strategy))}</td>"))}<td class=\"n\">{Formats.Percent(report.Overall.ShareOf(strategy))}</td></tr>"));
+        return Markup.Of($"<table id=\"chute\"><thead><tr><th>Quem vai por</th>{heads}<th class=\"n\">Banco todo</th></tr></thead><tbody>{rows}</tbody></table>");
+    }
+
     public const int Hardest = 20;
 
     /// <summary>A question needs this many answers before its share right ranks it among the hardest.</summary>
@@ -28,12 +39,10 @@ public sealed class ThemesPage(ConsoleFigures figures, QuestionCatalog catalog)
         var bankRows = Markup.Join(ThemeCatalog.Names.Select((name, category) => (name, category)), x =>
         {
             var questions = bank.Questions.Where(q => q.Category == x.category).ToList();
-            var longest = questions.Count == 0 ? (double?)null : (double)questions.Count(QuestionRules.RightIsLongest) / questions.Count;
             return Markup.Of(
                 $"""
                 <tr><td>{x.name}</td><td class="n">{questions.Count(q => string.IsNullOrEmpty(q.Group))}</td>
-                <td class="n">{questions.Count(q => !string.IsNullOrEmpty(q.Group))}</td><td class="n">{questions.Count(q => bank.IsRetired(q.Id))}</td>
-                <td class="n">{Formats.Percent(longest)}</td><td class="n">{Formats.Percent(0.25)}</td></tr>
+                <td class="n">{questions.Count(q => !string.IsNullOrEmpty(q.Group))}</td><td class="n">{questions.Count(q => bank.IsRetired(q.Id))}</td></tr>
                 """);
         });
 
@@ -57,9 +66,11 @@ public sealed class ThemesPage(ConsoleFigures figures, QuestionCatalog catalog)
             $"""
             <h2>O banco de perguntas</h2>
             <table id="banco-por-tema"><thead><tr><th>Tema</th><th class="n">Perguntas para todos</th><th class="n">Perguntas de grupos</th><th class="n">Retiradas</th>
-            <th class="n">Acerta quem marca sempre a mais longa</th><th class="n">Acerta quem chuta</th></tr></thead><tbody>{bankRows}</tbody></table>
-            <p class="dica">As duas últimas colunas mostram quanto acerta quem não sabe nada: marcando sempre a opção mais longa, ou ao acaso
+            </tr></thead><tbody>{bankRows}</tbody></table>
+            <h2>Quanto acerta quem não sabe nada</h2>
+            <p class="dica">A parte das perguntas em uso que cada jeito de responder só pela forma das opções acerta. Ao acaso, acerta-se 25 %
             (as opções são embaralhadas a cada vez, então a posição não ajuda).</p>
+            {GuessingTable(bank)}
             <p class="menu-temas">{themeLinks}</p>
             <h2>As {Hardest} mais difíceis de {ThemeCatalog.NameOf(theme)}</h2>
             <p class="dica">Menor porcentagem de acertos entre as perguntas respondidas pelo menos {MinAnswersToRank} vezes.</p>
