@@ -32,6 +32,10 @@ public sealed class ConsoleQuestionsTests(TestServer server) : IClassFixture<Tes
         var ids = new List<string>();
         for (var i = 0; i < count; i++)
         {
+            if (i > 0 && i % 50 == 0)
+            {
+                server.Clock.Advance(TimeSpan.FromMinutes(1)); // a player's fetches count among his writes per minute
+            }
             ids.Add((await driver.QuestionAsync(player, category)).Id);
         }
         return ids;

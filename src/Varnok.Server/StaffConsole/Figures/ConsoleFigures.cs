@@ -12,7 +12,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
 {
     public const int SearchLimit = 50;
 
-    public Task<Totals> TotalsAsync(DateTimeOffset now) => database.RunAsync(async (c, t) => new Totals(
+    public Task<Totals> TotalsAsync(DateTimeOffset now) => database.ReadAsync(async (c, t) => new Totals(
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM players", transaction: t),
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM duels", transaction: t),
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM answers", transaction: t),
@@ -42,13 +42,13 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         FROM answers WHERE question_id IS NOT NULL GROUP BY 1
         """, null);
 
-    public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => database.RunAsync<IReadOnlyDictionary<string, long>>(async (c, t) =>
+    public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => database.ReadAsync<IReadOnlyDictionary<string, long>>(async (c, t) =>
         (await c.QueryAsync<Row>(
             "SELECT question_id AS QuestionId, count(*) AS Count FROM served_questions GROUP BY question_id", transaction: t))
         .ToDictionary(r => r.QuestionId, r => r.Count));
 
     /// <summary>For each question, its wrong option chosen most often (ties: the first in text order).</summary>
-    public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => database.RunAsync<IReadOnlyList<WrongChoice>>(async (c, t) =>
+    public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => database.ReadAsync<IReadOnlyList<WrongChoice>>(async (c, t) =>
         (await c.QueryAsync<Row>(
             """
             SELECT question_id AS QuestionId, answer_text AS Text, count(*) AS Count FROM answers
@@ -62,7 +62,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
 
     /// <summary>Answers per question and group (the bucket is the group's index in <paramref name="groups"/>).</summary>
     public Task<IReadOnlyList<(string Group, QuestionTally Tally)>> AnswersPerGroupAsync() =>
-        database.RunAsync<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
+        database.ReadAsync<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
             (await c.QueryAsync<Row>(
                 """
                 SELECT p.grp AS Grp, a.question_id AS QuestionId, count(*) AS Answers, CAST(sum(a.is_correct) AS bigint) AS Right
@@ -70,7 +70,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
                 """, transaction: t))
             .Select(r => (r.Grp, new QuestionTally(r.QuestionId, 0, r.Answers, r.Right))).ToList());
 
-    public Task<IReadOnlyList<GroupSize>> GroupsAsync() => database.RunAsync<IReadOnlyList<GroupSize>>(async (c, t) =>
+    public Task<IReadOnlyList<GroupSize>> GroupsAsync() => database.ReadAsync<IReadOnlyList<GroupSize>>(async (c, t) =>
         (await c.QueryAsync<Row>(
             "SELECT grp AS Grp, min(area) AS Text, count(*) AS Count FROM players GROUP BY grp ORDER BY grp", transaction: t))
         .Select(r => new GroupSize(r.Grp, r.Text, r.Count)).ToList());
@@ -92,7 +92,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         FROM answers WHERE player_id = @playerId AND question_id IS NOT NULL GROUP BY question_id
         """, new { playerId });
 
-    private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.RunAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
+    private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.ReadAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
         (await c.QueryAsync<ListingRow>(
             $"""
             SELECT p.id AS Id, p.name AS Name, p.area AS Area, p.grp AS Grp, p.registered_at AS RegisteredAt,
@@ -102,10 +102,10 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
             """, args, t))
         .Select(r => new PlayerListing(r.Id, r.Name, r.Area, r.Grp, At(r.RegisteredAt), At(r.LastActive), r.Locked > 0)).ToList());
 
-    private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => database.RunAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
+    private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
         (await c.QueryAsync<Row>(sql, new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
 
-    private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => database.RunAsync<IReadOnlyList<QuestionTally>>(async (c, t) =>
+    private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => database.ReadAsync<IReadOnlyList<QuestionTally>>(async (c, t) =>
         (await c.QueryAsync<Row>(sql, args, t)).Select(r => new QuestionTally(r.QuestionId, r.Bucket, r.Answers, r.Right)).ToList());
 
     /// <summary>

@@ -12,12 +12,12 @@ public sealed class AuditLog(ConsoleDatabase database, ConsoleClock clock)
 {
     public const int PageSize = 100;
 
-    public Task AddAsync(string staffId, string action, string detail, string address) => database.RunAsync((c, t) => c.ExecuteAsync(
+    public Task AddAsync(string staffId, string action, string detail, string address) => database.WriteAsync((c, t) => c.ExecuteAsync(
         "INSERT INTO staff_audit (at, staff_id, action, detail, address) VALUES (@at, @staffId, @action, @detail, @address)",
         new { at = Of(clock.Now), staffId, action, detail = Clip(detail), address }, t));
 
     /// <summary>The newest entries first, <see cref="PageSize"/> at a time, older than <paramref name="before"/> when given.</summary>
-    public Task<IReadOnlyList<AuditEntry>> ListAsync(long? before = null) => database.RunAsync<IReadOnlyList<AuditEntry>>(async (c, t) =>
+    public Task<IReadOnlyList<AuditEntry>> ListAsync(long? before = null) => database.ReadAsync<IReadOnlyList<AuditEntry>>(async (c, t) =>
         (await c.QueryAsync<Row>(
             """
             SELECT id AS Id, at AS At, staff_id AS StaffId, action AS Action, detail AS Detail, address AS Address FROM staff_audit

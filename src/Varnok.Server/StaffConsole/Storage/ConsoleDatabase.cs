@@ -51,30 +51,30 @@ public sealed class ConsoleDatabase : IAsyncDisposable
         return connection;
     }
 
-    /// <summary>Runs the work in one transaction, committed when it returns.</summary>
-    public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    /// <summary>
+    /// Runs the work in one write transaction, committed when it returns. On SQLite it takes the write lock at once
+    /// (BEGIN IMMEDIATE), so a read followed by a write in it is never overtaken by another writer.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => RunAsync(work, write: true);
+
+    public Task WriteAsync(Func<DbConnection, DbTransaction, Task> work) =>
+        RunAsync<bool>(async (c, t) => { await work(c, t); return true; }, write: true);
+
+    /// <summary>
+    /// Runs reads in one transaction that sees one snapshot. On SQLite it never waits for the write lock, so it may
+    /// run while the game's own write transaction is open (the question catalogue reads the retired questions there).
+    /// </summary>
+    public Task<T> ReadAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => RunAsync(work, write: false);
+
+    private async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, bool write)
     {
         await using var connection = await OpenAsync();
-        await using var transaction = await BeginAsync(connection);
+        await using var transaction = connection is SqliteConnection sqlite
+            ? sqlite.BeginTransaction(deferred: !write)
+            : await connection.BeginTransactionAsync(write ? System.Data.IsolationLevel.ReadCommitted : System.Data.IsolationLevel.RepeatableRead);
         var result = await work(connection, transaction);
         await transaction.CommitAsync();
         return result;
-    }
-
-    public Task RunAsync(Func<DbConnection, DbTransaction, Task> work) =>
-        RunAsync<bool>(async (c, t) => { await work(c, t); return true; });
-
-    /// <summary>
-    /// A write transaction. On SQLite it takes the write lock at once (BEGIN IMMEDIATE), so a read followed by a
-    /// write in it is never overtaken by another writer.
-    /// </summary>
-    private async Task<DbTransaction> BeginAsync(DbConnection connection)
-    {
-        if (connection is SqliteConnection sqlite)
-        {
-            return sqlite.BeginTransaction(deferred: false);
-        }
-        return await connection.BeginTransactionAsync();
     }
 
     public ValueTask DisposeAsync() => postgres?.DisposeAsync() ?? ValueTask.CompletedTask;

@@ -65,7 +65,7 @@ internal static class ConsoleSchema
     public static async Task MigrateAsync(ConsoleDatabase database)
     {
         var steps = Migrations(database.Dialect);
-        await database.RunAsync(async (connection, transaction) =>
+        await database.WriteAsync(async (connection, transaction) =>
         {
             if (database.Dialect.IsPostgres)
             {

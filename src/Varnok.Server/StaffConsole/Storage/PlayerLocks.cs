@@ -6,11 +6,11 @@ namespace Varnok.Server.StaffConsole.Storage;
 /// <summary>Players whose accounts the compliance team has locked: they cannot log in until unlocked.</summary>
 public sealed class PlayerLocks(ConsoleDatabase database)
 {
-    public Task<bool> IsLockedAsync(string playerId) => database.RunAsync(async (c, t) =>
+    public Task<bool> IsLockedAsync(string playerId) => database.ReadAsync(async (c, t) =>
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM locked_players WHERE player_id = @playerId", new { playerId }, t) > 0);
 
     /// <summary>Locks the account and ends its sessions in the game (its tokens are deleted).</summary>
-    public Task LockAsync(string playerId, string staffId, DateTimeOffset now) => database.RunAsync(async (c, t) =>
+    public Task LockAsync(string playerId, string staffId, DateTimeOffset now) => database.WriteAsync(async (c, t) =>
     {
         await c.ExecuteAsync(
             """
@@ -20,6 +20,6 @@ public sealed class PlayerLocks(ConsoleDatabase database)
         await c.ExecuteAsync("DELETE FROM tokens WHERE player_id = @playerId", new { playerId }, t);
     });
 
-    public Task UnlockAsync(string playerId) => database.RunAsync((c, t) =>
+    public Task UnlockAsync(string playerId) => database.WriteAsync((c, t) =>
         c.ExecuteAsync("DELETE FROM locked_players WHERE player_id = @playerId", new { playerId }, t));
 }

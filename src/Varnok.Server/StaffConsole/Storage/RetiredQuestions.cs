@@ -26,7 +26,7 @@ public sealed class RetiredQuestions(ConsoleDatabase database)
             }
         }
         var started = Stopwatch.GetTimestamp();
-        var ids = await database.RunAsync<IReadOnlySet<string>>(async (c, t) =>
+        var ids = await database.ReadAsync<IReadOnlySet<string>>(async (c, t) =>
             (await c.QueryAsync<string>("SELECT question_id FROM retired_questions", transaction: t)).ToHashSet(StringComparer.Ordinal));
         lock (gate)
         {
@@ -39,7 +39,7 @@ public sealed class RetiredQuestions(ConsoleDatabase database)
     /// <summary>Retires the question; false when it already was.</summary>
     public async Task<bool> RetireAsync(string questionId, string staffId, DateTimeOffset now)
     {
-        var added = await database.RunAsync(async (c, t) => await c.ExecuteAsync(
+        var added = await database.WriteAsync(async (c, t) => await c.ExecuteAsync(
             """
             INSERT INTO retired_questions (question_id, retired_at, retired_by) VALUES (@questionId, @now, @staffId)
             ON CONFLICT (question_id) DO NOTHING

@@ -11,7 +11,7 @@ public sealed class StaffStore(ConsoleDatabase database)
         "id AS Id, role AS Role, password_hash AS PasswordHash, provisional_until AS ProvisionalUntil, " +
         "totp_secret AS TotpSecret, totp_last_step AS TotpLastStep, failed_attempts AS FailedAttempts, locked_until AS LockedUntil";
 
-    public Task<StaffAccount?> FindAsync(string id) => database.RunAsync(async (c, t) =>
+    public Task<StaffAccount?> FindAsync(string id) => database.ReadAsync(async (c, t) =>
     {
         var row = await c.QuerySingleOrDefaultAsync<AccountRow>($"SELECT {AccountFields} FROM staff_accounts WHERE id = @id", new { id }, t);
         return row?.ToAccount();
@@ -19,7 +19,7 @@ public sealed class StaffStore(ConsoleDatabase database)
 
     /// <summary>Adds the account; false when one with this e-mail exists.</summary>
     public Task<bool> InsertAsync(string id, StaffRole role, string passwordHash, DateTimeOffset provisionalUntil, DateTimeOffset now) =>
-        database.RunAsync(async (c, t) => await c.ExecuteAsync(
+        database.WriteAsync(async (c, t) => await c.ExecuteAsync(
             """
             INSERT INTO staff_accounts (id, role, password_hash, provisional_until, totp_secret, totp_last_step, failed_attempts, locked_until, created_at)
             VALUES (@id, @role, @passwordHash, @until, NULL, 0, 0, NULL, @now)
@@ -27,7 +27,7 @@ public sealed class StaffStore(ConsoleDatabase database)
             """, new { id, role = StaffRoles.Name(role), passwordHash, until = Of(provisionalUntil), now = Of(now) }, t) == 1);
 
     /// <summary>Starts the account over: a new role and provisional password, no second factor, no session.</summary>
-    public Task ResetAsync(string id, StaffRole role, string passwordHash, DateTimeOffset provisionalUntil) => database.RunAsync(async (c, t) =>
+    public Task ResetAsync(string id, StaffRole role, string passwordHash, DateTimeOffset provisionalUntil) => database.WriteAsync(async (c, t) =>
     {
         await c.ExecuteAsync("DELETE FROM staff_sessions WHERE staff_id = @id", new { id }, t);
         await c.ExecuteAsync("DELETE FROM staff_recovery_codes WHERE staff_id = @id", new { id }, t);
@@ -40,24 +40,24 @@ public sealed class StaffStore(ConsoleDatabase database)
     });
 
     /// <summary>Counts a failed sign-in; from <paramref name="limit"/> in a row the account is locked until <paramref name="lockUntil"/>.</summary>
-    public Task RecordFailureAsync(string id, int limit, DateTimeOffset lockUntil) => database.RunAsync(Exec(
+    public Task RecordFailureAsync(string id, int limit, DateTimeOffset lockUntil) => database.WriteAsync(Exec(
         """
         UPDATE staff_accounts SET failed_attempts = failed_attempts + 1,
             locked_until = CASE WHEN failed_attempts + 1 >= @limit THEN @lockUntil ELSE locked_until END
         WHERE id = @id
         """, new { id, limit = (long)limit, lockUntil = Of(lockUntil) }));
 
-    public Task RecordSuccessAsync(string id, long totpStep) => database.RunAsync(Exec(
+    public Task RecordSuccessAsync(string id, long totpStep) => database.WriteAsync(Exec(
         "UPDATE staff_accounts SET failed_attempts = 0, locked_until = NULL, totp_last_step = @totpStep WHERE id = @id",
         new { id, totpStep }));
 
     /// <summary>Ends the lock that has run out, so the next failures count from zero.</summary>
-    public Task ClearFailuresAsync(string id) => database.RunAsync(Exec(
+    public Task ClearFailuresAsync(string id) => database.WriteAsync(Exec(
         "UPDATE staff_accounts SET failed_attempts = 0, locked_until = NULL WHERE id = @id", new { id }));
 
     /// <summary>Finishes enrolment: the chosen password, the second factor and the recovery codes, in one step.</summary>
     public Task CompleteEnrolmentAsync(string id, string passwordHash, string protectedSecret, long totpStep, IReadOnlyList<string> codeHashes) =>
-        database.RunAsync(async (c, t) =>
+        database.WriteAsync(async (c, t) =>
         {
             await c.ExecuteAsync(
                 """
@@ -76,16 +76,16 @@ public sealed class StaffStore(ConsoleDatabase database)
         });
 
     /// <summary>Spends a recovery code: true when it was unused (it cannot be used again).</summary>
-    public Task<bool> UseRecoveryCodeAsync(string id, string codeHash, DateTimeOffset now) => database.RunAsync(async (c, t) =>
+    public Task<bool> UseRecoveryCodeAsync(string id, string codeHash, DateTimeOffset now) => database.WriteAsync(async (c, t) =>
         await c.ExecuteAsync(
             "UPDATE staff_recovery_codes SET used_at = @now WHERE staff_id = @id AND code_hash = @codeHash AND used_at IS NULL",
             new { id, codeHash, now = Of(now) }, t) == 1);
 
-    public Task<int> CountRecoveryCodesLeftAsync(string id) => database.RunAsync(async (c, t) =>
+    public Task<int> CountRecoveryCodesLeftAsync(string id) => database.ReadAsync(async (c, t) =>
         (int)await c.ExecuteScalarAsync<long>("SELECT count(*) FROM staff_recovery_codes WHERE staff_id = @id AND used_at IS NULL", new { id }, t));
 
     public Task InsertSessionAsync(string tokenHash, string staffId, bool enrolling, string? pendingSecret, DateTimeOffset now) =>
-        database.RunAsync(Exec(
+        database.WriteAsync(Exec(
             """
             INSERT INTO staff_sessions (token_hash, staff_id, enrolling, pending_secret, created_at, last_seen_at)
             VALUES (@tokenHash, @staffId, @enrolling, @pendingSecret, @now, @now)
@@ -96,7 +96,7 @@ public sealed class StaffStore(ConsoleDatabase database)
     /// <paramref name="maxAge"/>), marking it seen now; a dead one is deleted.
     /// </summary>
     public Task<StaffSession?> TouchSessionAsync(string tokenHash, DateTimeOffset now, TimeSpan idle, TimeSpan maxAge) =>
-        database.RunAsync(async (c, t) =>
+        database.WriteAsync(async (c, t) =>
         {
             var row = await c.QuerySingleOrDefaultAsync<SessionRow>(
                 """
@@ -118,10 +118,10 @@ public sealed class StaffStore(ConsoleDatabase database)
             return new StaffSession(row.TokenHash, row.StaffId, StaffRoles.Parse(row.Role) ?? StaffRole.Viewer, row.Enrolling != 0, row.PendingSecret);
         });
 
-    public Task DeleteSessionAsync(string tokenHash) => database.RunAsync(Exec(
+    public Task DeleteSessionAsync(string tokenHash) => database.WriteAsync(Exec(
         "DELETE FROM staff_sessions WHERE token_hash = @tokenHash", new { tokenHash }));
 
-    public Task<IReadOnlyList<StaffListing>> ListAsync() => database.RunAsync<IReadOnlyList<StaffListing>>(async (c, t) =>
+    public Task<IReadOnlyList<StaffListing>> ListAsync() => database.ReadAsync<IReadOnlyList<StaffListing>>(async (c, t) =>
         (await c.QueryAsync<ListingRow>(
             "SELECT id AS Id, role AS Role, provisional_until AS ProvisionalUntil, locked_until AS LockedUntil FROM staff_accounts ORDER BY id",
             transaction: t))
