@@ -24,11 +24,12 @@ public static class Charts
             Position = i,
             Value = counts.GetValueOrDefault(week),
             FillColor = Palette[0],
-            Label = Formats.Number(counts.GetValueOrDefault(week)),
+            Label = counts.GetValueOrDefault(week) > 0 ? Formats.Number(counts.GetValueOrDefault(week)) : "",
         }).ToList();
         var series = plot.Add.Bars(bars);
         series.ValueLabelStyle.FontSize = 11;
         WeekTicks(plot, weeks);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.Margins(bottom: 0);
         return plot.GetSvgXml(Width, Height);
     }
@@ -59,6 +60,7 @@ public static class Charts
     private static Plot NewPlot(string title)
     {
         var plot = new Plot();
+        plot.Font.Set("DejaVu Sans");
         plot.Title(title, 15);
         plot.FigureBackground.Color = Colors.White;
         plot.Grid.MajorLineColor = Color.FromHex("#e6e9f0");

@@ -43,6 +43,8 @@ public static class ConsoleStyle
         .linha-form input, .linha-form select { width: auto; }
         .qr img { border: 1px solid var(--linha); background: #fff; }
         code { background: #eef1f7; padding: 1px 5px; border-radius: 4px; }
+        td code { white-space: nowrap; }
+        .cartao > :first-child, .cartao > form > :first-child { margin-top: 0; }
         .codigos code { font-size: 17px; letter-spacing: 1px; }
         .etiqueta { display: inline-block; padding: 1px 8px; border-radius: 10px; font-size: 12px; background: #eef1f7; }
         .etiqueta.bloqueado { background: #fdecea; color: var(--alerta); }
