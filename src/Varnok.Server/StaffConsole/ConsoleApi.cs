@@ -15,7 +15,7 @@ public static class ConsoleApi
     {
         app.UseWhen(http => http.Request.Path.StartsWithSegments(ConsolePaths.Root), branch => branch.UseMiddleware<SecurityHeaders>());
         app.MapGet(ConsolePaths.Style, () => Results.Text(ConsoleStyle.Css, "text/css; charset=utf-8"));
-        app.MapGet(ConsolePaths.Root, (HttpContext http) => Results.Redirect(ConsolePaths.Overview));
+        app.MapGet(ConsolePaths.Root, () => Results.Redirect(ConsolePaths.Overview));
         app.MapGet(ConsolePaths.SignIn, (HttpContext http, SignInPages pages) => pages.ShowAsync(http));
         app.MapPost(ConsolePaths.SignIn, (HttpContext http, SignInPages pages) => pages.SignInAsync(http));
         app.MapGet(ConsolePaths.Enrol, (HttpContext http, SignInPages pages) => pages.ShowEnrolmentAsync(http));
@@ -24,22 +24,23 @@ public static class ConsoleApi
 
         foreach (var page in ConsoleRoutes.All)
         {
-            var handler = (HttpContext http, ConsoleGate gate, IServiceProvider services) =>
-            {
-                if (page.MaxBodyBytes is { } limit && http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body)
-                {
-                    body.MaxRequestBodySize = limit;
-                }
-                return gate.RunAsync(http, page.Needed, request => page.Handle(services, request));
-            };
             if (page.Method == HttpMethods.Post)
             {
-                app.MapPost(page.Path, handler);
+                app.MapPost(page.Path, (HttpContext http, ConsoleGate gate) => HandleAsync(page, http, gate));
             }
             else
             {
-                app.MapGet(page.Path, handler);
+                app.MapGet(page.Path, (HttpContext http, ConsoleGate gate) => HandleAsync(page, http, gate));
             }
         }
+    }
+
+    private static Task<IResult> HandleAsync(ConsoleRoute page, HttpContext http, ConsoleGate gate)
+    {
+        if (page.MaxBodyBytes is { } limit && http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body)
+        {
+            body.MaxRequestBodySize = limit;
+        }
+        return gate.RunAsync(http, page.Needed, request => page.Handle(http.RequestServices, request));
     }
 }
