@@ -20,6 +20,7 @@ public sealed class RecoveryService(
     IStorage storage,
     PasswordHasher hasher,
     RecoveryCodeHasher codes,
+    RecoveryRequests requests,
     MailComposer composer,
     Mailer mailer,
     ServerOptions options,
@@ -29,10 +30,12 @@ public sealed class RecoveryService(
     /// <summary>At most one recovery code, and one confirmation mail, a minute per account.</summary>
     public static readonly TimeSpan MailInterval = TimeSpan.FromMinutes(1);
     public const int MaxWrongCodes = 5;
+    public const string AskedTooSoon = "Um código já foi pedido para este e-mail há menos de um minuto. Aguarde um minuto para pedir outro.";
 
     /// <summary>
     /// Answers at once, alike for every well-formed address: looking the account up, storing the code and
     /// mailing it happen in the background, so neither the answer nor its time tells whether an account exists.
+    /// A second ask for the same address within the minute is throttled, for every address alike.
     /// </summary>
     public Outcome<object?> SendCode(string? rawEmail)
     {
@@ -40,6 +43,10 @@ public sealed class RecoveryService(
         if (!Identity.IsPlausibleEmail(email))
         {
             return Failure.BadInput("email", "Informe um e-mail válido");
+        }
+        if (!requests.TryAsk(email))
+        {
+            return Failure.TooMany(AskedTooSoon);
         }
         var now = options.Clock.GetUtcNow();
         mailer.Send(() => IssueCodeAsync(email, now), "recovery");
@@ -95,17 +102,17 @@ public sealed class RecoveryService(
             return Failure.BadInput("newPassword", "A nova senha não chegou no formato esperado");
         }
         var now = options.Clock.GetUtcNow();
-        var newHash = hasher.Hash(body.NewPassword!);
+        // The new password is hashed only for a code that matches, so wrong codes cost no hash.
+        var offered = await storage.ReadAsync(session => session.FindRecoveryCodeAsync(email));
+        var newHash = offered is not null && IsLive(offered, now) && Matches(offered, email, code) ? hasher.Hash(body.NewPassword!) : null;
         var changed = await storage.WriteAsync(async session =>
         {
             var live = await session.FindRecoveryCodeAsync(email);
-            if (live is null || live.ExpiresAt <= now || live.FailedAttempts >= MaxWrongCodes)
+            if (live is null || !IsLive(live, now))
             {
                 return false;
             }
-            var matches = CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
-            if (!matches)
+            if (!Matches(live, email, code))
             {
                 // A voided code stays stored, so the next code still waits for the end of its minute.
                 live.FailedAttempts++;
@@ -113,7 +120,7 @@ public sealed class RecoveryService(
                 return false;
             }
             var player = await session.FindPlayerAsync(email);
-            if (player is null)
+            if (player is null || newHash is null) // no hash: the code was read before another one replaced it
             {
                 return false;
             }
@@ -126,11 +133,16 @@ public sealed class RecoveryService(
         if (!changed)
         {
             logger.LogInformation("Password change refused for {Player}", LogText.Of(email));
-            return Failure.BadInput("confirmationCode", "Código de segurança inválido ou expirado");
+            return Failure.BadInput("confirmationCode", "O código de segurança está errado ou expirou. Confira o código do e-mail ou peça outro");
         }
         logger.LogInformation("Password changed for {Player}; its tokens were revoked", LogText.Of(email));
         return Outcome<object?>.Done;
     }
+
+    private static bool IsLive(RecoveryCode code, DateTimeOffset now) => code.ExpiresAt > now && code.FailedAttempts < MaxWrongCodes;
+
+    private bool Matches(RecoveryCode live, string email, string code) => CryptographicOperations.FixedTimeEquals(
+        Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
 
     /// <summary>Answers at once, alike for every well-formed address; the mail (one a minute per account) is the background's.</summary>
     public Outcome<object?> ResendConfirmation(string project, string? rawEmail)
