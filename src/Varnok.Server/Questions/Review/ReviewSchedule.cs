@@ -1,10 +1,8 @@
-using Varnok.Server.Hosting;
-
 namespace Varnok.Server.Questions.Review;
 
 /// <summary>
-/// The review of mistakes. A question answered wrong comes back to the player in his fetches of its theme from the
-/// start of the game day one day later; answered wrong again, three days later (and three days from then on).
+/// The review of mistakes. A question answered wrong comes back to the player in his fetches of its theme one day
+/// later; answered wrong again, three days later (and three days from then on), by the server's clock.
 /// Answered right, at its first serving or at a review, it counts as learnt. A review is served at most once in
 /// every <see cref="ServingsPerReview"/> servings, so fresh questions always make the most of a duel.
 /// </summary>
@@ -26,8 +24,7 @@ public static class ReviewSchedule
         }
         var misses = before is { Learnt: false } ? before.Misses + 1 : 1;
         var days = SpacingDays[Math.Min(misses, SpacingDays.Count) - 1];
-        var due = new DateTimeOffset(GameDay.Of(at).AddDays(days).ToDateTime(TimeOnly.MinValue), GameDay.Offset);
-        return new QuestionProgress(playerId, question.Id, question.Category, Learnt: false, misses, due);
+        return new QuestionProgress(playerId, question.Id, question.Category, Learnt: false, misses, at + TimeSpan.FromDays(days));
     }
 
     /// <summary>True when a review may be served now, given the fresh servings since the last review (null: none yet).</summary>
