@@ -187,6 +187,20 @@ internal static class PostgresSchema
         CREATE INDEX login_attempts_by_time ON login_attempts (attempted_at);
         ALTER TABLE players ADD COLUMN version bigint NOT NULL DEFAULT 0;
         """,
+        """
+        CREATE TABLE confirmed_accounts (
+            player_id text PRIMARY KEY REFERENCES players (id),
+            confirmed_at bigint NOT NULL
+        );
+        INSERT INTO confirmed_accounts (player_id, confirmed_at) SELECT id, registered_at FROM players;
+        CREATE TABLE ranked_opponent_days (
+            player_id text NOT NULL REFERENCES players (id),
+            opponent_id text NOT NULL,
+            day text NOT NULL,
+            duel_id text NOT NULL,
+            PRIMARY KEY (player_id, opponent_id, day)
+        );
+        """,
     ];
 
     public static async Task MigrateAsync(NpgsqlDataSource dataSource, CancellationToken ct)
