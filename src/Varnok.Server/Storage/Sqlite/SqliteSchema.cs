@@ -187,6 +187,10 @@ internal static class SqliteSchema
         CREATE INDEX login_attempts_by_time ON login_attempts (attempted_at);
         ALTER TABLE players ADD COLUMN version INTEGER NOT NULL DEFAULT 0;
         """,
+        // A player's latest serving, the one he may report.
+        """
+        CREATE INDEX served_questions_latest ON served_questions (player_id, id);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)
