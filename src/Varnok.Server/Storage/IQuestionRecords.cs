@@ -11,6 +11,9 @@ public interface IQuestionRecords
     /// <summary>The questions of a theme the player was served, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category);
 
+    /// <summary>Every question the player was served, in any theme, each with the id of its latest serving.</summary>
+    Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId);
+
     Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId);
 
     /// <summary>The id of the latest serving of any question to the player, or null.</summary>

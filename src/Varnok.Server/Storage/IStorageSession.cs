@@ -5,7 +5,7 @@ using Varnok.Server.Telemetry;
 namespace Varnok.Server.Storage;
 
 /// <summary>The operations on stored data within one read or one write transaction.</summary>
-public partial interface IStorageSession : IQuestionRecords, IGroupResults
+public partial interface IStorageSession : IQuestionRecords, IReviewRecords, IGroupResults
 {
     Task<Player?> FindPlayerAsync(string playerId);
     Task<bool> InsertPlayerAsync(Player player);

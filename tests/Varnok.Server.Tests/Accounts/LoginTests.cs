@@ -57,8 +57,9 @@ public sealed class LoginTests(TestServer server) : IClassFixture<TestServer>
             data.GetProperty("authData").EnumerateObject().Select(p => p.Name));
         Assert.Equal(["personalData", "pendingData", "ongoingData", "gameData"],
             data.GetProperty("userData").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(["completedTutorial", "energy", "lastEnergyRecharged", "lastEnergyUsed", "points", "group"],
+        Assert.Equal(["completedTutorial", "energy", "lastEnergyRecharged", "lastEnergyUsed", "points", "group", "learnt"],
             data.GetProperty("gameData").EnumerateObject().Select(p => p.Name));
+        Assert.Equal([0, 0, 0, 0, 0, 0], data.GetProperty("gameData").GetProperty("learnt").EnumerateArray().Select(n => n.GetInt32()));
         Assert.Equal(0, data.GetProperty("userData").GetProperty("pendingData").GetProperty("pendingRequests").GetArrayLength());
         Assert.Equal(0, data.GetProperty("userData").GetProperty("ongoingData").GetProperty("ongoingRequests").GetArrayLength());
     }
