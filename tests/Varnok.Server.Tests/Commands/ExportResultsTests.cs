@@ -15,6 +15,7 @@ public sealed class ExportResultsTests(TestServer server) : IClassFixture<TestSe
         var area = $"Auditoria {Guid.NewGuid():N}";
         var ana = await Players.NewAsync(client, "=Ana Lima", area);
         var bruno = await Players.NewAsync(client, "Bruno, o Revisor", area);
+        await Players.ConfirmAsync(server, client, bruno.Email); // points against him count in the ranking
         await Players.NewAsync(client, "Carla"); // another group
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         await Driver.LoseAsync(bruno, duel, "direct");

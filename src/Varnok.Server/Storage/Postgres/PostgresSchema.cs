@@ -206,6 +206,20 @@ internal static class PostgresSchema
         );
         ALTER TABLE imported_questions ADD COLUMN fact text NULL;
         """,
+        """
+        CREATE TABLE confirmed_accounts (
+            player_id text PRIMARY KEY REFERENCES players (id),
+            confirmed_at bigint NOT NULL
+        );
+        INSERT INTO confirmed_accounts (player_id, confirmed_at) SELECT id, registered_at FROM players;
+        CREATE TABLE ranked_opponent_days (
+            player_id text NOT NULL REFERENCES players (id),
+            opponent_id text NOT NULL,
+            day text NOT NULL,
+            duel_id text NOT NULL,
+            PRIMARY KEY (player_id, opponent_id, day)
+        );
+        """,
         // A player's latest serving, the one he may report.
         """
         CREATE INDEX served_questions_latest ON served_questions (player_id, id);

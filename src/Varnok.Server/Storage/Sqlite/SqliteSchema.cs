@@ -206,6 +206,22 @@ internal static class SqliteSchema
         );
         ALTER TABLE imported_questions ADD COLUMN fact TEXT NULL;
         """,
+        // Accounts whose e-mail was confirmed (those registered before confirmation links count as confirmed),
+        // and the direct duel of each game day whose points against one opponent count towards the ranking.
+        """
+        CREATE TABLE confirmed_accounts (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            confirmed_at INTEGER NOT NULL
+        );
+        INSERT INTO confirmed_accounts (player_id, confirmed_at) SELECT id, registered_at FROM players;
+        CREATE TABLE ranked_opponent_days (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            opponent_id TEXT NOT NULL,
+            day TEXT NOT NULL,
+            duel_id TEXT NOT NULL,
+            PRIMARY KEY (player_id, opponent_id, day)
+        );
+        """,
         // A player's latest serving, the one he may report.
         """
         CREATE INDEX served_questions_latest ON served_questions (player_id, id);
