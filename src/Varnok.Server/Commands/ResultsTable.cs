@@ -15,10 +15,12 @@ public static class ResultsTable
     [
         "player", "name", "points", "duelsWon", "duelsLost",
         .. ThemeCatalog.Names.SelectMany(t => new[] { $"right: {t}", $"wrong: {t}" }),
+        .. ThemeCatalog.Names.Select(t => $"learnt: {t}"),
     ];
 
     public static IEnumerable<IReadOnlyList<object>> Rows(IReadOnlyList<PlayerResults> results) => results.Select(r =>
-        (IReadOnlyList<object>)[r.Player, r.Name, r.Points, r.DuelsWon, r.DuelsLost, .. r.Themes.SelectMany(t => new object[] { t.Right, t.Wrong })]);
+        (IReadOnlyList<object>)[r.Player, r.Name, r.Points, r.DuelsWon, r.DuelsLost, .. r.Themes.SelectMany(t => new object[] { t.Right, t.Wrong }),
+            .. r.Themes.Select(t => (object)t.Learnt)]);
 
     /// <summary>
     /// RFC 4180 with CRLF; a field is quoted when it needs it (a comma, a quote or a line break), and a text that a

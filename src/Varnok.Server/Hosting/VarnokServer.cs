@@ -155,6 +155,7 @@ public static class VarnokServer
         app.MapMiniGameApi();
         app.MapLoggingApi();
         app.MapDocumentsApi();
+        app.MapConfirmationApi();
         app.MapConsole();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
             .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",

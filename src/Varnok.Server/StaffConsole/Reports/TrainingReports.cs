@@ -16,7 +16,7 @@ public sealed class TrainingReports(IStorage storage, QuestionCatalog catalog, C
     {
         var start = Start(from);
         var end = Start(to.AddDays(1));
-        var data = await storage.ReadAsync<(QuestionBank, IReadOnlyList<Player>, List<Duel>, List<AnswerRecord>)?>(async session =>
+        var data = await storage.ReadAsync<(QuestionBank, IReadOnlyList<Player>, List<Duel>, List<AnswerRecord>, IReadOnlyDictionary<string, IReadOnlyList<int>>)?>(async session =>
         {
             var bank = await catalog.RefreshAsync(session);
             var players = await session.ListGroupPlayersAsync(group);
@@ -26,13 +26,13 @@ public sealed class TrainingReports(IStorage storage, QuestionCatalog catalog, C
             }
             var duels = (await session.ListGroupDuelsAsync(group)).Where(d => d.CreatedAt >= start && d.CreatedAt < end).ToList();
             var answers = (await session.ListGroupAnswersAsync(group)).Where(a => a.AnsweredAt >= start && a.AnsweredAt < end).ToList();
-            return (bank, players, duels, answers);
+            return (bank, players, duels, answers, await session.CountGroupLearntAsync(group));
         });
         if (data is not { } found)
         {
             return null;
         }
-        var (bank, players, duels, answers) = found;
+        var (bank, players, duels, answers, learnt) = found;
         var played = answers.Where(a => bank.Find(a.QuestionId) is not null).GroupBy(a => a.PlayerId)
             .Select(g => (Player: players.FirstOrDefault(p => p.Id == g.Key), Answers: g.ToList()))
             .Where(x => x.Player is not null)
@@ -42,7 +42,7 @@ public sealed class TrainingReports(IStorage storage, QuestionCatalog catalog, C
         var themes = ThemeShare.Of(answers.Where(a => a.QuestionId is not null)
             .Select(a => new QuestionTally(a.QuestionId!, 0, 1, a.IsCorrect ? 1 : 0)), bank);
         return new TrainingReport(group, players.GroupBy(p => p.Area).OrderByDescending(g => g.Count()).First().Key, from, to, clock.Now,
-            players.Count, played, themes, ExportResultsCommand.Tally(players, duels, answers, bank));
+            players.Count, played, themes, ExportResultsCommand.Tally(players, duels, answers, learnt, bank));
     }
 
     /// <summary>The moment a Brasília day begins.</summary>
