@@ -47,7 +47,9 @@ public sealed class ConsoleInTheBrowserTests : IDisposable
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        var exit = e2e.Await(ServerCommands.RunAsync([CreateStaffCommand.Name, Admin, "--role", "admin", "--data", e2e.DataDirectory], output, errors));
+        // The command runs outside the game: it is waited for in real time, not in frames of game time.
+        var exit = Task.Run(() => ServerCommands.RunAsync([CreateStaffCommand.Name, Admin, "--role", "admin", "--data", e2e.DataDirectory], output, errors))
+            .GetAwaiter().GetResult();
         Assert.True(exit == ServerCommands.Done, errors.ToString());
         var provisional = output.ToString().Split('\n').Single(l => l.StartsWith("Senha provisória", StringComparison.Ordinal)).Split(": ")[1].Trim();
 
@@ -118,7 +120,7 @@ public sealed class ConsoleInTheBrowserTests : IDisposable
         chrome.Open("/painel/perguntas");
         chrome.Find("arquivo").SendKeys(file);
         chrome.Type("grupo", group);
-        chrome.Click("previsualizar");
+        chrome.Submit("previsualizar", "erros-importacao", "previa");
         File.Delete(file);
     }
 
@@ -145,7 +147,7 @@ public sealed class ConsoleInTheBrowserTests : IDisposable
         Upload(QuestionFile(tag, oneBad: false), "Compras");
         Assert.Contains("Nada foi gravado ainda", chrome.Find("previa").Text);
         chrome.Screenshot("06-perguntas-previa");
-        chrome.Click("aplicar");
+        chrome.Submit("aplicar", "banco");
         Assert.Contains("3 pergunta(s) importada(s) para o grupo \"compras\"", chrome.Text);
         e2e.LogIn(Diego);
         Assert.StartsWith($"painel-{tag}-", turns.Fetch(2).UniqueID);
@@ -162,7 +164,7 @@ public sealed class ConsoleInTheBrowserTests : IDisposable
         chrome.Click("buscar");
         chrome.Screenshot("09-jogadores");
         chrome.Driver.FindElement(By.LinkText("Diego Reis")).Click();
-        chrome.Click("bloquear");
+        chrome.Submit("bloquear", "desbloquear");
         Assert.Equal("bloqueada", chrome.Find("estado-conta").Text);
         chrome.Screenshot("10-jogador-bloqueado");
         var refused = e2e.Await(LoginController.LoginOperation(Diego, EndToEndHost.Password));

@@ -54,6 +54,38 @@ public sealed class ConsoleChrome : IDisposable
 
     public void Click(string id) => Find(id).Click();
 
+    /// <summary>Clicks a form's button and waits until the page it leads to shows one of these elements.</summary>
+    public IWebElement Submit(string button, params string[] expected)
+    {
+        var before = Driver.FindElement(By.TagName("html"));
+        Click(button);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            var stale = IsStale(before);
+            var found = stale ? expected.SelectMany(id => Driver.FindElements(By.Id(id))).FirstOrDefault() : null;
+            if (found is not null)
+            {
+                return found;
+            }
+            Thread.Sleep(50); // waiting on the browser's page load, not on game time
+        }
+        throw new TimeoutException($"After {button}, no page showed {string.Join(" or ", expected)}: {Text}");
+    }
+
+    private static bool IsStale(IWebElement element)
+    {
+        try
+        {
+            _ = element.TagName;
+            return false;
+        }
+        catch (StaleElementReferenceException)
+        {
+            return true;
+        }
+    }
+
     public string Location => new Uri(Driver.Url).AbsolutePath;
 
     public string Text => Driver.FindElement(By.TagName("body")).Text;
