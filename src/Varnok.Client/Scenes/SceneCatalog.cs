@@ -76,6 +76,7 @@ public static class SceneCatalog
         new(AlertController.TemplatePath, AlertCanvasTemplate.Build),
         new(FeedbackPopup.TemplatePath, FeedbackPopupCanvasTemplate.Build),
         new(TimerPopup.TemplatePath, TimerPopupCanvasTemplate.Build),
+        new(Elements.DocumentViewer.TemplatePath, DocumentViewerTemplate.Build),
     ];
 
     /// <summary>Registers every scene and template with the engine.</summary>

@@ -1,14 +1,32 @@
+using Varnok.Server.Hosting;
+
 namespace Varnok.Server.Mail;
 
-/// <summary>Public addresses of the game's documents.</summary>
-public sealed class DocumentLinks
+/// <summary>
+/// Public addresses of the game's documents for the mails: under the configured documents address, else under
+/// the server's public address; none when neither is set.
+/// </summary>
+public sealed class DocumentLinks(ServerOptions options)
 {
-    private string baseAddress = "http://127.0.0.1:5080/docs/";
+    private readonly string? baseAddress = BaseOf(options);
 
-    public string Terms => baseAddress + "termos-de-uso";
-    public string Privacy => baseAddress + "politica-de-privacidade";
-    public string ComplianceGuide => baseAddress + "guia-de-compliance";
+    public bool HasAddress => baseAddress is not null;
 
-    /// <summary>Set once the server knows its address (or from the configured documents address).</summary>
-    public void SetBase(string baseUrl) => baseAddress = baseUrl.TrimEnd('/') + "/";
+    public string? Terms => Under("termos-de-uso");
+
+    public string? Privacy => Under("politica-de-privacidade");
+
+    public string? ComplianceGuide => Under("guia-de-compliance");
+
+    private string? Under(string name) => baseAddress is null ? null : baseAddress + name;
+
+    private static string? BaseOf(ServerOptions options)
+    {
+        if (options.DocumentsBaseUrl is { Length: > 0 } documents)
+        {
+            return documents.TrimEnd('/') + "/";
+        }
+
+        return options.PublicUrl is { Length: > 0 } server ? server.TrimEnd('/') + "/docs/" : null;
+    }
 }

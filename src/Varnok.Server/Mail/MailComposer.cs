@@ -13,10 +13,17 @@ public sealed class MailComposer(ServerOptions options, DocumentLinks links)
         <p>Olá, {WebUtility.HtmlEncode(name)}!</p>
         <p>Sua conta no Varnok foi criada com o e-mail <strong>{WebUtility.HtmlEncode(email)}</strong>.
         Agora é só entrar no jogo e desafiar seus colegas nos temas de compliance.</p>
-        <p>Ao usar o jogo você concorda com os <a href="{links.Terms}">Termos de Uso</a> e com a
-        <a href="{links.Privacy}">Política de Privacidade</a>.</p>
+        {Agreement()}
         <p>Se não foi você quem criou esta conta, ignore esta mensagem.</p>
         """);
+
+    /// <summary>The documents the player agreed to: linked when the server has a public address, named otherwise.</summary>
+    private string Agreement() => links.HasAddress
+        ? $"""
+          <p>Ao usar o jogo você concorda com os <a href="{WebUtility.HtmlEncode(links.Terms)}">Termos de Uso</a> e com a
+          <a href="{WebUtility.HtmlEncode(links.Privacy)}">Política de Privacidade</a>.</p>
+          """
+        : "<p>Ao usar o jogo você concorda com os Termos de Uso e com a Política de Privacidade, que você pode ler no jogo.</p>";
 
     public MimeMessage RecoveryCode(string email, string name, string code) => Compose(email, name,
         "Varnok: seu código de segurança",
