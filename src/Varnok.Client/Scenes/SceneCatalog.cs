@@ -45,6 +45,7 @@ public static class SceneCatalog
     /// </summary>
     public static IReadOnlyList<LayoutBuilder> OverlayScreens { get; } =
     [
+        OverviewTutorialLayout.Build,
         SettingsLayout.Build,
         StoryTellingLayout.Build,
     ];
@@ -56,7 +57,6 @@ public static class SceneCatalog
         AvatarLayout.Build,
         TutorialLayout.Build,
         DrawerLayout.Build,
-        OverviewTutorialLayout.Build,
         RouletteLayout.Build,
         QuestionLayout.Build,
         CategoryLayout.Build,

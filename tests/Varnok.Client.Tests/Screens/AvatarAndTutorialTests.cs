@@ -32,6 +32,7 @@ public sealed class AvatarAndTutorialTests : IDisposable
         var back = rig.Host.Find("BackButton");
         Assert.Equal("Continuar", back.GetComponentInChildren<Text>()!.Value);
         Assert.Equal("Veja todas as páginas para continuar.", rig.Text("LockHint"));
+        var lockedHeight = rig.Host.Find("PanelContainer").WorldRect.Height;
         for (var page = 0; page < pages - 1; page++)
         {
             Assert.False(back.RequireComponent<Button>().Interactable, $"locked on page {page}");
@@ -41,6 +42,8 @@ public sealed class AvatarAndTutorialTests : IDisposable
 
         Assert.True(back.RequireComponent<Button>().Interactable);
         Assert.Null(rig.Host.TryFind("LockHint"));
+        rig.Host.RunFrame();
+        Assert.Equal(lockedHeight, rig.Host.Find("PanelContainer").WorldRect.Height);
         rig.Host.Tap(VarnokScrollSnap.LeftArrowName);
         rig.Host.RunFor(0.3);
         Assert.True(back.RequireComponent<Button>().Interactable, "stays open when the player goes back a page");
