@@ -1,3 +1,4 @@
+using Varnok.Challenge.Screens;
 using Varnok.Client.Tests.Navigation;
 using Varnok.Controller;
 using Varnok.Engine;
@@ -6,6 +7,7 @@ using Varnok.Engine.Ui;
 using Varnok.MiniGames.Tutorial;
 using Varnok.Navigation;
 using Varnok.Scroll;
+using Varnok.Transitions;
 
 namespace Varnok.Client.Tests.Screens;
 
@@ -176,5 +178,28 @@ public sealed class AvatarAndTutorialTests : IDisposable
         Assert.Equal(1, rig.Server.Count("PATCH /user/avatar"));
         Assert.True(UserController.UserData!.PersonalData.avatarCompleted);
         Assert.Equal("Home", rig.Game.Current);
+    }
+
+    [Fact]
+    public void AnAvatarCardIsItsOwnPictureAndHighlightAndOnlyTheTappedOneGrows()
+    {
+        rig.GoHome();
+        rig.Game.NavigateAndSettle("Avatar");
+
+        rig.Host.Tap(AvatarCard(3));
+        rig.Host.RunFor(0.5);
+        rig.Host.Tap(AvatarCard(1));
+        rig.Host.RunFor(1);
+
+        var cards = rig.Host.Find("AvatarList").GetComponentsInChildren<AvatarSelection>().ToList();
+        Assert.All(cards, card =>
+        {
+            Assert.Same(card.Node.GetComponent<Image>(), card.Avatar);
+            Assert.Same(card.Node.GetComponent<ScaleTransition>(), card.ScaleTransition);
+        });
+        Assert.Equal("avatars/1", cards[1].Avatar!.Sprite);
+        Assert.Equal(cards.Select((_, i) => i == 1), cards.Select(card => card.Node.LocalScale.X > 1.05f));
+        Assert.Equal(cards.Select((_, i) => i == 1), cards.Select(card => card.Ring!.ActiveSelf));
+        Assert.All(cards, card => Assert.InRange(card.Node.LocalScale.X, 0.99f, 1.2f));
     }
 }
