@@ -23,6 +23,8 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
         screens.Start();
         e2e.Register(Carla, "Carla Dias", "Compras");
         e2e.Register(Diego, "Diego Reis", "Compras");
+        e2e.ConfirmEmail(Carla); // colleagues confirm their e-mail, so their duels count in the ranking
+        e2e.ConfirmEmail(Diego);
     }
 
     public void Dispose() => e2e.Dispose();
@@ -88,6 +90,7 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
         screens.GoHome(Diego);
         DuelScreens.Screen<GameRequestListController>().ShowPendingList();
         e2e.Host.RunUntil(() => e2e.Host.TryFind("AcceptButton") is not null, 30, "the invitation card");
+        e2e.Host.RunFrame(); // the card may be there at once, from the lists already loaded: it is tapped once drawn
         e2e.Host.Tap("AcceptButton");
         TapAlert("Continuar");
 

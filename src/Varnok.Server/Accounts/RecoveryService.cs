@@ -13,8 +13,8 @@ namespace Varnok.Server.Accounts;
 
 /// <summary>
 /// Password recovery by an e-mailed 6-digit code: valid 10 minutes, single use, one per minute,
-/// void after five wrong tries; and the confirmation resend, one a minute. Answers never tell whether an
-/// account exists.
+/// void after five wrong tries; the confirmation resend, one a minute, and the confirmation link. Answers never
+/// tell whether an account exists.
 /// </summary>
 public sealed class RecoveryService(
     IStorage storage,
@@ -102,17 +102,17 @@ public sealed class RecoveryService(
             return Failure.BadInput("newPassword", "A nova senha não chegou no formato esperado");
         }
         var now = options.Clock.GetUtcNow();
-        var newHash = hasher.Hash(body.NewPassword!);
+        // The new password is hashed only for a code that matches, so wrong codes cost no hash.
+        var offered = await storage.ReadAsync(session => session.FindRecoveryCodeAsync(email));
+        var newHash = offered is not null && IsLive(offered, now) && Matches(offered, email, code) ? hasher.Hash(body.NewPassword!) : null;
         var changed = await storage.WriteAsync(async session =>
         {
             var live = await session.FindRecoveryCodeAsync(email);
-            if (live is null || live.ExpiresAt <= now || live.FailedAttempts >= MaxWrongCodes)
+            if (live is null || !IsLive(live, now))
             {
                 return false;
             }
-            var matches = CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
-            if (!matches)
+            if (!Matches(live, email, code))
             {
                 // A voided code stays stored, so the next code still waits for the end of its minute.
                 live.FailedAttempts++;
@@ -120,7 +120,7 @@ public sealed class RecoveryService(
                 return false;
             }
             var player = await session.FindPlayerAsync(email);
-            if (player is null)
+            if (player is null || newHash is null) // no hash: the code was read before another one replaced it
             {
                 return false;
             }
@@ -137,6 +137,36 @@ public sealed class RecoveryService(
         }
         logger.LogInformation("Password changed for {Player}; its tokens were revoked", LogText.Of(email));
         return Outcome<object?>.Done;
+    }
+
+    private static bool IsLive(RecoveryCode code, DateTimeOffset now) => code.ExpiresAt > now && code.FailedAttempts < MaxWrongCodes;
+
+    private bool Matches(RecoveryCode live, string email, string code) => CryptographicOperations.FixedTimeEquals(
+        Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
+
+    /// <summary>Confirms the account of a confirmation link and answers its e-mail, or null when the link names none.</summary>
+    public async Task<string?> ConfirmAsync(string? rawEmail, string? code)
+    {
+        var email = Identity.NormalizeEmail(rawEmail);
+        if (email.Length is 0 or > Identity.MaxEmailLength || code is null || !codes.IsConfirmationCode(email, code))
+        {
+            return null;
+        }
+        var confirmed = await storage.WriteAsync(async session =>
+        {
+            if (await session.FindPlayerAsync(email) is null)
+            {
+                return false;
+            }
+            await session.ConfirmAccountAsync(email, options.Clock.GetUtcNow());
+            return true;
+        });
+        if (!confirmed)
+        {
+            return null;
+        }
+        logger.LogInformation("E-mail of {Player} confirmed", LogText.Of(email));
+        return email;
     }
 
     /// <summary>Answers at once, alike for every well-formed address; the mail (one a minute per account) is the background's.</summary>

@@ -60,6 +60,7 @@ public static class ServerConfiguration
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);
         }
+        options.LiveTokensPerPlayer = Int(section, "LiveTokensPerPlayer", options.LiveTokensPerPlayer);
         options.PasswordIterations = Int(section, "PasswordIterations", options.PasswordIterations);
         options.ProjectId = section["ProjectId"] ?? options.ProjectId;
         options.PublicUrl = section["PublicUrl"] is { Length: > 0 } publicUrl ? publicUrl : options.PublicUrl;
@@ -70,10 +71,10 @@ public static class ServerConfiguration
         options.PracticeRankingPointsPerDay = Int(section, "PracticeRankingPointsPerDay", options.PracticeRankingPointsPerDay);
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
         options.AuthFailuresPerMinute = Int(section, "AuthFailuresPerMinute", options.AuthFailuresPerMinute);
-        options.DeviceReportsPerMinute = Int(section, "DeviceReportsPerMinute", options.DeviceReportsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
         section.GetSection("Quotas").Bind(options.Quotas);
+        section.GetSection("DeviceReports").Bind(options.DeviceReports);
         return options;
     }
 

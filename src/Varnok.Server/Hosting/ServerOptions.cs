@@ -30,6 +30,13 @@ public sealed class ServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
+    /// <summary>
+    /// Tokens an account keeps live; a new login ends the oldest. The game logs in at each start and a token
+    /// lasts a day, so five cover a player on two or three computers who restarts the game a few times a day,
+    /// while a script logging in without end holds no more than five.
+    /// </summary>
+    public int LiveTokensPerPlayer { get; set; } = 5;
+
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>
     public int PasswordIterations { get; set; } = 600_000;
 
@@ -65,13 +72,14 @@ public sealed class ServerOptions
     public int AuthRequestsPerMinute { get; set; } = 30;
 
     /// <summary>
-    /// Failed authorisation calls per minute and client address (on each instance) before that address is refused
-    /// until the minute ends; successful calls are not counted.
+    /// Password checks a client address may fail in a minute (on each instance). Beyond them it may still try
+    /// each account twice in 15 minutes, so a right password of a colleague behind the same address always
+    /// passes; malformed calls and right passwords are not counted.
     /// </summary>
     public int AuthFailuresPerMinute { get; set; } = 30;
 
-    /// <summary>Device reports per minute and client address (they need no token); enough for an office logging in at once.</summary>
-    public int DeviceReportsPerMinute { get; set; } = 1200;
+    /// <summary>What one client address may store in device reports (they need no token).</summary>
+    public DeviceReportOptions DeviceReports { get; set; } = new();
 
     /// <summary>Question bank file or folder of .json files; null means Data/Questions beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }

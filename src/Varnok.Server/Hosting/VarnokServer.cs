@@ -97,12 +97,12 @@ public static class VarnokServer
         services.AddSingleton<KeepAliveBuffer>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
-        services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
+        services.AddSingleton(new AddressGuessBudget(options.AuthFailuresPerMinute, options.Clock));
         services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
+        services.AddSingleton(new DeviceReportLimit(options.DeviceReports, options.Clock));
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
-            limiter.AddPolicy(LoggingApi.DeviceReportPolicy, context => PerAddress(context, options.DeviceReportsPerMinute));
             limiter.OnRejected = (rejected, _) =>
             {
                 if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
@@ -139,8 +139,6 @@ public static class VarnokServer
         app.UseMiddleware<OriginFormPath>();
         app.UseRouting();
         app.UseMiddleware<PathSegmentValues>();
-        app.UseWhen(context => context.Request.Path.StartsWithSegments(AuthApi.Path),
-            auth => auth.UseMiddleware<AddressFailureMiddleware>());
         app.UseRateLimiter();
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok", version = ServerVersion.Current }, "Servidor no ar."));
         app.MapAuthApi();
@@ -151,6 +149,7 @@ public static class VarnokServer
         app.MapMiniGameApi();
         app.MapLoggingApi();
         app.MapDocumentsApi();
+        app.MapConfirmationApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
             .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
                 ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,

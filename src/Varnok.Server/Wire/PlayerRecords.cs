@@ -10,13 +10,15 @@ public sealed record UserPersonalData(
     [property: JsonPropertyName("avatarData")] int AvatarData,
     [property: JsonPropertyName("avatarCompleted")] bool AvatarCompleted);
 
+/// <summary>A player's game data; <paramref name="Learnt"/> holds the questions he has learnt per theme (index = category).</summary>
 public sealed record UserGameData(
     [property: JsonPropertyName("completedTutorial")] bool CompletedTutorial,
     [property: JsonPropertyName("energy")] int Energy,
     [property: JsonPropertyName("lastEnergyRecharged")] string? LastEnergyRecharged,
     [property: JsonPropertyName("lastEnergyUsed")] string? LastEnergyUsed,
     [property: JsonPropertyName("points")] int Points,
-    [property: JsonPropertyName("group")] string Group);
+    [property: JsonPropertyName("group")] string Group,
+    [property: JsonPropertyName("learnt")] IReadOnlyList<int>? Learnt = null);
 
 public sealed class AvatarPatchData
 {
@@ -33,7 +35,15 @@ public sealed class EnergyPatchRequest
     [JsonPropertyName("lastEnergyUsed")] public string? LastEnergyUsed { get; init; }
 }
 
-public sealed record EnergyRechargeResponse([property: JsonPropertyName("lastEnergyRecharged")] string LastEnergyRecharged);
+public sealed record EnergyRechargeResponse(
+    [property: JsonPropertyName("lastEnergyRecharged")] string LastEnergyRecharged,
+    [property: JsonPropertyName("energy")] int Energy);
+
+/// <summary>The caller's energy as an answer that spent some leaves it, so the client's counter follows the server's.</summary>
+public sealed record PlayerEnergy(
+    [property: JsonPropertyName("energy")] int Energy,
+    [property: JsonPropertyName("lastEnergyRecharged")] string? LastEnergyRecharged,
+    [property: JsonPropertyName("lastEnergyUsed")] string? LastEnergyUsed);
 
 public sealed record RankingData(
     [property: JsonPropertyName("userId")] string UserId,

@@ -110,10 +110,7 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         var email = Players.NewEmail("confirma");
         (await client.Post("/auth/register", Players.Registration(email))).Expect(200);
         var confirmation = Assert.Single(Mails.To(server, email));
-        // The test server has no public address: its listening port is no address a mail reader can follow.
-        Assert.DoesNotContain(server.Server.BaseAddress.Authority, confirmation.HtmlBody);
-        Assert.DoesNotContain("href", confirmation.HtmlBody);
-        Assert.Contains("Termos de Uso", confirmation.HtmlBody);
+        Assert.Contains(new Uri(server.Server.BaseAddress, "docs/termos-de-uso").ToString(), confirmation.HtmlBody);
 
         server.Clock.Advance(TimeSpan.FromMinutes(1)); // one confirmation mail a minute
         (await client.Get($"/auth/varnok/resend/{GameClient.Segment(email)}")).Expect(200);

@@ -22,7 +22,15 @@ public class TestServer : IAsyncLifetime
 
     protected virtual int AuthRequestsPerMinute => 100_000;
     protected virtual int AuthFailuresPerMinute => 100_000;
-    protected virtual int DeviceReportsPerMinute => 100_000;
+
+    /// <summary>The budgets of token-less device reports; most tests send many from one address and one device.</summary>
+    protected virtual DeviceReportOptions DeviceReports => new()
+    {
+        BytesPerMinute = int.MaxValue,
+        BytesPerDay = int.MaxValue,
+        PerDevicePerMinute = 100_000,
+        PerDevicePerDay = 100_000,
+    };
     protected virtual IReadOnlyList<System.Net.IPAddress> TrustedProxies => [];
 
     public string OutboxDirectory => Path.Combine(DataDirectory, VarnokServer.OutboxFolderName);
@@ -30,7 +38,19 @@ public class TestServer : IAsyncLifetime
     public virtual async Task InitializeAsync()
     {
         PostgreSql = await TestDatabase.CreateAsync();
-        Server = await VarnokServer.StartAsync(Options());
+        Server = await StartReachableAsync();
+    }
+
+    /// <summary>
+    /// Starts the server and gives it, as its public address, the loopback address its tests reach it at, so its
+    /// mails carry links that a test can follow (unless the options already name one).
+    /// </summary>
+    private async Task<RunningServer> StartReachableAsync()
+    {
+        var options = Options();
+        var server = await VarnokServer.StartAsync(options);
+        options.PublicUrl ??= server.BaseUrl;
+        return server;
     }
 
     public ServerOptions Options()
@@ -43,7 +63,7 @@ public class TestServer : IAsyncLifetime
             PasswordIterations = 1000,
             AuthRequestsPerMinute = AuthRequestsPerMinute,
             AuthFailuresPerMinute = AuthFailuresPerMinute,
-            DeviceReportsPerMinute = DeviceReportsPerMinute,
+            DeviceReports = DeviceReports,
             TrustedProxies = TrustedProxies,
             Clock = Clock,
             ConfigureLogging = logging =>
@@ -72,7 +92,7 @@ public class TestServer : IAsyncLifetime
     public async Task RestartAsync()
     {
         await Server.DisposeAsync();
-        Server = await VarnokServer.StartAsync(Options());
+        Server = await StartReachableAsync();
     }
 
     public GameClient Client() => new(Server.BaseAddress);
