@@ -114,4 +114,48 @@ public sealed class AccountFlowTests : IDisposable
         LogInThroughTheScreen("NovaSenha9");
         RunUntilScreen(e2e.Host, "Home");
     }
+
+    [Fact]
+    public void ATakenEmailAWrongCodeAndASecondCodeWithinTheMinuteEachSayWhy()
+    {
+        Start(e2e.Host);
+        RunUntilScreen(e2e.Host, "Login");
+        RegisterThroughTheScreens("Senha123");
+
+        // The same address in capitals and with a trailing space is the same account.
+        e2e.Host.Tap("RegisterButton");
+        RunUntilScreen(e2e.Host, "Register");
+        Retype("UserIdInput", Email.ToUpperInvariant() + " ");
+        e2e.Host.Tap("ToSButton");
+        RunUntilScreen(e2e.Host, "ToS");
+        e2e.Host.Tap("ToSToggle");
+        e2e.Host.Tap("PoPToggle");
+        e2e.Host.Tap("RegisterButton");
+        AwaitAlert(e2e.Host);
+        Assert.Equal("Já existe uma conta com este e-mail.", ShownAlert.Description!.Value);
+        TapAlertButton(e2e.Host, "Continuar");
+        e2e.Host.Tap("BackButton");
+        RunUntilScreen(e2e.Host, "Register");
+        e2e.Host.Tap("LoginButton");
+        RunUntilScreen(e2e.Host, "Login");
+
+        e2e.Host.Tap("RecoverPasswordButton");
+        RunUntilScreen(e2e.Host, "Recover");
+        Retype("UserIdInput", Email);
+        e2e.Host.Tap("CodeButton");
+        AwaitAlert(e2e.Host);
+        Assert.Equal(RecoverScreen.CodeSent, ShownAlert.Description!.Value);
+        TapAlertButton(e2e.Host, "Continuar");
+        e2e.Host.Tap("CodeButton");
+        AwaitAlert(e2e.Host);
+        Assert.Equal("Um código já foi pedido para este e-mail há menos de um minuto. Aguarde um minuto para pedir outro.", ShownAlert.Description!.Value);
+        TapAlertButton(e2e.Host, "Continuar");
+
+        var code = LatestCode(e2e.MailedOutbox(), Email);
+        e2e.Host.TypeInto("SafeCodeInput", code == "000000" ? "000001" : "000000");
+        e2e.Host.TypeInto("PasswordInput", "NovaSenha9");
+        e2e.Host.Tap("RecoverButton");
+        AwaitAlert(e2e.Host);
+        Assert.Equal("O código de segurança está errado ou expirou. Confira o código do e-mail ou peça outro.", ShownAlert.Description!.Value);
+    }
 }

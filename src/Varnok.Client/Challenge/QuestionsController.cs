@@ -109,6 +109,13 @@ public static class QuestionsController
         private set => State.LastReportRefused = value;
     }
 
+    /// <summary>True when the last lost round was lost to the timer rather than to a wrong answer.</summary>
+    public static bool LastLossTimedOut
+    {
+        get => State.LastLossTimedOut;
+        private set => State.LastLossTimedOut = value;
+    }
+
     public static bool IsPlayingForThemePiece
     {
         get => State.IsPlayingForThemePiece;
@@ -240,6 +247,7 @@ public static class QuestionsController
     {
         var game = RequireGame();
         IsSendingUpdate = true;
+        LastLossTimedOut = answerText == TIME_OUT_ANSWER;
         try
         {
             string? piece = null;

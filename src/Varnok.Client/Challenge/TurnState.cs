@@ -19,6 +19,8 @@ internal sealed class TurnState
 
     public bool LastReportRefused { get; set; }
 
+    public bool LastLossTimedOut { get; set; }
+
     public QuestionResult? LastQuestionResult { get; set; }
 
     public bool IsPlayingForThemePiece { get; set; }

@@ -200,10 +200,18 @@ public static class APIController
         return response;
     }
 
+    /// <summary>
+    /// The log line of a failed send: the counter counts the failures before it, so this send is number
+    /// counter + 1 of at most limit + 2, and past the limit the request gives up.
+    /// </summary>
+    public static string RetryLine(int attempt, int limit) => attempt > limit
+        ? $"Tentativa de conexão {attempt + 1} de {limit + 2} falhou; sem rede, desistindo em {attempt * attempt} s."
+        : $"Tentativa de conexão {attempt + 1} de {limit + 2} falhou; tentando de novo em {attempt * attempt} s.";
+
     private static async Task<APIResponse> Retry(APIRequest request)
     {
         var attempt = attemptToConnectNetwork;
-        DebugController.Log(DebugType.Networking, $"Tentativa de conexão {attempt} falhou, tentando até a atentativa {APIConfig.MaxAttemptsToConnect}");
+        DebugController.Log(DebugType.Networking, RetryLine(attempt, APIConfig.MaxAttemptsToConnect));
         await Platform.Loop.Delay(attempt * attempt);
         if (attempt > APIConfig.MaxAttemptsToConnect)
         {

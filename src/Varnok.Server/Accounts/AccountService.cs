@@ -36,11 +36,11 @@ public sealed class AccountService(
         {
             return Failure.BadInput("password", "A senha não chegou no formato esperado");
         }
-        if (Fields.Text(body.UserName, "userName", 1, MaxNameLength) is { } badName)
+        if (Fields.Text(body.UserName, "userName", 1, MaxNameLength, "O nome") is { } badName)
         {
             return badName;
         }
-        if (Fields.Text(body.UserArea, "userArea", 1, MaxNameLength) is { } badArea)
+        if (Fields.Text(body.UserArea, "userArea", 1, MaxNameLength, "A área de trabalho") is { } badArea)
         {
             return badArea;
         }

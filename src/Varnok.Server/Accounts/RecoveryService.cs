@@ -20,6 +20,7 @@ public sealed class RecoveryService(
     IStorage storage,
     PasswordHasher hasher,
     RecoveryCodeHasher codes,
+    RecoveryRequests requests,
     MailComposer composer,
     Mailer mailer,
     ServerOptions options,
@@ -29,10 +30,12 @@ public sealed class RecoveryService(
     /// <summary>At most one recovery code, and one confirmation mail, a minute per account.</summary>
     public static readonly TimeSpan MailInterval = TimeSpan.FromMinutes(1);
     public const int MaxWrongCodes = 5;
+    public const string AskedTooSoon = "Um código já foi pedido para este e-mail há menos de um minuto. Aguarde um minuto para pedir outro.";
 
     /// <summary>
     /// Answers at once, alike for every well-formed address: looking the account up, storing the code and
     /// mailing it happen in the background, so neither the answer nor its time tells whether an account exists.
+    /// A second ask for the same address within the minute is throttled, for every address alike.
     /// </summary>
     public Outcome<object?> SendCode(string? rawEmail)
     {
@@ -40,6 +43,10 @@ public sealed class RecoveryService(
         if (!Identity.IsPlausibleEmail(email))
         {
             return Failure.BadInput("email", "Informe um e-mail válido");
+        }
+        if (!requests.TryAsk(email))
+        {
+            return Failure.TooMany(AskedTooSoon);
         }
         var now = options.Clock.GetUtcNow();
         mailer.Send(() => IssueCodeAsync(email, now), "recovery");
@@ -126,7 +133,7 @@ public sealed class RecoveryService(
         if (!changed)
         {
             logger.LogInformation("Password change refused for {Player}", LogText.Of(email));
-            return Failure.BadInput("confirmationCode", "Código de segurança inválido ou expirado");
+            return Failure.BadInput("confirmationCode", "O código de segurança está errado ou expirou. Confira o código do e-mail ou peça outro");
         }
         logger.LogInformation("Password changed for {Player}; its tokens were revoked", LogText.Of(email));
         return Outcome<object?>.Done;

@@ -1,4 +1,5 @@
 using Varnok.Server.Questions;
+using Varnok.Server.Questions.Guessing;
 using Varnok.Server.Storage;
 
 namespace Varnok.Server.Commands;
@@ -7,7 +8,9 @@ namespace Varnok.Server.Commands;
 /// Imports a trainer's file into his group's pool: every question by the bank's rules, all of them or none.
 /// Of the rules about the set as a whole, only the longest-option rule applies, and only from
 /// <see cref="MinimumForLongestRule"/> questions on: in a shorter file one question moves the share too far.
-/// The position rule does not apply, since options are shuffled each time a question is served.
+/// The position rule does not apply, since options are shuffled each time a question is served. A file of
+/// <see cref="QuestionRules.MinimumForGuessingWarning"/> questions or more that a guesser does too well on is
+/// imported all the same, with a warning that shows how far each way of guessing gets.
 /// </summary>
 public sealed class ImportQuestionsCommand(IStorage storage, QuestionBank shipped, TimeProvider clock)
 {
@@ -63,6 +66,10 @@ public sealed class ImportQuestionsCommand(IStorage storage, QuestionBank shippe
                 ServerCommands.Refused);
         }
         await output.WriteLineAsync($"{read.Count} pergunta(s) importada(s) para o grupo \"{group}\".");
+        if (QuestionRules.GuessingWarning(read.Select(q => q.Question).ToList(), GuessingLimits.Default) is { } warning)
+        {
+            await output.WriteAsync(warning);
+        }
         return ServerCommands.Done;
     }
 

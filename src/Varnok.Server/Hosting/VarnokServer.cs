@@ -86,6 +86,7 @@ public static class VarnokServer
         services.AddSingleton<Mailer>();
         services.AddHostedService(sp => sp.GetRequiredService<Mailer>());
         services.AddSingleton<AccountService>();
+        services.AddSingleton(new RecoveryRequests(options.Clock));
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
         services.AddSingleton<EnergyService>();

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Varnok.Server.Questions.Guessing;
 
 namespace Varnok.Server.Questions;
 
@@ -21,6 +22,8 @@ public static partial class QuestionRules
     public const int LongestRightOneIn = 3;
     public const int MinPositionPercent = 20;
     public const int MaxPositionPercent = 30;
+    /// <summary>A set this large is measured against the guessing limits; a smaller one moves too much with one question.</summary>
+    public const int MinimumForGuessingWarning = 40;
 
     /// <summary>The broken rules of one question, as reasons; empty when it is sound.</summary>
     public static IReadOnlyList<string> FaultsOf(BankQuestion q)
@@ -100,6 +103,34 @@ public static partial class QuestionRules
             }
         }
         return faults;
+    }
+
+    /// <summary>How far each way of guessing from the shape of the options gets, over the set and in each theme.</summary>
+    public static GuessingReport MeasureGuessing(IEnumerable<BankQuestion> questions) => GuessingReport.Of(questions);
+
+    /// <summary>
+    /// A warning for a set of at least <see cref="MinimumForGuessingWarning"/> questions where some way of guessing goes
+    /// past <paramref name="limits"/>: the shares past them, then the whole table. Null when there is nothing to warn of.
+    /// </summary>
+    public static string? GuessingWarning(IReadOnlyCollection<BankQuestion> questions, GuessingLimits limits)
+    {
+        if (questions.Count < MinimumForGuessingWarning)
+        {
+            return null;
+        }
+        var report = MeasureGuessing(questions);
+        var breaches = report.Breaches(limits);
+        if (breaches.Count == 0)
+        {
+            return null;
+        }
+        var nl = Environment.NewLine;
+        return $"Aviso: quem não conhece o assunto acerta muitas destas perguntas só pela forma das opções " +
+            $"(o limite é de {limits.Overall * 100:0} % no geral e {limits.Theme * 100:0} % em cada tema):{nl}" +
+            string.Concat(breaches.Select(b => $"- {b}{nl}")) +
+            $"Reescreva as opções que dão a resposta: a certa não deve se destacar pelo tamanho nem pela primeira palavra, " +
+            $"e as erradas devem ser plausíveis, sem palavras absolutas como \"sempre\" ou \"nunca\".{nl}" +
+            report.ToTable();
     }
 
     /// <summary>True when a player who always picks the longest option gets this question right.</summary>

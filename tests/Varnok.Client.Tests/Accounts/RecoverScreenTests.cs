@@ -42,9 +42,35 @@ public sealed class RecoverScreenTests : IDisposable
         Assert.Equal("GET", Assert.Single(rig.Sent).Method);
     }
 
+    [Fact]
+    public void ASecondAskWithinTheServersMinuteSaysToWait()
+    {
+        rig.Answer("GET /auth/recover/ana@varnok.test", 429,
+            "{\"name\":\"TooManyRequests\",\"message\":\"Um código já foi pedido para este e-mail há menos de um minuto. Aguarde um minuto para pedir outro.\",\"data\":null}");
+        rig.Host.TypeInto("UserIdInput", "ana@varnok.test");
+        rig.Host.Tap("CodeButton");
+        rig.AwaitAlert();
+
+        Assert.Equal(("Erro", "Um código já foi pedido para este e-mail há menos de um minuto. Aguarde um minuto para pedir outro."), (rig.AlertTitle, rig.AlertText));
+    }
+
+    [Fact]
+    public void AWrongCodeSaysTheCodeIsWrong()
+    {
+        rig.Answer("POST /auth/recover", 400,
+            "{\"name\":\"BadRequest\",\"message\":\"O código de segurança está errado ou expirou. Confira o código do e-mail ou peça outro (campo: confirmationCode)\",\"data\":null}");
+        rig.Host.TypeInto("UserIdInput", "ana@varnok.test");
+        rig.Host.TypeInto("SafeCodeInput", "000000");
+        rig.Host.TypeInto("PasswordInput", "Senha123");
+        rig.Host.Tap("RecoverButton");
+        rig.AwaitAlert();
+
+        Assert.Equal(("Erro", "O código de segurança está errado ou expirou. Confira o código do e-mail ou peça outro."), (rig.AlertTitle, rig.AlertText));
+    }
+
     [Theory]
     [InlineData("", "Senha123", RecoverScreen.FieldsRequired)]
-    [InlineData("123456", "senha123", RecoverScreen.WeakPassword)]
+    [InlineData("123456", "senha123", "A sua senha não é forte o suficiente, ela precisa ter de 8 a 24 caracteres, ao menos uma letra maiúscula, uma minúscula e um dígito!")]
     [InlineData("123456", "Senha12", RecoverScreen.WeakPassword)]
     public void AnIncompleteFormOrAWeakPasswordIsRefusedHere(string code, string password, string alert)
     {
@@ -78,7 +104,7 @@ public sealed class RecoverScreenTests : IDisposable
     [Fact]
     public void ARefusedChangeSaysToWaitAndTheBackButtonReturnsToLogin()
     {
-        rig.Answer("POST /auth/recover", 400);
+        rig.Answer("POST /auth/recover", 500, "{\"name\":\"ServerError\",\"message\":\"\",\"data\":null}");
         rig.Host.TypeInto("UserIdInput", "ana@varnok.test");
         rig.Host.TypeInto("SafeCodeInput", "000000");
         rig.Host.TypeInto("PasswordInput", "Senha123");

@@ -47,6 +47,53 @@ public sealed class RegistrationScreenTests : IDisposable
         Assert.Equal("Register", rig.Game.Current);
     }
 
+    [Theory]
+    [InlineData("ana.souza")]
+    [InlineData("ana@varnok")]
+    [InlineData("ana souza@varnok.test")]
+    public void AnEmailThatCannotBeAnAddressIsRefusedBeforeTheTerms(string email)
+    {
+        Fill(email: email);
+        rig.Host.Tap("ToSButton");
+        rig.AwaitAlert();
+
+        Assert.Equal(("Erro", RegisterScreen.InvalidEmail), (rig.AlertTitle, rig.AlertText));
+        Assert.Equal("Register", rig.Game.Current);
+    }
+
+    [Theory]
+    [InlineData("UserIdInput", 254)]
+    [InlineData("NameInput", 60)]
+    [InlineData("AreaInput", 60)]
+    public void TheFieldsTakeNoMoreThanTheServerAccepts(string input, int limit)
+    {
+        rig.Host.TypeInto(input, new string('x', limit + 10));
+
+        Assert.Equal(limit, rig.Host.Find(input).RequireComponent<SimpleInputElement>().GetInput().Length);
+    }
+
+    [Theory]
+    [InlineData(409, "Já existe uma conta com este e-mail.", "Já existe uma conta com este e-mail.")]
+    [InlineData(400, "O nome pode ter no máximo 60 caracteres (campo: userName)", "O nome pode ter no máximo 60 caracteres.")]
+    [InlineData(400, "Informe um e-mail válido (campo: email)", "Informe um e-mail válido.")]
+    [InlineData(500, "NullReferenceException at line 12", ToSScreen.RegistrationFailed)]
+    [InlineData(0, "", ToSScreen.RegistrationFailed)]
+    public void ARefusedRegistrationSaysTheServersReason(long status, string message, string alert)
+    {
+        rig.Answer("POST /auth/register", status, $"{{\"name\":\"Refused\",\"message\":\"{message}\",\"data\":null}}");
+        Fill();
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+        rig.Host.Tap("ToSToggle");
+        rig.Host.Tap("PoPToggle");
+        rig.Host.Tap("RegisterButton");
+        rig.Host.RunUntil(() => rig.AlertShown, 60, "an alert");
+        rig.Host.RunFor(1);
+
+        Assert.Equal(("Erro", alert), (rig.AlertTitle, rig.AlertText));
+        Assert.Equal("ToS", rig.Game.Current);
+    }
+
     [Fact]
     public void ThePasswordsAreComparedTrimmedAndTheDetailsGoToTheTerms()
     {

@@ -81,7 +81,7 @@ public sealed class OpponentsAndRankingTests : IDisposable
         rig.TapAlertButton("Sim");
         rig.Host.RunUntil(() => rig.AlertShown && rig.Alert!.Title!.Value == "Sucesso", 10, "the success");
         rig.Host.RunFor(1);
-        Assert.Equal("O desafio foi enviado para Bruno, ele tem um dia para responder!", rig.Alert!.Description!.Value);
+        Assert.Equal("O desafio foi enviado para Bruno, que tem um dia para responder!", rig.Alert!.Description!.Value);
         var sent = Assert.Single(rig.Host.Http.Requests, r => r.Method == "POST" && r.Url.EndsWith("/request", StringComparison.Ordinal));
         Assert.Contains("bruno@varnok.test", sent.Body);
 
@@ -138,6 +138,25 @@ public sealed class OpponentsAndRankingTests : IDisposable
         Assert.Equal([RankingComponentRender.FormatPoints(1250), RankingComponentRender.FormatPoints(12.5f), "0"], rows.Select(r => r.Points!.Value));
         Assert.Equal("1250", RankingComponentRender.FormatPoints(1250));
         Assert.False(rig.AlertShown);
+    }
+
+    /// <summary>The player of the rig has 10 points on home.</summary>
+    [Theory]
+    [InlineData(10f, null)]
+    [InlineData(7f, "No ranking você tem 7 pontos. O início mostra 10 porque conta também os pontos de treino contra a máquina além do limite diário do ranking.")]
+    public void TheRankingNamesWhyItsPointsDifferFromHome(float ranked, string? note)
+    {
+        rig.Server.Overrides["GET /ranking/grupo-a"] = ServiceTestHost.Answer(new
+        {
+            ranking = new[] { new { userId = "u7", points = 25f, position = 1 }, new { userId = "ana@varnok.test", points = ranked, position = 2 } },
+        });
+        rig.Server.Overrides["GET /user/u7"] = ServiceTestHost.Answer(new { userName = "Gabi" });
+        rig.Server.Overrides["GET /user/ana@varnok.test"] = ServiceTestHost.Answer(new { userName = "Ana" });
+
+        Open("Ranking");
+
+        var shown = rig.Host.TryFind("PointsNote");
+        Assert.Equal(note, shown?.RequireComponent<Text>().Value);
     }
 
     [Fact]

@@ -43,6 +43,36 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(right, Result.Reward!.Node.ActiveSelf);
     }
 
+    public static TheoryData<string, string?, string> Descriptions => new()
+    {
+        { "random", "Certa", "Você acertou a questão e ganhou mais um ponto!" },
+        { "random", "Errada B", "Você errou! Agora o seu oponente terá a chance de jogar!" },
+        { "random", null, "O tempo acabou! Agora o seu oponente terá a chance de jogar!" },
+        { GameData.MACHINE_TYPE, "Errada B", "Você errou! A máquina levou esta rodada, mas você continua jogando." },
+        { GameData.MACHINE_TYPE, null, "O tempo acabou! A máquina levou esta rodada, mas você continua jogando." },
+    };
+
+    /// <summary>A null answer lets the timer run out.</summary>
+    [Theory]
+    [MemberData(nameof(Descriptions))]
+    public void TheResultSaysWhatHappenedAndWhoPlaysNext(string type, string? answer, string description)
+    {
+        rig.OpenRoulette(DuelRig.Duel(type: type));
+        rig.SpinToQuestion();
+
+        if (answer is null)
+        {
+            rig.Host.RunFor(QuestionsController.QUESTION_TIME);
+        }
+        else
+        {
+            rig.TapAnswer(answer);
+        }
+
+        rig.AwaitResult();
+        Assert.Equal(description, ResultText("Description").Value);
+    }
+
     [Fact]
     public void AReportAnsweredWithoutTheServersTeachingLeavesItsPanelHidden()
     {

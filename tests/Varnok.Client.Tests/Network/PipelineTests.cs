@@ -71,6 +71,14 @@ public sealed class PipelineTests : IDisposable
         }
 
         Assert.InRange(Platform.Time.Time - start, 14, 14.1);
+        Assert.Equal(
+            [
+                "[Networking] Tentativa de conexão 1 de 4 falhou; tentando de novo em 0 s.",
+                "[Networking] Tentativa de conexão 2 de 4 falhou; tentando de novo em 1 s.",
+                "[Networking] Tentativa de conexão 3 de 4 falhou; tentando de novo em 4 s.",
+                "[Networking] Tentativa de conexão 4 de 4 falhou; sem rede, desistindo em 9 s.",
+            ],
+            host.Log.Plain.Where(line => line.Contains("Tentativa", StringComparison.Ordinal)));
         Assert.Equal(0, APIController.AttemptToConnectNetwork);
         Assert.All(host.Http.Requests, r => Assert.Equal(("POST", "{}"), (r.Method, r.Body)));
     }

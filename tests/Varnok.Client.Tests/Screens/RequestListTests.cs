@@ -169,12 +169,16 @@ public sealed class RequestListTests : IDisposable
     }
 
     [Fact]
-    public void AWaitingDuelShowsTheOpponentsDeadlineOrTheSearchForAnOpponent()
+    public void AWaitingDuelShowsTheOpponentsDeadlineTheSearchForAnOpponentOrTheResultToSee()
     {
         rig.Server.Add(FakeGameServer.Duel("direct", "direct", turn: Bruno, lastTurn: FreshMove));
         var searching = FakeGameServer.Duel("search", "random", turn: Bruno, lastTurn: FreshMove, opponent: string.Empty);
         searching.lookingForOpponent = 0;
         rig.Server.Add(searching);
+        var won = FakeGameServer.Duel("won", "direct", turn: Bruno, lastTurn: FreshMove);
+        won.gameIsComplete = true;
+        won.challengerHaveCollectedResult = true;
+        rig.Server.Add(won);
         rig.LogInWithServerLists();
         rig.GoHome();
 
@@ -182,9 +186,9 @@ public sealed class RequestListTests : IDisposable
         rig.Host.RunFor(1);
 
         Assert.Equal(
-            ["O oponente tem até 03/03/2026 10:00:00 para jogar!", "Estamos procurando por um oponente!"],
+            ["O oponente tem até 03/03/2026 10:00:00 para jogar!", "Estamos procurando por um oponente!", "O oponente ainda precisa ver o resultado."],
             rig.CardTexts(GameRequestListController.WaitingOpponentListName, "WaitingTime"));
-        Assert.Equal(["Rodada 2", "Rodada 2"], rig.CardTexts(GameRequestListController.WaitingOpponentListName, "GameStatus"));
+        Assert.Equal(["Rodada 2", "Rodada 2", "Rodada 2"], rig.CardTexts(GameRequestListController.WaitingOpponentListName, "GameStatus"));
     }
 
     [Fact]

@@ -75,17 +75,17 @@ public sealed class MiniGameButtonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MinigameRestartButton", "Não", MinigameRestartButton.Question)]
-    [InlineData("MinigameQuitButton", "Não", MinigameQuitButton.Question)]
-    [InlineData("MinigameQuitButton", "Sim", MinigameQuitButton.Question)]
-    public void AnAnswerThatLeavesNothingToDoClosesTheAlertAndStaysInTheSettings(string button, string answer, string question)
+    [InlineData("MinigameRestartButton", "Não", "Reiniciar?", MinigameRestartButton.Question)]
+    [InlineData("MinigameQuitButton", "Não", "Sair?", MinigameQuitButton.Question)]
+    [InlineData("MinigameQuitButton", "Sim", "Sair?", MinigameQuitButton.Question)]
+    public void AnAnswerThatLeavesNothingToDoClosesTheAlertAndStaysInTheSettings(string button, string answer, string title, string question)
     {
         rig.Game.NavigateAndSettle("Roulette");
         rig.OpenSettings();
 
         rig.Tap(button);
         rig.AwaitAlert();
-        Assert.Equal(("Sair?", question), (rig.Alert!.Title!.Value, rig.Alert.Description!.Value));
+        Assert.Equal((title, question), (rig.Alert!.Title!.Value, rig.Alert.Description!.Value));
         rig.TapAlertButton(answer);
 
         Assert.Equal("Settings", rig.Current);

@@ -1,3 +1,4 @@
+using Varnok.Server.Accounts;
 using Varnok.Server.Tests.Support;
 
 namespace Varnok.Server.Tests.Accounts;
@@ -42,15 +43,31 @@ public sealed class RecoveryTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task AtMostOneCodeAMinute()
+    public async Task AtMostOneCodeAMinuteAndASecondAskIsAnsweredAsThrottled()
     {
         var player = await Players.NewAsync(client);
         (await AskCode(player.Email)).Expect(200);
-        (await AskCode(player.Email)).Expect(200);
+        var again = await AskCode(" " + player.Email.ToUpperInvariant());
+        again.Expect(429);
+        Assert.Equal(RecoveryService.AskedTooSoon, again.Message);
         Assert.Single(Mails.To(server, player.Email), m => m.Subject?.Contains("código") == true);
         server.Clock.Advance(TimeSpan.FromMinutes(1));
         (await AskCode(player.Email)).Expect(200);
         Assert.Equal(2, Mails.To(server, player.Email).Count(m => m.Subject?.Contains("código") == true));
+    }
+
+    [Fact]
+    public async Task AnUnknownAddressAskedTwiceIsThrottledAlikeSoTheAnswerTellsNothing()
+    {
+        var unknown = Players.NewEmail("ninguem");
+        var player = await Players.NewAsync(client);
+        (await AskCode(unknown)).Expect(200);
+        (await AskCode(player.Email)).Expect(200);
+
+        var unknownAgain = await AskCode(unknown);
+        var playerAgain = await AskCode(player.Email);
+        Assert.Equal((429, playerAgain.RawBody), (unknownAgain.Code, unknownAgain.RawBody));
+        Assert.Equal(429, playerAgain.Code);
     }
 
     [Fact]
@@ -87,7 +104,7 @@ public sealed class RecoveryTests(TestServer server) : IClassFixture<TestServer>
             (await Change(player.Email, Other(code), "NovaSenha9")).Expect(400);
         }
 
-        (await AskCode(player.Email)).Expect(200);
+        (await AskCode(player.Email)).Expect(429);
         Assert.Single(Mails.To(server, player.Email), m => m.Subject?.Contains("código") == true);
 
         server.Clock.Advance(TimeSpan.FromMinutes(1));

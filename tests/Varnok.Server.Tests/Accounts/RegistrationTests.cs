@@ -34,6 +34,25 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         Assert.Contains(named, answer.Message);
     }
 
+    public static TheoryData<string, string, object?, string> Reasons => new()
+    {
+        { "e-mail without domain", "email", "ana.souza", "Informe um e-mail válido" },
+        { "name of 61 characters", "userName", new string('n', 61), "O nome pode ter no máximo 60 caracteres" },
+        { "area of 61 characters", "userArea", new string('a', 61), "A área de trabalho pode ter no máximo 60 caracteres" },
+        { "empty name", "userName", " ", "Preencha o nome" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reasons))]
+    public async Task ARefusedRegistrationGivesAReasonAPlayerCanRead(string _, string field, object? value, string reason)
+    {
+        var body = JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(Players.Registration(Players.NewEmail())))!.AsObject();
+        body[field] = JsonValue.Create(value);
+        var answer = await client.Post("/auth/register", body.ToJsonString());
+        answer.Expect(400);
+        Assert.Equal($"{reason} (campo: {field})", answer.Message);
+    }
+
     [Fact]
     public async Task ATakenEmailIsRefusedWhateverItsCaseAndSpaces()
     {
@@ -41,7 +60,7 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         (await client.Post("/auth/register", Players.Registration(email))).Expect(200);
         var again = await client.Post("/auth/register", Players.Registration("  " + email.ToUpperInvariant() + " "));
         again.Expect(409);
-        Assert.Equal("Conflict", again.Name);
+        Assert.Equal(("Conflict", "Já existe uma conta com este e-mail."), (again.Name, again.Message));
     }
 
     [Theory]

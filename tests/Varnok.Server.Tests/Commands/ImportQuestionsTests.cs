@@ -80,6 +80,22 @@ public sealed class ImportQuestionsTests(TestServer server) : IClassFixture<Test
     }
 
     [Fact]
+    public async Task ALargeFileThatAGuesserWinsIsImportedWithAWarningThatShowsTheFigures()
+    {
+        var ana = await PlayerOfNewGroupAsync();
+        // The second-longest option (the first, here) is right in half of them.
+        var file = JsonFile(Enumerable.Range(0, 40).Select(i => Question(i)));
+
+        var run = (await CommandRun.OnAsync(server, ServerCommands.ImportQuestions, file, "--group", ana.Group)).Expect(0);
+
+        Assert.Contains("40 pergunta(s) importada(s)", run.Output);
+        Assert.Contains("Aviso: quem não conhece o assunto acerta muitas destas perguntas só pela forma das opções", run.Output);
+        Assert.Contains("- no geral, escolher a segunda opção mais longa acerta 50,0 %", run.Output);
+        Assert.Contains("Proteção de Dados", run.Output);
+        Assert.StartsWith($"treino-{tag}-", (await new DuelDriver(client).QuestionAsync(ana, 2)).Id);
+    }
+
+    [Fact]
     public async Task ACsvFileWithSemicolonsAndQuotedFieldsIsImported()
     {
         var ana = await PlayerOfNewGroupAsync();

@@ -70,7 +70,7 @@ public sealed class OpponentRender : Component, IListObject<UserInformationData>
         {
             RequestBanner = AlertBanner.Success,
             Title = "Sucesso",
-            Description = "O desafio foi enviado para " + name + ", ele tem um dia para responder!",
+            Description = "O desafio foi enviado para " + name + ", que tem um dia para responder!",
             Buttons =
             [
                 new(DuelAlerts.ContinueCaption, null, DismissPanel: true),

@@ -25,13 +25,20 @@ public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
 
     public string CorrectTitle { get; set; } = "Você Ganhou!";
 
-    public string CorrectDescription { get; set; } = "Por ter você ter acertado a questão, você ganhou mais um ponto!";
+    public string CorrectDescription { get; set; } = "Você acertou a questão e ganhou mais um ponto!";
 
     public string ThemeWonDescription { get; set; } = "Você acertou a questão e ganhou a peça do tema escolhido!";
 
     public string IncorrectTitle { get; set; } = "Você Perdeu!";
 
     public string IncorrectDescription { get; set; } = "Você errou! Agora o seu oponente terá a chance de jogar!";
+
+    public string TimeOutDescription { get; set; } = "O tempo acabou! Agora o seu oponente terá a chance de jogar!";
+
+    /// <summary>A practice duel: the machine takes the round and the player spins again.</summary>
+    public string MachineIncorrectDescription { get; set; } = "Você errou! A máquina levou esta rodada, mas você continua jogando.";
+
+    public string MachineTimeOutDescription { get; set; } = "O tempo acabou! A máquina levou esta rodada, mas você continua jogando.";
 
     /// <summary>The reward picture of a plain point (authored).</summary>
     public string? DefaultIcon { get; set; }
@@ -104,7 +111,7 @@ public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
         else
         {
             Title.Value = IncorrectTitle;
-            Description.Value = IncorrectDescription;
+            Description.Value = LossDescription(QuestionsController.LastLossTimedOut, QuestionsController.CurrentGameData?.IsMachineGame == true);
             Reward!.Node.SetActive(false);
             AudioHelper.Play(forPiece ? SoundCues.BadgeFail : SoundCues.IncorrectAnswer);
         }
@@ -129,6 +136,15 @@ public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
         Explanation!.Value = result.explanation!;
         Basis!.Value = string.IsNullOrEmpty(result.basis) ? string.Empty : "Base: " + result.basis;
     }
+
+    /// <summary>What a lost round says: the timer or a wrong answer, and who plays next.</summary>
+    public string LossDescription(bool timedOut, bool machineGame) => (timedOut, machineGame) switch
+    {
+        (true, true) => MachineTimeOutDescription,
+        (false, true) => MachineIncorrectDescription,
+        (true, false) => TimeOutDescription,
+        (false, false) => IncorrectDescription,
+    };
 
     /// <summary>Where the continue button leads after this answer in this kind of duel.</summary>
     public static string Destination(bool isCorrect, string? gameType) =>

@@ -1,8 +1,10 @@
 using Varnok.Controller;
 using Varnok.Engine;
 using Varnok.Engine.Services;
+using Varnok.Engine.Ui;
 using Varnok.Interface.Lists;
 using Varnok.Navigation;
+using Varnok.Network;
 
 namespace Varnok.Challenge.Screens;
 
@@ -19,7 +21,28 @@ public sealed class RankingScreen : Screen
 
     public ListControllerConfig ListConfig { get; set; }
 
+    /// <summary>Says why the player's ranked points differ from the points on home, when they do.</summary>
+    public Text? PointsNote { get; set; }
+
     public ListController<RankingData>? ListController { get; private set; }
+
+    /// <summary>
+    /// The note under the title when the player's row counts fewer points than home shows: home counts
+    /// every practice point, the ranking only those up to its daily cap. Null when they agree or the
+    /// player has no row.
+    /// </summary>
+    public static string? PointsDifference(IReadOnlyList<RankingData> ranking, string? playerId, int homePoints)
+    {
+        ArgumentNullException.ThrowIfNull(ranking);
+        var own = ranking.FirstOrDefault(row => string.Equals(row.userId, playerId, StringComparison.Ordinal));
+        if (own is null || (int)own.points == homePoints)
+        {
+            return null;
+        }
+
+        var ranked = RankingComponentRender.FormatPoints(own.points);
+        return $"No ranking você tem {ranked} pontos. O início mostra {homePoints} porque conta também os pontos de treino contra a máquina além do limite diário do ranking.";
+    }
 
     /// <summary>Numbers the rows 1, 2, 3 … in list order, replacing the server's places.</summary>
     public static void Renumber(IReadOnlyList<RankingData> ranking)
@@ -50,6 +73,17 @@ public sealed class RankingScreen : Screen
         ForceOffScreen();
     }
 
+    private void ShowPointsNote(string? note)
+    {
+        if (PointsNote is null)
+        {
+            return;
+        }
+
+        PointsNote.Value = note ?? string.Empty;
+        PointsNote.Node.SetActive(note is not null);
+    }
+
     private async Task Load()
     {
         DuelAlerts.Spinner("Carregando", "Estamos carregando o ranking do seu grupo!");
@@ -69,6 +103,7 @@ public sealed class RankingScreen : Screen
 
         Renumber(ranking);
         ListController!.RenderList(ranking);
+        ShowPointsNote(PointsDifference(ranking, APIController.AuthenticationState.UserIdentification, UserController.UserData?.GameData.points ?? 0));
         DuelAlerts.Dismiss();
     }
 }

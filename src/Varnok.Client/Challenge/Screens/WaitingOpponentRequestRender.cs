@@ -43,9 +43,12 @@ public sealed class WaitingOpponentRequestRender : Component, IListObject<GameDa
         OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
         Avatar!.Sprite = Challenge.QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId));
         GameStatus!.Value = RequestCardText.Round(dataToSetup.currentRound);
-        WaitingTime!.Value = dataToSetup.lookingForOpponent == 1
-            ? RequestCardText.OpponentHasUntil + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToPlay
-            : GameData.SEARCHING_OPPONENT_TEXT;
+        WaitingTime!.Value = dataToSetup switch
+        {
+            { gameIsComplete: true } => RequestCardText.OpponentToSeeResult,
+            { lookingForOpponent: 1 } => RequestCardText.OpponentHasUntil + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToPlay,
+            _ => GameData.SEARCHING_OPPONENT_TEXT,
+        };
     }
 
     public void DisableElement() => Node.SetActive(false);

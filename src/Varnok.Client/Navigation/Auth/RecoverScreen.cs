@@ -3,6 +3,7 @@ using Varnok.Authentication;
 using Varnok.Elements;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
+using Varnok.Network;
 using Varnok.Transitions;
 using Varnok.Utils;
 
@@ -19,7 +20,7 @@ public sealed class RecoverScreen : Screen, ICacheComponent
     public const string CodeFailed = "Aconteceu um erro ao tentar enviar o código, verifique se o email está correto!";
     public const string CodeSent = "O código de segurança foi enviado para o email fornecido! Verifique sua caixa de entrada!";
     public const string FieldsRequired = "Todos os campos são necessários para recuperar a senha!";
-    public const string WeakPassword = "A sua senha não é forte o suficiente, ela precisa ter de 8 a 24 caracteres, ao menos uma letra maiuscula, uma minuscula e um digito!";
+    public const string WeakPassword = "A sua senha não é forte o suficiente, ela precisa ter de 8 a 24 caracteres, ao menos uma letra maiúscula, uma minúscula e um dígito!";
     public const string ChangeFailed = "Aconteceu um erro ao fazer a recuperação de sua senha! Espere um pouco antes de tentar novamente.";
     public const string Changed = "A sua senha foi trocada com sucesso!";
 
@@ -108,7 +109,8 @@ public sealed class RecoverScreen : Screen, ICacheComponent
             var response = await RecoverPasswordController.GetSafeCode(email);
             if (response.hasErrorCode)
             {
-                Say("Erro", CodeFailed);
+                // A second ask within the server's minute, or an address it cannot use, says so.
+                Say("Erro", ServerReason.Of(response) ?? CodeFailed);
             }
             else
             {
@@ -141,7 +143,8 @@ public sealed class RecoverScreen : Screen, ICacheComponent
                 var response = await RecoverPasswordController.ChangePassword(new NewPassword(code, email, password));
                 if (response.hasErrorCode)
                 {
-                    Say("Erro", ChangeFailed);
+                    // A wrong or expired code is named; a failure the server does not explain says to wait.
+                    Say("Erro", ServerReason.Of(response) ?? ChangeFailed);
                 }
                 else
                 {

@@ -16,6 +16,7 @@ public sealed class RegisterScreen : Screen, ICacheComponent
     public const string RegisterScreenName = "Register";
     public const string FieldsRequired = "Todos os campos precisam ser preenchidos!";
     public const string PasswordsDiffer = "As senhas não são iguais!";
+    public const string InvalidEmail = "Informe um e-mail válido, como seu.nome@empresa.com.br.";
 
     private static readonly string[] Names = ["UserIdInput", "PasswordInput", "ConfirmPasswordInput", "ToSButton", "LoginButton", "NameInput", "NickInput", "PellamInput", "AreaInput", "CellPhoneInput"];
 
@@ -87,6 +88,12 @@ public sealed class RegisterScreen : Screen, ICacheComponent
         if (!InformationValidator.ValidateStringArray(email, password, confirmation, name, area))
         {
             AuthAlerts.Error(FieldsRequired);
+            return;
+        }
+
+        if (!InformationValidator.ValidateEmail(email))
+        {
+            AuthAlerts.Error(InvalidEmail);
             return;
         }
 

@@ -8,6 +8,7 @@ using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
+using Varnok.Network;
 using Varnok.Transitions;
 using Varnok.Utils;
 
@@ -119,7 +120,8 @@ public sealed class ToSScreen : Screen, ICacheComponent
                 props.userId ?? string.Empty, props.password ?? string.Empty, props.userName ?? string.Empty, props.userNick ?? string.Empty, props.userArea ?? string.Empty);
             if (response.hasErrorCode)
             {
-                AuthAlerts.Error(RegistrationFailed);
+                // A refusal the server explains (a taken e-mail, a name too long) says why; anything else stays general.
+                AuthAlerts.Error(ServerReason.Of(response) ?? RegistrationFailed);
                 return;
             }
 

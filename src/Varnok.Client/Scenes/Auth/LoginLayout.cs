@@ -5,6 +5,7 @@ using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
 using Varnok.Transitions.Models;
+using Varnok.Utils;
 using static Varnok.Scenes.Auth.AuthLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -36,7 +37,7 @@ public static class LoginLayout
             Form("CredentialsContainer",
                     FormTitle("Entrar"),
                     FieldCaption("UserIdCaption", "E-mail"),
-                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _),
+                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
                     FieldCaption("PasswordCaption", "Senha"),
                     Input("PasswordInput", "Sua senha", ContentType.Password, Extent.Full, out _),
                     Gap(),

@@ -3,6 +3,7 @@ using Varnok.Engine.Ui;
 using Varnok.Navigation.Auth;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using Varnok.Utils;
 using static Varnok.Scenes.Auth.AuthLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -30,7 +31,7 @@ public static class RecoverLayout
                     FormTitle("Recuperar senha"),
                     Paragraph("Step1", "1. Informe o seu e-mail e peça um código de segurança.", TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
                     FieldCaption("UserIdCaption", "E-mail"),
-                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _),
+                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
                     BusyButton("CodeButton", "Enviar código", ButtonStyle.Secondary, Extent.Full, out _),
                     Gap(),
                     Paragraph("Step2", "2. Digite o código recebido e escolha a nova senha: de 8 a 24 caracteres, com letra maiúscula, letra minúscula e número.", TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),

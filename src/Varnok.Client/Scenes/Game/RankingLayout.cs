@@ -15,22 +15,27 @@ namespace Varnok.Scenes.Game;
 /// TopBar
 ///   BackButton   to "Home"
 ///   Title        "Ranking"
+/// PointsNote     why the player's ranked points differ from home's, hidden when they agree
 /// Rows           a scrolling list, one row per player: Position, Name, Points
 /// </code>
 /// </summary>
 public static class RankingLayout
 {
     private const float RowHeight = 120;
+    private const float NoteHeight = 150;
 
     public static Node Build()
     {
         var root = Page(RankingScreen.RankingScreenName,
             TopBar("Title", "Ranking", backTo: Home.HomeScreenName),
-            ScrollList("Rows", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - Spacing.Medium, StackStyle.Tight, out var rows)
-                .At(Place.Top, y: BelowTopBar));
+            Label("PointsNote", string.Empty, TextStyle.BodyMuted, Spacing.ContentWidth, NoteHeight, out var note)
+                .At(Place.Top, y: BelowTopBar).Hidden(),
+            ScrollList("Rows", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - NoteHeight - Spacing.Medium, StackStyle.Tight, out var rows)
+                .At(Place.Top, y: BelowTopBar + NoteHeight));
         root.AddComponent(new RankingScreen
         {
             ListConfig = new ListControllerConfig { Root = rows, Template = Row, AutoCreate = true, DisableNonUsingComponents = true },
+            PointsNote = note,
         });
         return Bind(root);
     }

@@ -210,8 +210,11 @@ public static class Layout
         return node;
     }
 
-    /// <summary>A one-line input on a light inset, with a placeholder; <c>GetInput()</c> reads it trimmed.</summary>
-    public static Node Input(string name, string placeholder, ContentType contentType, Extent width, out SimpleInputElement input)
+    /// <summary>
+    /// A one-line input on a light inset, with a placeholder; <c>GetInput()</c> reads it trimmed and
+    /// <paramref name="limit"/> caps the characters it takes (0 for none).
+    /// </summary>
+    public static Node Input(string name, string placeholder, ContentType contentType, Extent width, out SimpleInputElement input, int limit = 0)
     {
         var hint = TextStyle.FieldHint.Make(placeholder);
         var typed = TextStyle.Field.Make();
@@ -220,7 +223,7 @@ public static class Layout
             Box("Placeholder", Extent.Full, Extent.Full).With(hint).Inset(Spacing.Medium),
             Box("Text", Extent.Full, Extent.Full).With(typed).Inset(Spacing.Medium));
         PanelStyle.Inset.AddTo(node);
-        node.AddComponent(new InputField { TextComponent = typed, Placeholder = hint, ContentType = contentType });
+        node.AddComponent(new InputField { TextComponent = typed, Placeholder = hint, ContentType = contentType, CharacterLimit = limit });
         input = node.AddComponent<SimpleInputElement>();
         return node;
     }

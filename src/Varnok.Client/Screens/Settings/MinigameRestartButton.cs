@@ -8,7 +8,7 @@ namespace Varnok.Screens.Settings;
 /// <summary>Asks whether the player wants to restart the mini-game and, on "Sim", opens it afresh.</summary>
 public sealed class MinigameRestartButton : Component, ICacheComponent
 {
-    public const string Title = "Sair?";
+    public const string Title = "Reiniciar?";
     public const string Question = "Tem certeza de que deseja reiniciar o jogo?";
 
     public Button? button;

@@ -1,5 +1,6 @@
 using System.Data;
 using Npgsql;
+using Varnok.Server.Storage.Sql;
 
 namespace Varnok.Server.Storage.Postgres;
 
@@ -31,7 +32,7 @@ public sealed class PostgresStorage : IStorage
     {
         await using var connection = await dataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead);
-        var result = await work(new PostgresSession(connection, transaction, writes: false, lockPlayers: false));
+        var result = await work(new SqlSession(new PostgresCommands(connection, transaction), PostgresDialect.Instance, writes: false));
         await transaction.CommitAsync();
         return result;
     }
@@ -44,7 +45,7 @@ public sealed class PostgresStorage : IStorage
             await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
             try
             {
-                var result = await work(new PostgresSession(connection, transaction, writes: true, lockPlayers: attempt > 1));
+                var result = await work(new SqlSession(new PostgresCommands(connection, transaction), PostgresDialect.Instance, writes: true, lockPlayers: attempt > 1));
                 if (commit is null || commit(result))
                 {
                     await transaction.CommitAsync();

@@ -3,47 +3,49 @@ using System.Data;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using Varnok.Server.Storage.Sql;
 
 namespace Varnok.Server.Storage.Sqlite;
 
 /// <summary>
 /// The prepared statements of one connection, each prepared on first use and reused after, with Dapper's
 /// calling shape: values come from the properties of an object and travel as parameters named after them.
-/// Rows are read with Dapper's row parsers.
+/// Rows are read with Dapper's row parsers. SQLite runs in the process, so the calls run synchronously; the
+/// transaction is the connection's own (BEGIN and COMMIT are statements too).
 /// </summary>
-internal sealed class SqliteStatements(SqliteConnection connection) : IDisposable
+internal sealed class SqliteStatements(SqliteConnection connection) : ISqlCommands, IDisposable
 {
     private static readonly ConcurrentDictionary<Type, (string Name, Func<object, object?> Read)[]> Binders = new();
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
 
-    public Task<int> ExecuteAsync(string sql, object? param = null, SqliteTransaction? transaction = null) =>
-        Task.FromResult(Prepared(sql, param, transaction).ExecuteNonQuery());
+    public Task<int> ExecuteAsync(string sql, object? param = null) =>
+        Task.FromResult(Prepared(sql, param).ExecuteNonQuery());
 
-    public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null)
+    public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null)
     {
-        var value = Prepared(sql, param, transaction).ExecuteScalar();
+        var value = Prepared(sql, param).ExecuteScalar();
         return Task.FromResult(value is null or DBNull
             ? default
             : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null) =>
-        Task.FromResult<IEnumerable<T>>(Read<T>(sql, param, transaction, int.MaxValue));
+    public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null) =>
+        Task.FromResult<IEnumerable<T>>(Read<T>(sql, param, int.MaxValue));
 
-    public Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null) =>
-        Task.FromResult(Read<T>(sql, param, transaction, 1).FirstOrDefault());
+    public Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null) =>
+        Task.FromResult(Read<T>(sql, param, 1).FirstOrDefault());
 
-    public Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null, SqliteTransaction? transaction = null)
+    public Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null)
     {
-        var rows = Read<T>(sql, param, transaction, 2);
+        var rows = Read<T>(sql, param, 2);
         return rows.Count <= 1
             ? Task.FromResult(rows.FirstOrDefault())
             : throw new InvalidOperationException("The query answered more than one row.");
     }
 
-    private List<T> Read<T>(string sql, object? param, SqliteTransaction? transaction, int limit)
+    private List<T> Read<T>(string sql, object? param, int limit)
     {
-        using var reader = Prepared(sql, param, transaction).ExecuteReader();
+        using var reader = Prepared(sql, param).ExecuteReader();
         var rows = new List<T>();
         var parse = IsSingleValue(typeof(T)) ? FirstColumn<T> : reader.GetRowParser<T>();
         while (rows.Count < limit && reader.Read())
@@ -60,7 +62,7 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
         ? default!
         : (T)Convert.ChangeType(reader.GetValue(0), Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
 
-    private SqliteCommand Prepared(string sql, object? param, SqliteTransaction? transaction)
+    private SqliteCommand Prepared(string sql, object? param)
     {
         if (!commands.TryGetValue(sql, out var command))
         {
@@ -68,7 +70,6 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
             command.CommandText = sql;
             commands[sql] = command;
         }
-        command.Transaction = transaction;
         command.Parameters.Clear();
         if (param is not null)
         {

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using Varnok.Server.Storage.Sql;
 
 namespace Varnok.Server.Storage.Sqlite;
 
@@ -63,7 +64,7 @@ public sealed class SqliteStorage : IStorage
         {
             // A deferred transaction: every statement of the work reads the same snapshot.
             await connection.Statements.ExecuteAsync("BEGIN");
-            result = await work(new SqliteSession(connection.Statements));
+            result = await work(new SqlSession(connection.Statements, SqliteDialect.Instance, writes: false));
             await connection.Statements.ExecuteAsync("ROLLBACK");
         }
         catch
@@ -118,11 +119,10 @@ public sealed class SqliteStorage : IStorage
             await sql.ExecuteAsync("BEGIN IMMEDIATE");
             try
             {
-                var session = new SqliteSession(sql);
                 foreach (var pending in batch)
                 {
                     await sql.ExecuteAsync("SAVEPOINT write");
-                    if (!await pending.RunAsync(session))
+                    if (!await pending.RunAsync(new SqlSession(sql, SqliteDialect.Instance, writes: true)))
                     {
                         await sql.ExecuteAsync("ROLLBACK TO write");
                     }

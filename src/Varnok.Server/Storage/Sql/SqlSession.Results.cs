@@ -1,18 +1,16 @@
-using Dapper;
 using Varnok.Server.Accounts;
 using Varnok.Server.Duels;
-using Varnok.Server.Storage.Sqlite;
-using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+using static Varnok.Server.Storage.Sql.SqlMapping;
 
-namespace Varnok.Server.Storage.Postgres;
+namespace Varnok.Server.Storage.Sql;
 
 // The reads of a group's results (the export command).
-internal sealed partial class PostgresSession
+internal sealed partial class SqlSession
 {
     public async Task<IReadOnlyList<Player>> ListGroupPlayersAsync(string group)
     {
         var rows = await commands.QueryAsync<PlayerRow>(
-            $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, name, id", new { group }, transaction);
+            $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, name, id", new { group });
         return rows.Select(ToPlayer).ToList();
     }
 
@@ -23,7 +21,7 @@ internal sealed partial class PostgresSession
             SELECT {DuelFields} FROM duels
             WHERE challenger IN (SELECT id FROM players WHERE grp = @group) OR opponent IN (SELECT id FROM players WHERE grp = @group)
             ORDER BY created_at, id
-            """, new { group }, transaction);
+            """, new { group });
         return rows.Select(ToDuel).ToList();
     }
 
@@ -35,7 +33,7 @@ internal sealed partial class PostgresSession
                 question_title AS QuestionTitle, answer_text AS AnswerText, time_spent AS TimeSpent, is_correct AS IsCorrect,
                 reported_correct AS ReportedCorrect, theme_piece AS ThemePiece, answered_at AS AnsweredAt
             FROM answers WHERE player_id IN (SELECT id FROM players WHERE grp = @group) ORDER BY id
-            """, new { group }, transaction);
+            """, new { group });
         return rows.Select(ToAnswer).ToList();
     }
 }

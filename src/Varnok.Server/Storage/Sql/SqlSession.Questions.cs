@@ -1,13 +1,11 @@
 using System.Text.Json;
-using Dapper;
 using Varnok.Server.Questions;
-using Varnok.Server.Storage.Sqlite;
-using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+using static Varnok.Server.Storage.Sql.SqlMapping;
 
-namespace Varnok.Server.Storage.Postgres;
+namespace Varnok.Server.Storage.Sql;
 
 // Served questions, the questions each player has seen, and the imported group pools.
-internal sealed partial class PostgresSession
+internal sealed partial class SqlSession
 {
     public async Task<long> RecordServeAsync(string playerId, string questionId, int category, DateTimeOffset at)
     {
@@ -15,7 +13,7 @@ internal sealed partial class PostgresSession
             """
             INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at)
             RETURNING id
-            """, new { playerId, questionId, at = Ms(at) }, transaction);
+            """, new { playerId, questionId, at = Ms(at) });
         await Execute(
             """
             INSERT INTO questions_seen (player_id, question_id, category, last_serve) VALUES (@playerId, @questionId, @category, @serveId)
@@ -28,7 +26,7 @@ internal sealed partial class PostgresSession
     {
         var rows = await commands.QueryAsync<(string QuestionId, long LastServe)>(
             "SELECT question_id, last_serve FROM questions_seen WHERE player_id = @playerId AND category = @category",
-            new { playerId, category }, transaction);
+            new { playerId, category });
         return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
     }
 
@@ -38,7 +36,7 @@ internal sealed partial class PostgresSession
             """
             SELECT id AS Id, player_id AS PlayerId, question_id AS QuestionId, served_at AS ServedAt, reported_at AS ReportedAt
             FROM served_questions WHERE player_id = @playerId AND question_id = @questionId ORDER BY id DESC LIMIT 1
-            """, new { playerId, questionId }, transaction);
+            """, new { playerId, questionId });
         return row is null ? null : new QuestionServe(row.Id, row.PlayerId, row.QuestionId, At(row.ServedAt), At(row.ReportedAt));
     }
 
@@ -50,10 +48,10 @@ internal sealed partial class PostgresSession
         """
         SELECT EXISTS (SELECT 1 FROM served_questions
             WHERE player_id = @playerId AND question_id = @questionId AND reported_at IS NOT NULL)
-        """, new { playerId, questionId }, transaction);
+        """, new { playerId, questionId });
 
     public Task<long> ImportedQuestionsRevisionAsync() => commands.ExecuteScalarAsync<long>(
-        "SELECT COALESCE(MAX(id), 0) FROM imported_questions", transaction: transaction);
+        "SELECT COALESCE(MAX(id), 0) FROM imported_questions");
 
     public async Task<IReadOnlyList<BankQuestion>> ListImportedQuestionsAsync()
     {
@@ -62,7 +60,7 @@ internal sealed partial class PostgresSession
             SELECT question_id AS QuestionId, grp AS Grp, category AS Category, text AS Text, options AS Options,
                 correct AS Correct, explanation AS Explanation, basis AS Basis
             FROM imported_questions ORDER BY id
-            """, transaction: transaction);
+            """);
         return rows.Select(r => new BankQuestion
         {
             Id = r.QuestionId,
@@ -90,5 +88,5 @@ internal sealed partial class PostgresSession
     }
 
     public Task<bool> GroupHasPlayersAsync(string group) => commands.ExecuteScalarAsync<bool>(
-        "SELECT EXISTS (SELECT 1 FROM players WHERE grp = @group)", new { group }, transaction);
+        "SELECT EXISTS (SELECT 1 FROM players WHERE grp = @group)", new { group });
 }

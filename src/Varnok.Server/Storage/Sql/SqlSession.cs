@@ -1,25 +1,19 @@
-using Dapper;
-using Npgsql;
 using Varnok.Server.Accounts;
 using Varnok.Server.Duels;
-using Varnok.Server.Storage.Sqlite;
 using Varnok.Server.Telemetry;
-using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+using static Varnok.Server.Storage.Sql.SqlMapping;
 
-namespace Varnok.Server.Storage.Postgres;
+namespace Varnok.Server.Storage.Sql;
 
 /// <summary>
-/// All SQL of the server on PostgreSQL; the columns have the SQLite shapes, so the same rows and mapping serve.
-/// In a write session every single-row read locks its row (FOR UPDATE) until the transaction ends, so
-/// read-change-write sequences on one duel, player or code never interleave, whichever instance runs them.
-/// Every value travels as a parameter.
+/// All SQL of the server, written once for both engines; the dialect supplies the few fragments that differ.
+/// In a write session every single-row read of a duel locks its row until the transaction ends (where the engine
+/// has row locks), so read-change-write sequences on one duel, player or code never interleave, whichever
+/// instance runs them. Every value travels as a parameter.
 /// </summary>
-internal sealed partial class PostgresSession(NpgsqlConnection connection, NpgsqlTransaction transaction, bool writes, bool lockPlayers)
+internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect dialect, bool writes, bool lockPlayers = false)
     : IStorageSession
 {
-    private readonly PostgresCommands commands = new(connection);
-    private string Lock => writes ? " FOR UPDATE" : "";
-
     // Players are not locked when read on a first attempt (every duel view reads two of them); their updates check
     // the row version read in this session instead, and a mismatch makes the storage run the whole transaction
     // again, this time locking the players it reads, so that a busy player cannot starve it.
@@ -47,21 +41,22 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         "challenger_wins AS ChallengerWins, opponent_wins AS OpponentWins, is_complete AS IsComplete, " +
         "challenger_collected AS ChallengerCollected, opponent_collected AS OpponentCollected, created_at AS CreatedAt";
 
-    private Task<int> Execute(string sql, object? args = null) => commands.ExecuteAsync(sql, args, transaction);
+    private string RowLock => writes ? dialect.RowLock : "";
+
+    private Task<int> Execute(string sql, object? args = null) => commands.ExecuteAsync(sql, args);
 
     /// <summary>
-    /// In a write session, holds a named thing (which may have no row yet) until the transaction ends: a
-    /// transaction-scoped advisory lock on the hash of its name, seen by every instance on the database.
+    /// In a write session, holds a named thing (which may have no row yet) until the transaction ends, seen by every
+    /// instance on the database; nothing to do where the engine runs writes one at a time.
     /// </summary>
-    private Task HoldAsync(string kind, string name) => writes
-        ? Execute("SELECT pg_advisory_xact_lock(hashtextextended(@kind || chr(10) || @name, 0))", new { kind, name })
+    private Task HoldAsync(string kind, string name) => writes && dialect.HoldStatement is { } hold
+        ? Execute(hold, new { kind, name })
         : Task.CompletedTask;
 
     public async Task<Player?> FindPlayerAsync(string playerId)
     {
         var row = await commands.QuerySingleOrDefaultAsync<PlayerRow>(
-            $"SELECT {PlayerFields} FROM players WHERE id = @playerId{(writes && lockPlayers ? " FOR UPDATE" : "")}",
-            new { playerId }, transaction);
+            $"SELECT {PlayerFields} FROM players WHERE id = @playerId{(lockPlayers ? RowLock : "")}", new { playerId });
         if (row is null)
         {
             return null;
@@ -88,9 +83,6 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         {
             throw new InvalidOperationException("A player is updated only after it was read in the same transaction.");
         }
-        var fields = FromPlayer(player);
-        var args = fields.GetType().GetProperties().ToDictionary(p => p.Name, p => p.GetValue(fields));
-        args["Version"] = version;
         var updated = await Execute(
             """
             UPDATE players SET name = @Name, nick = @Nick, area = @Area, grp = @Grp, password_hash = @PasswordHash,
@@ -99,7 +91,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
                 watched_intro = @WatchedIntro, watched_final = @WatchedFinal, accepted_rules = @AcceptedRules,
                 avatar = @Avatar, avatar_completed = @AvatarCompleted, version = version + 1
             WHERE id = @Id AND version = @Version
-            """, args);
+            """, FromPlayer(player, version));
         if (updated == 0)
         {
             throw new StorageConflictException($"Player {player.Id} changed since it was read.");
@@ -110,7 +102,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
     public async Task<IReadOnlyList<Player>> ListPlayersAsync()
     {
         var rows = await commands.QueryAsync<PlayerRow>(
-            $"SELECT {PlayerFields} FROM players ORDER BY name, id", transaction: transaction);
+            $"SELECT {PlayerFields} FROM players ORDER BY name, id");
         return rows.Select(ToPlayer).ToList();
     }
 
@@ -118,7 +110,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
     {
         var rows = await commands.QueryAsync<PlayerRow>(
             $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
-            new { group, limit }, transaction);
+            new { group, limit });
         return rows.Select(ToPlayer).ToList();
     }
 
@@ -142,7 +134,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
     public Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now) =>
         commands.QuerySingleOrDefaultAsync<string?>(
             "SELECT player_id FROM tokens WHERE token_hash = @tokenHash AND expires_at > @now",
-            new { tokenHash, now = Ms(now) }, transaction);
+            new { tokenHash, now = Ms(now) });
 
     public Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId AND expires_at <= @now", new { playerId, now = Ms(now) });
@@ -160,7 +152,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         var row = await commands.QuerySingleOrDefaultAsync<RecoveryCodeRow>(
             "SELECT player_id AS PlayerId, code_hash AS CodeHash, issued_at AS IssuedAt, expires_at AS ExpiresAt, failed_attempts AS FailedAttempts " +
             "FROM recovery_codes WHERE player_id = @playerId",
-            new { playerId }, transaction);
+            new { playerId });
         return row is null ? null : ToRecoveryCode(row);
     }
 
@@ -182,7 +174,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         await HoldAsync("login", account + "\n" + address);
         await Execute("DELETE FROM login_attempts WHERE account = @account AND address = @address AND attempted_at <= @since", args);
         return await commands.ExecuteScalarAsync<int>(
-            "SELECT COUNT(*) FROM login_attempts WHERE account = @account AND address = @address", args, transaction);
+            "SELECT COUNT(*) FROM login_attempts WHERE account = @account AND address = @address", args);
     }
 
     public Task AddLoginAttemptAsync(string account, string address, DateTimeOffset at) => Execute(
@@ -214,7 +206,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
     public async Task<Duel?> FindDuelAsync(string duelId)
     {
         var row = await commands.QuerySingleOrDefaultAsync<DuelRow>(
-            $"SELECT {DuelFields} FROM duels WHERE id = @duelId{Lock}", new { duelId }, transaction);
+            $"SELECT {DuelFields} FROM duels WHERE id = @duelId{RowLock}", new { duelId });
         return row is null ? null : ToDuel(row);
     }
 
@@ -225,9 +217,9 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
             SELECT {DuelFields} FROM duels
             WHERE kind = @kind AND status = @status AND opponent = '' AND current_turn = ''
                 AND is_complete = 0 AND challenger <> @excludedPlayer
-            ORDER BY created_at, id LIMIT 1{(writes ? " FOR UPDATE SKIP LOCKED" : "")}
+            ORDER BY created_at, id LIMIT 1{(writes ? dialect.RowLockSkippingLocked : "")}
             """,
-            new { kind = DuelKind.Random, status = (long)DuelStatus.Active, excludedPlayer }, transaction);
+            new { kind = DuelKind.Random, status = (long)DuelStatus.Active, excludedPlayer });
         return row is null ? null : ToDuel(row);
     }
 
@@ -240,7 +232,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
                 AND (status = @pending OR (status = @active AND NOT (challenger_collected = 1 AND opponent_collected = 1)))
             ORDER BY created_at, id
             """,
-            new { playerId, pending = (long)DuelStatus.Pending, active = (long)DuelStatus.Active }, transaction);
+            new { playerId, pending = (long)DuelStatus.Pending, active = (long)DuelStatus.Active });
         return rows.Select(ToDuel).ToList();
     }
 
@@ -260,7 +252,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
                 question_title AS QuestionTitle, answer_text AS AnswerText, time_spent AS TimeSpent, is_correct AS IsCorrect,
                 reported_correct AS ReportedCorrect, theme_piece AS ThemePiece, answered_at AS AnsweredAt
             FROM answers WHERE duel_id = @duelId ORDER BY id
-            """, new { duelId }, transaction);
+            """, new { duelId });
         return rows.Select(ToAnswer).ToList();
     }
 
@@ -273,7 +265,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         var row = await commands.QuerySingleOrDefaultAsync<SessionRow>(
             "SELECT id AS Id, player_id AS PlayerId, started_at AS StartedAt, last_seen_at AS LastSeenAt, pings AS Pings " +
             "FROM telemetry_sessions WHERE id = @sessionId",
-            new { sessionId }, transaction);
+            new { sessionId });
         return row is null ? null : ToSession(row);
     }
 
@@ -282,7 +274,7 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         new { sessionId, at = Ms(at) });
 
     public Task TouchSessionAsync(string sessionId, DateTimeOffset lastAt, int pings) => Execute(
-        "UPDATE telemetry_sessions SET last_seen_at = GREATEST(last_seen_at, @lastAt), pings = pings + @pings WHERE id = @sessionId",
+        $"UPDATE telemetry_sessions SET last_seen_at = {dialect.Greatest("last_seen_at", "@lastAt")}, pings = pings + @pings WHERE id = @sessionId",
         new { sessionId, lastAt = Ms(lastAt), pings });
 
     public Task InsertDeviceReportAsync(string kind, string? email, string factsJson, string clientAddress, DateTimeOffset at) =>
@@ -295,8 +287,8 @@ internal sealed partial class PostgresSession(NpgsqlConnection connection, Npgsq
         new { playerId, sessionId, decisionJson, at = Ms(at) });
 
     public Task<int> CountDeviceReportsAsync(string kind) => commands.ExecuteScalarAsync<int>(
-        "SELECT COUNT(*) FROM device_reports WHERE kind = @kind", new { kind }, transaction);
+        "SELECT COUNT(*) FROM device_reports WHERE kind = @kind", new { kind });
 
     public Task<int> CountDecisionsAsync(string playerId) => commands.ExecuteScalarAsync<int>(
-        "SELECT COUNT(*) FROM decisions WHERE player_id = @playerId", new { playerId }, transaction);
+        "SELECT COUNT(*) FROM decisions WHERE player_id = @playerId", new { playerId });
 }

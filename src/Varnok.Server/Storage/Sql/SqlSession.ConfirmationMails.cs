@@ -1,15 +1,14 @@
-using Dapper;
-using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+using static Varnok.Server.Storage.Sql.SqlMapping;
 
-namespace Varnok.Server.Storage.Postgres;
+namespace Varnok.Server.Storage.Sql;
 
-internal sealed partial class PostgresSession
+internal sealed partial class SqlSession
 {
     public async Task<DateTimeOffset?> FindConfirmationMailAsync(string playerId)
     {
         await HoldAsync("confirmation", playerId); // one mail a minute, whichever instance sends it
         return At(await commands.QuerySingleOrDefaultAsync<long?>(
-            "SELECT sent_at FROM confirmation_mails WHERE player_id = @playerId", new { playerId }, transaction));
+            "SELECT sent_at FROM confirmation_mails WHERE player_id = @playerId", new { playerId }));
     }
 
     public Task SaveConfirmationMailAsync(string playerId, DateTimeOffset sentAt) => Execute(

@@ -3,10 +3,10 @@ using Varnok.Server.Accounts;
 using Varnok.Server.Duels;
 using Varnok.Server.Telemetry;
 
-namespace Varnok.Server.Storage.Sqlite;
+namespace Varnok.Server.Storage.Sql;
 
-/// <summary>Conversions between SQLite columns and domain records (times as Unix milliseconds).</summary>
-internal static class SqliteMapping
+/// <summary>Conversions between stored columns and domain records (times as Unix milliseconds).</summary>
+internal static class SqlMapping
 {
     public static long Ms(DateTimeOffset at) => at.ToUnixTimeMilliseconds();
     public static long? Ms(DateTimeOffset? at) => at?.ToUnixTimeMilliseconds();
@@ -36,7 +36,8 @@ internal static class SqliteMapping
         RegisteredAt = At(r.RegisteredAt),
     };
 
-    public static object FromPlayer(Player p) => new
+    /// <summary>The player's columns, with the row version an update expects to find.</summary>
+    public static object FromPlayer(Player p, long version = 0) => new
     {
         p.Id,
         p.Name,
@@ -56,6 +57,7 @@ internal static class SqliteMapping
         p.Avatar,
         AvatarCompleted = Flag(p.AvatarCompleted),
         RegisteredAt = Ms(p.RegisteredAt),
+        Version = version,
     };
 
     public static Duel ToDuel(DuelRow r) => new()

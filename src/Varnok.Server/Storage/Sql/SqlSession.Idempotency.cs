@@ -1,18 +1,17 @@
-using Dapper;
 using Varnok.Server.Idempotency;
-using static Varnok.Server.Storage.Sqlite.SqliteMapping;
+using static Varnok.Server.Storage.Sql.SqlMapping;
 
-namespace Varnok.Server.Storage.Sqlite;
+namespace Varnok.Server.Storage.Sql;
 
-internal sealed partial class SqliteSession
+internal sealed partial class SqlSession
 {
     public async Task<IdempotentRequest?> FindIdempotentRequestAsync(string scope, string key, DateTimeOffset since)
     {
-        var row = await statements.QuerySingleOrDefaultAsync<IdempotentRequestRow>(
+        var row = await commands.QuerySingleOrDefaultAsync<IdempotentRequestRow>(
             """
             SELECT scope AS Scope, key AS Key, fingerprint AS Fingerprint, received_at AS ReceivedAt, status AS Status, answer AS Answer
             FROM idempotent_requests WHERE scope = @scope AND key = @key AND received_at >= @since
-            """, new { scope, key, since = Ms(since) }, transaction);
+            """, new { scope, key, since = Ms(since) });
         return row is null ? null : new IdempotentRequest(row.Scope, row.Key, row.Fingerprint, At(row.ReceivedAt), (int?)row.Status, row.Answer);
     }
 

@@ -1,9 +1,8 @@
 using System.Globalization;
-using Dapper;
 
-namespace Varnok.Server.Storage.Postgres;
+namespace Varnok.Server.Storage.Sql;
 
-internal sealed partial class PostgresSession
+internal sealed partial class SqlSession
 {
     public async Task<int> RankedPracticePointsAsync(string playerId, DateOnly day)
     {
@@ -12,7 +11,7 @@ internal sealed partial class PostgresSession
         await HoldAsync("practice", playerId);
         return await commands.ExecuteScalarAsync<int>(
             "SELECT COALESCE(SUM(ranked), 0) FROM practice_days WHERE player_id = @playerId AND day = @day",
-            new { playerId, day = DayText(day) }, transaction);
+            new { playerId, day = DayText(day) });
     }
 
     public Task AddRankedPracticePointsAsync(string playerId, DateOnly day, int points) => Execute(
@@ -22,7 +21,7 @@ internal sealed partial class PostgresSession
         """, new { playerId, day = DayText(day), points });
 
     public Task<int> UnrankedPointsAsync(string playerId) => commands.ExecuteScalarAsync<int>(
-        "SELECT COALESCE(SUM(points), 0) FROM unranked_points WHERE player_id = @playerId", new { playerId }, transaction);
+        "SELECT COALESCE(SUM(points), 0) FROM unranked_points WHERE player_id = @playerId", new { playerId });
 
     public Task AddUnrankedPointsAsync(string playerId, int points) => Execute(
         """

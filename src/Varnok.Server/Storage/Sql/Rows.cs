@@ -1,6 +1,6 @@
-namespace Varnok.Server.Storage.Sqlite;
+namespace Varnok.Server.Storage.Sql;
 
-// Column shapes as SQLite returns them (PostgreSQL stores the same shapes); mapped to the domain records by SqliteMapping.
+// Column shapes as both engines store them (integers, text, Unix milliseconds); mapped to the domain records by SqlMapping.
 
 internal sealed class PlayerRow
 {

@@ -1,0 +1,18 @@
+namespace Varnok.Server.Storage.Sql;
+
+/// <summary>
+/// Dapper's calling shape on one connection inside its current transaction: values come from the properties of
+/// an object and travel as parameters named after them.
+/// </summary>
+internal interface ISqlCommands
+{
+    Task<int> ExecuteAsync(string sql, object? param = null);
+
+    Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null);
+
+    Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null);
+
+    Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null);
+
+    Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null);
+}
