@@ -13,6 +13,7 @@ using Varnok.Server.Duels;
 using Varnok.Server.Http;
 using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
+using Varnok.Server.Metrics;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
 using Varnok.Server.Storage.Postgres;
@@ -99,12 +100,17 @@ public static class VarnokServer
         services.AddSingleton<TokenFilter>();
         services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
         services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
+        if (options.Metrics)
+        {
+            services.AddServerMetrics();
+        }
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
             limiter.AddPolicy(LoggingApi.DeviceReportPolicy, context => PerAddress(context, options.DeviceReportsPerMinute));
             limiter.OnRejected = (rejected, _) =>
             {
+                ServerMetrics.Refused(rejected.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName ?? "rate");
                 if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
                 {
                     rejected.HttpContext.Response.Headers.RetryAfter =
@@ -136,6 +142,10 @@ public static class VarnokServer
                 forwarded.KnownProxies.Add(proxy);
             }
             app.UseForwardedHeaders(forwarded);
+        }
+        if (options.Metrics)
+        {
+            app.UseServerMetrics(options);
         }
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseMiddleware<OriginFormPath>();

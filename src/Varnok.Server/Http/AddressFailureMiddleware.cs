@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Varnok.Server.Metrics;
 
 namespace Varnok.Server.Http;
 
@@ -10,6 +11,7 @@ public sealed class AddressFailureMiddleware(RequestDelegate next, AddressFailur
         var address = context.ClientAddress();
         if (limit.IsBlocked(address))
         {
+            ServerMetrics.Refused("auth-failures");
             await ApiResult.WriteAsync(context.Response, 429, new Envelope(ApiResult.NameOf(429),
                 "Muitas tentativas sem sucesso a partir deste endereço. Aguarde um minuto e tente novamente.", null));
             return;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Varnok.Server.Hosting;
+using Varnok.Server.Metrics;
 
 namespace Varnok.Server.Http;
 
@@ -46,6 +47,7 @@ public sealed class PlayerQuotas(TimeProvider clock, QuotaOptions options)
             }
             if (retryAfter > TimeSpan.Zero)
             {
+                ServerMetrics.Refused(quota.Name);
                 return false;
             }
             for (var i = 0; i < quota.Rates.Count; i++)
