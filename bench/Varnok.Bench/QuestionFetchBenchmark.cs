@@ -25,7 +25,14 @@ public class QuestionFetchBenchmark
     [GlobalSetup]
     public async Task SetupAsync()
     {
-        server = await VarnokServer.StartAsync(new ServerOptions { Url = "http://127.0.0.1:0", DataDirectory = folder, PasswordIterations = 1000 });
+        server = await VarnokServer.StartAsync(new ServerOptions
+        {
+            Url = "http://127.0.0.1:0",
+            DataDirectory = folder,
+            PasswordIterations = 1000,
+            // One player fetching far faster than people do: his write quota would refuse most fetches.
+            Quotas = new QuotaOptions { WritesPerMinute = int.MaxValue, WritesPerDay = int.MaxValue },
+        });
         http = new HttpClient { BaseAddress = server.BaseAddress };
         var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes("Senha123")));
         await PostAsync("auth/register", new { email = "bench@empresa.com.br", password = digest, userName = "Bench", userNick = "Bench", userDrell = "", userArea = "Bench", userPhone = "" });

@@ -15,6 +15,8 @@ public sealed class AccountService(
     PasswordHasher hasher,
     TokenService tokens,
     LoginThrottle throttle,
+    AddressGuessBudget guesses,
+    PlayerQuotas quotas,
     MailComposer composer,
     Mailer mailer,
     ServerOptions options,
@@ -48,6 +50,11 @@ public sealed class AccountService(
             ?? Fields.Optional(body.UserPhone, "userPhone", 30)) is { } badExtra)
         {
             return badExtra;
+        }
+        // A taken address costs no hash; the insert below still decides between two registrations racing.
+        if (await storage.ReadAsync(session => session.FindPlayerAsync(email)) is not null)
+        {
+            return Failure.Conflict("Já existe uma conta com este e-mail.");
         }
         var player = new Player
         {
@@ -89,17 +96,35 @@ public sealed class AccountService(
         {
             return Failure.BadInput("password", "A senha não chegou no formato esperado");
         }
-        if (!await throttle.TryBeginAttemptAsync(email, clientAddress))
+        if (quotas.WaitFor(email, quotas.Logins) is { Ticks: > 0 } loginsWait)
         {
+            return Throttled.TooMany(loginsWait, "Muitos logins seguidos desta conta.");
+        }
+        // Within its budget of failed checks an address may try each account five times in 15 minutes; beyond
+        // it, twice (a mistyped password and its correction), and an unknown account costs it no check at all.
+        // A right password of an account that nobody guessed from here is always checked.
+        var withinBudget = guesses.TryHold(clientAddress);
+        if (!await throttle.TryBeginAttemptAsync(email, clientAddress,
+                withinBudget ? LoginThrottle.MaxFailures : LoginThrottle.MaxFailuresBeyondBudget))
+        {
+            Release(withinBudget, clientAddress);
             logger.LogWarning("Login of {Player} throttled", LogText.Of(email));
-            return Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.");
+            return withinBudget
+                ? Failure.TooMany("Muitas tentativas de login. Aguarde 15 minutos e tente novamente.")
+                : Failure.TooMany("Muitas tentativas de login sem sucesso a partir deste endereço. Aguarde alguns minutos e tente novamente.");
         }
         var player = await storage.ReadAsync(session => session.FindPlayerAsync(email));
-        var valid = player is not null ? hasher.Verify(body.Password!, player.PasswordHash) : DecoyCheck(body.Password!);
+        var valid = player is not null ? hasher.Verify(body.Password!, player.PasswordHash)
+            : withinBudget && DecoyCheck(body.Password!);
         if (!valid || player is null)
         {
             logger.LogInformation("Login refused for {Player}", LogText.Of(email));
             return Failure.Unauthorized("E-mail ou senha incorretos.");
+        }
+        Release(withinBudget, clientAddress);
+        if (!quotas.TryTake(email, quotas.Logins, out var wait))
+        {
+            return Throttled.TooMany(wait, "Muitos logins seguidos desta conta.");
         }
         await throttle.ResetAsync(email, clientAddress);
         if (BeforeTokenWrite is { } seam)
@@ -133,6 +158,14 @@ public sealed class AccountService(
         logger.LogInformation("Player {Player} logged in (game version {GameVersion})", LogText.Of(player.Id),
             LogText.Of((body.GameVersion ?? "").Length > 40 ? body.GameVersion![..40] : body.GameVersion));
         return result;
+    }
+
+    private void Release(bool held, string address)
+    {
+        if (held)
+        {
+            guesses.Release(address);
+        }
     }
 
     private bool DecoyCheck(string digest)

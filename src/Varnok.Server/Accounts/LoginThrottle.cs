@@ -10,22 +10,25 @@ namespace Varnok.Server.Accounts;
 public sealed class LoginThrottle(IStorage storage, TimeProvider clock)
 {
     public const int MaxFailures = 5;
+
+    /// <summary>The attempts of a pair when its address has spent its budget of failed checks (<see cref="AddressGuessBudget"/>).</summary>
+    public const int MaxFailuresBeyondBudget = 2;
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(15);
     private const int AttemptsBetweenSweeps = 1000;
 
     private int attemptsSinceSweep;
 
     /// <summary>
-    /// Counts one login attempt of the pair before its password is checked, or answers false when the pair is
-    /// blocked. Counting first means attempts sent at the same moment cannot all slip past the limit; a
-    /// successful login clears the pair with <see cref="ResetAsync"/>.
+    /// Counts one login attempt of the pair before its password is checked, or answers false when the pair has
+    /// <paramref name="maxFailures"/> attempts in the window already. Counting first means attempts sent at the
+    /// same moment cannot all slip past the limit; a successful login clears the pair with <see cref="ResetAsync"/>.
     /// </summary>
-    public async Task<bool> TryBeginAttemptAsync(string account, string address)
+    public async Task<bool> TryBeginAttemptAsync(string account, string address, int maxFailures = MaxFailures)
     {
         var now = clock.GetUtcNow();
         var allowed = await storage.WriteAsync(async session =>
         {
-            if (await session.CountLoginAttemptsAsync(account, address, now - Window) >= MaxFailures)
+            if (await session.CountLoginAttemptsAsync(account, address, now - Window) >= maxFailures)
             {
                 return false;
             }

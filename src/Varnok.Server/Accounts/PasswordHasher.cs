@@ -14,6 +14,7 @@ public sealed class PasswordHasher
     private const int HashBytes = 32;
     private readonly int iterations;
     private readonly Lazy<string> decoy;
+    private long derivations;
 
     public PasswordHasher(int iterations)
     {
@@ -32,6 +33,9 @@ public sealed class PasswordHasher
         return $"{Scheme}${iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}";
     }
 
+    /// <summary>Key derivations run since the start (hashes and checks, decoys included), the cost that floods aim at.</summary>
+    public long Derivations => Interlocked.Read(ref derivations);
+
     public bool Verify(string digest, string stored)
     {
         var parts = stored.Split('$');
@@ -47,6 +51,9 @@ public sealed class PasswordHasher
     /// <summary>Spends the same time as a real check, so an unknown account cannot be told apart by timing.</summary>
     public void VerifyDecoy(string digest) => Verify(digest, decoy.Value);
 
-    private static byte[] Derive(string digest, byte[] salt, int iterations) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(digest), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+    private byte[] Derive(string digest, byte[] salt, int iterations)
+    {
+        Interlocked.Increment(ref derivations);
+        return Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(digest), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+    }
 }

@@ -102,17 +102,17 @@ public sealed class RecoveryService(
             return Failure.BadInput("newPassword", "A nova senha não chegou no formato esperado");
         }
         var now = options.Clock.GetUtcNow();
-        var newHash = hasher.Hash(body.NewPassword!);
+        // The new password is hashed only for a code that matches, so wrong codes cost no hash.
+        var offered = await storage.ReadAsync(session => session.FindRecoveryCodeAsync(email));
+        var newHash = offered is not null && IsLive(offered, now) && Matches(offered, email, code) ? hasher.Hash(body.NewPassword!) : null;
         var changed = await storage.WriteAsync(async session =>
         {
             var live = await session.FindRecoveryCodeAsync(email);
-            if (live is null || live.ExpiresAt <= now || live.FailedAttempts >= MaxWrongCodes)
+            if (live is null || !IsLive(live, now))
             {
                 return false;
             }
-            var matches = CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
-            if (!matches)
+            if (!Matches(live, email, code))
             {
                 // A voided code stays stored, so the next code still waits for the end of its minute.
                 live.FailedAttempts++;
@@ -120,7 +120,7 @@ public sealed class RecoveryService(
                 return false;
             }
             var player = await session.FindPlayerAsync(email);
-            if (player is null)
+            if (player is null || newHash is null) // no hash: the code was read before another one replaced it
             {
                 return false;
             }
@@ -138,6 +138,11 @@ public sealed class RecoveryService(
         logger.LogInformation("Password changed for {Player}; its tokens were revoked", LogText.Of(email));
         return Outcome<object?>.Done;
     }
+
+    private static bool IsLive(RecoveryCode code, DateTimeOffset now) => code.ExpiresAt > now && code.FailedAttempts < MaxWrongCodes;
+
+    private bool Matches(RecoveryCode live, string email, string code) => CryptographicOperations.FixedTimeEquals(
+        Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
 
     /// <summary>Answers at once, alike for every well-formed address; the mail (one a minute per account) is the background's.</summary>
     public Outcome<object?> ResendConfirmation(string project, string? rawEmail)

@@ -11,17 +11,15 @@ namespace Varnok.Server.Apis;
 /// <summary>The Logging API: device facts at registration and login, session keep-alive, decisions.</summary>
 public static class LoggingApi
 {
-    public const string DeviceReportPolicy = "device-reports";
-
     public static IEndpointRouteBuilder MapLoggingApi(this IEndpointRouteBuilder routes)
     {
         var log = routes.MapGroup("/log");
-        // The two device reports need no token, so they have a per-address limit of their own.
-        log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"))
-            .RequireRateLimiting(DeviceReportPolicy)
+        // The two device reports need no token, so they have per-address budgets of their own.
+        log.MapPost("/register", (HttpContext c, TelemetryService telemetry, DeviceReportLimit limit) =>
+                DeviceReport(c, telemetry, limit, "register"))
             .WriteOnce();
-        log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"))
-            .RequireRateLimiting(DeviceReportPolicy)
+        log.MapPost("/login", (HttpContext c, TelemetryService telemetry, DeviceReportLimit limit) =>
+                DeviceReport(c, telemetry, limit, "login"))
             .WriteOnce();
         log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
                 ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))
@@ -35,7 +33,9 @@ public static class LoggingApi
         return routes;
     }
 
-    private static Task<IResult> DeviceReport(HttpContext context, TelemetryService telemetry, string kind) =>
-        context.WithBodyAsync<DeviceFacts>(async body =>
-            ApiResult.From(await telemetry.DeviceReportAsync(kind, body, context.ClientAddress()), "Registro recebido."));
+    private static Task<IResult> DeviceReport(HttpContext context, TelemetryService telemetry, DeviceReportLimit limit, string kind) =>
+        BodyLimit.Refuse(context, limit.MaxBodyBytes) is { } tooLarge
+            ? Task.FromResult(tooLarge)
+            : context.WithBodyAsync<DeviceFacts>(async body =>
+                ApiResult.From(await telemetry.DeviceReportAsync(kind, body, context.ClientAddress()), "Registro recebido."));
 }

@@ -24,7 +24,8 @@ public static class QuestionApi
     }
 
     // The group segment stays in the path for the client's sake; a player's pool follows his own stored group.
-    private static async Task<IResult> DrawAsync(HttpContext context, string category, QuestionService questions, TokenService tokens)
+    private static async Task<IResult> DrawAsync(HttpContext context, string category, QuestionService questions, TokenService tokens,
+        PlayerQuotas quotas)
     {
         if (!int.TryParse(category, NumberStyles.None, CultureInfo.InvariantCulture, out var index) ||
             ThemeCatalog.NameOf(index) is null)
@@ -39,6 +40,11 @@ public static class QuestionApi
             if (playerId is null)
             {
                 return ApiResult.Fail(Failure.Unauthorized("Sua sessão expirou. Entre novamente."));
+            }
+            // The serving is recorded for the player, so his fetches count among his writes.
+            if (!quotas.TryTake(playerId, quotas.Writes, out var wait))
+            {
+                return Throttled.Refusal(context, wait, "Muitas ações seguidas.");
             }
         }
         return ApiResult.From(await questions.ServeAsync(index, playerId));

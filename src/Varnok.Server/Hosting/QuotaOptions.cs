@@ -23,4 +23,10 @@ public sealed class QuotaOptions
     /// <summary>Twice the client's pace of one ping every 20 s.</summary>
     public int KeepAlivesPerMinute { get; set; } = 6;
     public int KeepAliveBodyBytes { get; set; } = 1024;
+
+    /// <summary>
+    /// Successful logins of one account a minute, from anywhere. The game logs in once at each start; each login
+    /// makes a token and a session, so a script logging in without end would pile both up.
+    /// </summary>
+    public int LoginsPerMinute { get; set; } = 10;
 }

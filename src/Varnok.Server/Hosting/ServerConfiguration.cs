@@ -75,10 +75,10 @@ public static class ServerConfiguration
         options.PracticeRankingPointsPerDay = Int(section, "PracticeRankingPointsPerDay", options.PracticeRankingPointsPerDay);
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
         options.AuthFailuresPerMinute = Int(section, "AuthFailuresPerMinute", options.AuthFailuresPerMinute);
-        options.DeviceReportsPerMinute = Int(section, "DeviceReportsPerMinute", options.DeviceReportsPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
         section.GetSection("Smtp").Bind(options.Smtp);
         section.GetSection("Quotas").Bind(options.Quotas);
+        section.GetSection("DeviceReports").Bind(options.DeviceReports);
         return options;
     }
 

@@ -67,13 +67,14 @@ public sealed class ServerOptions
     public int AuthRequestsPerMinute { get; set; } = 30;
 
     /// <summary>
-    /// Failed authorisation calls per minute and client address (on each instance) before that address is refused
-    /// until the minute ends; successful calls are not counted.
+    /// Password checks a client address may fail in a minute (on each instance). Beyond them it may still try
+    /// each account twice in 15 minutes, so a right password of a colleague behind the same address always
+    /// passes; malformed calls and right passwords are not counted.
     /// </summary>
     public int AuthFailuresPerMinute { get; set; } = 30;
 
-    /// <summary>Device reports per minute and client address (they need no token); enough for an office logging in at once.</summary>
-    public int DeviceReportsPerMinute { get; set; } = 1200;
+    /// <summary>What one client address may store in device reports (they need no token).</summary>
+    public DeviceReportOptions DeviceReports { get; set; } = new();
 
     /// <summary>Question bank file or folder of .json files; null means Data/Questions beside the server assembly.</summary>
     public string? QuestionBankPath { get; set; }

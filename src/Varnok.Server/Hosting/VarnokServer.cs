@@ -98,8 +98,9 @@ public static class VarnokServer
         services.AddSingleton<KeepAliveBuffer>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
-        services.AddSingleton(new AddressFailureLimit(options.AuthFailuresPerMinute, options.Clock));
+        services.AddSingleton(new AddressGuessBudget(options.AuthFailuresPerMinute, options.Clock));
         services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
+        services.AddSingleton(new DeviceReportLimit(options.DeviceReports, options.Clock));
         if (options.Metrics)
         {
             services.AddServerMetrics();
@@ -107,7 +108,6 @@ public static class VarnokServer
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
-            limiter.AddPolicy(LoggingApi.DeviceReportPolicy, context => PerAddress(context, options.DeviceReportsPerMinute));
             limiter.OnRejected = (rejected, _) =>
             {
                 ServerMetrics.Refused(rejected.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName ?? "rate");
@@ -151,8 +151,6 @@ public static class VarnokServer
         app.UseMiddleware<OriginFormPath>();
         app.UseRouting();
         app.UseMiddleware<PathSegmentValues>();
-        app.UseWhen(context => context.Request.Path.StartsWithSegments(AuthApi.Path),
-            auth => auth.UseMiddleware<AddressFailureMiddleware>());
         app.UseRateLimiter();
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok", version = ServerVersion.Current }, "Servidor no ar."));
         app.MapAuthApi();

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Varnok.Server.Idempotency;
 
@@ -23,31 +21,15 @@ public static class PlayerWrites
             return async invocation =>
             {
                 var http = invocation.HttpContext;
-                if (http.Request.ContentLength > quota.MaxBodyBytes)
+                if (BodyLimit.Refuse(http, quota.MaxBodyBytes) is { } tooLarge)
                 {
-                    return ApiResult.Fail(new Failure(413, $"A requisição é grande demais (máximo de {Size(quota.MaxBodyBytes)})."));
-                }
-                if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
-                {
-                    limit.MaxRequestBodySize = quota.MaxBodyBytes;
+                    return tooLarge;
                 }
                 if (!quotas.TryTake(http.CallerId(), quota, out var retryAfter))
                 {
-                    var seconds = (long)Math.Ceiling(retryAfter.TotalSeconds);
-                    http.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-                    return ApiResult.Fail(Failure.TooMany($"Muitas ações seguidas. Tente novamente em {Wait(seconds)}."));
+                    return Throttled.Refusal(http, retryAfter, "Muitas ações seguidas.");
                 }
                 return await next(invocation);
             };
         }).WriteOnce();
-
-    private static string Size(int bytes) => bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
-
-    private static string Wait(long seconds) => seconds switch
-    {
-        <= 1 => "1 segundo",
-        < 120 => $"{seconds} segundos",
-        < 7200 => $"{(seconds + 59) / 60} minutos",
-        _ => $"{(seconds + 3599) / 3600} horas",
-    };
 }

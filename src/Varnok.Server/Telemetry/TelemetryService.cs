@@ -1,3 +1,4 @@
+using System.Text;
 using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
@@ -7,7 +8,7 @@ using Varnok.Server.Wire;
 namespace Varnok.Server.Telemetry;
 
 /// <summary>Stores the client's usage reports: device facts, session keep-alives and decisions.</summary>
-public sealed class TelemetryService(IStorage storage, KeepAliveBuffer keepAlives, ServerOptions options)
+public sealed class TelemetryService(IStorage storage, KeepAliveBuffer keepAlives, DeviceReportLimit deviceReports, ServerOptions options)
 {
     public const int MaxFactLength = 500;
     public const int MaxEvidences = 50;
@@ -22,9 +23,14 @@ public sealed class TelemetryService(IStorage storage, KeepAliveBuffer keepAlive
             }
         }
         var email = facts.UserEmail is null ? null : Identity.NormalizeEmail(facts.UserEmail);
+        var stored = WireJson.Write(facts);
+        if (deviceReports.TryTake(clientAddress, facts.DeviceUniqueIdentifier, email, Encoding.UTF8.GetByteCount(stored)) is { } refused)
+        {
+            return refused;
+        }
         await storage.WriteAsync(async session =>
         {
-            await session.InsertDeviceReportAsync(kind, email, WireJson.Write(facts), clientAddress, options.Clock.GetUtcNow());
+            await session.InsertDeviceReportAsync(kind, email, stored, clientAddress, options.Clock.GetUtcNow());
             return true;
         });
         return Outcome<object?>.Done;

@@ -48,6 +48,36 @@ public sealed class LoginThrottleTests(TestServer server) : IClassFixture<TestSe
         clients.ForEach(c => c.Dispose());
     }
 
+    [Fact]
+    public async Task AnAccountLogsInAFewTimesAMinuteAndAStrangersGuessesSpendNoneOfThem()
+    {
+        var player = await Players.NewAsync(client);
+        var bystander = await Players.NewAsync(client);
+        server.Clock.Advance(TimeSpan.FromMinutes(1) - TimeSpan.FromSeconds(server.Clock.GetUtcNow().Second));
+        using (var stranger = ClientFrom(IPAddress.Parse("127.0.0.3")))
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var guess = await stranger.PostAsJsonAsync("auth", new { userId = player.Email, password = GameClient.Digest("Chute1"), gameVersion = "1" });
+                Assert.Equal(HttpStatusCode.Unauthorized, guess.StatusCode);
+            }
+        }
+        for (var i = 0; i < new Varnok.Server.Hosting.QuotaOptions().LoginsPerMinute; i++)
+        {
+            (await Login(client, player.Email, "Senha123")).Expect(200);
+        }
+        var derivations = server.Service<Varnok.Server.Accounts.PasswordHasher>().Derivations;
+
+        var refused = await Login(client, player.Email, "Senha123");
+
+        refused.Expect(429);
+        Assert.Contains("Muitos logins seguidos desta conta", refused.Message);
+        Assert.Equal(derivations, server.Service<Varnok.Server.Accounts.PasswordHasher>().Derivations); // refused before any check
+        (await Login(client, bystander.Email, "Senha123")).Expect(200);
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        (await Login(client, player.Email, "Senha123")).Expect(200);
+    }
+
     /// <summary>An HTTP client whose connections leave from another loopback address.</summary>
     private HttpClient ClientFrom(IPAddress local) => new(new SocketsHttpHandler
     {

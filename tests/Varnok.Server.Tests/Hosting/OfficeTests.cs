@@ -10,7 +10,7 @@ public sealed class OfficeServer : TestServer
 
     protected override int AuthRequestsPerMinute => Defaults.AuthRequestsPerMinute;
     protected override int AuthFailuresPerMinute => Defaults.AuthFailuresPerMinute;
-    protected override int DeviceReportsPerMinute => Defaults.DeviceReportsPerMinute;
+    protected override DeviceReportOptions DeviceReports => Defaults.DeviceReports;
 }
 
 public sealed class OfficeTests(OfficeServer server) : IClassFixture<OfficeServer>
@@ -46,33 +46,6 @@ public sealed class OfficeTests(OfficeServer server) : IClassFixture<OfficeServe
         Assert.All(codes, code => Assert.Equal(200, code));
         using var own = server.Client();
         (await Login(own, careless, "Senha123")).Expect(429); // five wrong passwords still block that account here
-    }
-
-    [Fact]
-    public async Task ASprayOverManyAccountsFromOneAddressIsSlowedByItsFailures()
-    {
-        server.Clock.Advance(TimeSpan.FromMinutes(1)); // a fresh window of the per-address limit
-        var limit = new ServerOptions().AuthFailuresPerMinute;
-        using var client = server.Client();
-        var victims = new List<string>();
-        for (var i = 0; i < limit + 10; i++)
-        {
-            victims.Add(Players.NewEmail("alvo"));
-            (await client.Post("/auth/register", Players.Registration(victims[^1]))).Expect(200);
-        }
-        var colleague = await Players.NewAsync(client); // successes are not counted
-
-        var answers = new List<int>();
-        foreach (var victim in victims)
-        {
-            answers.Add((await Login(client, victim, "Chute123")).Code);
-        }
-
-        Assert.Equal(Enumerable.Repeat(401, limit).Concat(Enumerable.Repeat(429, 10)), answers);
-        (await Login(client, colleague.Email, "Senha123")).Expect(429);
-        server.Clock.Advance(TimeSpan.FromMinutes(1));
-        (await Login(client, colleague.Email, "Senha123")).Expect(200);
-        (await Login(client, victims[^1], "Chute123")).Expect(401);
     }
 
     private async Task<List<T>> InParallelAsync<T>(IEnumerable<string> emails, Func<GameClient, string, Task<T>> work)

@@ -7,7 +7,19 @@ public sealed class QuestionServingTests(TestServer server) : IClassFixture<Test
 {
     private const int Theme = 3;
 
+    private int fetches;
+
     private int GeneralPoolSize => ((QuestionBank)server.Server.Services.GetService(typeof(QuestionBank))!).Pool(Theme, "").Count;
+
+    /// <summary>A fetch with the player's token; a player's fetches count among his writes, so a minute passes every fifty.</summary>
+    private Task<DuelDriver.ServedQuestion> FetchAsync(DuelDriver driver, PlayerSession player)
+    {
+        if (++fetches % 50 == 0)
+        {
+            server.Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+        return driver.QuestionAsync(player, Theme);
+    }
 
     [Fact]
     public async Task APlayerSeesTheWholePoolBeforeARepeatAcrossTwoDuelsAndARestartThenTheOldestFirst()
@@ -22,14 +34,14 @@ public sealed class QuestionServingTests(TestServer server) : IClassFixture<Test
             foreach (var half in new[] { poolSize / 4, poolSize / 2 })
             {
                 var duel = (await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
-                var right = await driver.QuestionAsync(ana, Theme);
+                var right = await FetchAsync(driver, ana);
                 (await driver.SendAsync(ana, duel, "machine", DuelDriver.Report(ana.Email, DuelDriver.WinPoint, right, right.Correct))).Expect(200);
-                var wrong = await driver.QuestionAsync(ana, Theme);
+                var wrong = await FetchAsync(driver, ana);
                 (await driver.SendAsync(ana, duel, "machine", DuelDriver.Report(ana.Email, DuelDriver.LostRound, wrong, wrong.Wrong))).Expect(200);
                 served.AddRange([right.Id, wrong.Id]);
                 while (served.Count < half)
                 {
-                    served.Add((await driver.QuestionAsync(ana, Theme)).Id);
+                    served.Add((await FetchAsync(driver, ana)).Id);
                 }
             }
         }
@@ -39,13 +51,13 @@ public sealed class QuestionServingTests(TestServer server) : IClassFixture<Test
         var again = new DuelDriver(after);
         while (served.Count < poolSize)
         {
-            served.Add((await again.QuestionAsync(ana, Theme)).Id);
+            served.Add((await FetchAsync(again, ana)).Id);
         }
         Assert.Equal(poolSize, served.Distinct().Count());
         var repeats = new List<string>();
         for (var i = 0; i < 3; i++)
         {
-            repeats.Add((await again.QuestionAsync(ana, Theme)).Id);
+            repeats.Add((await FetchAsync(again, ana)).Id);
         }
         Assert.Equal(served.Take(3), repeats);
     }
@@ -60,10 +72,10 @@ public sealed class QuestionServingTests(TestServer server) : IClassFixture<Test
         var anas = new HashSet<string>();
         for (var i = 0; i < GeneralPoolSize; i++)
         {
-            anas.Add((await driver.QuestionAsync(ana, Theme)).Id);
+            anas.Add((await FetchAsync(driver, ana)).Id);
         }
         Assert.Equal(GeneralPoolSize, anas.Count);
-        Assert.Contains((await driver.QuestionAsync(bruno, Theme)).Id, anas);
+        Assert.Contains((await FetchAsync(driver, bruno)).Id, anas);
     }
 
     [Fact]

@@ -22,7 +22,15 @@ public class TestServer : IAsyncLifetime
 
     protected virtual int AuthRequestsPerMinute => 100_000;
     protected virtual int AuthFailuresPerMinute => 100_000;
-    protected virtual int DeviceReportsPerMinute => 100_000;
+
+    /// <summary>The budgets of token-less device reports; most tests send many from one address and one device.</summary>
+    protected virtual DeviceReportOptions DeviceReports => new()
+    {
+        BytesPerMinute = int.MaxValue,
+        BytesPerDay = int.MaxValue,
+        PerDevicePerMinute = 100_000,
+        PerDevicePerDay = 100_000,
+    };
     protected virtual IReadOnlyList<System.Net.IPAddress> TrustedProxies => [];
 
     public string OutboxDirectory => Path.Combine(DataDirectory, VarnokServer.OutboxFolderName);
@@ -43,7 +51,7 @@ public class TestServer : IAsyncLifetime
             PasswordIterations = 1000,
             AuthRequestsPerMinute = AuthRequestsPerMinute,
             AuthFailuresPerMinute = AuthFailuresPerMinute,
-            DeviceReportsPerMinute = DeviceReportsPerMinute,
+            DeviceReports = DeviceReports,
             TrustedProxies = TrustedProxies,
             Clock = Clock,
             ConfigureLogging = logging =>

@@ -101,6 +101,29 @@ public sealed class QuotaTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
+    public async Task AQuestionFetchWithATokenCountsAmongThePlayersWrites()
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+        MoveTo(0);
+        (await client.Patch($"/user/tutorial/{ana.Path()}", null, ana.Token)).Expect(200);
+        for (var call = 1; call < 60; call++)
+        {
+            (await client.Get($"/question/{call % 6}/{GameClient.Segment(ana.Group)}", ana.Token)).Expect(200);
+        }
+
+        var refused = await client.Get($"/question/0/{GameClient.Segment(ana.Group)}", ana.Token);
+
+        refused.Expect(429);
+        Assert.Equal(60, refused.RetryAfter);
+        (await client.Patch($"/user/rules/{ana.Path()}", null, ana.Token)).Expect(429);
+        (await client.Get("/question/0/geral")).Expect(200); // without a token nothing is recorded
+        (await client.Get($"/question/0/{GameClient.Segment(bruno.Group)}", bruno.Token)).Expect(200);
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        (await client.Get($"/question/0/{GameClient.Segment(ana.Group)}", ana.Token)).Expect(200);
+    }
+
+    [Fact]
     public async Task DecisionsAlsoHaveADailyRateThatEndsAtTheGamesMidnight()
     {
         var ana = await Players.NewAsync(client, "Ana");
