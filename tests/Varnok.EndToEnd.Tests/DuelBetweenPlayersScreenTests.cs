@@ -88,6 +88,7 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
         screens.GoHome(Diego);
         DuelScreens.Screen<GameRequestListController>().ShowPendingList();
         e2e.Host.RunUntil(() => e2e.Host.TryFind("AcceptButton") is not null, 30, "the invitation card");
+        e2e.Host.RunFrame(); // the card may be there at once, from the lists already loaded: it is tapped once drawn
         e2e.Host.Tap("AcceptButton");
         TapAlert("Continuar");
 

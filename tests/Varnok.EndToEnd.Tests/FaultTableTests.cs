@@ -505,6 +505,9 @@ public sealed class FaultTableTests : IDisposable
             default:
                 DuelScreens.Screen<GameRequestListController>().ShowPendingList();
                 e2e.Host.RunUntil(() => e2e.Host.TryFind("AcceptButton") is not null, 30, "the invitation card");
+
+                // The card may be there at once, from the lists already loaded: it is tapped once drawn.
+                e2e.Host.RunFrame();
                 break;
         }
     }

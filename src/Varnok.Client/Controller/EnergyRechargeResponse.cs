@@ -4,4 +4,7 @@ namespace Varnok.Controller;
 public struct EnergyRechargeResponse
 {
     public string? lastEnergyRecharged;
+
+    /// <summary>The server's count after the recharge; absent from older servers.</summary>
+    public int? energy;
 }

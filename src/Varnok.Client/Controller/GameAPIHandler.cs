@@ -41,23 +41,33 @@ public static class GameAPIHandler
     public static Task<APIResponse> GetRequest(string? uniqueId, string? gameType) =>
         APIController.Get(Request(GET_REQUEST(uniqueId, gameType)));
 
-    /// <summary>Invites a chosen player, then reloads the request lists whatever the outcome.</summary>
+    /// <summary>Invites a chosen player (the energy follows the server's answer), then reloads the request lists whatever the outcome.</summary>
     public static async Task<APIResponse> SendRequest(string? userId, string? opponentId)
     {
         var response = await APIController.Post(Request(SEND_REQUEST, WireJson.Write(new DirectRequestModel(userId, opponentId))));
+        UserController.UserData?.FollowEnergy(response);
         await RefreshRequests();
         return response;
     }
 
-    /// <summary>Reloads the player's request lists; an error answer keeps the old ones.</summary>
-    public static async Task<APIResponse> RefreshRequests()
+    /// <summary>
+    /// Reloads the player's request lists; an error answer keeps the old ones. With
+    /// <paramref name="onlyWhenChanged"/> the version held is sent along, and lists that have not
+    /// changed come back as a bodiless 304 that keeps them too.
+    /// </summary>
+    public static Task<APIResponse> RefreshRequests() => RefreshRequests(onlyWhenChanged: false);
+
+    /// <inheritdoc cref="RefreshRequests()"/>
+    public static async Task<APIResponse> RefreshRequests(bool onlyWhenChanged)
     {
         DebugLog.Write("Refreshing requests!");
-        var response = await APIController.Get(Request(REFRESH_REQUESTS()));
+        var request = Request(REFRESH_REQUESTS());
+        request.IfNoneMatch = onlyWhenChanged ? UserController.UserData?.RequestListsVersion : null;
+        var response = await APIController.Get(request);
         if (!response.hasErrorCode)
         {
             var lists = WireJson.Read<RefreshRequestResponse>(response.Data);
-            UserController.UserData?.LoadRequests(lists.pendingData, lists.ongoingData);
+            UserController.UserData?.LoadRequests(lists.pendingData, lists.ongoingData, lists.version);
         }
 
         return response;
@@ -69,8 +79,13 @@ public static class GameAPIHandler
     /// <summary>The loser collects a finished duel; lists and points are reloaded whatever the outcome.</summary>
     public static Task<APIResponse> SendGameCollect(string? gameId, string? gameType) => Finish(SEND_GAME_COLLECT, gameId, gameType);
 
-    /// <summary>Starts a duel against a random player; the answer's data is the new <see cref="GameData"/>.</summary>
-    public static Task<APIResponse> StartRandomGame() => APIController.Get(StartRequest(RANDOM_REQUEST(Me)));
+    /// <summary>Starts a duel against a random player; the answer's data is the new <see cref="GameData"/>, and the energy follows it.</summary>
+    public static async Task<APIResponse> StartRandomGame()
+    {
+        var response = await APIController.Get(StartRequest(RANDOM_REQUEST(Me)));
+        UserController.UserData?.FollowEnergy(response);
+        return response;
+    }
 
     /// <summary>Starts a practice duel; the answer's data is the new <see cref="GameData"/>.</summary>
     public static Task<APIResponse> StartMachineGame() => APIController.Get(StartRequest(MACHINE_REQUEST()));

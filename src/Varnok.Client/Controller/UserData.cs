@@ -48,11 +48,19 @@ public sealed class UserData
 
     public static string POINTS_ENDPOINT(string? userId) => "/points/" + UrlPath.Segment(userId);
 
-    public void LoadRequests(PendingRequests? pendingRequests, OnGoingRequests? onGoingRequests)
+    /// <summary>The server's version of the request lists last loaded, or null when it named none.</summary>
+    public string? RequestListsVersion { get; private set; }
+
+    /// <summary>Raised after new request lists were loaded from the server.</summary>
+    public event Action? OnRequestsLoaded;
+
+    public void LoadRequests(PendingRequests? pendingRequests, OnGoingRequests? onGoingRequests, string? version = null)
     {
         DebugLog.Write("Loading new Request data!");
         PendingRequests = pendingRequests;
         OnGoingRequests = onGoingRequests;
+        RequestListsVersion = version;
+        OnRequestsLoaded?.Invoke();
     }
 
     public void LoadPersonalData(UserPersonalData personal) => personalData = personal;
@@ -170,7 +178,54 @@ public sealed class UserData
         }
 
         gameData.lastEnergyRecharged = recharged;
+        if (RechargedEnergyOf(response) is { } counted)
+        {
+            gameData.energy = Math.Clamp(counted, 0, UserGameData.MAX_ENERGY);
+        }
+
         return response;
+    }
+
+    /// <summary>
+    /// Takes the energy that a successful answer which spent some reports (a random start, an
+    /// invitation): the server's count and its times of the last recharge and the last use.
+    /// An answer that says nothing of energy changes nothing.
+    /// </summary>
+    public void FollowEnergy(APIResponse response)
+    {
+        if (response.hasErrorCode || EnergyOf(response) is not { } energy)
+        {
+            return;
+        }
+
+        gameData.energy = Math.Clamp(energy.energy, 0, UserGameData.MAX_ENERGY);
+        gameData.lastEnergyRecharged = energy.lastEnergyRecharged;
+        gameData.lastEnergyUsed = energy.lastEnergyUsed;
+    }
+
+    private static PlayerEnergy? EnergyOf(APIResponse response)
+    {
+        try
+        {
+            return string.IsNullOrEmpty(response.Data) ? null : WireJson.Read<EnergySpendingAnswer>(response.Data).playerEnergy;
+        }
+        catch (System.Text.Json.JsonException failure)
+        {
+            Platform.Log.Warning("The energy of the answer could not be read: " + failure.Message);
+            return null;
+        }
+    }
+
+    private static int? RechargedEnergyOf(APIResponse response)
+    {
+        try
+        {
+            return WireJson.Read<EnergyRechargeResponse>(response.Data).energy;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     private static string? RechargeTimeOf(APIResponse response)

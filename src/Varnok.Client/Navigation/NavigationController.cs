@@ -142,16 +142,21 @@ public sealed class NavigationController : Component
         return Task.CompletedTask;
     }
 
-    /// <summary>Returns to the screen on top of the history; nothing happens when it is empty.</summary>
+    /// <summary>
+    /// Returns to the screen on top of the history, past the screens that cannot be shown again
+    /// (those of a duel that is over or no longer played); nothing happens when none is left.
+    /// </summary>
     public void GoBack()
     {
-        if (History.Count == 0)
+        while (History.Count > 0)
         {
-            return;
+            var previous = History.Pop();
+            if (previous.CanBeReturnedTo)
+            {
+                NavigateTo(previous.GetScreenName());
+                return;
+            }
         }
-
-        var previous = History.Pop();
-        NavigateTo(previous.GetScreenName());
     }
 
     /// <summary>Hides the current screen, loads its scene again (even when active) and shows it anew.</summary>

@@ -17,6 +17,12 @@ public abstract class Screen : Component, IScreen, IInterfaceTransition
 
     public NavigationController? NavigationController { get; protected set; }
 
+    /// <summary>
+    /// Whether going back may show this screen again. Screens of a moment that has passed (a
+    /// question already asked, a result already read) say no, and going back returns past them.
+    /// </summary>
+    public virtual bool CanBeReturnedTo => true;
+
     public virtual string GetScreenName() => ScreenName;
 
     public virtual void TransitionIn()

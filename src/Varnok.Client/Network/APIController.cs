@@ -25,6 +25,12 @@ public static class APIController
     /// <summary>The header of a write's key: the server answers a repeat of the key with the first answer.</summary>
     public const string IDEMPOTENCY_KEY_HEADER = "Idempotency-Key";
 
+    /// <summary>The header of a read that names the version the caller holds.</summary>
+    public const string IF_NONE_MATCH_HEADER = "If-None-Match";
+
+    /// <summary>The answer to a read whose version is unchanged: no body, the caller keeps what it has.</summary>
+    public const int NOT_MODIFIED_STATUS = 304;
+
     /// <summary>The environment variable that the desktop program reads for the server's base address.</summary>
     public const string SERVER_URL_VARIABLE = "VARNOK_SERVER_URL";
 
@@ -151,6 +157,11 @@ public static class APIController
             headers.Add(new(IDEMPOTENCY_KEY_HEADER, request.IdempotencyKey));
         }
 
+        if (request.IfNoneMatch is not null)
+        {
+            headers.Add(new(IF_NONE_MATCH_HEADER, request.IfNoneMatch));
+        }
+
         string? body = null;
         if (!string.IsNullOrEmpty(request.Body))
         {
@@ -167,6 +178,11 @@ public static class APIController
         if (result.IsNetworkError || result.StatusCode == AMAZON_TIMEDOUT_STATUS)
         {
             return await Retry(request);
+        }
+
+        if (result.StatusCode == NOT_MODIFIED_STATUS)
+        {
+            return new APIResponse("NotModified", null, null, NOT_MODIFIED_STATUS);
         }
 
         if (result.StatusCode == AMAZON_EXPIRED_TOKEN)

@@ -28,6 +28,9 @@ public sealed class APIRequest
     /// </summary>
     public string? IdempotencyKey;
 
+    /// <summary>Sent as "If-None-Match": the version the caller holds, so an unchanged answer comes back as 304 without a body.</summary>
+    public string? IfNoneMatch;
+
     public APIRequest(APIType apiToUse, string pathUrl, string? body = "", string? authenticationToken = "")
     {
         APIToUse = apiToUse;

@@ -18,6 +18,10 @@ public class APIResponse
     /// <summary>The HTTP status, set by the pipeline after reading the envelope.</summary>
     public long StatusCode;
 
+    /// <summary>True for the bodiless 304 of a read asked with the version it already holds.</summary>
+    [JsonIgnore]
+    public bool IsNotModified => StatusCode == APIController.NOT_MODIFIED_STATUS;
+
     public APIResponse(string? name, string? message, string? data = null, long statusCode = 0)
     {
         Name = name;

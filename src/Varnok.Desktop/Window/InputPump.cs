@@ -16,10 +16,17 @@ public sealed class InputPump
     private readonly BackKey backKey = new();
     private readonly HashSet<KeyboardKey> pressed = [];
     private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private bool focused = true;
 
     public void Pump(Letterbox box)
     {
         var input = Platform.Input;
+        if (Raylib.IsWindowFocused() != focused)
+        {
+            focused = !focused;
+            input.FeedFocus(focused);
+        }
+
         var pointer = box.ToCanvas(Raylib.GetMousePosition());
         if (pointer != lastPointer)
         {

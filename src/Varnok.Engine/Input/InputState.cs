@@ -21,6 +21,12 @@ public sealed class InputState
     /// <summary>Characters typed in this frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>Whether the window has the keyboard focus; a window that never reports it counts as focused.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised on the loop, while the frame's input is routed, when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
     public bool ShiftHeld => held.Contains(Key.LeftShift) || held.Contains(Key.RightShift);
 
     public bool ControlHeld => held.Contains(Key.LeftControl) || held.Contains(Key.RightControl);
@@ -44,6 +50,9 @@ public sealed class InputState
     public void FeedKeyUp(Key key) => pending.Enqueue(new RawEvent(RawKind.KeyUp, default, key, null, 0));
 
     public void FeedText(string text) => pending.Enqueue(new RawEvent(RawKind.Text, default, Key.None, text, 0));
+
+    /// <summary>The window gained or lost the focus (the player came back to the game or left it for another window).</summary>
+    public void FeedFocus(bool focused) => pending.Enqueue(new RawEvent(RawKind.Focus, default, Key.None, null, focused ? 1 : 0));
 
     internal void BeginFrame()
     {
@@ -86,6 +95,15 @@ public sealed class InputState
                 typed.Append(raw.Text);
                 TypedText = typed.ToString();
                 break;
+            case RawKind.Focus:
+                var focused = raw.Scroll != 0;
+                if (focused != HasFocus)
+                {
+                    HasFocus = focused;
+                    FocusChanged?.Invoke(focused);
+                }
+
+                break;
         }
 
         return true;
@@ -97,6 +115,7 @@ public sealed class InputState
         held.Clear();
         BeginFrame();
         PointerHeld = false;
+        HasFocus = true;
     }
 
     internal enum RawKind
@@ -108,6 +127,7 @@ public sealed class InputState
         KeyDown,
         KeyUp,
         Text,
+        Focus,
     }
 
     internal readonly record struct RawEvent(RawKind Kind, Vector2 Position, Key Key, string? Text, float Scroll);

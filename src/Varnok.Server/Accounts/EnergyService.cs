@@ -36,6 +36,6 @@ public sealed class EnergyService(IStorage storage, ServerOptions options)
             player.Energy++;
             player.LastEnergyRecharged = now;
             await session.UpdatePlayerAsync(player);
-            return new EnergyRechargeResponse(WireTime.Format(now));
+            return new EnergyRechargeResponse(WireTime.Format(now), player.Energy);
         }, outcome => outcome.Succeeded);
 }

@@ -9,4 +9,6 @@ public static class PlayerViews
 
     public static UserGameData Game(Player p) => new(p.CompletedTutorial, p.Energy,
         WireTime.Format(p.LastEnergyRecharged), WireTime.Format(p.LastEnergyUsed), p.Points, p.Group);
+
+    public static PlayerEnergy Energy(Player p) => new(p.Energy, WireTime.Format(p.LastEnergyRecharged), WireTime.Format(p.LastEnergyUsed));
 }

@@ -38,9 +38,27 @@ public static class DuelApi
             c.WithBodyAsync<GameRoundUpdate>(async body =>
                 ApiResult.From(await duels.ReportRoundAsync(c.CallerId(), duel, kind, body), "Rodada registrada."))).PlayerWrite(Writes);
         game.MapGet("/user/requests/{user}", async (HttpContext c, string user, DuelService duels) =>
-            ApiResult.From(await duels.ListsAsync(c.CallerId(), user)));
+            ListsAnswer(c, await duels.ListsAsync(c.CallerId(), user)));
         return routes;
     }
 
     private static Quota Writes(PlayerQuotas quotas) => quotas.Writes;
+
+    /// <summary>The lists with their version as ETag; asked with that version (If-None-Match), 304 without a body.</summary>
+    private static IResult ListsAnswer(HttpContext c, Outcome<RefreshRequestResponse> lists)
+    {
+        if (!lists.Succeeded)
+        {
+            return ApiResult.From(lists);
+        }
+
+        var version = lists.Value!.Version;
+        c.Response.Headers.ETag = version;
+        if (c.Request.Headers.IfNoneMatch.Any(tags => tags is not null && tags.Split(',').Any(tag => tag.Trim() == version)))
+        {
+            return Results.StatusCode(StatusCodes.Status304NotModified);
+        }
+
+        return ApiResult.From(lists);
+    }
 }

@@ -52,12 +52,12 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             open.LastTurn = Now;
             await session.UpdateDuelAsync(open);
             logger.LogInformation("Player {Player} joined random duel {Duel}", LogText.Of(caller), open.Id);
-            return await views.BuildAsync(session, open);
+            return await views.BuildAsync(session, open) with { PlayerEnergy = PlayerViews.Energy(player!) };
         }
         var duel = NewDuel(DuelKind.Random, caller, "", DuelStatus.Active, caller);
         await session.InsertDuelAsync(duel);
         logger.LogInformation("Random duel {Duel} opened by {Player}", duel.Id, LogText.Of(caller));
-        return await views.BuildAsync(session, duel);
+        return await views.BuildAsync(session, duel) with { PlayerEnergy = PlayerViews.Energy(player!) };
     });
 
     public Task<Outcome<GameData>> InviteAsync(string caller, DirectRequestModel body) => WriteAsync(async session =>
@@ -89,7 +89,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         var duel = NewDuel(DuelKind.Direct, caller, invitedId, DuelStatus.Pending, invitedId);
         await session.InsertDuelAsync(duel);
         logger.LogInformation("Player {Player} invited {Invited} to duel {Duel}", LogText.Of(caller), LogText.Of(invitedId), duel.Id);
-        return views.Build(duel, player, invited);
+        return views.Build(duel, player, invited) with { PlayerEnergy = PlayerViews.Energy(player!) };
     });
 
     public Task<Outcome<GameData>> RespondAsync(string caller, RequestResponseModel body) => WriteAsync(async session =>
@@ -240,7 +240,7 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
 
     public Task<Outcome<RefreshRequestResponse>> ListsAsync(string caller, string pathUser) =>
         storage.ReadAsync<Outcome<RefreshRequestResponse>>(async session =>
-            OwnPath(caller, pathUser) ?? (Outcome<RefreshRequestResponse>)await RequestLists.BuildAsync(session, caller));
+            OwnPath(caller, pathUser) ?? (Outcome<RefreshRequestResponse>)await RequestLists.BuildAsync(session, caller, rules.DayHasPassed));
 
     public Task<IReadOnlyList<AnswerRecord>> AnswersAsync(string duelId) =>
         storage.ReadAsync(session => session.ListAnswersAsync(duelId));

@@ -23,7 +23,8 @@ public sealed record GameData(
     [property: JsonPropertyName("currentRoundPoints")] int CurrentRoundPoints,
     [property: JsonPropertyName("gameIsComplete")] bool GameIsComplete,
     [property: JsonPropertyName("challengerHaveCollectedResult")] bool ChallengerHaveCollectedResult,
-    [property: JsonPropertyName("opponentHaveCollectedResult")] bool OpponentHaveCollectedResult);
+    [property: JsonPropertyName("opponentHaveCollectedResult")] bool OpponentHaveCollectedResult,
+    [property: JsonPropertyName("playerEnergy"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] PlayerEnergy? PlayerEnergy = null);
 
 public sealed record GameDataWin(
     [property: JsonPropertyName("ThemeName")] string ThemeName,
@@ -39,7 +40,8 @@ public sealed record OnGoingRequests([property: JsonPropertyName("ongoingRequest
 
 public sealed record RefreshRequestResponse(
     [property: JsonPropertyName("pendingData")] PendingRequests PendingData,
-    [property: JsonPropertyName("ongoingData")] OnGoingRequests OngoingData);
+    [property: JsonPropertyName("ongoingData")] OnGoingRequests OngoingData,
+    [property: JsonPropertyName("version")] string Version);
 
 public sealed class DirectRequestModel
 {

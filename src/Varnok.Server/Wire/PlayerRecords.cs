@@ -33,7 +33,15 @@ public sealed class EnergyPatchRequest
     [JsonPropertyName("lastEnergyUsed")] public string? LastEnergyUsed { get; init; }
 }
 
-public sealed record EnergyRechargeResponse([property: JsonPropertyName("lastEnergyRecharged")] string LastEnergyRecharged);
+public sealed record EnergyRechargeResponse(
+    [property: JsonPropertyName("lastEnergyRecharged")] string LastEnergyRecharged,
+    [property: JsonPropertyName("energy")] int Energy);
+
+/// <summary>The caller's energy as an answer that spent some leaves it, so the client's counter follows the server's.</summary>
+public sealed record PlayerEnergy(
+    [property: JsonPropertyName("energy")] int Energy,
+    [property: JsonPropertyName("lastEnergyRecharged")] string? LastEnergyRecharged,
+    [property: JsonPropertyName("lastEnergyUsed")] string? LastEnergyUsed);
 
 public sealed record RankingData(
     [property: JsonPropertyName("userId")] string UserId,

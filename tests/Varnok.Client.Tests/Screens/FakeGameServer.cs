@@ -31,6 +31,16 @@ internal sealed class FakeGameServer
 
     public string LastEnergyRecharged { get; set; } = "2026-03-02T12:00:00";
 
+    /// <summary>How many list requests were answered 304, their version unchanged.</summary>
+    public int NotModified { get; private set; }
+
+    /// <summary>The version of the lists as the server holds them: which duels, and each duel's state.</summary>
+    public string ListsVersion()
+    {
+        var state = JsonSerializer.Serialize(new { Pending, Ongoing, Games = Pending.Concat(Ongoing).Select(r => Games.GetValueOrDefault(r.uniqueId!)) }, Varnok.Engine.JsonDefaults.Options);
+        return "\"" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(state)))[..16] + "\"";
+    }
+
     public int Count(string call) => Calls.Count(c => c.StartsWith(call, StringComparison.Ordinal));
 
     public static GameData Duel(string id, string type, string turn, string? lastTurn = "2026-03-02T10:00:00", string challenger = "ana@varnok.test", string opponent = "bruno@varnok.test") => new()
@@ -75,10 +85,18 @@ internal sealed class FakeGameServer
         switch (request.Method, parts)
         {
             case ("GET", ["user", "requests", _]):
+                var version = ListsVersion();
+                if (request.Header("If-None-Match") == version)
+                {
+                    NotModified++;
+                    return new HttpResult(304, string.Empty, false);
+                }
+
                 return ServiceTestHost.Answer(new RefreshRequestResponse
                 {
                     pendingData = new PendingRequests { pendingRequests = [.. Pending] },
                     ongoingData = new OnGoingRequests { ongoingRequests = [.. Ongoing] },
+                    version = version,
                 });
             case ("GET", ["request", "machine", _]):
             case ("GET", ["request", "random", _]):

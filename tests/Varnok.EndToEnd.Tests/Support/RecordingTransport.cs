@@ -47,10 +47,10 @@ public sealed class RecordingTransport(IHttpTransport inner) : IHttpTransport
 
     public void Clear() => exchanges.Clear();
 
-    /// <summary>Every answer so far was a success: nothing was silently refused on the way.</summary>
+    /// <summary>Every answer so far was a success (a 304 of a read whose version held is one): nothing was silently refused on the way.</summary>
     public void AssertNoErrors()
     {
-        var failed = Exchanges.Where(e => e.Result.IsNetworkError || e.Result.StatusCode is < 200 or > 299).ToList();
+        var failed = Exchanges.Where(e => e.Result.IsNetworkError || (e.Result.StatusCode is < 200 or > 299 && e.Result.StatusCode != 304)).ToList();
         Assert.True(failed.Count == 0, "Refused calls: " + string.Join("; ", failed.Select(e => $"{e} {e.Result.Text}")));
     }
 }

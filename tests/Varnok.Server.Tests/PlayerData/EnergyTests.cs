@@ -48,6 +48,33 @@ public sealed class EnergyTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
+    public async Task EveryAnswerThatSpendsOrReturnsEnergySaysHowMuchIsLeftAndWhenItWasLastSpent()
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var bruno = await Players.NewAsync(client, "Bruno");
+
+        var invited = (await client.Post("/request", new { userId = ana.Email, opponentId = bruno.Email }, ana.Token)).Expect(200).DataJson.GetProperty("playerEnergy");
+        Assert.Equal(4, invited.GetProperty("energy").GetInt32());
+        Assert.Equal(server.Clock.GetUtcNow(), DateTimeOffset.Parse(invited.GetProperty("lastEnergyUsed").GetString()!));
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, invited.GetProperty("lastEnergyRecharged").ValueKind);
+
+        server.Clock.Advance(TimeSpan.FromMinutes(10));
+        var random = (await client.Get($"/request/random/{ana.Path()}", ana.Token)).Expect(200).DataJson;
+        Assert.Equal("uniqueId", random.EnumerateObject().First().Name); // the duel's own members stay as they were
+        var spent = random.GetProperty("playerEnergy");
+        Assert.Equal(3, spent.GetProperty("energy").GetInt32());
+        Assert.Equal(server.Clock.GetUtcNow(), DateTimeOffset.Parse(spent.GetProperty("lastEnergyUsed").GetString()!));
+
+        // Practice spends nothing and says nothing of energy; neither do the duel's later answers.
+        Assert.False((await client.Get($"/request/machine/{ana.Path()}", ana.Token)).Expect(200).DataJson.TryGetProperty("playerEnergy", out _));
+
+        server.Clock.Advance(TimeSpan.FromMinutes(30));
+        var recharged = (await Recharge(ana)).Expect(200).DataJson;
+        Assert.Equal(4, recharged.GetProperty("energy").GetInt32());
+        Assert.Equal(server.Clock.GetUtcNow(), DateTimeOffset.Parse(recharged.GetProperty("lastEnergyRecharged").GetString()!));
+    }
+
+    [Fact]
     public async Task EnergyIsCollectedOnlyInOnesOwnName()
     {
         var ana = await Players.NewAsync(client, "Ana");

@@ -13,6 +13,9 @@ public sealed record Answer(HttpStatusCode Status, string? Name, string? Message
     /// <summary>The Retry-After header in seconds, when the answer has one.</summary>
     public int? RetryAfter { get; init; }
 
+    /// <summary>The ETag header, quotes included, when the answer has one.</summary>
+    public string? ETag { get; init; }
+
     public T Read<T>() => JsonSerializer.Deserialize<T>(Data ?? throw new InvalidOperationException($"No data in {RawBody}"), Json)!;
 
     public JsonElement DataJson => JsonDocument.Parse(Data ?? "null").RootElement;

@@ -21,7 +21,7 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
 
     public Task<Answer> Patch(string path, object? body, string? token = null) => Send(HttpMethod.Patch, path, body, token);
 
-    public async Task<Answer> Send(HttpMethod method, string path, object? body, string? token, string? idempotencyKey = null)
+    public async Task<Answer> Send(HttpMethod method, string path, object? body, string? token, string? idempotencyKey = null, string? ifNoneMatch = null)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
         if (body is not null)
@@ -38,6 +38,10 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
         {
             request.Headers.TryAddWithoutValidation("Idempotency-Key", idempotencyKey);
         }
+        if (ifNoneMatch is not null)
+        {
+            request.Headers.TryAddWithoutValidation("If-None-Match", ifNoneMatch);
+        }
         using var response = await http.SendAsync(request);
         var raw = await response.Content.ReadAsStringAsync();
         string? name = null, message = null, data = null;
@@ -51,6 +55,7 @@ public sealed class GameClient(Uri baseAddress) : IDisposable
         return new Answer(response.StatusCode, name, message, data, raw)
         {
             RetryAfter = response.Headers.RetryAfter?.Delta is { } delta ? (int)delta.TotalSeconds : null,
+            ETag = response.Headers.ETag?.Tag,
         };
     }
 

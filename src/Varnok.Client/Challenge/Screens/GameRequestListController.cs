@@ -12,7 +12,10 @@ namespace Varnok.Challenge.Screens;
 /// The three duel lists of the home screen behind their tabs: duels on the player's turn,
 /// invitations sent and received, and duels waiting for the opponent. Each tab reloads both
 /// kinds of duels one by one from the server, passing expired turns to the other player and
-/// answering expired invitations on the way.
+/// answering expired invitations on the way. While they are shown they follow the server by
+/// themselves: every <see cref="RefreshSeconds"/> of game time and whenever the window gets the
+/// focus back they ask whether the lists changed (an unchanged version costs a bodiless answer),
+/// and whenever new lists arrive (also after each action of the player) the duels are loaded anew.
 /// </summary>
 public sealed class GameRequestListController : Component, ICacheComponent
 {
@@ -23,12 +26,22 @@ public sealed class GameRequestListController : Component, ICacheComponent
     public const string PendingButtonName = "ChallengesButton";
     public const string WaitingOpponentButtonName = "OpponentButton";
 
+    /// <summary>How often, in seconds of game time, the lists ask the server whether they changed.</summary>
+    public const float RefreshSeconds = 20;
+
     private List<GameData> pendingMatches = [];
     private List<GameData> userTurnMatches = [];
     private List<GameData> opponentTurnMatches = [];
     private bool canClickPlayerList = true;
     private bool canClickWaitingList = true;
     private bool failureShown;
+    private float sinceRefresh;
+    private bool loadAgain;
+
+    // Set while the lists load by themselves (not from a tab): the tabs stay free meanwhile.
+    private bool loadingByThemselves;
+    private string? loadedKey;
+    private UserData? followed;
 
     public RequestRenderList? PlayerTurnList { get; set; }
 
@@ -69,7 +82,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
 
     public void ShowPlayerTurnList()
     {
-        if (!canClickPlayerList)
+        if (!canClickPlayerList && !loadingByThemselves)
         {
             return;
         }
@@ -80,9 +93,38 @@ public sealed class GameRequestListController : Component, ICacheComponent
         PlayerTurnList!.SetupList(userTurnMatches);
     }
 
+    /// <summary>
+    /// The home screen as it shows: the lists are fetched anew and the duels loaded from them (or,
+    /// when the fetch fails, from the lists held), with the player's turn on screen.
+    /// </summary>
+    public async Task ShowFreshLists()
+    {
+        Show(PlayerTurnList!, PendingList, WaitingOpponentList);
+        PlayerTurnList!.SetupList(userTurnMatches);
+        var before = loadedKey;
+        loadedKey = null;
+        APIResponse response;
+        try
+        {
+            response = await GameAPIHandler.RefreshRequests();
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            DebugLog.Write("The request lists could not be refreshed: " + failure.Message);
+            response = APIController.parseError;
+        }
+
+        // New lists have started the loading already; without them the lists held are loaded.
+        if (response.hasErrorCode || loadedKey is null)
+        {
+            loadedKey = before;
+            LoadAll();
+        }
+    }
+
     public void ShowPendingList()
     {
-        if (!canClickWaitingList)
+        if (!canClickWaitingList && !loadingByThemselves)
         {
             return;
         }
@@ -95,7 +137,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
 
     public void ShowWaitingList()
     {
-        if (!canClickPlayerList)
+        if (!canClickPlayerList && !loadingByThemselves)
         {
             return;
         }
@@ -115,9 +157,9 @@ public sealed class GameRequestListController : Component, ICacheComponent
         }
 
         canClickPlayerList = false;
-        userTurnMatches = [];
-        opponentTurnMatches = [];
-        PlayerTurnList?.SetupList(userTurnMatches);
+        loadedKey = ListsKey();
+        var userTurn = new List<GameData>();
+        var opponentTurn = new List<GameData>();
         try
         {
             var failed = false;
@@ -141,16 +183,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
                     game.lastTurn = updated.lastTurn;
                 }
 
-                if (game.IsUserTurn(userId))
-                {
-                    userTurnMatches.Add(game);
-                    PlayerTurnList?.SetupList(userTurnMatches);
-                }
-                else
-                {
-                    opponentTurnMatches.Add(game);
-                    WaitingOpponentList?.SetupList(opponentTurnMatches);
-                }
+                (game.IsUserTurn(userId) ? userTurn : opponentTurn).Add(game);
             }
 
             if (failed)
@@ -165,7 +198,13 @@ public sealed class GameRequestListController : Component, ICacheComponent
         }
         finally
         {
+            // The cards change once, when the loading ends, and each counter is the length of its list.
+            userTurnMatches = userTurn;
+            opponentTurnMatches = opponentTurn;
+            PlayerTurnList?.SetupList(userTurnMatches);
+            WaitingOpponentList?.SetupList(opponentTurnMatches);
             canClickPlayerList = true;
+            LoadAgainIfAsked();
         }
     }
 
@@ -178,8 +217,8 @@ public sealed class GameRequestListController : Component, ICacheComponent
         }
 
         canClickWaitingList = false;
-        pendingMatches = [];
-        PendingList?.SetupList(pendingMatches);
+        loadedKey = ListsKey();
+        var pending = new List<GameData>();
         try
         {
             var updateRequests = false;
@@ -208,8 +247,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
                     continue;
                 }
 
-                pendingMatches.Add(game);
-                PendingList?.SetupList(pendingMatches);
+                pending.Add(game);
             }
 
             if (updateRequests)
@@ -229,7 +267,24 @@ public sealed class GameRequestListController : Component, ICacheComponent
         }
         finally
         {
+            pendingMatches = pending;
+            PendingList?.SetupList(pendingMatches);
             canClickWaitingList = true;
+            LoadAgainIfAsked();
+        }
+    }
+
+    /// <summary>Asks the server whether the lists changed; new lists load the duels anew, unchanged ones cost nothing more.</summary>
+    public async Task RefreshIfChanged()
+    {
+        sinceRefresh = 0;
+        try
+        {
+            await GameAPIHandler.RefreshRequests(onlyWhenChanged: true);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            DebugLog.Write("The request lists could not be refreshed: " + failure.Message);
         }
     }
 
@@ -238,6 +293,104 @@ public sealed class GameRequestListController : Component, ICacheComponent
         Bind(PlayerTurnButton, ShowPlayerTurnList);
         Bind(PendingButton, ShowPendingList);
         Bind(WaitingOpponentButton, ShowWaitingList);
+    }
+
+    protected override void OnEnable()
+    {
+        sinceRefresh = 0;
+        Platform.Input.FocusChanged += OnFocusChanged;
+        Follow(UserController.UserData);
+    }
+
+    protected override void OnDisable()
+    {
+        Platform.Input.FocusChanged -= OnFocusChanged;
+        Follow(null);
+    }
+
+    protected override void Update()
+    {
+        // The player changes with a new login while the screen is away; the lists follow the one logged in.
+        if (!ReferenceEquals(followed, UserController.UserData))
+        {
+            Follow(UserController.UserData);
+        }
+
+        sinceRefresh += Platform.Time.DeltaTime;
+        if (sinceRefresh >= RefreshSeconds)
+        {
+            _ = RefreshIfChanged();
+        }
+    }
+
+    private void Follow(UserData? user)
+    {
+        if (followed is not null)
+        {
+            followed.OnRequestsLoaded -= OnRequestsLoaded;
+        }
+
+        followed = user;
+        if (user is not null)
+        {
+            user.OnRequestsLoaded += OnRequestsLoaded;
+        }
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused)
+        {
+            _ = RefreshIfChanged();
+        }
+    }
+
+    /// <summary>New lists came from the server: the duels are loaded anew, unless they were loaded from this very version.</summary>
+    private void OnRequestsLoaded()
+    {
+        if (ListsKey() == loadedKey)
+        {
+            return;
+        }
+
+        LoadAll();
+    }
+
+    /// <summary>What the duels were loaded from: the server's version of the lists or, when it names none, the duels they name.</summary>
+    private static string ListsKey()
+    {
+        var user = UserController.UserData;
+        return user?.RequestListsVersion
+            ?? string.Join(',', (user?.PendingRequests?.pendingRequests ?? []).Concat(user?.OnGoingRequests?.ongoingRequests ?? []).Select(r => r.uniqueId));
+    }
+
+    /// <summary>Loads both kinds of duels by themselves, or once more after the loading under way.</summary>
+    private void LoadAll()
+    {
+        if (!canClickPlayerList || !canClickWaitingList)
+        {
+            loadAgain = true;
+            return;
+        }
+
+        loadingByThemselves = true;
+        _ = SetupOngoingData();
+        _ = SetupPendingData();
+    }
+
+    private void LoadAgainIfAsked()
+    {
+        if (!canClickPlayerList || !canClickWaitingList)
+        {
+            return;
+        }
+
+        loadingByThemselves = false;
+        if (loadAgain)
+        {
+            loadAgain = false;
+            LoadAll();
+        }
     }
 
     private static void Bind(Button? button, Action action)

@@ -75,7 +75,13 @@ public sealed class Home : Screen, ICacheComponent
             return;
         }
 
-        _ = GameAPIHandler.RefreshRequests();
+        // The lists shown load themselves from fresh lists; otherwise the lists are fetched for later.
+        var lists = user.GameData.completedTutorial && user.PersonalData.avatarCompleted ? ListController : null;
+        if (lists is null)
+        {
+            _ = GameAPIHandler.RefreshRequests();
+        }
+
         PointsRender?.UpdatePoints(user.GameData.points);
         EnergyRenderComponent?.UpdateInformation();
         if (!user.GameData.completedTutorial)
@@ -87,7 +93,11 @@ public sealed class Home : Screen, ICacheComponent
         if (user.PersonalData.avatarCompleted)
         {
             UserInformationRender?.Setup();
-            ListController?.ShowPlayerTurnList();
+            if (lists is not null)
+            {
+                _ = lists.ShowFreshLists();
+            }
+
             return;
         }
 

@@ -13,6 +13,9 @@ public abstract class ModalScreen : Screen
 
     public ScaleTransition? ScaleTransition { get; set; }
 
+    /// <summary>A duel modal belongs to its moment of the duel: going back never opens it again.</summary>
+    public override bool CanBeReturnedTo => false;
+
     public override void TransitionOut()
     {
         AlphaTransition?.TransitionOut();

@@ -19,6 +19,9 @@ namespace Varnok.Challenge.Screens;
 public sealed class QuestionScreen : Screen, ICacheComponent
 {
     public const string QuestionScreenName = "Question";
+    /// <summary>A question is asked once: going back never shows it again, with or without its timer.</summary>
+    public override bool CanBeReturnedTo => false;
+
     public const string ReportFailed = "Não foi possível registrar a sua resposta. A partida continua de onde o servidor a guardou.";
     public const float QUESTION_FADE_DELAY = 0.1f;
     public const float ANSWERS_DELAY = 0.6f;

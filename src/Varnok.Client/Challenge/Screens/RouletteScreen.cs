@@ -29,6 +29,15 @@ public sealed class RouletteScreen : Screen, ICacheComponent
 
     public GameData? CurrentData { get; private set; }
 
+    /// <summary>Going back returns to the wheel only while its duel is still the one being played and not over.</summary>
+    public override bool CanBeReturnedTo =>
+        CurrentData is { } shown
+        && QuestionsController.CurrentGameData is { } playing
+        && string.Equals(shown.uniqueId, playing.uniqueId, StringComparison.Ordinal)
+        && !playing.gameIsComplete
+        && (playing.challengerWins?.Count ?? 0) < GameData.PIECES_TO_WIN
+        && (playing.opponentWins?.Count ?? 0) < GameData.PIECES_TO_WIN;
+
     public RouletteWheel? RouletteWheel { get; set; }
 
     public Button? SpinButton { get; set; }
