@@ -3,6 +3,7 @@ using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Questions;
+using Varnok.Server.Questions.Review;
 using Varnok.Server.Storage;
 using Varnok.Server.Wire;
 
@@ -190,7 +191,12 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
                 body.ThemePieceWon, Now));
             await points.AwardAsync(session, duel, caller, earned.Value);
-            var result = bank.Find(serve.QuestionId) is { } question ? QuestionService.ResultOf(question) : null;
+            var question = bank.Find(serve.QuestionId);
+            if (question is not null)
+            {
+                await ReviewBook.RecordAnswerAsync(session, caller, question, rules.IsCorrect(body), Now);
+            }
+            var result = question is null ? null : QuestionService.ResultOf(question);
             return new ReportedRound(await views.BuildAsync(session, duel), result);
         }, outcome => outcome.Succeeded);
     }

@@ -66,6 +66,7 @@ public static class ServerConfiguration
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);
         }
+        options.LiveTokensPerPlayer = Int(section, "LiveTokensPerPlayer", options.LiveTokensPerPlayer);
         options.PasswordIterations = Int(section, "PasswordIterations", options.PasswordIterations);
         options.ProjectId = section["ProjectId"] ?? options.ProjectId;
         options.DocumentsBaseUrl = section["DocumentsBaseUrl"] ?? options.DocumentsBaseUrl;

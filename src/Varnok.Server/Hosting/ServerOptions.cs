@@ -39,6 +39,13 @@ public sealed class ServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
+    /// <summary>
+    /// Tokens an account keeps live; a new login ends the oldest. The game logs in at each start and a token
+    /// lasts a day, so five cover a player on two or three computers who restarts the game a few times a day,
+    /// while a script logging in without end holds no more than five.
+    /// </summary>
+    public int LiveTokensPerPlayer { get; set; } = 5;
+
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>
     public int PasswordIterations { get; set; } = 600_000;
 

@@ -161,6 +161,7 @@ public static class VarnokServer
         app.MapMiniGameApi();
         app.MapLoggingApi();
         app.MapDocumentsApi();
+        app.MapConfirmationApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
             .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
                 ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,

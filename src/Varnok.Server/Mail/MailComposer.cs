@@ -1,11 +1,12 @@
 using System.Net;
 using MimeKit;
+using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 
 namespace Varnok.Server.Mail;
 
 /// <summary>The texts of the game's e-mails, in Brazilian Portuguese.</summary>
-public sealed class MailComposer(ServerOptions options, DocumentLinks links)
+public sealed class MailComposer(ServerOptions options, DocumentLinks links, RecoveryCodeHasher codes)
 {
     public MimeMessage Confirmation(string email, string name) => Compose(email, name,
         "Bem-vindo ao Varnok! Sua conta foi criada",
@@ -13,6 +14,8 @@ public sealed class MailComposer(ServerOptions options, DocumentLinks links)
         <p>Olá, {WebUtility.HtmlEncode(name)}!</p>
         <p>Sua conta no Varnok foi criada com o e-mail <strong>{WebUtility.HtmlEncode(email)}</strong>.
         Agora é só entrar no jogo e desafiar seus colegas nos temas de compliance.</p>
+        <p><a href="{WebUtility.HtmlEncode(links.Confirmation(email, codes.ConfirmationCode(email)))}">Confirme seu e-mail</a>:
+        os pontos que seus colegas ganham em duelos contra você só contam no ranking depois da confirmação.</p>
         <p>Ao usar o jogo você concorda com os <a href="{links.Terms}">Termos de Uso</a> e com a
         <a href="{links.Privacy}">Política de Privacidade</a>.</p>
         <p>Se não foi você quem criou esta conta, ignore esta mensagem.</p>

@@ -11,6 +11,9 @@ public interface IQuestionRecords
     /// <summary>The questions of a theme the player was served, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category);
 
+    /// <summary>Every question the player was served, in any theme, each with the id of its latest serving.</summary>
+    Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId);
+
     Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId);
     Task MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at);
     Task<bool> HasReportedAsync(string playerId, string questionId);

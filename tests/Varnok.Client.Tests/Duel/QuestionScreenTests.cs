@@ -63,6 +63,20 @@ public sealed class QuestionScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMistakeThatComesBackIsMarkedAsAReview(bool review)
+    {
+        rig.Server.Review = review;
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+
+        Assert.Equal(review, Screen.ReviewBadge!.ActiveInHierarchy);
+        Assert.Equal(QuestionScreen.ReviewBadgeName, Screen.ReviewBadge.Name);
+        Assert.Equal("Revisão", Screen.ReviewBadge.GetComponentsInChildren<Text>(includeInactive: true).Single().Value);
+    }
+
+    [Theory]
     [InlineData(119.5f, "120")]
     [InlineData(119.4f, "119")]
     [InlineData(0.4f, "0")]

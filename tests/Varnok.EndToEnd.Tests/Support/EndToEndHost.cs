@@ -59,6 +59,20 @@ public sealed class EndToEndHost : IDisposable
 
     public RecordingTransport Transport { get; }
 
+    /// <summary>Opens the confirmation link of the account's registration mail, as its owner does in his mailbox.</summary>
+    public void ConfirmEmail(string email)
+    {
+        var mail = Directory.GetFiles(MailedOutbox(), "*.eml")
+            .Order(StringComparer.Ordinal)
+            .Select(file => MimeKit.MimeMessage.Load(file))
+            .Last(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase))
+                && m.HtmlBody?.Contains("confirmar-email", StringComparison.Ordinal) == true);
+        var link = System.Text.RegularExpressions.Regex.Match(mail.HtmlBody!, "href=\"([^\"]*confirmar-email[^\"]*)\"").Groups[1].Value;
+        using var browser = new HttpClient();
+        var page = browser.GetAsync(System.Net.WebUtility.HtmlDecode(link)).GetAwaiter().GetResult();
+        Assert.Equal(System.Net.HttpStatusCode.OK, page.StatusCode);
+    }
+
     /// <summary>Runs frames until the task ends and gives its result (or its failure).</summary>
     public T Await<T>(Task<T> task, double maxSeconds = 60) => Host.Await(task, maxSeconds);
 

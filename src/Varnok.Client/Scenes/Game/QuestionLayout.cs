@@ -16,6 +16,7 @@ namespace Varnok.Scenes.Game;
 /// <code>
 /// Header               the theme's icon and name
 /// TimerContainer       the seconds left (TimerText), from 120
+/// ReviewBadge          "Revisão" beside the timer, shown only for a mistake that comes back for review
 /// Body
 ///   QuestionContainer  white card fading in with the question (QuestionDescription)
 ///   Answers            four answer buttons (AnswerDescription) right below, popping in one by one:
@@ -46,6 +47,9 @@ public static class QuestionLayout
                         Label("TimerText", "120", TextStyle.Title with { Color = Palette.TextOnLight }, Extent.Full, Extent.Full))
                     .At(Place.Top, y: 260)
                     .With<TimerController>(),
+                Surface(QuestionScreen.ReviewBadgeName, new PanelStyle(Palette.Secondary, 40, Color.Clear, 0, HasShadow: true), 230, 80,
+                        Label("ReviewText", QuestionScreen.ReviewLabel, TextStyle.Body with { Bold = true, Wrap = false }, Extent.Full, Extent.Full))
+                    .At(Place.Top, x: 330, y: 276),
                 Column("Body", Spacing.ContentWidth, 1500, new StackStyle(Spacing.Medium, Align: ChildAlignment.Center),
                         Panel("QuestionContainer", PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
                                 QuestionText())

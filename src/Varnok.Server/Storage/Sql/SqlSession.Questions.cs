@@ -30,6 +30,13 @@ internal sealed partial class SqlSession
         return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
     }
 
+    public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId)
+    {
+        var rows = await commands.QueryAsync<(string QuestionId, long LastServe)>(
+            "SELECT question_id, last_serve FROM questions_seen WHERE player_id = @playerId", new { playerId });
+        return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
+    }
+
     public async Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId)
     {
         var row = await commands.QueryFirstOrDefaultAsync<ServeRow>(
@@ -58,7 +65,7 @@ internal sealed partial class SqlSession
         var rows = await commands.QueryAsync<ImportedQuestionRow>(
             """
             SELECT question_id AS QuestionId, grp AS Grp, category AS Category, text AS Text, options AS Options,
-                correct AS Correct, explanation AS Explanation, basis AS Basis
+                correct AS Correct, explanation AS Explanation, basis AS Basis, fact AS Fact
             FROM imported_questions ORDER BY id
             """);
         return rows.Select(r => new BankQuestion
@@ -71,6 +78,7 @@ internal sealed partial class SqlSession
             Correct = (int)r.Correct,
             Explanation = r.Explanation,
             Basis = r.Basis,
+            Fact = r.Fact,
         }).ToList();
     }
 
@@ -80,10 +88,22 @@ internal sealed partial class SqlSession
         {
             await Execute(
                 """
-                INSERT INTO imported_questions (question_id, grp, category, text, options, correct, explanation, basis, imported_at)
-                VALUES (@Id, @group, @Category, @Text, @options, @Correct, @Explanation, @Basis, @at)
+                INSERT INTO imported_questions (question_id, grp, category, text, options, correct, explanation, basis, fact, imported_at)
+                VALUES (@Id, @group, @Category, @Text, @options, @Correct, @Explanation, @Basis, @fact, @at)
                 """,
-                new { q.Id, group, q.Category, q.Text, options = JsonSerializer.Serialize(q.Options), q.Correct, q.Explanation, q.Basis, at = Ms(at) });
+                new
+                {
+                    q.Id,
+                    group,
+                    q.Category,
+                    q.Text,
+                    options = JsonSerializer.Serialize(q.Options),
+                    q.Correct,
+                    q.Explanation,
+                    q.Basis,
+                    fact = string.IsNullOrWhiteSpace(q.Fact) ? null : q.Fact.Trim(),
+                    at = Ms(at),
+                });
         }
     }
 
