@@ -17,8 +17,10 @@ public static class ServerConfiguration
         ["--data"] = $"{Section}:DataDirectory",
         ["--postgresql"] = $"{Section}:PostgreSql",
         ["--trusted-proxies"] = $"{Section}:TrustedProxies",
+        ["--metrics-from"] = $"{Section}:MetricsNetworks",
         ["--token-lifetime"] = $"{Section}:TokenLifetime",
         ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
+        ["--public-url"] = $"{Section}:PublicUrl",
         ["--smtp-host"] = $"{Section}:Smtp:Host",
         ["--smtp-port"] = $"{Section}:Smtp:Port",
     };
@@ -55,6 +57,12 @@ public static class ServerConfiguration
             options.TrustedProxies = proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(IPAddress.Parse).ToList();
         }
+        if (section["MetricsNetworks"] is { } networks)
+        {
+            options.MetricsNetworks = networks.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(network => IPNetwork.Parse(network.Contains('/', StringComparison.Ordinal) ? network : network + (network.Contains(':', StringComparison.Ordinal) ? "/128" : "/32")))
+                .ToList();
+        }
         if (section["TokenLifetime"] is { } lifetime)
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);
@@ -62,7 +70,8 @@ public static class ServerConfiguration
         options.LiveTokensPerPlayer = Int(section, "LiveTokensPerPlayer", options.LiveTokensPerPlayer);
         options.PasswordIterations = Int(section, "PasswordIterations", options.PasswordIterations);
         options.ProjectId = section["ProjectId"] ?? options.ProjectId;
-        options.DocumentsBaseUrl = section["DocumentsBaseUrl"] ?? options.DocumentsBaseUrl;
+        options.PublicUrl = section["PublicUrl"] is { Length: > 0 } publicUrl ? publicUrl : options.PublicUrl;
+        options.DocumentsBaseUrl = section["DocumentsBaseUrl"] is { Length: > 0 } docs ? docs : options.DocumentsBaseUrl;
         options.AvatarCount = Int(section, "AvatarCount", options.AvatarCount);
         options.MachineAvatar = Int(section, "MachineAvatar", options.MachineAvatar);
         options.RankingSize = Int(section, "RankingSize", options.RankingSize);

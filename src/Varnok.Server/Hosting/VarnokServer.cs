@@ -13,6 +13,7 @@ using Varnok.Server.Duels;
 using Varnok.Server.Http;
 using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
+using Varnok.Server.Metrics;
 using Varnok.Server.Questions;
 using Varnok.Server.StaffConsole;
 using Varnok.Server.Storage;
@@ -103,11 +104,16 @@ public static class VarnokServer
         services.AddSingleton(new AddressGuessBudget(options.AuthFailuresPerMinute, options.Clock));
         services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
         services.AddSingleton(new DeviceReportLimit(options.DeviceReports, options.Clock));
+        if (options.Metrics)
+        {
+            services.AddServerMetrics();
+        }
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
             limiter.OnRejected = (rejected, _) =>
             {
+                ServerMetrics.Refused(rejected.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName ?? "rate");
                 if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
                 {
                     rejected.HttpContext.Response.Headers.RetryAfter =
@@ -120,8 +126,6 @@ public static class VarnokServer
 
         var app = builder.Build();
         await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
-        app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
-            .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         var keepAlives = app.Services.GetRequiredService<KeepAliveBuffer>();
         app.Lifetime.ApplicationStarted.Register(keepAlives.Start);
         app.Lifetime.ApplicationStopped.Register(() =>
@@ -140,6 +144,10 @@ public static class VarnokServer
                 forwarded.KnownProxies.Add(proxy);
             }
             app.UseForwardedHeaders(forwarded);
+        }
+        if (options.Metrics)
+        {
+            app.UseServerMetrics(options);
         }
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseMiddleware<OriginFormPath>();
