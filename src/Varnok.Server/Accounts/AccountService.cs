@@ -49,7 +49,7 @@ public sealed class AccountService(
         {
             return badArea;
         }
-        if ((Fields.Optional(body.UserNick, "userNick", MaxNameLength) ?? Fields.Optional(body.UserDrell, "userDrell", MaxNameLength)
+        if ((Fields.Text(body.UserNick, "userNick", 0, MaxNameLength) ?? Fields.Optional(body.UserDrell, "userDrell", MaxNameLength)
             ?? Fields.Optional(body.UserPhone, "userPhone", 30)) is { } badExtra)
         {
             return badExtra;
