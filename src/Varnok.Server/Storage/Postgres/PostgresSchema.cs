@@ -220,6 +220,10 @@ internal static class PostgresSchema
             PRIMARY KEY (player_id, opponent_id, day)
         );
         """,
+        // A player's latest serving, the one he may report.
+        """
+        CREATE INDEX served_questions_latest ON served_questions (player_id, id);
+        """,
     ];
 
     public static async Task MigrateAsync(NpgsqlDataSource dataSource, CancellationToken ct)

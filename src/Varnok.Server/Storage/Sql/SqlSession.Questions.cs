@@ -47,15 +47,25 @@ internal sealed partial class SqlSession
         return row is null ? null : new QuestionServe(row.Id, row.PlayerId, row.QuestionId, At(row.ServedAt), At(row.ReportedAt));
     }
 
-    public Task MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at) => Execute(
-        "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId",
-        new { serveId, duelId, at = Ms(at) });
+    public Task<long?> FindLatestServeIdAsync(string playerId) => commands.ExecuteScalarAsync<long?>(
+        "SELECT MAX(id) FROM served_questions WHERE player_id = @playerId", new { playerId });
+
+    public async Task<bool> MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at) => await Execute(
+        "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId AND reported_at IS NULL",
+        new { serveId, duelId, at = Ms(at) }) == 1;
 
     public Task<bool> HasReportedAsync(string playerId, string questionId) => commands.ExecuteScalarAsync<bool>(
         """
         SELECT EXISTS (SELECT 1 FROM served_questions
             WHERE player_id = @playerId AND question_id = @questionId AND reported_at IS NOT NULL)
         """, new { playerId, questionId });
+
+    public async Task<IReadOnlyList<string>> ListReportedQuestionsAsync(string playerId) =>
+        (await commands.QueryAsync<string>(
+            """
+            SELECT DISTINCT question_id FROM served_questions
+            WHERE player_id = @playerId AND reported_at IS NOT NULL ORDER BY question_id
+            """, new { playerId })).ToList();
 
     public Task<long> ImportedQuestionsRevisionAsync() => commands.ExecuteScalarAsync<long>(
         "SELECT COALESCE(MAX(id), 0) FROM imported_questions");

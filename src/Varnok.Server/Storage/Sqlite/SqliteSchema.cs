@@ -222,6 +222,10 @@ internal static class SqliteSchema
             PRIMARY KEY (player_id, opponent_id, day)
         );
         """,
+        // A player's latest serving, the one he may report.
+        """
+        CREATE INDEX served_questions_latest ON served_questions (player_id, id);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)
