@@ -43,7 +43,14 @@ public sealed class ServerOptions
     /// <summary>Project identifier accepted by the confirmation resend call.</summary>
     public string ProjectId { get; set; } = "varnok";
 
-    /// <summary>Public address of the /docs/ pages used in e-mails; null means the bound address.</summary>
+    /// <summary>
+    /// The address players reach the server at (e.g. https://varnok.empresa.com.br), used for the links in
+    /// e-mails; null when it has none, and then the mails carry no links (the listening address is often a
+    /// loopback or a random port that no mail reader could follow).
+    /// </summary>
+    public string? PublicUrl { get; set; }
+
+    /// <summary>Public address of the /docs/ pages used in e-mails; null means <see cref="PublicUrl"/>'s /docs/.</summary>
     public string? DocumentsBaseUrl { get; set; }
 
     /// <summary>Number of avatar pictures the game ships (indices 0 to count - 1).</summary>

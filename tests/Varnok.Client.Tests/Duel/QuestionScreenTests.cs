@@ -82,6 +82,16 @@ public sealed class QuestionScreenTests : IDisposable
         Assert.Equal("q1", report.questionUniqueId);
         Assert.InRange(report.timeSpent, 0, 1);
         Assert.Equal([QuestionLayout.CorrectSprite, QuestionLayout.ErrorSprite, QuestionLayout.ErrorSprite, QuestionLayout.ErrorSprite], AnswerSprites);
+        Assert.Equal(["✓", "✗", "✗", "✗"], Screen.Answers.Select(a => a.Mark!.Node.ActiveInHierarchy ? a.Mark.Value : string.Empty));
+    }
+
+    [Fact]
+    public void ANewQuestionShowsNoMarkBeforeItsAnswer()
+    {
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+
+        Assert.All(Screen.Answers, a => Assert.False(a.Mark!.Node.ActiveInHierarchy));
     }
 
     [Fact]

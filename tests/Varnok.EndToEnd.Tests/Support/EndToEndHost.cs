@@ -26,14 +26,18 @@ public sealed class EndToEndHost : IDisposable
     public EndToEndHost()
     {
         ServerClock = new ManualTimeProvider(Start);
-        Server = VarnokServer.StartAsync(new ServerOptions
+        var options = new ServerOptions
         {
             Url = "http://127.0.0.1:0",
             DataDirectory = dataDirectory,
             PasswordIterations = 1000,
             AuthRequestsPerMinute = 100_000,
             Clock = ServerClock,
-        }).GetAwaiter().GetResult();
+        };
+        Server = VarnokServer.StartAsync(options).GetAwaiter().GetResult();
+
+        // The address the mails link to: here, where the players of the test reach the server.
+        options.PublicUrl = Server.BaseUrl;
 
         Transport = new RecordingTransport(http);
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start) });

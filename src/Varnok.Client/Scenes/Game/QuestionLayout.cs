@@ -20,7 +20,8 @@ namespace Varnok.Scenes.Game;
 /// Body
 ///   QuestionContainer  white card fading in with the question (QuestionDescription)
 ///   Answers            four answer buttons (AnswerDescription) right below, popping in one by one:
-///                      a tap reports that answer; all turn right or wrong once it is reported
+///                      a tap (or the keys 1 to 4) reports that answer; all turn right or wrong once
+///                      it is reported, with a ✓ or ✗ (Mark) beside the colour
 /// </code>
 /// A long question or answer wraps and shrinks to its box; nothing is cut.
 /// </summary>
@@ -81,7 +82,8 @@ public static class QuestionLayout
         text.MinFontSize = TypeScale.Small - 4;
         var image = new Image { Sprite = NormalSprite, RaycastTarget = true };
         var node = Box(name, Extent.Full, AnswerHeight,
-                Box(AnswerComponent.AnswerTextName, Extent.Full.Less(2 * Spacing.Large), AnswerHeight - 56).With(text).At(Place.Centre, y: -6))
+                Box(AnswerComponent.AnswerTextName, Extent.Full.Less(2 * Spacing.Large), AnswerHeight - 56).With(text).At(Place.Centre, y: -6),
+                Label(AnswerComponent.MarkName, string.Empty, TextStyle.DialogTitle, Spacing.Large, AnswerHeight - 56).At(Place.Left, Spacing.Small / 2, -6).Hidden())
             .With(image)
             .With(new Button { TargetGraphic = image, PressedTint = ButtonStyle.PressedTint, DisabledTint = ButtonStyle.DisabledTint })
             .With(new ScaleTransition { TransitionInDetails = Motion.PopIn(), TransitionOutDetails = Motion.PopOut(), DisableOnTransitionOut = false })
