@@ -89,14 +89,15 @@ string[] pages =
     "/painel/visao-geral", "/painel/graficos/jogadores-ativos.svg", "/painel/graficos/duelos.svg", "/painel/graficos/rodadas.svg",
     "/painel/graficos/acertos-por-tema.svg", "/painel/jogadores?busca=jogador 4242", "/painel/jogador?email=jogador4242@empresa.com.br",
     "/painel/perguntas?tema=2", "/painel/temas?tema=2", "/painel/areas", "/painel/relatorios", "/painel/registro",
-    $"/painel/relatorios/evidencia.pdf?grupo=area 20&de={from}&ate={today}",
 ];
+// A download, not a page: a report of one mid-sized area over 90 days, timed a few times.
+var report = $"/painel/relatorios/evidencia.pdf?grupo=area 20&de={from}&ate={today}";
 Console.WriteLine($"{(postgres is null ? "SQLite" : "PostgreSQL")}, {players:N0} players, {rounds:N0} rounds; {requests} requests per page, one at a time");
 Console.WriteLine("page | median ms | p99 ms");
-foreach (var page in pages)
+foreach (var (page, count) in pages.Select(p => (p, requests)).Append((report, 5)))
 {
     var times = new List<double>();
-    for (var i = 0; i < requests + 5; i++)
+    for (var i = 0; i < count + 5; i++)
     {
         var watch = Stopwatch.StartNew();
         using var answer = await http.GetAsync(page);

@@ -68,7 +68,10 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
 
     public Task<IReadOnlyList<GroupSize>> GroupsAsync() => database.ReadAsync<IReadOnlyList<GroupSize>>(async (c, t) =>
         (await c.QueryAsync<Row>(
-            "SELECT grp AS Grp, min(area) AS Text, count(*) AS Count FROM players GROUP BY grp ORDER BY grp", transaction: t))
+            """
+            SELECT g.grp AS Grp, (SELECT p.area FROM players p WHERE p.grp = g.grp LIMIT 1) AS Text, g.players AS Count
+            FROM (SELECT grp, count(*) AS players FROM players GROUP BY grp) g ORDER BY g.grp
+            """, transaction: t))
         .Select(r => new GroupSize(r.Grp, r.Text, r.Count)).ToList());
 
     /// <summary>Players whose name or e-mail holds the text (any case), at most <see cref="SearchLimit"/>.</summary>
