@@ -18,6 +18,7 @@ public sealed class PersonalDataTests(TestServer server) : IClassFixture<TestSer
     public async Task RegistrationRecordsTheAcceptedVersionsAndANewVersionIsAskedAgainAtLogin()
     {
         var options = server.Service<ServerOptions>();
+        var registeredAt = server.Clock.GetUtcNow();
         var ana = await Players.NewAsync(client, "Ana");
         var first = Consent((await LoginAsync(ana)).Expect(200));
         Assert.False(first.GetProperty("mustAccept").GetBoolean());
@@ -25,7 +26,7 @@ public sealed class PersonalDataTests(TestServer server) : IClassFixture<TestSer
         var consent = Assert.Single(copy.GetProperty("consents").EnumerateArray());
         Assert.Equal(options.TermsVersion, consent.GetProperty("termsVersion").GetString());
         Assert.Equal(options.PrivacyVersion, consent.GetProperty("privacyVersion").GetString());
-        Assert.Equal(TestServer.Start, DateTimeOffset.Parse(consent.GetProperty("acceptedAt").GetString()!, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(registeredAt, DateTimeOffset.Parse(consent.GetProperty("acceptedAt").GetString()!, System.Globalization.CultureInfo.InvariantCulture));
 
         var oldTerms = options.TermsVersion;
         options.TermsVersion = "2099-01-01";
