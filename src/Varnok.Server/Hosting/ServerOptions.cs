@@ -113,6 +113,9 @@ public sealed class ServerOptions
     /// <summary>How often the server deletes old telemetry and expired tokens, codes and idempotency answers.</summary>
     public TimeSpan RetentionSweepEvery { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>The compliance team's console: session lifetimes and sign-in lock-out.</summary>
+    public StaffConsole.Access.ConsoleSettings Console { get; set; } = new();
+
     /// <summary>Game clock of every rule; tests replace it.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
