@@ -26,6 +26,7 @@ internal sealed partial class SqlSession
         ("ranked_opponent_days", "player_id", true),
         ("login_attempts", "account", false),
         ("idempotent_requests", "scope", false),
+        ("locked_players", "player_id", false),
     ];
 
     /// <summary>Columns in which the player stands in other players' rows: kept, with the stand-in in his place.</summary>
