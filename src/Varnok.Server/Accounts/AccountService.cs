@@ -3,6 +3,7 @@ using Varnok.Server.Duels;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Mail;
+using Varnok.Server.StaffConsole.Storage;
 using Varnok.Server.Storage;
 using Varnok.Server.Telemetry;
 using Varnok.Server.Wire;
@@ -19,13 +20,20 @@ public sealed class AccountService(
     PlayerQuotas quotas,
     MailComposer composer,
     Mailer mailer,
+    PlayerLocks locks,
     ServerOptions options,
     ILogger<AccountService> logger)
 {
     public const int MaxNameLength = 60;
 
+    public const string LockedAccount =
+        "Sua conta está bloqueada pela equipe de compliance da sua empresa. Procure essa equipe para saber como reativá-la.";
+
     /// <summary>Test seam: runs after a login's password check and before the write that issues its token.</summary>
     internal Func<Task>? BeforeTokenWrite { get; set; }
+
+    /// <summary>Test seam: runs inside the token's write, after the password is read again and before the token is stored.</summary>
+    internal Func<Task>? BeforeTokenInsert { get; set; }
 
     public async Task<Outcome<object?>> RegisterAsync(RegisterRequest body)
     {
@@ -46,7 +54,7 @@ public sealed class AccountService(
         {
             return badArea;
         }
-        if ((Fields.Optional(body.UserNick, "userNick", MaxNameLength) ?? Fields.Optional(body.UserDrell, "userDrell", MaxNameLength)
+        if ((Fields.Text(body.UserNick, "userNick", 0, MaxNameLength) ?? Fields.Optional(body.UserDrell, "userDrell", MaxNameLength)
             ?? Fields.Optional(body.UserPhone, "userPhone", 30)) is { } badExtra)
         {
             return badExtra;
@@ -127,6 +135,11 @@ public sealed class AccountService(
             return Throttled.TooMany(wait, "Muitos logins seguidos desta conta.");
         }
         await throttle.ResetAsync(email, clientAddress);
+        if (await locks.IsLockedAsync(player.Id))
+        {
+            logger.LogInformation("Login of {Player} refused: the account is locked", LogText.Of(email));
+            return Failure.Forbidden(LockedAccount);
+        }
         if (BeforeTokenWrite is { } seam)
         {
             await seam();
@@ -141,7 +154,15 @@ public sealed class AccountService(
             {
                 return Failure.Unauthorized("E-mail ou senha incorretos.");
             }
-            var token = await tokens.IssueAsync(session, current.Id);
+            if (BeforeTokenInsert is { } insideSeam)
+            {
+                await insideSeam();
+            }
+            // Null when the password changed after the read above: the insert itself checks it.
+            if (await tokens.IssueAsync(session, current) is not { } token)
+            {
+                return Failure.Unauthorized("E-mail ou senha incorretos.");
+            }
             var sessionId = Guid.NewGuid().ToString("N");
             await session.InsertSessionAsync(new TelemetrySession(sessionId, current.Id, now, now, 0));
             var lists = await RequestLists.BuildAsync(session, current.Id);
