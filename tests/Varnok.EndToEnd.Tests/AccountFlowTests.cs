@@ -158,4 +158,28 @@ public sealed class AccountFlowTests : IDisposable
         AwaitAlert(e2e.Host);
         Assert.Equal("O código de segurança está errado ou expirou. Confira o código do e-mail ou peça outro.", ShownAlert.Description!.Value);
     }
+
+    [Fact]
+    public void WithoutABrowserTheServersTermsAreReadInTheGame()
+    {
+        Start(e2e.Host);
+        RunUntilScreen(e2e.Host, "Login");
+        e2e.Host.Browser.Starts = false;
+        e2e.Host.Tap("RegisterButton");
+        RunUntilScreen(e2e.Host, "Register");
+        e2e.Host.TypeInto("UserIdInput", Email);
+        e2e.Host.TypeInto("NameInput", "Carla Dias");
+        e2e.Host.TypeInto("AreaInput", "Compras");
+        e2e.Host.TypeInto("PasswordInput", "Senha123");
+        e2e.Host.TypeInto("ConfirmPasswordInput", "Senha123");
+        e2e.Host.Tap("ToSButton");
+        RunUntilScreen(e2e.Host, "ToS");
+
+        e2e.Host.Tap("ToSLink");
+        e2e.Host.RunUntil(() => e2e.Host.TryFind("DocumentViewerCanvas")?.GetComponent<DocumentViewer>() is { IsShown: true } shown && shown.Body!.Value != DocumentViewer.Loading, 30, "the terms");
+
+        var viewer = e2e.Host.Find("DocumentViewerCanvas").RequireComponent<DocumentViewer>();
+        Assert.StartsWith("Termos de Uso do Varnok", viewer.Body!.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain("<", viewer.Body.Value, StringComparison.Ordinal);
+    }
 }

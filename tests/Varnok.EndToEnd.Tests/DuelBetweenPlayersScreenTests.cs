@@ -23,6 +23,8 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
         screens.Start();
         e2e.Register(Carla, "Carla Dias", "Compras");
         e2e.Register(Diego, "Diego Reis", "Compras");
+        e2e.ConfirmEmail(Carla); // colleagues confirm their e-mail, so their duels count in the ranking
+        e2e.ConfirmEmail(Diego);
     }
 
     public void Dispose() => e2e.Dispose();

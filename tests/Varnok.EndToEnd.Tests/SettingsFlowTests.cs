@@ -28,14 +28,24 @@ public sealed class SettingsFlowTests : IDisposable
 
     /// <summary>
     /// A player who has seen the first-run tutorial and chosen an avatar starts the game, logs in on
-    /// the login screen and lands on the real home screen.
+    /// the login screen and lands on the real home screen; before, he may have answered some questions in
+    /// practice duels (five lost rounds a duel).
     /// </summary>
-    private void LogInToHome()
+    private void LogInToHome(int questionsAnswered = 0)
     {
         e2e.Register(Email, "Diego Alves", "Financeiro");
         e2e.LogIn(Email);
         e2e.Await(EndToEndHost.Me.SaveTutorialComplete());
         Assert.Equal(200, e2e.Await(EndToEndHost.Me.PatchAvatar(4)).StatusCode);
+        var turns = new Turns(e2e);
+        for (var i = 0; i < questionsAnswered; i++)
+        {
+            if (i % 5 == 0)
+            {
+                turns.Start(e2e.Await(GameAPIHandler.StartMachineGame()));
+            }
+            turns.Lose(i % 6);
+        }
 
         GameSetup.Start();
         e2e.Host.RunFrame();
@@ -102,7 +112,7 @@ public sealed class SettingsFlowTests : IDisposable
     [Fact]
     public void APlayerPlaysTrueOrFalseToTheFeedbackPopupAndGoesHome()
     {
-        LogInToHome();
+        LogInToHome(questionsAnswered: 10);
 
         FromTheDrawer("MiniGameButton");
         RunUntilScreen(e2e.Host, TrueFalseScreen.TrueFalseScreenName);

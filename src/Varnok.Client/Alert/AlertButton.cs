@@ -10,10 +10,33 @@ public sealed class AlertButton : Component
 {
     public const string LabelName = "Label";
 
+    /// <summary>The ring around the button that Enter and Space press.</summary>
+    public static readonly Color FocusRing = Color.FromHex("#FCA311");
+
+    private const float FocusRingWidth = 8;
+
     private Button? button;
     private Text? label;
+    private Image? frame;
+    private (Color Color, float Width)? plainOutline;
+
+    public bool IsFocused { get; private set; }
 
     public void Show() => Node.SetActive(true);
+
+    /// <summary>Marks the button Enter and Space press with a ring, or takes the ring away.</summary>
+    public void SetFocused(bool focused)
+    {
+        IsFocused = focused;
+        frame ??= Node.GetComponent<Image>();
+        if (frame is null)
+        {
+            return;
+        }
+
+        plainOutline ??= (frame.OutlineColor, frame.OutlineWidth);
+        (frame.OutlineColor, frame.OutlineWidth) = focused ? (FocusRing, FocusRingWidth) : plainOutline.Value;
+    }
 
     public void Hide() => Node.SetActive(false);
 

@@ -49,6 +49,9 @@ public sealed class AlertComponent : Component, ICacheComponent
 
     public IReadOnlyList<AlertButton> Buttons => buttons;
 
+    /// <summary>The shown button that Enter and Space press, or null when the alert has none.</summary>
+    public AlertButton? FocusedButton => buttons.FirstOrDefault(button => button.IsFocused && button.Node.ActiveSelf);
+
     public event Action? OnTransitionInStart;
 
     public event Action? OnTransitionOutStart;
@@ -140,7 +143,47 @@ public sealed class AlertComponent : Component, ICacheComponent
             buttons[i].Show();
         }
 
+        Focus(DefaultFocus(entries));
         TransitionIn();
+    }
+
+    /// <summary>Moves the keyboard focus to the next shown button (or the previous one), wrapping around.</summary>
+    public void MoveFocus(bool forward)
+    {
+        var shown = buttons.Where(button => button.Node.ActiveSelf).ToList();
+        if (shown.Count < 2)
+        {
+            return;
+        }
+
+        var at = shown.FindIndex(button => button.IsFocused);
+        var next = (at + (forward ? 1 : shown.Count - 1)) % shown.Count;
+        Focus(buttons.IndexOf(shown[next]));
+    }
+
+    /// <summary>
+    /// The button a key press should not regret: the first that only closes the alert (a "Não", a
+    /// "Continuar"), else the first.
+    /// </summary>
+    private static int DefaultFocus(IReadOnlyList<AlertButtonData> entries)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].OnClick is null)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private void Focus(int index)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].SetFocused(i == index);
+        }
     }
 
     /// <summary>Slides the panel in; the text is not used.</summary>

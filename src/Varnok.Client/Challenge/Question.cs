@@ -24,6 +24,10 @@ public struct Question
     [JsonPropertyName("correctAnswer")]
     public int CorrectAnswer;
 
+    /// <summary>True when the question comes back because the player once answered it wrong.</summary>
+    [JsonPropertyName("review")]
+    public bool Review;
+
     public override readonly string ToString()
     {
         var text = new StringBuilder();

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Varnok.Controller;
 
-/// <summary>The player's points, energy, tutorial flag and group.</summary>
+/// <summary>The player's points, energy, tutorial flag, group and learnt questions per theme.</summary>
 public struct UserGameData
 {
     public const int MAX_ENERGY = 5;
@@ -16,6 +16,9 @@ public struct UserGameData
     public string? lastEnergyUsed;
     public int points;
     public string? group;
+
+    /// <summary>The questions the player has learnt in each theme (index = category), as the server counts them.</summary>
+    public List<int>? learnt;
 
     /// <summary>
     /// From when the next energy unit may be collected: the last recharge (or, without one, the

@@ -43,7 +43,8 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
 
     private ListController<TutorialStepData> RenderController => renderController ??= MakeController();
 
-    private int PageCount => ListConfig.Root?.ChildCount ?? 0;
+    /// <summary>The pages of the tutorial shown: those a shorter tutorial leaves over are switched off.</summary>
+    private int PageCount => ListConfig.Root?.Children.Count(page => page.ActiveSelf) ?? 0;
 
     public void CacheComponents()
     {
@@ -81,7 +82,17 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
 
     protected override void Awake()
     {
+        // Each load of the duel scene makes a panel; the one made first stays, registered with the navigation.
+        if (OverlayCache.IsAnotherKept(this))
+        {
+            Node.Destroy();
+            return;
+        }
+
         ScreenName = OverviewTutorialName;
+        NavigationController = NavigationController.Find();
+        NavigationController?.RegisterToCachedScreens(this);
+        Node.DontDestroyOnLoad();
         _ = RenderController;
         ScrollSnap!.SetupScrollData(PageCount);
         BackButton!.OnClick.RemoveAllListeners();

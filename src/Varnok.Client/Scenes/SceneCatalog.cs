@@ -45,6 +45,7 @@ public static class SceneCatalog
     /// </summary>
     public static IReadOnlyList<LayoutBuilder> OverlayScreens { get; } =
     [
+        OverviewTutorialLayout.Build,
         SettingsLayout.Build,
         StoryTellingLayout.Build,
     ];
@@ -56,7 +57,6 @@ public static class SceneCatalog
         AvatarLayout.Build,
         TutorialLayout.Build,
         DrawerLayout.Build,
-        OverviewTutorialLayout.Build,
         RouletteLayout.Build,
         QuestionLayout.Build,
         CategoryLayout.Build,
@@ -76,6 +76,7 @@ public static class SceneCatalog
         new(AlertController.TemplatePath, AlertCanvasTemplate.Build),
         new(FeedbackPopup.TemplatePath, FeedbackPopupCanvasTemplate.Build),
         new(TimerPopup.TemplatePath, TimerPopupCanvasTemplate.Build),
+        new(Elements.DocumentViewer.TemplatePath, DocumentViewerTemplate.Build),
     ];
 
     /// <summary>Registers every scene and template with the engine.</summary>

@@ -110,7 +110,8 @@ public sealed class VarnokScrollSnap : Component, IScrollController, ICacheCompo
         contentChilds.Clear();
         if (Content is not null)
         {
-            contentChilds.AddRange(Content.Children);
+            // Pages a shorter list left switched off are no pages: the strip lays out the shown ones only.
+            contentChilds.AddRange(Content.Children.Where(child => child.ActiveSelf));
         }
     }
 
@@ -182,11 +183,7 @@ public sealed class VarnokScrollSnap : Component, IScrollController, ICacheCompo
     {
         LeftArrowButton?.OnClick.AddListener(StepLeft);
         RightArrowButton?.OnClick.AddListener(StepRight);
-        if (contentChilds is null || contentChilds.Count != (Content?.ChildCount ?? 0))
-        {
-            RebuildContentChildsList();
-        }
-
+        RebuildContentChildsList();
         SetupScrollData(contentChilds!.Count);
     }
 
@@ -201,7 +198,7 @@ public sealed class VarnokScrollSnap : Component, IScrollController, ICacheCompo
             return;
         }
 
-        if (contentChilds is null || contentChilds.Count != (Content?.ChildCount ?? 0))
+        if (contentChilds is null)
         {
             RebuildContentChildsList();
         }
@@ -253,6 +250,9 @@ public sealed class VarnokScrollSnap : Component, IScrollController, ICacheCompo
     private void RaiseDragComplete(int page)
     {
         selectedIndex = page;
+        // No arrow points past the first or the last page.
+        LeftArrowButton?.Node.SetActive(page > 0);
+        RightArrowButton?.Node.SetActive(page < totalAmount - 1);
         MacroIndicatorController?.NewSelection(page);
         OnDragComplete?.Invoke(page);
     }

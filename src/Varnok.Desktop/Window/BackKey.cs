@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Varnok.Desktop.Window;
 
 /// <summary>
@@ -41,8 +39,7 @@ public sealed class BackKey
                 continue;
             }
 
-            var hit = Platform.Layout.HitTest(node.WorldRect.Center);
-            if (hit is not null && (hit == node || hit.IsDescendantOf(node)))
+            if (ScreenTaps.IsReachable(node))
             {
                 return node;
             }
@@ -60,16 +57,7 @@ public sealed class BackKey
 
         if (FindReachable() is { } node)
         {
-            Tap(node.WorldRect.Center);
+            ScreenTaps.Tap(node);
         }
-    }
-
-    private static void Tap(Vector2 point)
-    {
-        var pointer = Platform.Input.PointerPosition;
-        Platform.Input.FeedPointerMove(point);
-        Platform.Input.FeedPointerDown(point);
-        Platform.Input.FeedPointerUp(point);
-        Platform.Input.FeedPointerMove(pointer);
     }
 }

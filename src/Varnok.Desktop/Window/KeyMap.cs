@@ -29,5 +29,13 @@ public static class KeyMap
         (KeyboardKey.V, Key.V),
         (KeyboardKey.X, Key.X),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4),
     ];
 }

@@ -200,14 +200,13 @@ public sealed class InterfaceLayout
     private void AddCaret(InputField field, float alpha)
     {
         var text = field.TextComponent;
-        if (text is null || ((long)(Platform.Time.Time * 2) % 2) == 1)
+        if (text is null)
         {
             return;
         }
 
-        var display = field.DisplayText;
-        var measured = Platform.Services.TextMeasurer.Measure(field.DisplayBeforeCaret, text.FontSize, text.Bold);
-        var full = Platform.Services.TextMeasurer.Measure(display, text.FontSize, text.Bold);
+        var measurer = Platform.Services.TextMeasurer;
+        var full = measurer.Measure(field.VisibleText, text.FontSize, text.Bold);
         var bounds = text.Node.WorldRect;
         var scale = text.Node.WorldScale.X;
         var start = text.Alignment switch
@@ -217,6 +216,25 @@ public sealed class InterfaceLayout
             _ => bounds.Center.X - (full.X * scale / 2),
         };
         var height = text.FontSize * 1.1f * text.Node.WorldScale.Y;
+        var (before, selected) = field.VisibleSelection;
+        if (selected.Length > 0)
+        {
+            // The selection stays lit while the caret blinks, under the text drawn after it.
+            var from = start + (measurer.Measure(before, text.FontSize, text.Bold).X * scale);
+            var to = Math.Min(from + (measurer.Measure(selected, text.FontSize, text.Bold).X * scale), bounds.Right);
+            var selection = DrawCommand.For(text.Node, field.SelectionColor.WithAlpha(field.SelectionColor.A * alpha));
+            selection.Kind = DrawKind.Rectangle;
+            selection.Rotation = 0;
+            selection.Bounds = new Rect(from, bounds.Center.Y - (height / 2), Math.Max(0, to - from), height);
+            DrawList.Add(selection);
+        }
+
+        if (((long)(Platform.Time.Time * 2) % 2) == 1)
+        {
+            return;
+        }
+
+        var measured = measurer.Measure(field.DisplayBeforeCaret, text.FontSize, text.Bold);
         var caret = DrawCommand.For(text.Node, field.CaretColor.WithAlpha(field.CaretColor.A * alpha));
         caret.Kind = DrawKind.Rectangle;
         caret.Rotation = 0;

@@ -23,4 +23,8 @@ public enum Key
     V,
     X,
     Space,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
 }

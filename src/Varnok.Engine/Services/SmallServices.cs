@@ -6,7 +6,8 @@ namespace Varnok.Engine.Services;
 /// <summary>Opens an address in the device's browser.</summary>
 public interface IBrowser
 {
-    void Open(string url);
+    /// <summary>Opens the address; false when no browser could be started for it.</summary>
+    Task<bool> Open(string url);
 }
 
 /// <summary>Ends the application.</summary>
@@ -31,37 +32,71 @@ public interface ITextMeasurer
     Vector2 Measure(string text, float fontSize, bool bold);
 }
 
-/// <summary>Opens http and https addresses with the system's opener; anything else is refused.</summary>
+/// <summary>
+/// Opens http and https addresses with the system's opener; anything else is refused. The opener is
+/// watched for a few seconds: one that cannot start, or ends with a failure (xdg-open does when no
+/// browser is installed), counts as not opened.
+/// </summary>
 public sealed class SystemBrowser : IBrowser
 {
-    public void Open(string url)
+    /// <summary>How long an opener that is still running is waited for before it counts as opened.</summary>
+    public static readonly TimeSpan OpenerWatch = TimeSpan.FromSeconds(5);
+
+    public async Task<bool> Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Platform.Log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
-            return;
+            return false;
         }
 
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        Process? process;
         try
         {
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
-            using var _ = Process.Start(start);
+            process = Process.Start(start);
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Platform.Log.Warning($"Could not open the browser: {exception.Message}");
+            return false;
+        }
+
+        if (process is null)
+        {
+            return false;
+        }
+
+        using (process)
+        {
+            // Windows' explorer answers 1 even when it opened the page, so only the other openers' codes are read.
+            var exited = await Task.Run(() => process.WaitForExit(OpenerWatch)).ConfigureAwait(true);
+            if (exited && process.ExitCode != 0 && !OperatingSystem.IsWindows())
+            {
+                Platform.Log.Warning($"The browser did not open: {opener} ended with code {process.ExitCode}.");
+                return false;
+            }
+
+            return true;
         }
     }
 }
 
-/// <summary>Test double: records the addresses opened.</summary>
+/// <summary>Test double: records the addresses opened, and says whether a browser started.</summary>
 public sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = [];
 
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>False plays a device without a browser.</summary>
+    public bool Starts { get; set; } = true;
+
+    public Task<bool> Open(string url)
+    {
+        Opened.Add(url);
+        return Task.FromResult(Starts);
+    }
 }
 
 /// <summary>Quit as a flag that the window's loop reads.</summary>

@@ -14,7 +14,8 @@ public enum ContentType
 /// <summary>
 /// A one-line text input. While focused it takes the typed characters, Backspace, Delete, the
 /// arrows (with Shift to select), Home, End, Ctrl+A and Ctrl+V; Enter submits. It shows its
-/// text (masked in password mode) in <see cref="TextComponent"/> and the placeholder while empty.
+/// text (masked in password mode) in <see cref="TextComponent"/> and the placeholder while empty;
+/// a text wider than the field scrolls so that the caret stays in view.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
@@ -25,7 +26,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private ContentType contentType;
     private string display = string.Empty;
     private string beforeCaret = string.Empty;
-    private (string Text, int Caret) beforeCaretKey;
+    private (string Text, int Caret, int Scroll) beforeCaretKey;
+    private int scrollStart;
 
     public Text? TextComponent { get; set; }
 
@@ -54,6 +56,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public Color CaretColor { get; set; } = new(0.1f, 0.1f, 0.1f);
 
+    /// <summary>The highlight behind selected characters (Shift with the arrows, Ctrl+A).</summary>
+    public Color SelectionColor { get; set; } = new(0.35f, 0.55f, 0.95f, 0.4f);
+
     public string Text
     {
         get => text;
@@ -81,19 +86,38 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
-    /// <summary>The shown text before the caret (for drawing the caret); made again only when text or caret move.</summary>
+    /// <summary>The first character in view: 0 until the text grows wider than the field.</summary>
+    public int ScrollStart => Math.Min(scrollStart, DisplayText.Length);
+
+    /// <summary>What the field draws: the shown text from <see cref="ScrollStart"/> (the field clips the rest).</summary>
+    public string VisibleText => ScrollStart == 0 ? DisplayText : DisplayText[ScrollStart..];
+
+    /// <summary>The visible text before the caret (for drawing the caret); made again only when text, caret or scroll move.</summary>
     internal string DisplayBeforeCaret
     {
         get
         {
-            if (!ReferenceEquals(beforeCaretKey.Text, text) || beforeCaretKey.Caret != CaretPosition)
+            if (!ReferenceEquals(beforeCaretKey.Text, text) || beforeCaretKey.Caret != CaretPosition || beforeCaretKey.Scroll != ScrollStart)
             {
                 var shown = DisplayText;
-                beforeCaret = shown[..Math.Min(CaretPosition, shown.Length)];
-                beforeCaretKey = (text, CaretPosition);
+                var end = Math.Clamp(CaretPosition, ScrollStart, shown.Length);
+                beforeCaret = shown[ScrollStart..end];
+                beforeCaretKey = (text, CaretPosition, ScrollStart);
             }
 
             return beforeCaret;
+        }
+    }
+
+    /// <summary>The selected part of the visible text, as the characters before it and the characters in it.</summary>
+    internal (string Before, string Selected) VisibleSelection
+    {
+        get
+        {
+            var shown = DisplayText;
+            var start = Math.Clamp(Math.Min(CaretPosition, SelectionAnchor), ScrollStart, shown.Length);
+            var end = Math.Clamp(Math.Max(CaretPosition, SelectionAnchor), ScrollStart, shown.Length);
+            return (shown[ScrollStart..start], shown[start..end]);
         }
     }
 
@@ -320,11 +344,38 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <summary>Scrolls just enough that the caret is in view, and no further than the text needs.</summary>
+    private void ScrollToCaret()
+    {
+        if (TextComponent is not { } shownIn)
+        {
+            scrollStart = 0;
+            return;
+        }
+
+        var shown = DisplayText;
+        var width = shownIn.Node.EffectiveSize.X;
+        var measurer = Platform.Services.TextMeasurer;
+        float Width(int from, int to) => measurer.Measure(shown[from..to], shownIn.FontSize, shownIn.Bold).X;
+        var caret = Math.Min(CaretPosition, shown.Length);
+        scrollStart = Math.Min(scrollStart, caret);
+        while (scrollStart < caret && Width(scrollStart, caret) > width)
+        {
+            scrollStart++;
+        }
+
+        while (scrollStart > 0 && Width(scrollStart - 1, shown.Length) <= width)
+        {
+            scrollStart--;
+        }
+    }
+
     private void RefreshDisplay()
     {
         if (TextComponent is not null)
         {
-            var display = DisplayText;
+            ScrollToCaret();
+            var display = VisibleText;
             if (TextComponent.Value != display)
             {
                 TextComponent.Value = display;

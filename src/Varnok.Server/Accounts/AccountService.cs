@@ -145,7 +145,11 @@ public sealed class AccountService(
             var sessionId = Guid.NewGuid().ToString("N");
             await session.InsertSessionAsync(new TelemetrySession(sessionId, current.Id, now, now, 0));
             var lists = await RequestLists.BuildAsync(session, current.Id);
-            var game = PlayerViews.Game(current) with { Points = await PointsLedger.ShownAsync(session, current) };
+            var game = PlayerViews.Game(current) with
+            {
+                Points = await PointsLedger.ShownAsync(session, current),
+                Learnt = await session.CountLearntAsync(current.Id),
+            };
             return new LoginResult(false, null, new AuthData(null, null, null, token),
                 new UserDataLoginResult(PlayerViews.Personal(current), lists.PendingData, lists.OngoingData, game),
                 new SessionData(sessionId), game);

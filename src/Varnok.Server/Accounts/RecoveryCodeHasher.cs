@@ -5,8 +5,9 @@ namespace Varnok.Server.Accounts;
 
 /// <summary>
 /// Keeps recovery codes as HMAC-SHA256 under a secret key, so a copy of the database alone cannot test the
-/// million possible codes. The key is a file of the data folder (Base64 of 32 random bytes), created on the
-/// first start and readable by the server's user only; it never enters the database.
+/// million possible codes, and signs the e-mail confirmation links with it. The key is a file of the data folder
+/// (Base64 of 32 random bytes), created on the first start and readable by the server's user only; it never
+/// enters the database.
 /// </summary>
 public sealed class RecoveryCodeHasher
 {
@@ -44,6 +45,13 @@ public sealed class RecoveryCodeHasher
 
     public string Hash(string email, string code) =>
         Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(email + ":" + code)));
+
+    /// <summary>The code of the account's confirmation link: 128 bits that only this key makes for this e-mail.</summary>
+    public string ConfirmationCode(string email) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes("confirmation\n" + email)).AsSpan(0, 16));
+
+    public bool IsConfirmationCode(string email, string code) => CryptographicOperations.FixedTimeEquals(
+        Encoding.ASCII.GetBytes(ConfirmationCode(email)), Encoding.ASCII.GetBytes(code));
 
     private static void TryCreate(string path)
     {

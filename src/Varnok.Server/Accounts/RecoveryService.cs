@@ -13,8 +13,8 @@ namespace Varnok.Server.Accounts;
 
 /// <summary>
 /// Password recovery by an e-mailed 6-digit code: valid 10 minutes, single use, one per minute,
-/// void after five wrong tries; and the confirmation resend, one a minute. Answers never tell whether an
-/// account exists.
+/// void after five wrong tries; the confirmation resend, one a minute, and the confirmation link. Answers never
+/// tell whether an account exists.
 /// </summary>
 public sealed class RecoveryService(
     IStorage storage,
@@ -143,6 +143,31 @@ public sealed class RecoveryService(
 
     private bool Matches(RecoveryCode live, string email, string code) => CryptographicOperations.FixedTimeEquals(
         Encoding.ASCII.GetBytes(live.CodeHash), Encoding.ASCII.GetBytes(codes.Hash(email, code)));
+
+    /// <summary>Confirms the account of a confirmation link and answers its e-mail, or null when the link names none.</summary>
+    public async Task<string?> ConfirmAsync(string? rawEmail, string? code)
+    {
+        var email = Identity.NormalizeEmail(rawEmail);
+        if (email.Length is 0 or > Identity.MaxEmailLength || code is null || !codes.IsConfirmationCode(email, code))
+        {
+            return null;
+        }
+        var confirmed = await storage.WriteAsync(async session =>
+        {
+            if (await session.FindPlayerAsync(email) is null)
+            {
+                return false;
+            }
+            await session.ConfirmAccountAsync(email, options.Clock.GetUtcNow());
+            return true;
+        });
+        if (!confirmed)
+        {
+            return null;
+        }
+        logger.LogInformation("E-mail of {Player} confirmed", LogText.Of(email));
+        return email;
+    }
 
     /// <summary>Answers at once, alike for every well-formed address; the mail (one a minute per account) is the background's.</summary>
     public Outcome<object?> ResendConfirmation(string project, string? rawEmail)

@@ -13,12 +13,16 @@ public sealed class TokenService(IStorage storage, ServerOptions options)
     public static string HashOf(string token) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    /// <summary>Stores a new token for the player inside the caller's transaction and returns its clear value.</summary>
+    /// <summary>
+    /// Stores a new token for the player inside the caller's transaction and returns its clear value. The player
+    /// keeps his <see cref="ServerOptions.LiveTokensPerPlayer"/> newest tokens; the oldest ones end.
+    /// </summary>
     public async Task<string> IssueAsync(IStorageSession session, string playerId)
     {
         var token = NewToken();
         var now = options.Clock.GetUtcNow();
         await session.DeleteExpiredTokensAsync(playerId, now);
+        await session.KeepNewestTokensAsync(playerId, options.LiveTokensPerPlayer - 1);
         await session.InsertTokenAsync(HashOf(token), playerId, now + options.TokenLifetime);
         return token;
     }

@@ -12,8 +12,10 @@ public static class MiniGameApi
 {
     public static IEndpointRouteBuilder MapMiniGameApi(this IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/minigame/truefalse", async (HttpContext c, TrueFalseService games) =>
-                ApiResult.From(await games.DealAsync(c.CallerId()), "Afirmações do jogo."))
+        routes.MapGet("/minigame/truefalse", async (HttpContext c, TrueFalseService games, PlayerQuotas quotas) =>
+                quotas.TryTake(c.CallerId(), quotas.MiniGames, out var wait)
+                    ? ApiResult.From(await games.DealAsync(c.CallerId()), "Afirmações do jogo.")
+                    : Throttled.Refusal(c, wait, "Muitos jogos seguidos."))
             .AddEndpointFilter<TokenFilter>();
         return routes;
     }

@@ -10,7 +10,8 @@ namespace Varnok.Server.Commands;
 
 /// <summary>
 /// Writes a group's results, one row per player: points, duels won and lost (every duel that one side has won,
-/// practice duels included) and right and wrong answers per theme, as judged by the server.
+/// practice duels included), right and wrong answers per theme as judged by the server, and the questions of each
+/// theme learnt (last answered right).
 /// </summary>
 public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
 {
@@ -27,14 +28,14 @@ public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
             var bank = shipped.With(await session.ListImportedQuestionsAsync(), out _);
             await ServerCommands.CheckGroupKnownAsync(session, bank, group, "");
             return Tally(await session.ListGroupPlayersAsync(group), await session.ListGroupDuelsAsync(group),
-                await session.ListGroupAnswersAsync(group), bank);
+                await session.ListGroupAnswersAsync(group), await session.CountGroupLearntAsync(group), bank);
         });
         await output.WriteAsync(format == CommandArguments.Json ? JsonSerializer.Serialize(results, Json) + "\n" : ToCsv(results));
         return ServerCommands.Done;
     }
 
     public static List<PlayerResults> Tally(IReadOnlyList<Player> players, IReadOnlyList<Duel> duels,
-        IReadOnlyList<AnswerRecord> answers, QuestionBank bank)
+        IReadOnlyList<AnswerRecord> answers, IReadOnlyDictionary<string, IReadOnlyList<int>> learnt, QuestionBank bank)
     {
         var decided = duels.Select(d => (Duel: d, Winner: d.Winner(ThemeCatalog.Count))).Where(d => d.Winner is not null).ToList();
         return players.Select(p =>
@@ -43,9 +44,11 @@ public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
                 .Select(a => (Category: bank.Find(a.QuestionId)?.Category, a.IsCorrect))
                 .Where(a => a.Category is not null)
                 .ToList();
+            var ownLearnt = learnt.GetValueOrDefault(p.Id);
             var themes = ThemeCatalog.Names.Select((name, category) => new ThemeResults(name,
                 own.Count(a => a.Category == category && a.IsCorrect),
-                own.Count(a => a.Category == category && !a.IsCorrect))).ToList();
+                own.Count(a => a.Category == category && !a.IsCorrect),
+                ownLearnt is not null && category < ownLearnt.Count ? ownLearnt[category] : 0)).ToList();
             return new PlayerResults(p.Id, p.Name, p.Points,
                 decided.Count(d => d.Duel.IsPlayer(p.Id) && d.Winner == p.Id),
                 decided.Count(d => d.Duel.IsPlayer(p.Id) && d.Winner != p.Id),
@@ -57,11 +60,13 @@ public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
     {
         var header = new List<string> { "player", "name", "points", "duelsWon", "duelsLost" };
         header.AddRange(ThemeCatalog.Names.SelectMany(t => new[] { $"right: {t}", $"wrong: {t}" }));
+        header.AddRange(ThemeCatalog.Names.Select(t => $"learnt: {t}"));
         var lines = new List<string> { string.Join(',', header.Select(h => Csv.Field(h))) };
         lines.AddRange(results.Select(r =>
         {
             var cells = new List<string> { Csv.Field(r.Player), Csv.Field(r.Name), Number(r.Points), Number(r.DuelsWon), Number(r.DuelsLost) };
             cells.AddRange(r.Themes.SelectMany(t => new[] { Number(t.Right), Number(t.Wrong) }));
+            cells.AddRange(r.Themes.Select(t => Number(t.Learnt)));
             return string.Join(',', cells);
         }));
         return string.Join("\r\n", lines) + "\r\n";

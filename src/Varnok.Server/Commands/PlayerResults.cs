@@ -2,7 +2,10 @@ using System.Text.Json.Serialization;
 
 namespace Varnok.Server.Commands;
 
-/// <summary>One player's results in the export: points, decided duels, and right and wrong answers per theme.</summary>
+/// <summary>
+/// One player's results in the export: points, decided duels, and per theme his right and wrong answers and the
+/// questions he has learnt (his last answer to them was right).
+/// </summary>
 public sealed record PlayerResults(
     [property: JsonPropertyName("player")] string Player,
     [property: JsonPropertyName("name")] string Name,
@@ -14,4 +17,5 @@ public sealed record PlayerResults(
 public sealed record ThemeResults(
     [property: JsonPropertyName("theme")] string Theme,
     [property: JsonPropertyName("right")] int Right,
-    [property: JsonPropertyName("wrong")] int Wrong);
+    [property: JsonPropertyName("wrong")] int Wrong,
+    [property: JsonPropertyName("learnt")] int Learnt);

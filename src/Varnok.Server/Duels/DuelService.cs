@@ -3,6 +3,7 @@ using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Questions;
+using Varnok.Server.Questions.Review;
 using Varnok.Server.Storage;
 using Varnok.Server.Wire;
 
@@ -151,7 +152,9 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
 
     /// <summary>
     /// A round report. It must name a question the server served to the reporter and that he has not reported
-    /// yet; the time spent is the server's measure from that serving. The answer carries the question's result.
+    /// yet; the time spent is the server's measure from that serving. Only his latest serving is answered as he
+    /// says: an earlier one, left behind by a later fetch, counts as a lost round. The answer carries the
+    /// question's result.
     /// </summary>
     public Task<Outcome<ReportedRound>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
     {
@@ -178,22 +181,35 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             }
             var serve = served.Value!;
             var duel = found.Value!;
+            // Claimed before anything else changes: of reports racing for this serving, one goes on.
+            if (!await session.MarkServeReportedAsync(serve.Id, duel.Id, Now))
+            {
+                return AlreadyAnswered;
+            }
+            var voided = await session.FindLatestServeIdAsync(caller) != serve.Id;
+            var counted = voided ? AsLostRound(body) : body;
             var answeredAfter = Now - serve.ServedAt;
-            var earned = rules.ReportRound(duel, caller, body, answeredAfter);
+            var earned = rules.ReportRound(duel, caller, counted, answeredAfter);
             if (earned.Failure is { } refused)
             {
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            await session.MarkServeReportedAsync(serve.Id, duel.Id, Now);
-            await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, body.StatusType, body.QuestionUniqueId,
+            await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, counted.StatusType, body.QuestionUniqueId,
                 body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
-                body.ThemePieceWon, Now));
+                counted.ThemePieceWon, Now));
             await points.AwardAsync(session, duel, caller, earned.Value);
-            var result = bank.Find(serve.QuestionId) is { } question ? QuestionService.ResultOf(question) : null;
+            var question = bank.Find(serve.QuestionId);
+            if (question is not null)
+            {
+                await ReviewBook.RecordAnswerAsync(session, caller, question, !voided && rules.IsCorrect(body), Now);
+            }
+            var result = question is null ? null : QuestionService.ResultOf(question);
             return new ReportedRound(await views.BuildAsync(session, duel), result);
         }, outcome => outcome.Succeeded);
     }
+
+    private static readonly Failure AlreadyAnswered = Failure.Conflict("Você já respondeu a esta pergunta.");
 
     private static async Task<Outcome<QuestionServe>> FindUnreportedServeAsync(IStorageSession session, string caller, string? questionId)
     {
@@ -202,8 +218,25 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         {
             return Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você");
         }
-        return serve.ReportedAt is null ? serve : Failure.Conflict("Você já respondeu a esta pergunta.");
+        return serve.ReportedAt is null ? serve : AlreadyAnswered;
     }
+
+    /// <summary>
+    /// The report of a question that a later fetch left behind: whatever it claims, the round is lost (in a practice
+    /// duel the machine takes the piece the player named for it, or the next one it lacks).
+    /// </summary>
+    private static GameRoundUpdate AsLostRound(GameRoundUpdate body) => new()
+    {
+        UserId = body.UserId,
+        StatusType = (int)RoundStatus.LostRound,
+        NewRoundPoints = 0,
+        QuestionUniqueId = body.QuestionUniqueId,
+        QuestionTitle = body.QuestionTitle,
+        AnswerText = body.AnswerText,
+        TimeSpent = body.TimeSpent,
+        IsCorrect = false,
+        ThemePieceWon = body.StatusType == (int)RoundStatus.LostRound ? body.ThemePieceWon : null,
+    };
 
     public Task<Outcome<GameData>> PassRoundAsync(string caller, string duelId, string kind, PassRoundDataModel body) =>
         WriteAsync(async session =>

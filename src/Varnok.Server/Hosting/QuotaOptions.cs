@@ -29,4 +29,8 @@ public sealed class QuotaOptions
     /// makes a token and a session, so a script logging in without end would pile both up.
     /// </summary>
     public int LoginsPerMinute { get; set; } = 10;
+
+    /// <summary>True-or-false games a player may start: one lasts 90 s, so a few a minute is already a brisk pace.</summary>
+    public int MiniGamesPerMinute { get; set; } = 6;
+    public int MiniGamesPerDay { get; set; } = 300;
 }

@@ -19,6 +19,7 @@ public static class ServerConfiguration
         ["--trusted-proxies"] = $"{Section}:TrustedProxies",
         ["--token-lifetime"] = $"{Section}:TokenLifetime",
         ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
+        ["--public-url"] = $"{Section}:PublicUrl",
         ["--smtp-host"] = $"{Section}:Smtp:Host",
         ["--smtp-port"] = $"{Section}:Smtp:Port",
     };
@@ -59,9 +60,11 @@ public static class ServerConfiguration
         {
             options.TokenLifetime = TimeSpan.Parse(lifetime, CultureInfo.InvariantCulture);
         }
+        options.LiveTokensPerPlayer = Int(section, "LiveTokensPerPlayer", options.LiveTokensPerPlayer);
         options.PasswordIterations = Int(section, "PasswordIterations", options.PasswordIterations);
         options.ProjectId = section["ProjectId"] ?? options.ProjectId;
-        options.DocumentsBaseUrl = section["DocumentsBaseUrl"] ?? options.DocumentsBaseUrl;
+        options.PublicUrl = section["PublicUrl"] is { Length: > 0 } publicUrl ? publicUrl : options.PublicUrl;
+        options.DocumentsBaseUrl = section["DocumentsBaseUrl"] is { Length: > 0 } docs ? docs : options.DocumentsBaseUrl;
         options.AvatarCount = Int(section, "AvatarCount", options.AvatarCount);
         options.MachineAvatar = Int(section, "MachineAvatar", options.MachineAvatar);
         options.RankingSize = Int(section, "RankingSize", options.RankingSize);

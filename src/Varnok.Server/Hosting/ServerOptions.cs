@@ -30,13 +30,27 @@ public sealed class ServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
+    /// <summary>
+    /// Tokens an account keeps live; a new login ends the oldest. The game logs in at each start and a token
+    /// lasts a day, so five cover a player on two or three computers who restarts the game a few times a day,
+    /// while a script logging in without end holds no more than five.
+    /// </summary>
+    public int LiveTokensPerPlayer { get; set; } = 5;
+
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>
     public int PasswordIterations { get; set; } = 600_000;
 
     /// <summary>Project identifier accepted by the confirmation resend call.</summary>
     public string ProjectId { get; set; } = "varnok";
 
-    /// <summary>Public address of the /docs/ pages used in e-mails; null means the bound address.</summary>
+    /// <summary>
+    /// The address players reach the server at (e.g. https://varnok.empresa.com.br), used for the links in
+    /// e-mails; null when it has none, and then the mails carry no links (the listening address is often a
+    /// loopback or a random port that no mail reader could follow).
+    /// </summary>
+    public string? PublicUrl { get; set; }
+
+    /// <summary>Public address of the /docs/ pages used in e-mails; null means <see cref="PublicUrl"/>'s /docs/.</summary>
     public string? DocumentsBaseUrl { get; set; }
 
     /// <summary>Number of avatar pictures the game ships (indices 0 to count - 1).</summary>

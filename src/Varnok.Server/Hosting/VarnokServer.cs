@@ -117,8 +117,6 @@ public static class VarnokServer
 
         var app = builder.Build();
         await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
-        app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<DocumentLinks>()
-            .SetBase(options.DocumentsBaseUrl ?? new Uri(BoundAddress(app), "docs/").ToString()));
         var keepAlives = app.Services.GetRequiredService<KeepAliveBuffer>();
         app.Lifetime.ApplicationStarted.Register(keepAlives.Start);
         app.Lifetime.ApplicationStopped.Register(() =>
@@ -151,6 +149,7 @@ public static class VarnokServer
         app.MapMiniGameApi();
         app.MapLoggingApi();
         app.MapDocumentsApi();
+        app.MapConfirmationApi();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
             .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
                 ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,

@@ -22,6 +22,10 @@ public sealed class PlayerQuotas(TimeProvider clock, QuotaOptions options)
     /// <summary>Successful logins of one account, from anywhere: each makes a token and a session.</summary>
     public Quota Logins { get; } = new("logins", JsonBody.MaxBytes, [new(options.LoginsPerMinute, TimeSpan.FromMinutes(1))]);
 
+    /// <summary>True-or-false games dealt to one player.</summary>
+    public Quota MiniGames { get; } = new("mini-games", JsonBody.MaxBytes,
+        [new(options.MiniGamesPerMinute, TimeSpan.FromMinutes(1)), new(options.MiniGamesPerDay, TimeSpan.FromDays(1))]);
+
     /// <summary>Counts one call, or answers how long until the player may call again.</summary>
     public bool TryTake(string player, Quota quota, out TimeSpan retryAfter) => counts.TryTake(player, quota, 1, out retryAfter);
 

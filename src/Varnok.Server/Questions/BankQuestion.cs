@@ -15,6 +15,13 @@ public sealed class BankQuestion
     [JsonPropertyName("explanation")] public string? Explanation { get; init; }
     /// <summary>What the right answer rests on: the law and article, or the named practice.</summary>
     [JsonPropertyName("basis")] public string? Basis { get; init; }
+    /// <summary>The fact the question asks: questions that name the same one ask the same fact. Null for a fact of its own.</summary>
+    [JsonPropertyName("fact")] public string? Fact { get; init; }
 
+    /// <summary>The fact as the draws compare it: trimmed and lower-case, the question's own id when it names none.</summary>
+    [JsonIgnore]
+    public string FactKey => (string.IsNullOrWhiteSpace(Fact) ? Id : Fact).Trim().ToLowerInvariant();
+
+    [JsonIgnore]
     public string CorrectText => Options[Correct];
 }

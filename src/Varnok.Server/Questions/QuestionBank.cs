@@ -89,13 +89,13 @@ public sealed class QuestionBank
     }
 
     /// <summary>The served form: options in a fresh random order, the correct one flagged.</summary>
-    public static Question Serve(BankQuestion question)
+    public static Question Serve(BankQuestion question, bool review = false)
     {
         var order = Enumerable.Range(0, question.Options.Count).ToArray();
         RandomNumberGenerator.Shuffle(order.AsSpan());
         var answers = order.Select(i => new Answer(question.Options[i], i == question.Correct)).ToList();
         return new Question(question.Id, question.Category.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            question.Text, answers, Array.IndexOf(order, question.Correct));
+            question.Text, answers, Array.IndexOf(order, question.Correct), review);
     }
 
     private static void Validate(BankQuestion q)

@@ -7,13 +7,17 @@ namespace Varnok.Server.Questions;
 
 /// <summary>
 /// Reads a trainer's questions from a JSON file (an array of question objects, as in the bank) or a CSV file
-/// (a header row naming the columns id, category, text, option1 to option4, correct, explanation, basis).
+/// (a header row naming the columns id, category, text, option1 to option4, correct, explanation, basis, and
+/// optionally fact).
 /// Each question keeps the line it starts on, so that a fault can be shown where the trainer can find it.
 /// </summary>
 public static class QuestionFileReader
 {
     public static readonly IReadOnlyList<string> CsvColumns =
         ["id", "category", "text", "option1", "option2", "option3", "option4", "correct", "explanation", "basis"];
+
+    /// <summary>The column of a question's fact key, which a file may leave out.</summary>
+    public const string FactColumn = "fact";
 
     public static bool IsSupported(string path) => Path.GetExtension(path).ToLowerInvariant() is ".json" or ".csv";
 
@@ -66,7 +70,7 @@ public static class QuestionFileReader
             throw new QuestionFileException(rows[0].Line, $"faltam colunas no cabeçalho: {string.Join(", ", missing)} " +
                 $"(as colunas são {string.Join(", ", CsvColumns)})");
         }
-        var column = CsvColumns.ToDictionary(c => c, c => header.IndexOf(c));
+        var column = CsvColumns.Append(FactColumn).ToDictionary(c => c, c => header.IndexOf(c));
         return rows.Skip(1).Select(row => FromCsv(row, header.Count, column)).ToList();
     }
 
@@ -77,7 +81,7 @@ public static class QuestionFileReader
         {
             errors.Add($"a linha tem {row.Fields.Count} colunas e o cabeçalho tem {width}");
         }
-        string Cell(string name) => column[name] < row.Fields.Count ? row.Fields[column[name]].Trim() : "";
+        string Cell(string name) => column[name] >= 0 && column[name] < row.Fields.Count ? row.Fields[column[name]].Trim() : "";
         int Number(string name, string meaning)
         {
             if (int.TryParse(Cell(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
@@ -96,6 +100,7 @@ public static class QuestionFileReader
             Correct = Number("correct", "a posição da opção certa: 0, 1, 2 ou 3"),
             Explanation = Cell("explanation"),
             Basis = Cell("basis"),
+            Fact = NullIfEmpty(Cell(FactColumn)),
         };
         return new FileQuestion(row.Line, question, errors);
     }
@@ -148,9 +153,12 @@ public static class QuestionFileReader
             Correct = Number("correct", "a posição da opção certa: 0, 1, 2 ou 3"),
             Explanation = Text("explanation"),
             Basis = Text("basis"),
+            Fact = NullIfEmpty(Text(FactColumn)),
         };
         return new FileQuestion(line, question, errors);
     }
+
+    private static string? NullIfEmpty(string text) => text.Length == 0 ? null : text;
 
     /// <summary>Line numbers of byte offsets, counted forward from the last offset asked.</summary>
     private sealed class LineCounter(byte[] bytes)

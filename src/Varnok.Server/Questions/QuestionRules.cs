@@ -37,6 +37,10 @@ public static partial class QuestionRules
         {
             faults.Add($"o id deve ter até {MaxIdLength} letras sem acento, algarismos, '.', '_' ou '-'");
         }
+        if (q.Fact is not null && !IdPattern().IsMatch(q.Fact.Trim()))
+        {
+            faults.Add($"a chave do fato deve ter até {MaxIdLength} letras sem acento, algarismos, '.', '_' ou '-'");
+        }
         if (ThemeCatalog.NameOf(q.Category) is null)
         {
             faults.Add($"tema desconhecido: {q.Category} (use de 0 a {ThemeCatalog.Count - 1})");

@@ -1,19 +1,23 @@
 using System.Security.Cryptography;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
+using Varnok.Server.Questions.Review;
 using Varnok.Server.Storage;
 using Varnok.Server.Wire;
 
 namespace Varnok.Server.Questions;
 
-/// <summary>Serves questions (unseen ones first, each serving recorded) and, after the answer, their explanation.</summary>
+/// <summary>
+/// Serves questions (fresh facts first, mistakes back for review, each serving recorded) and, after the answer,
+/// their explanation.
+/// </summary>
 public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, ServerOptions options)
 {
     private static readonly Failure NoQuestions = Failure.NotFound("Não há perguntas para este tema.");
 
     /// <summary>
-    /// A question of the theme. A player gets the next one he has not seen, and the serving is recorded so that
-    /// he can report it; without a player the question comes from the general pool and cannot be reported.
+    /// A question of the theme. A player gets the next one of <see cref="QuestionDraw"/>, and the serving is recorded
+    /// so that he can report it; without a player the question comes from the general pool and cannot be reported.
     /// </summary>
     public async Task<Outcome<Question>> ServeAsync(int category, string? playerId)
     {
@@ -31,14 +35,20 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
                 return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
             }
             IReadOnlyList<BankQuestion> groupPool = player.Group.Length == 0 ? [] : bank.Pool(category, player.Group);
-            var seen = await session.ListSeenQuestionsAsync(playerId, category);
-            var question = QuestionPicker.Pick(groupPool, bank.Pool(category, ""), seen);
-            if (question is null)
+            var now = options.Clock.GetUtcNow();
+            var pace = await session.FindFreshSinceReviewAsync(playerId);
+            var history = new PlayerHistory(await session.ListSeenQuestionsAsync(playerId),
+                await session.ListDueReviewsAsync(playerId, category, now), pace);
+            if (QuestionDraw.Next(groupPool, bank.Pool(category, ""), bank, history) is not { } drawn)
             {
                 return NoQuestions;
             }
-            await session.RecordServeAsync(playerId, question.Id, category, options.Clock.GetUtcNow());
-            return QuestionBank.Serve(question);
+            await session.RecordServeAsync(playerId, drawn.Question.Id, category, now);
+            if (ReviewSchedule.PaceAfter(pace, drawn.Review) is { } after && after != pace)
+            {
+                await session.SaveFreshSinceReviewAsync(playerId, after);
+            }
+            return QuestionBank.Serve(drawn.Question, drawn.Review);
         }, outcome => outcome.Succeeded);
     }
 

@@ -6,37 +6,44 @@ using Varnok.Server.Wire;
 namespace Varnok.Server.Questions;
 
 /// <summary>
-/// Deals the statements of the true-or-false game from the player's questions (his group's pool and
-/// the general one): each a question with its right option or one of the wrong ones, half and half
-/// by chance. The game is played on the device and scores nothing on the server.
+/// Deals the statements of the true-or-false game from the questions the player has already answered in his
+/// duels, so that the game reviews what he met and tells him no right answer he has not seen: each statement a
+/// question with its right option or one of the wrong ones, half and half by chance, each question at most once
+/// (a player who has met fewer questions than a full game gets a shorter one). The game is played on the device
+/// and scores nothing on the server.
 /// </summary>
 public sealed class TrueFalseService(IStorage storage, QuestionCatalog catalog)
 {
     public const int StatementCount = 10;
 
+    public const string NothingToReview =
+        "Responda a algumas perguntas nos duelos primeiro: o Verdadeiro ou falso revisa as perguntas que você já encontrou.";
+
     public Task<Outcome<TrueFalseRound>> DealAsync(string playerId) =>
         storage.ReadAsync<Outcome<TrueFalseRound>>(async session =>
         {
             var bank = await catalog.RefreshAsync(session);
-            var player = await session.FindPlayerAsync(playerId);
-            if (player is null)
+            if (await session.FindPlayerAsync(playerId) is null)
             {
                 return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
             }
-
-            var pool = Enumerable.Range(0, ThemeCatalog.Count)
-                .SelectMany(category => (player.Group.Length == 0 ? [] : bank.Pool(category, player.Group)).Concat(bank.Pool(category, "")))
-                .Where(q => q.Options.Count > 1)
-                .ToArray();
-            if (pool.Length == 0)
-            {
-                return Failure.NotFound("Não há perguntas para o jogo.");
-            }
-
-            RandomNumberGenerator.Shuffle(pool.AsSpan());
-            var statements = Enumerable.Range(0, StatementCount).Select(i => StatementOf(pool[i % pool.Length])).ToList();
-            return new TrueFalseRound(statements);
+            var met = (await session.ListReportedQuestionsAsync(playerId))
+                .Select(bank.Find)
+                .OfType<BankQuestion>()
+                .ToList();
+            var drawn = Draw(met);
+            return drawn.Count == 0
+                ? Failure.Conflict(NothingToReview)
+                : new TrueFalseRound(drawn.Select(StatementOf).ToList());
         });
+
+    /// <summary>The questions of one game: up to <see cref="StatementCount"/> of those met, by chance, none twice.</summary>
+    private static List<BankQuestion> Draw(IReadOnlyList<BankQuestion> met)
+    {
+        var pool = met.Where(q => q.Options.Count > 1).ToArray();
+        RandomNumberGenerator.Shuffle(pool.AsSpan());
+        return pool.Take(StatementCount).ToList();
+    }
 
     private static TrueFalseStatement StatementOf(BankQuestion question)
     {

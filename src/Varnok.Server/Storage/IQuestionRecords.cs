@@ -11,9 +11,24 @@ public interface IQuestionRecords
     /// <summary>The questions of a theme the player was served, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category);
 
+    /// <summary>Every question the player was served, in any theme, each with the id of its latest serving.</summary>
+    Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId);
+
     Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId);
-    Task MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at);
+
+    /// <summary>The id of the latest serving of any question to the player, or null.</summary>
+    Task<long?> FindLatestServeIdAsync(string playerId);
+
+    /// <summary>
+    /// Marks the serving reported in the duel unless it already was; true when this call did. The check and the
+    /// change are one statement, so of reports racing for one serving (on any instance) exactly one gets true.
+    /// </summary>
+    Task<bool> MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at);
+
     Task<bool> HasReportedAsync(string playerId, string questionId);
+
+    /// <summary>The questions the player has reported in his duels, each once.</summary>
+    Task<IReadOnlyList<string>> ListReportedQuestionsAsync(string playerId);
 
     /// <summary>A number that changes whenever questions are imported (the highest import row).</summary>
     Task<long> ImportedQuestionsRevisionAsync();

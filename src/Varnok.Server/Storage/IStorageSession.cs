@@ -5,7 +5,7 @@ using Varnok.Server.Telemetry;
 namespace Varnok.Server.Storage;
 
 /// <summary>The operations on stored data within one read or one write transaction.</summary>
-public partial interface IStorageSession : IQuestionRecords, IGroupResults
+public partial interface IStorageSession : IQuestionRecords, IReviewRecords, IGroupResults
 {
     Task<Player?> FindPlayerAsync(string playerId);
     Task<bool> InsertPlayerAsync(Player player);
@@ -18,6 +18,12 @@ public partial interface IStorageSession : IQuestionRecords, IGroupResults
     Task InsertTokenAsync(string tokenHash, string playerId, DateTimeOffset expiresAt);
     Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
     Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
+
+    /// <summary>
+    /// Revokes all but the player's <paramref name="keep"/> newest tokens. In a write session the player's tokens
+    /// stay held until the transaction ends, so logins on any instance trim them one after another.
+    /// </summary>
+    Task KeepNewestTokensAsync(string playerId, int keep);
     Task DeleteTokensAsync(string playerId);
     Task DeleteTokenAsync(string tokenHash);
 

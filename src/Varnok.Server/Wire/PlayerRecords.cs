@@ -10,13 +10,15 @@ public sealed record UserPersonalData(
     [property: JsonPropertyName("avatarData")] int AvatarData,
     [property: JsonPropertyName("avatarCompleted")] bool AvatarCompleted);
 
+/// <summary>A player's game data; <paramref name="Learnt"/> holds the questions he has learnt per theme (index = category).</summary>
 public sealed record UserGameData(
     [property: JsonPropertyName("completedTutorial")] bool CompletedTutorial,
     [property: JsonPropertyName("energy")] int Energy,
     [property: JsonPropertyName("lastEnergyRecharged")] string? LastEnergyRecharged,
     [property: JsonPropertyName("lastEnergyUsed")] string? LastEnergyUsed,
     [property: JsonPropertyName("points")] int Points,
-    [property: JsonPropertyName("group")] string Group);
+    [property: JsonPropertyName("group")] string Group,
+    [property: JsonPropertyName("learnt")] IReadOnlyList<int>? Learnt = null);
 
 public sealed class AvatarPatchData
 {

@@ -193,4 +193,42 @@ public sealed class RegistrationScreenTests : IDisposable
         rig.Host.RunFor(1);
         Assert.False(Switch("ToSToggle").IsOn || Switch("PoPToggle").IsOn);
     }
+
+    [Fact]
+    public void WithoutABrowserTheTermsAreReadInTheGameAndCloseBackToTheSwitches()
+    {
+        rig.Host.Browser.Starts = false;
+        rig.Answer("GET /docs/termos-de-uso", 200, "<html><head><title>x</title><style>p{}</style></head><body><h1>Termos de Uso</h1><p>Regra &amp; conduta.</p><ul><li>Um</li><li>Dois</li></ul></body></html>");
+        Fill();
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+
+        rig.Host.Tap("ToSLink");
+        rig.Host.RunUntil(() => rig.Host.TryFind("DocumentViewerCanvas")?.GetComponent<DocumentViewer>() is { IsShown: true } viewer && viewer.Body!.Value != DocumentViewer.Loading, 10, "the document");
+
+        var shown = rig.Host.Find("DocumentViewerCanvas").RequireComponent<DocumentViewer>();
+        Assert.Equal((GameDocuments.TermsOfUseTitle, DocumentViewer.NoBrowserNote), (shown.Title!.Value, shown.Note!.Value));
+        Assert.Equal("Termos de Uso\n\nRegra & conduta.\n\n• Um\n• Dois", shown.Body!.Value);
+
+        rig.Host.Tap("CloseButton");
+        rig.Host.RunFor(0.5);
+        Assert.False(shown.IsShown);
+        rig.Host.Tap("ToSToggle");
+        Assert.True(Switch("ToSToggle").IsOn);
+    }
+
+    [Fact]
+    public void ADocumentThatNeitherOpensNorLoadsSaysSo()
+    {
+        rig.Host.Browser.Starts = false;
+        Fill();
+        rig.Host.Tap("ToSButton");
+        rig.Host.RunFor(1);
+
+        rig.Host.Tap("PoPLink");
+        rig.AwaitAlert();
+
+        Assert.Equal(("Erro", GameDocuments.Unavailable), (rig.AlertTitle, rig.AlertText));
+        Assert.False(rig.Host.Find("DocumentViewerCanvas").RequireComponent<DocumentViewer>().IsShown);
+    }
 }

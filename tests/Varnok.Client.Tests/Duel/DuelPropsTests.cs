@@ -20,4 +20,15 @@ public sealed class DuelPropsTests
     [Theory]
     [MemberData(nameof(Props))]
     public void TheModalsPropsTravelUnderTheirDeclaredNamesInOrder(object props, string json) => Assert.Equal(json, WireJson.Write(props));
+
+    public static TheoryData<object, string> LogTexts => new()
+    {
+        { new GameResultModalProps { isSuccess = true, gameType = "machine", uniqueId = "g1" }, "Game Result\nIs Success: True\nUnique ID: g1\nGame Type: machine\n" },
+        { new GameResultModalProps(), "Game Result\nIs Success: False\nUnique ID: \nGame Type: \n" },
+        { new CategoryModalProps { Category = "Anticorrupção" }, "Category: Anticorrupção" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LogTexts))]
+    public void TheModalsPropsHaveTheirLogText(object props, string text) => Assert.Equal(text, props.ToString());
 }

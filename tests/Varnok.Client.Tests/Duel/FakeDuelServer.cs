@@ -29,6 +29,9 @@ internal sealed class FakeDuelServer
 
     public string QuestionText { get; set; } = "Qual é a atitude certa?";
 
+    /// <summary>Serves the questions as mistakes that come back for review.</summary>
+    public bool Review { get; set; }
+
     /// <summary>Answers that replace the fake's own, by "METHOD /path".</summary>
     public Dictionary<string, HttpResult> Overrides { get; } = [];
 
@@ -56,7 +59,7 @@ internal sealed class FakeDuelServer
         {
             QuestionsServed++;
             var category = path.Split('/')[2];
-            return ServiceTestHost.Answer(new { uniqueId = "q" + QuestionsServed, category, questionText = QuestionText, answers = Answers, correctAnswer = 0 });
+            return ServiceTestHost.Answer(new { uniqueId = "q" + QuestionsServed, category, questionText = QuestionText, answers = Answers, correctAnswer = 0, review = Review });
         }
 
         if (request.Method == "PATCH" && path == $"/request/{Duel.uniqueId}/{Duel.type}")

@@ -143,7 +143,7 @@ public sealed class OpponentsAndRankingTests : IDisposable
     /// <summary>The player of the rig has 10 points on home.</summary>
     [Theory]
     [InlineData(10f, null)]
-    [InlineData(7f, "No ranking você tem 7 pontos. O início mostra 10 porque conta também os pontos de treino contra a máquina além do limite diário do ranking.")]
+    [InlineData(7f, "No ranking você tem 7 pontos. O início mostra 10 porque soma treinos além do limite diário e duelos repetidos ou com contas não confirmadas.")]
     public void TheRankingNamesWhyItsPointsDifferFromHome(float ranked, string? note)
     {
         rig.Server.Overrides["GET /ranking/grupo-a"] = ServiceTestHost.Answer(new

@@ -46,6 +46,20 @@ public sealed class QuestionScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMistakeThatComesBackIsMarkedAsAReview(bool review)
+    {
+        rig.Server.Review = review;
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+
+        Assert.Equal(review, Screen.ReviewBadge!.ActiveInHierarchy);
+        Assert.Equal(QuestionScreen.ReviewBadgeName, Screen.ReviewBadge.Name);
+        Assert.Equal("Revisão", Screen.ReviewBadge.GetComponentsInChildren<Text>(includeInactive: true).Single().Value);
+    }
+
+    [Theory]
     [InlineData(119.5f, "120")]
     [InlineData(119.4f, "119")]
     [InlineData(0.4f, "0")]
@@ -68,6 +82,16 @@ public sealed class QuestionScreenTests : IDisposable
         Assert.Equal("q1", report.questionUniqueId);
         Assert.InRange(report.timeSpent, 0, 1);
         Assert.Equal([QuestionLayout.CorrectSprite, QuestionLayout.ErrorSprite, QuestionLayout.ErrorSprite, QuestionLayout.ErrorSprite], AnswerSprites);
+        Assert.Equal(["✓", "✗", "✗", "✗"], Screen.Answers.Select(a => a.Mark!.Node.ActiveInHierarchy ? a.Mark.Value : string.Empty));
+    }
+
+    [Fact]
+    public void ANewQuestionShowsNoMarkBeforeItsAnswer()
+    {
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+
+        Assert.All(Screen.Answers, a => Assert.False(a.Mark!.Node.ActiveInHierarchy));
     }
 
     [Fact]

@@ -154,14 +154,26 @@ public sealed class TrueFalseTests : IDisposable
         Assert.False(TimerPopup.Instance.Node.ActiveSelf);
     }
 
-    [Fact]
-    public void AGameThatCannotBeDealtSaysSoAndGoesHome()
+    private const string NothingToReview =
+        "Responda a algumas perguntas nos duelos primeiro: o Verdadeiro ou falso revisa as perguntas que você já encontrou.";
+
+    public static TheoryData<int, string, string> Refusals => new()
     {
-        rig.Account.Answer("GET /minigame/truefalse", 500, "{\"name\":\"Error\",\"message\":\"\",\"data\":null}");
+        // status, the server's message, what the player reads
+        { 500, "", TrueFalseScreen.LoadFailed },
+        { 409, NothingToReview, NothingToReview },
+        { 429, "Muitos jogos seguidos. Tente novamente em 30 segundos.", "Muitos jogos seguidos. Tente novamente em 30 segundos." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void AGameThatCannotBeDealtSaysWhyAndGoesHome(int status, string message, string shown)
+    {
+        rig.Account.Answer("GET /minigame/truefalse", status, $"{{\"name\":\"Error\",\"message\":\"{message}\",\"data\":null}}");
         rig.Game.NavigateAndSettle(TrueFalseScreen.TrueFalseScreenName);
 
         rig.AwaitAlert();
-        rig.Host.RunUntil(() => rig.Alert!.Description!.Value == TrueFalseScreen.LoadFailed, 60, "the error alert");
+        rig.Host.RunUntil(() => rig.Alert!.Description!.Value == shown, 60, "the error alert");
         rig.Host.RunFor(1);
         rig.TapAlertButton("Continuar");
         rig.Game.SettleNavigation();

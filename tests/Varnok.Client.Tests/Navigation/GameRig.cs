@@ -109,7 +109,7 @@ internal sealed class GameRig : IDisposable
             sessionData = new SessionData { uniqueId = "session-42" },
             userData = new UserDataLoginResult
             {
-                personalData = new UserPersonalData { userId = Player, userName = "Ana Souza", avatarData = 2, avatarCompleted = setup.AvatarChosen },
+                personalData = new UserPersonalData { userId = Player, userName = setup.Name, avatarData = 2, avatarCompleted = setup.AvatarChosen },
                 pendingData = new PendingRequests { pendingRequests = [.. setup.Pending] },
                 ongoingData = new OnGoingRequests { ongoingRequests = [.. setup.Ongoing] },
                 gameData = new UserGameData { points = setup.Points, energy = setup.Energy, lastEnergyRecharged = setup.LastEnergyRecharged, completedTutorial = setup.TutorialDone, group = "grupo-a" },
@@ -142,6 +142,8 @@ internal sealed class GameRig : IDisposable
 /// <summary>The player that the rig logs in: progress, points, energy and request lists.</summary>
 internal sealed record PlayerSetup
 {
+    public string Name { get; init; } = "Ana Souza";
+
     public bool TutorialDone { get; init; } = true;
 
     public bool AvatarChosen { get; init; } = true;

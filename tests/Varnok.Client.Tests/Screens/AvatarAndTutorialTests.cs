@@ -1,3 +1,4 @@
+using Varnok.Challenge.Screens;
 using Varnok.Client.Tests.Navigation;
 using Varnok.Controller;
 using Varnok.Engine;
@@ -6,6 +7,7 @@ using Varnok.Engine.Ui;
 using Varnok.MiniGames.Tutorial;
 using Varnok.Navigation;
 using Varnok.Scroll;
+using Varnok.Transitions;
 
 namespace Varnok.Client.Tests.Screens;
 
@@ -32,6 +34,7 @@ public sealed class AvatarAndTutorialTests : IDisposable
         var back = rig.Host.Find("BackButton");
         Assert.Equal("Continuar", back.GetComponentInChildren<Text>()!.Value);
         Assert.Equal("Veja todas as páginas para continuar.", rig.Text("LockHint"));
+        var lockedHeight = rig.Host.Find("PanelContainer").WorldRect.Height;
         for (var page = 0; page < pages - 1; page++)
         {
             Assert.False(back.RequireComponent<Button>().Interactable, $"locked on page {page}");
@@ -41,6 +44,8 @@ public sealed class AvatarAndTutorialTests : IDisposable
 
         Assert.True(back.RequireComponent<Button>().Interactable);
         Assert.Null(rig.Host.TryFind("LockHint"));
+        rig.Host.RunFrame();
+        Assert.Equal(lockedHeight, rig.Host.Find("PanelContainer").WorldRect.Height);
         rig.Host.Tap(VarnokScrollSnap.LeftArrowName);
         rig.Host.RunFor(0.3);
         Assert.True(back.RequireComponent<Button>().Interactable, "stays open when the player goes back a page");
@@ -173,5 +178,28 @@ public sealed class AvatarAndTutorialTests : IDisposable
         Assert.Equal(1, rig.Server.Count("PATCH /user/avatar"));
         Assert.True(UserController.UserData!.PersonalData.avatarCompleted);
         Assert.Equal("Home", rig.Game.Current);
+    }
+
+    [Fact]
+    public void AnAvatarCardIsItsOwnPictureAndHighlightAndOnlyTheTappedOneGrows()
+    {
+        rig.GoHome();
+        rig.Game.NavigateAndSettle("Avatar");
+
+        rig.Host.Tap(AvatarCard(3));
+        rig.Host.RunFor(0.5);
+        rig.Host.Tap(AvatarCard(1));
+        rig.Host.RunFor(1);
+
+        var cards = rig.Host.Find("AvatarList").GetComponentsInChildren<AvatarSelection>().ToList();
+        Assert.All(cards, card =>
+        {
+            Assert.Same(card.Node.GetComponent<Image>(), card.Avatar);
+            Assert.Same(card.Node.GetComponent<ScaleTransition>(), card.ScaleTransition);
+        });
+        Assert.Equal("avatars/1", cards[1].Avatar!.Sprite);
+        Assert.Equal(cards.Select((_, i) => i == 1), cards.Select(card => card.Node.LocalScale.X > 1.05f));
+        Assert.Equal(cards.Select((_, i) => i == 1), cards.Select(card => card.Ring!.ActiveSelf));
+        Assert.All(cards, card => Assert.InRange(card.Node.LocalScale.X, 0.99f, 1.2f));
     }
 }

@@ -46,14 +46,19 @@ public sealed class VarnokScrollSnapTests
     [InlineData(2, "RightArrow", 2, false)]
     [InlineData(0, "RightArrow", 1, true)]
     [InlineData(2, "LeftArrow", 1, true)]
-    public void ArrowsStepOnePageAndDoNothingAtTheEnds(int start, string arrow, int expected, bool moves)
+    public void ArrowsStepOnePageAndAreNotShownAtTheEnds(int start, string arrow, int expected, bool moves)
     {
         using var rig = new PagerRig();
         rig.Pager.GoToID(start, instant: true);
         rig.Host.RunFor(1);
         rig.Reported.Clear();
 
-        rig.TapArrow(arrow);
+        // At the first and the last page the arrow that would lead out is not shown.
+        Assert.Equal(moves, rig.Host.TryFind(arrow) is not null);
+        if (moves)
+        {
+            rig.TapArrow(arrow);
+        }
 
         Assert.Equal(expected, rig.Pager.selectedIndex);
         Assert.Equal(-PagerRig.PageWidth * expected, rig.ContentX);

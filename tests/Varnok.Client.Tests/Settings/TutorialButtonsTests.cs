@@ -55,6 +55,47 @@ public sealed class TutorialButtonsTests : IDisposable
     }
 
     [Fact]
+    public void TheOverviewShowsItsOwnPagesAfterTheLongerFirstRunTutorialWithNoArrowPastItsEnds()
+    {
+        var overview = Platform.Scenes.FindFirst<OverviewTutorialPanel>(includeInactive: true)!;
+        overview.SetupTutorialPanel(Platform.Resources.Load<TutorialDataCollection>("NavigationTutorial")!, "Voltar");
+        Tap("DrawerButton");
+        Tap("SettingsButton");
+        Tap("OverviewTutorialButton");
+
+        var steps = Platform.Resources.Load<TutorialDataCollection>(OverviewTutorialButton.OverviewPath)!.GetTutorial().Steps;
+        var pages = overview.Node.GetComponentsInChildren<TutorialStep>().Where(p => p.Node.ActiveInHierarchy).ToList();
+        Assert.Equal(steps.Select(s => s.Description), pages.Select(p => p.Node.GetComponentInChildren<Text>()!.Value));
+        Assert.Equal(steps.Count, overview.ScrollSnap!.MacroIndicatorController!.Components.Count(d => d.Node.ActiveSelf));
+        Assert.Null(rig.Host.TryFind("LeftArrow"));
+        for (var page = 1; page < steps.Count; page++)
+        {
+            Tap("RightArrow");
+        }
+
+        Assert.Equal(steps.Count - 1, overview.ScrollSnap.selectedIndex);
+        Assert.Null(rig.Host.TryFind("RightArrow"));
+        Assert.NotNull(rig.Host.TryFind("LeftArrow"));
+    }
+
+    [Fact]
+    public void TheOverviewPanelIsCachedByTheNavigationAndSurvivesSceneLoads()
+    {
+        var first = Platform.Scenes.FindFirst<OverviewTutorialPanel>(includeInactive: true)!;
+        Assert.Contains(first.Node, Platform.Scenes.PersistentRoots);
+
+        rig.Game.NavigateAndSettle("Login");
+        rig.Game.NavigateAndSettle("Home");
+        rig.Host.RunFor(1);
+
+        Assert.Same(first, Assert.Single(Platform.Scenes.FindAll<OverviewTutorialPanel>(includeInactive: true)));
+        rig.Game.Controller.NavigateTo(OverviewTutorialPanel.OverviewTutorialName);
+        rig.Host.RunFor(1);
+        Assert.Equal(OverviewTutorialPanel.OverviewTutorialName, Current);
+        Assert.True(first.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AMiniGamesTutorialOpensInTheTutorialPageAndReturnsToTheSettings()
     {
         Platform.Scenes.ActiveScene.AddRoot(Bind(Root("MiniGameSettingsPart", Layers.Popups,

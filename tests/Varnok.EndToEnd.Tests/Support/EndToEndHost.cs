@@ -26,14 +26,18 @@ public sealed class EndToEndHost : IDisposable
     public EndToEndHost()
     {
         ServerClock = new ManualTimeProvider(Start);
-        Server = VarnokServer.StartAsync(new ServerOptions
+        var options = new ServerOptions
         {
             Url = "http://127.0.0.1:0",
             DataDirectory = dataDirectory,
             PasswordIterations = 1000,
             AuthRequestsPerMinute = 100_000,
             Clock = ServerClock,
-        }).GetAwaiter().GetResult();
+        };
+        Server = VarnokServer.StartAsync(options).GetAwaiter().GetResult();
+
+        // The address the mails link to: here, where the players of the test reach the server.
+        options.PublicUrl = Server.BaseUrl;
 
         Transport = new RecordingTransport(http);
         Host = new HeadlessHost(PlatformServices.ForTests() with { Transport = Transport, Images = http, Clock = new ManualTimeProvider(Start) });
@@ -58,6 +62,20 @@ public sealed class EndToEndHost : IDisposable
     }
 
     public RecordingTransport Transport { get; }
+
+    /// <summary>Opens the confirmation link of the account's registration mail, as its owner does in his mailbox.</summary>
+    public void ConfirmEmail(string email)
+    {
+        var mail = Directory.GetFiles(MailedOutbox(), "*.eml")
+            .Order(StringComparer.Ordinal)
+            .Select(file => MimeKit.MimeMessage.Load(file))
+            .Last(m => m.To.Mailboxes.Any(a => string.Equals(a.Address, email, StringComparison.OrdinalIgnoreCase))
+                && m.HtmlBody?.Contains("confirmar-email", StringComparison.Ordinal) == true);
+        var link = System.Text.RegularExpressions.Regex.Match(mail.HtmlBody!, "href=\"([^\"]*confirmar-email[^\"]*)\"").Groups[1].Value;
+        using var browser = new HttpClient();
+        var page = browser.GetAsync(System.Net.WebUtility.HtmlDecode(link)).GetAwaiter().GetResult();
+        Assert.Equal(System.Net.HttpStatusCode.OK, page.StatusCode);
+    }
 
     /// <summary>Runs frames until the task ends and gives its result (or its failure).</summary>
     public T Await<T>(Task<T> task, double maxSeconds = 60) => Host.Await(task, maxSeconds);

@@ -46,6 +46,34 @@ public sealed class LoginTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
+    public async Task AnAccountKeepsItsFiveNewestTokensAndLoginsAtTheSameMomentKeepNoMore()
+    {
+        var ana = await Players.NewAsync(client);
+        var bruno = await Players.NewAsync(client);
+        var tokens = new List<string> { ana.Token };
+        for (var i = 0; i < 6; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(1)); // one login after the other, as a player's starts are
+            tokens.Add((await Players.LoginAsync(client, ana.Email, "Senha123")).Token);
+        }
+
+        var statuses = await Task.WhenAll(tokens.Select(t => StatusWith(ana, t)));
+        Assert.Equal([401, 401, 200, 200, 200, 200, 200], statuses);
+
+        server.Clock.Advance(TimeSpan.FromMinutes(1)); // the account's logins a minute
+        var together = await Task.WhenAll(Enumerable.Range(0, 5).Select(async _ =>
+        {
+            using var own = server.Client();
+            return (await Players.LoginAsync(own, ana.Email, "Senha123")).Token;
+        }));
+        var afterwards = await Task.WhenAll(tokens.Concat(together).Select(t => StatusWith(ana, t)));
+        Assert.Equal(Enumerable.Repeat(401, 7).Concat(Enumerable.Repeat(200, 5)), afterwards);
+        Assert.Equal(200, await StatusWith(bruno, bruno.Token));
+    }
+
+    private async Task<int> StatusWith(PlayerSession player, string token) => (await client.Get($"/points/{player.Path()}", token)).Code;
+
+    [Fact]
     public async Task TheLoginResultHasTheMembersTheClientReads()
     {
         var player = await Players.NewAsync(client);
@@ -57,8 +85,9 @@ public sealed class LoginTests(TestServer server) : IClassFixture<TestServer>
             data.GetProperty("authData").EnumerateObject().Select(p => p.Name));
         Assert.Equal(["personalData", "pendingData", "ongoingData", "gameData"],
             data.GetProperty("userData").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(["completedTutorial", "energy", "lastEnergyRecharged", "lastEnergyUsed", "points", "group"],
+        Assert.Equal(["completedTutorial", "energy", "lastEnergyRecharged", "lastEnergyUsed", "points", "group", "learnt"],
             data.GetProperty("gameData").EnumerateObject().Select(p => p.Name));
+        Assert.Equal([0, 0, 0, 0, 0, 0], data.GetProperty("gameData").GetProperty("learnt").EnumerateArray().Select(n => n.GetInt32()));
         Assert.Equal(0, data.GetProperty("userData").GetProperty("pendingData").GetProperty("pendingRequests").GetArrayLength());
         Assert.Equal(0, data.GetProperty("userData").GetProperty("ongoingData").GetProperty("ongoingRequests").GetArrayLength());
     }

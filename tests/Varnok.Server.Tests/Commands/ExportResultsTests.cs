@@ -15,6 +15,7 @@ public sealed class ExportResultsTests(TestServer server) : IClassFixture<TestSe
         var area = $"Auditoria {Guid.NewGuid():N}";
         var ana = await Players.NewAsync(client, "=Ana Lima", area);
         var bruno = await Players.NewAsync(client, "Bruno, o Revisor", area);
+        await Players.ConfirmAsync(server, client, bruno.Email); // points against him count in the ranking
         await Players.NewAsync(client, "Carla"); // another group
         var duel = await Driver.InviteAndAcceptAsync(ana, bruno);
         await Driver.LoseAsync(bruno, duel, "direct");
@@ -37,9 +38,12 @@ public sealed class ExportResultsTests(TestServer server) : IClassFixture<TestSe
         var lines = run.Output.Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
         Assert.StartsWith("player,name,points,duelsWon,duelsLost,right: Ética e Conduta,wrong: Ética e Conduta,right: Anticorrupção,", lines[0]);
-        // Two right answers a round on the first theme before each piece, then the piece's question of each theme.
-        Assert.Equal($"{ana.Email},'=Ana Lima,{points},1,0,13,0,1,0,1,0,1,0,1,0,1,0", lines[1]);
-        Assert.Equal($"{bruno.Email},\"Bruno, o Revisor\",0,0,1,0,1,0,0,0,0,0,0,0,0,0,0", lines[2]);
+        Assert.EndsWith(",wrong: Diversidade e Respeito,learnt: Ética e Conduta,learnt: Anticorrupção,learnt: Proteção de Dados," +
+            "learnt: Segurança da Informação,learnt: Conflito de Interesses,learnt: Diversidade e Respeito", lines[0]);
+        // Two right answers a round on the first theme before each piece, then the piece's question of each theme:
+        // each a question of its own, learnt; Bruno's one wrong answer is not.
+        Assert.Equal($"{ana.Email},'=Ana Lima,{points},1,0,13,0,1,0,1,0,1,0,1,0,1,0,13,1,1,1,1,1", lines[1]);
+        Assert.Equal($"{bruno.Email},\"Bruno, o Revisor\",0,0,1,0,1,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0", lines[2]);
     }
 
     [Fact]
@@ -57,7 +61,9 @@ public sealed class ExportResultsTests(TestServer server) : IClassFixture<TestSe
         var themes = anas.GetProperty("themes").EnumerateArray().ToList();
         Assert.Equal(Themes.Names, themes.Select(t => t.GetProperty("theme").GetString()));
         Assert.Equal([13, 1, 1, 1, 1, 1], themes.Select(t => t.GetProperty("right").GetInt32()));
-        Assert.Equal(1, players[1].GetProperty("themes")[0].GetProperty("wrong").GetInt32());
+        Assert.Equal([13, 1, 1, 1, 1, 1], themes.Select(t => t.GetProperty("learnt").GetInt32()));
+        Assert.Equal((1, 0), (players[1].GetProperty("themes")[0].GetProperty("wrong").GetInt32(),
+            players[1].GetProperty("themes")[0].GetProperty("learnt").GetInt32()));
     }
 
     [Theory]

@@ -32,6 +32,7 @@ public sealed class PracticeCapTests(TestServer server) : IClassFixture<TestServ
         var group = $"Equipe {Guid.NewGuid():N}";
         var ana = await Players.NewAsync(client, "Ana", group);
         var bruno = await Players.NewAsync(client, "Bruno", group + " B");
+        await Players.ConfirmAsync(server, client, bruno.Email); // points against him count in the ranking
         foreach (var play in plays)
         {
             server.Clock.Advance(TimeSpan.FromMinutes(1)); // the write quota is per minute

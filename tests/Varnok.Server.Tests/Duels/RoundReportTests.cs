@@ -46,6 +46,11 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
             "by an outsider" => carla,
             _ => bruno,
         };
+        if (variant is "a third round point" or "a piece of an unknown theme" or "a piece the player owns")
+        {
+            // The second round point comes first: the question reported is the latest one served.
+            await Driver.PointAsync(bruno, duel, "direct");
+        }
         var q = variant switch
         {
             "a question fetched without a token" => await Driver.AnonymousQuestionAsync(2),
@@ -54,9 +59,6 @@ public sealed class RoundReportTests(TestServer server) : IClassFixture<TestServ
         };
         switch (variant)
         {
-            case "a third round point" or "a piece of an unknown theme" or "a piece the player owns":
-                await Driver.PointAsync(bruno, duel, "direct");
-                break;
             case "a question already reported":
                 (await Driver.SendAsync(bruno, duel, "direct", DuelDriver.Report(bruno.Email, DuelDriver.WinPoint, q, q.Correct))).Expect(200);
                 break;

@@ -59,6 +59,35 @@ public sealed class InstanceTests(TwoInstances servers) : IClassFixture<TwoInsta
     }
 
     [Fact]
+    public async Task OneServingReportedIntoTwentyDuelsOverBothInstancesCountsInOne()
+    {
+        var ana = await Players.NewAsync(first, "Ana");
+        var duels = new List<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            duels.Add(await new DuelDriver(i % 2 == 0 ? first : second).PracticeAsync(ana));
+        }
+        var q = await new DuelDriver(second).QuestionAsync(ana, 3);
+        var report = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct);
+
+        var answers = await Task.WhenAll(duels.Select(async (duel, i) =>
+        {
+            using var own = i % 2 == 0 ? servers.Client() : servers.SecondClient();
+            return await new DuelDriver(own).SendAsync(ana, duel, "machine", report);
+        }));
+
+        var accepted = answers.Count(a => a.Code == 200);
+        Assert.True(accepted == 1, $"{accepted} of 20 reports accepted");
+        var service = (DuelService)servers.Second.Services.GetService(typeof(DuelService))!;
+        var stored = 0;
+        foreach (var duel in duels)
+        {
+            stored += (await service.AnswersAsync(duel)).Count;
+        }
+        Assert.Equal(1, stored);
+    }
+
+    [Fact]
     public async Task FiveWrongPasswordsSpreadOverBothInstancesBlockThePair()
     {
         var player = await Players.NewAsync(first);

@@ -6,6 +6,7 @@ namespace Varnok.Server.Tests.Questions;
 
 public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
 {
+    private static readonly HashSet<string> NoFacts = [];
     private readonly GameClient client = server.Client();
 
     [Theory]
@@ -18,7 +19,8 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
     public async Task EachThemeServesAQuestionWithoutAToken(int category)
     {
         var data = (await client.Get($"/question/{category}/juridico")).Expect(200).DataJson;
-        Assert.Equal(["uniqueId", "category", "questionText", "answers", "correctAnswer"], data.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["uniqueId", "category", "questionText", "answers", "correctAnswer", "review"], data.EnumerateObject().Select(p => p.Name));
+        Assert.False(data.GetProperty("review").GetBoolean());
         Assert.Equal(category.ToString(), data.GetProperty("category").GetString());
         var answers = data.GetProperty("answers").EnumerateArray().ToList();
         Assert.Equal(4, answers.Count);
@@ -46,7 +48,7 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
         var seen = new Dictionary<string, long>();
         string Next()
         {
-            var id = QuestionPicker.Pick(bank.Pool(2, "tecnologia da informacao"), bank.Pool(2, ""), seen)!.Id;
+            var id = QuestionPicker.Pick(bank.Pool(2, "tecnologia da informacao"), bank.Pool(2, ""), seen, NoFacts, Random.Shared.Next)!.Id;
             seen[id] = seen.Count == 0 ? 1 : seen.Values.Max() + 1;
             return id;
         }
@@ -56,7 +58,7 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
         Assert.Equal(["geral-1", "geral-2"], served.Skip(2).Order());
         Assert.Equal(served, Enumerable.Range(0, 4).Select(_ => Next()));
         Assert.Equal(["geral-1", "geral-2"], bank.Pool(2, "financeiro").Concat(bank.Pool(2, "")).Select(q => q.Id).Order());
-        Assert.Null(QuestionPicker.Pick(bank.Pool(3, "financeiro"), bank.Pool(3, ""), seen));
+        Assert.Null(QuestionPicker.Pick(bank.Pool(3, "financeiro"), bank.Pool(3, ""), seen, NoFacts, Random.Shared.Next));
     }
 
     [Fact]

@@ -81,6 +81,10 @@ public sealed class DuelDriver(GameClient client)
             Ids(data.GetProperty("ongoingData").GetProperty("ongoingRequests")));
     }
 
+    /// <summary>Starts a practice duel against the machine, the player on turn.</summary>
+    public async Task<string> PracticeAsync(PlayerSession player) =>
+        (await client.Get($"/request/machine/{player.Path()}", player.Token)).Expect(200).DataJson.GetProperty("uniqueId").GetString()!;
+
     public async Task<string> InviteAndAcceptAsync(PlayerSession challenger, PlayerSession opponent)
     {
         var duel = (await client.Post("/request", new { userId = challenger.Email, opponentId = opponent.Email }, challenger.Token))

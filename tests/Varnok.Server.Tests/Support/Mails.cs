@@ -27,6 +27,17 @@ public static partial class Mails
         return CodePattern().Match(mail.HtmlBody ?? "").Groups[1].Value;
     }
 
+    /// <summary>The path and query of the confirmation link of the latest mail to the address that has one.</summary>
+    public static string ConfirmationLink(TestServer server, string email)
+    {
+        var mail = To(server, email).Last(m => m.HtmlBody?.Contains("confirmar-email", StringComparison.Ordinal) == true);
+        var link = new Uri(System.Net.WebUtility.HtmlDecode(LinkPattern().Match(mail.HtmlBody!).Groups[1].Value));
+        return link.PathAndQuery;
+    }
+
     [GeneratedRegex(@"<strong>(\d{6})</strong>")]
     private static partial Regex CodePattern();
+
+    [GeneratedRegex("href=\"([^\"]*confirmar-email[^\"]*)\"")]
+    private static partial Regex LinkPattern();
 }

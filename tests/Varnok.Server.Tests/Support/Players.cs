@@ -38,6 +38,10 @@ public static class Players
             data.GetProperty("gameData").GetProperty("group").GetString()!);
     }
 
+    /// <summary>Opens the confirmation link of the account's registration mail, as its owner does.</summary>
+    public static async Task ConfirmAsync(TestServer server, GameClient client, string email) =>
+        (await client.Get(Mails.ConfirmationLink(server, email))).Expect(200);
+
     public static string Path(this PlayerSession player) => GameClient.Segment(player.Email);
 
     public static JsonElement Game(this Answer answer) => answer.DataJson;

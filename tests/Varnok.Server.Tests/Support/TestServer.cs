@@ -38,7 +38,19 @@ public class TestServer : IAsyncLifetime
     public virtual async Task InitializeAsync()
     {
         PostgreSql = await TestDatabase.CreateAsync();
-        Server = await VarnokServer.StartAsync(Options());
+        Server = await StartReachableAsync();
+    }
+
+    /// <summary>
+    /// Starts the server and gives it, as its public address, the loopback address its tests reach it at, so its
+    /// mails carry links that a test can follow (unless the options already name one).
+    /// </summary>
+    private async Task<RunningServer> StartReachableAsync()
+    {
+        var options = Options();
+        var server = await VarnokServer.StartAsync(options);
+        options.PublicUrl ??= server.BaseUrl;
+        return server;
     }
 
     public ServerOptions Options()
@@ -80,7 +92,7 @@ public class TestServer : IAsyncLifetime
     public async Task RestartAsync()
     {
         await Server.DisposeAsync();
-        Server = await VarnokServer.StartAsync(Options());
+        Server = await StartReachableAsync();
     }
 
     public GameClient Client() => new(Server.BaseAddress);

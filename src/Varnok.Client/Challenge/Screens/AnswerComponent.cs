@@ -11,6 +11,9 @@ namespace Varnok.Challenge.Screens;
 public sealed class AnswerComponent : Component, ICacheComponent
 {
     public const string AnswerTextName = "AnswerDescription";
+    public const string MarkName = "Mark";
+    public const string CorrectMark = "✓";
+    public const string WrongMark = "✗";
 
     private Action<Answer>? onClick;
 
@@ -28,6 +31,9 @@ public sealed class AnswerComponent : Component, ICacheComponent
 
     public Text? Answer { get; set; }
 
+    /// <summary>The ✓ or ✗ shown with the right or wrong colour, for players who do not tell them apart.</summary>
+    public Text? Mark { get; set; }
+
     public Answer CurrentAnswer { get; private set; }
 
     public bool CanClick { get; private set; }
@@ -38,6 +44,7 @@ public sealed class AnswerComponent : Component, ICacheComponent
         ScaleTransition = Node.RequireComponent<ScaleTransition>();
         Button = Node.RequireComponent<Button>();
         Answer = TransformDeepChild.FindDeepChild<Text>(Node, AnswerTextName);
+        Mark = TransformDeepChild.FindDeepChild<Text>(Node, MarkName);
     }
 
     public void Initialize(Action<Answer> onClick)
@@ -53,13 +60,22 @@ public sealed class AnswerComponent : Component, ICacheComponent
         CurrentAnswer = answer;
         Answer!.Value = answer.AnswerText ?? string.Empty;
         Image!.Sprite = NormalSprite;
+        Mark?.Node.SetActive(false);
         ScaleTransition!.TransitionIn();
         AudioHelper.Play(SoundCues.ObjectSpawn);
     }
 
     public void LockClick() => CanClick = false;
 
-    public void ShowFeedback() => Image!.Sprite = CurrentAnswer.IsCorrect ? CorrectSprite : ErrorSprite;
+    public void ShowFeedback()
+    {
+        Image!.Sprite = CurrentAnswer.IsCorrect ? CorrectSprite : ErrorSprite;
+        if (Mark is not null)
+        {
+            Mark.Value = CurrentAnswer.IsCorrect ? CorrectMark : WrongMark;
+            Mark.Node.SetActive(true);
+        }
+    }
 
     private void HandleClick()
     {

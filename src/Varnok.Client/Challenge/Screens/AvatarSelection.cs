@@ -8,11 +8,13 @@ using Varnok.Utils;
 
 namespace Varnok.Challenge.Screens;
 
-/// <summary>One avatar of the avatar screen: its picture and a highlight that grows in when it is the one chosen.</summary>
+/// <summary>
+/// One avatar of the avatar screen: the picture on the card's own object, and the highlight, the
+/// card's own scale transition, that grows it (with its ring) when it is the one chosen.
+/// </summary>
 public sealed class AvatarSelection : Component, IListObject<AvatarData>, ICacheComponent, IPointerClickHandler
 {
-    public const string PictureName = "Picture";
-    public const string HighlightName = "Highlight";
+    public const string RingName = "Ring";
 
     private AvatarScreen? avatarScreen;
 
@@ -20,12 +22,16 @@ public sealed class AvatarSelection : Component, IListObject<AvatarData>, ICache
 
     public ScaleTransition? ScaleTransition { get; set; }
 
+    /// <summary>The accent ring shown with the highlight; may be absent.</summary>
+    public Node? Ring { get; set; }
+
     public AvatarData Data { get; private set; }
 
     public void CacheComponents()
     {
-        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, PictureName);
-        ScaleTransition = TransformDeepChild.FindDeepChild<ScaleTransition>(Node, HighlightName);
+        Avatar = Node.GetComponent<Image>();
+        ScaleTransition = Node.GetComponent<ScaleTransition>();
+        Ring = TransformDeepChild.FindOptionalDeepChild(Node, RingName);
     }
 
     public void Create() => avatarScreen = Platform.Scenes.FindFirst<AvatarScreen>(includeInactive: true);
@@ -45,9 +51,17 @@ public sealed class AvatarSelection : Component, IListObject<AvatarData>, ICache
 
     public Node GetElementObject() => Node;
 
-    public void TransitionToClick() => ScaleTransition?.TransitionIn();
+    public void TransitionToClick()
+    {
+        ScaleTransition?.TransitionIn();
+        Ring?.SetActive(true);
+    }
 
-    public void TransitionToUnClick() => ScaleTransition?.TransitionOut();
+    public void TransitionToUnClick()
+    {
+        ScaleTransition?.TransitionOut();
+        Ring?.SetActive(false);
+    }
 
     public void OnPointerClick(PointerEventData data) => avatarScreen?.InformClick(Data);
 }

@@ -120,7 +120,7 @@ public sealed class Drawer : Screen, ICacheComponent
         Bind(RulesButton, () =>
         {
             TransitionOut();
-            Platform.Services.Browser.Open(DeploymentConfig.Load().ComplianceGuide());
+            _ = GameDocuments.OpenComplianceGuide();
         });
         Bind(LogoutButton, () =>
         {

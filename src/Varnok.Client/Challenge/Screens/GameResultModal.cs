@@ -1,4 +1,5 @@
 using Varnok.Controller;
+using Varnok.Debugging;
 using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
@@ -59,6 +60,7 @@ public sealed class GameResultModal : ModalScreen, ICacheComponent
     public override void TransitionIn()
     {
         ModalProps = string.IsNullOrEmpty(NavigationProps) ? new GameResultModalProps() : WireJson.Read<GameResultModalProps>(NavigationProps);
+        DebugLog.Write(ModalProps.ToString());
         var victory = ModalProps.isSuccess;
         Title!.Value = victory ? VictoryTitle : DefeatTitle;
         Description!.Value = victory ? VictoryDescription : DefeatDescription;

@@ -6,4 +6,8 @@ public sealed class GameResultModalProps
     public bool isSuccess;
     public string? gameType;
     public string? uniqueId;
+
+    /// <summary>The text form for logs: "Game Result", then the outcome, the duel and its kind, a line each.</summary>
+    public override string ToString() =>
+        $"Game Result\nIs Success: {isSuccess}\nUnique ID: {uniqueId}\nGame Type: {gameType}\n";
 }

@@ -19,6 +19,9 @@ namespace Varnok.Challenge.Screens;
 public sealed class QuestionScreen : Screen, ICacheComponent
 {
     public const string QuestionScreenName = "Question";
+    public const string ReviewBadgeName = "ReviewBadge";
+    public const string ReviewLabel = "Revisão";
+
     /// <summary>A question is asked once: going back never shows it again, with or without its timer.</summary>
     public override bool CanBeReturnedTo => false;
 
@@ -54,17 +57,21 @@ public sealed class QuestionScreen : Screen, ICacheComponent
 
     public TimerController? TimerController { get; set; }
 
+    /// <summary>The "Revisão" mark, shown while the question is one the player once answered wrong.</summary>
+    public Node? ReviewBadge { get; set; }
+
     /// <summary>True while the countdown runs.</summary>
     public bool IsCounting => canUpdate;
 
     public void CacheComponents()
     {
-        string[] names = ["QuestionContainer", "QuestionDescription", "Header", "TimerContainer"];
+        string[] names = ["QuestionContainer", "QuestionDescription", "Header", "TimerContainer", ReviewBadgeName];
         var found = TransformDeepChild.FindDeepChildBucket(Node, names);
         QuestionContainer = TransformDeepChild.ComponentOf<CanvasGroupAlphaTransition>(found[0], Node, names[0]);
         QuestionDescription = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
         HeaderQuestion = TransformDeepChild.ComponentOf<HeaderQuestion>(found[2], Node, names[2]);
         TimerController = TransformDeepChild.ComponentOf<TimerController>(found[3], Node, names[3]);
+        ReviewBadge = found[4];
         Answers.Clear();
         Answers.AddRange(Node.GetComponentsInChildren<AnswerComponent>(includeInactive: true));
     }
@@ -78,6 +85,7 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         _ = int.TryParse(currentQuestion.CategoryIndex, NumberStyles.Integer, CultureInfo.InvariantCulture, out var category);
         var theme = QuestionsController.ThemesCollection.GetCategoryInformation(category);
         HeaderQuestion!.Setup(theme.Icon, theme.Name);
+        ReviewBadge?.SetActive(currentQuestion.Review);
         StartRoutine(SetupAnswers());
     }
 

@@ -28,8 +28,8 @@ public sealed class RankingScreen : Screen
 
     /// <summary>
     /// The note under the title when the player's row counts fewer points than home shows: home counts
-    /// every practice point, the ranking only those up to its daily cap. Null when they agree or the
-    /// player has no row.
+    /// every point, the ranking practice only up to its daily cap and direct duels only against confirmed
+    /// accounts, one a day per opponent. Null when they agree or the player has no row.
     /// </summary>
     public static string? PointsDifference(IReadOnlyList<RankingData> ranking, string? playerId, int homePoints)
     {
@@ -41,7 +41,7 @@ public sealed class RankingScreen : Screen
         }
 
         var ranked = RankingComponentRender.FormatPoints(own.points);
-        return $"No ranking você tem {ranked} pontos. O início mostra {homePoints} porque conta também os pontos de treino contra a máquina além do limite diário do ranking.";
+        return $"No ranking você tem {ranked} pontos. O início mostra {homePoints} porque soma treinos além do limite diário e duelos repetidos ou com contas não confirmadas.";
     }
 
     /// <summary>Numbers the rows 1, 2, 3 … in list order, replacing the server's places.</summary>

@@ -181,14 +181,14 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
         SetAnswering(false);
         ShowBest();
         AlertController.Instance.RequestNewAlert(new AlertRequest { RequestType = AlertType.Spinner, Title = "Carregando", Description = "Preparando as afirmações..." });
-        TrueFalseRound? round;
+        TrueFalseDeal deal;
         try
         {
-            round = await TrueFalseCalls.GetStatements();
+            deal = await TrueFalseCalls.GetStatements();
         }
         catch (JsonException)
         {
-            round = null;
+            deal = new TrueFalseDeal(null, null);
         }
 
         AlertController.Instance.DismissCurrentAlert();
@@ -197,14 +197,14 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
             return;
         }
 
-        if (round is null)
+        if (deal.Round is not { } round)
         {
             state = State.Idle;
             AlertController.Instance.RequestNewAlert(new AlertRequest
             {
                 RequestBanner = AlertBanner.Error,
                 Title = "Erro",
-                Description = LoadFailed,
+                Description = deal.Reason ?? LoadFailed,
                 Buttons = [new("Continuar", LeaveToHome, DismissPanel: true)],
             });
             return;

@@ -90,9 +90,9 @@ public sealed class ToSScreen : Screen, ICacheComponent
             AudioHelper.Click();
         });
         ToSButton?.OnClick.RemoveAllListeners();
-        ToSButton?.OnClick.AddListener(() => Platform.Services.Browser.Open(DeploymentConfig.Load().TermsOfUse()));
+        ToSButton?.OnClick.AddListener(() => _ = GameDocuments.OpenTermsOfUse());
         PoPButton?.OnClick.RemoveAllListeners();
-        PoPButton?.OnClick.AddListener(() => Platform.Services.Browser.Open(DeploymentConfig.Load().PrivacyPolicy()));
+        PoPButton?.OnClick.AddListener(() => _ = GameDocuments.OpenPrivacyPolicy());
         ScreenName = ToSScreenName;
         ForceOffScreen();
     }

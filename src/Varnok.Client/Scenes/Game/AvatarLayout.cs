@@ -43,16 +43,18 @@ public static class AvatarLayout
         return Bind(root);
     }
 
-    /// <summary>One avatar: its round picture over an accent ring that grows in when it is the one chosen.</summary>
+    /// <summary>
+    /// One avatar: the card's own picture, which grows (its own scale transition, the highlight) and
+    /// takes an accent ring when it is the one chosen.
+    /// </summary>
     public static Node AvatarCard()
     {
         var card = Box("AvatarCard", CardSize, CardSize,
-                Box(AvatarSelection.HighlightName, CardSize, CardSize)
-                    .With(new Image { Shape = ImageShape.Circle, Color = Palette.Accent, RaycastTarget = false })
-                    .With(new ScaleTransition { TransitionInDetails = Motion.PopIn(), TransitionOutDetails = Motion.PopOut() }),
-                Picture(AvatarSelection.PictureName, "avatars/0", CardSize - 36, CardSize - 36))
-            .With(new Image { Color = Color.Clear })
-            .WithPressEffect()
+                Box(AvatarSelection.RingName, CardSize, CardSize)
+                    .With(new Image { Shape = ImageShape.Circle, Color = Color.Clear, OutlineColor = Palette.Accent, OutlineWidth = 12, RaycastTarget = false })
+                    .Hidden())
+            .With(new Image { Sprite = "avatars/0", PreserveAspect = true })
+            .With(new ScaleTransition { TransitionInDetails = Motion.ChosenGrow(), TransitionOutDetails = Motion.ChosenRest(), DisableOnTransitionOut = false })
             .With<AvatarSelection>();
         return Bind(card);
     }

@@ -2,6 +2,7 @@ using Varnok.Challenge.Screens;
 using Varnok.Engine;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using Varnok.Utils;
 using static Varnok.Scenes.Game.DuelLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -26,7 +27,7 @@ public static class CategoryLayout
                 Picture("CategoryIcon", "themes/0", 280, 280),
                 Paragraph("Title", "Tema", TextStyle.DialogTitle, Extent.Full, minHeight: 70),
                 Gap(Spacing.Tight),
-                BusyButton("PlayButton", "Jogar", ButtonStyle.Primary, Extent.Full, out _))
+                BusyButton("PlayButton", "Jogar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With<CategoryModal>();
         return Bind(root);
     }

@@ -54,10 +54,10 @@ internal static class DuelLayoutParts
     /// <summary>The room below the top bar, for a page's list.</summary>
     public const float BelowTopBar = TopBarHeight + (2 * Spacing.Small);
 
-    /// <summary>A text that wraps and then shrinks to its box rather than running out of it (names).</summary>
+    /// <summary>A one-line text that shrinks to its box and ends with "…" rather than running out of it (names).</summary>
     public static Node FittedLabel(string name, string value, TextStyle style, Extent width, Extent height)
     {
-        var node = Label(name, value, style with { Wrap = true }, width, height, out var text);
+        var node = Label(name, value, style, width, height, out var text).OneLineWithEllipsis();
         text.AutoSize = true;
         text.MinFontSize = TypeScale.Small;
         return node;

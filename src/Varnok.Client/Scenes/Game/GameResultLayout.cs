@@ -2,6 +2,7 @@ using Varnok.Challenge.Screens;
 using Varnok.Engine;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using Varnok.Utils;
 using static Varnok.Scenes.Game.DuelLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -26,7 +27,7 @@ public static class GameResultLayout
                 Label("Title", string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Title }, Extent.Full, 90),
                 Paragraph("Description", string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
                 Gap(Spacing.Tight),
-                BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _))
+                BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With(new GameResultModal { VictoryIcon = "icons/crown", DefeatIcon = "star/off" });
         return Bind(root);
     }

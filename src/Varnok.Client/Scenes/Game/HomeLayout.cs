@@ -90,7 +90,7 @@ public static class HomeLayout
                     .With(new Image { Sprite = "avatars/0", PreserveAspect = true })
                     .With<Button>()
                     .WithPressEffect(),
-                Label("Name", string.Empty, NameStyle, 300, 100).ShrinkToFit(30).At(Place.TopLeft, 170, 14),
+                Label("Name", string.Empty, NameStyle, 300, 100).ShrinkToFit(30).OneLineWithEllipsis().At(Place.TopLeft, 170, 14),
                 Box("PointsContainer", 270, 56,
                         Picture("PointsIcon", "icons/points", 48, 48).At(Place.Left),
                         Label("PointsAmount", "0 Pontos", PointsStyle, 214, 56).At(Place.Left, 56))

@@ -17,8 +17,10 @@ namespace Varnok.Scenes.Game;
 /// Background       the dimming layer
 /// PanelContainer   slides up from below:
 ///   "Como jogar"
-///   StepPager      one page per step (IconImage picture, text), arrows and page dots
-///   LockHint       "Veja todas as páginas para continuar." while the button is locked
+///   StepPager      one page per step of this tutorial (IconImage picture, text), page dots,
+///                  arrows that hide at the first and the last page
+///   LockHintRoom   keeps the panel's height while LockHint ("Veja todas as páginas para
+///                  continuar.") shows, only while the button is locked
 ///   BackButton     the caller's label and action ("Continuar" stays off until the last page
 ///                  on the first run; "Voltar" from the menu)
 /// </code>
@@ -37,7 +39,8 @@ public static class OverviewTutorialLayout
         var panel = Panel("PanelContainer", PanelStyle.Dialog, PanelWidth, 1600, StackStyle.Dialog with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, Spacing.Large) },
                 Label("Title", "Como jogar", TextStyle.DialogTitle, Extent.Full, 80),
                 Pager("StepPager", PageSize, 96, out var pager),
-                Label("LockHint", "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden(),
+                Box("LockHintRoom", Extent.Full, 40,
+                    Label("LockHint", "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden()),
                 Button("BackButton", "Continuar", ButtonStyle.Primary, 600, out _))
             .With(new MovementTransition { MovementDetails = Motion.PanelSlide(disableWhenOut: true) });
 
@@ -47,7 +50,7 @@ public static class OverviewTutorialLayout
         var root = Root(OverviewTutorialPanel.OverviewTutorialName, Layers.Modals, background, panel)
             .With(new OverviewTutorialPanel());
         var pages = pager.Node.Children[0].Children[0];
-        root.RequireComponent<OverviewTutorialPanel>().ListConfig = new ListControllerConfig { Root = pages, Template = StepPage, AutoCreate = true };
+        root.RequireComponent<OverviewTutorialPanel>().ListConfig = new ListControllerConfig { Root = pages, Template = StepPage, AutoCreate = true, DisableNonUsingComponents = true };
         return Bind(root);
     }
 

@@ -16,10 +16,12 @@ namespace Varnok.Scenes.Game;
 /// <code>
 /// Header               the theme's icon and name
 /// TimerContainer       the seconds left (TimerText), from 120
+/// ReviewBadge          "Revisão" beside the timer, shown only for a mistake that comes back for review
 /// Body
 ///   QuestionContainer  white card fading in with the question (QuestionDescription)
 ///   Answers            four answer buttons (AnswerDescription) right below, popping in one by one:
-///                      a tap reports that answer; all turn right or wrong once it is reported
+///                      a tap (or the keys 1 to 4) reports that answer; all turn right or wrong once
+///                      it is reported, with a ✓ or ✗ (Mark) beside the colour
 /// </code>
 /// A long question or answer wraps and shrinks to its box; nothing is cut.
 /// </summary>
@@ -46,6 +48,9 @@ public static class QuestionLayout
                         Label("TimerText", "120", TextStyle.Title with { Color = Palette.TextOnLight }, Extent.Full, Extent.Full))
                     .At(Place.Top, y: 260)
                     .With<TimerController>(),
+                Surface(QuestionScreen.ReviewBadgeName, new PanelStyle(Palette.Secondary, 40, Color.Clear, 0, HasShadow: true), 230, 80,
+                        Label("ReviewText", QuestionScreen.ReviewLabel, TextStyle.Body with { Bold = true, Wrap = false }, Extent.Full, Extent.Full))
+                    .At(Place.Top, x: 330, y: 276),
                 Column("Body", Spacing.ContentWidth, 1500, new StackStyle(Spacing.Medium, Align: ChildAlignment.Center),
                         Panel("QuestionContainer", PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
                                 QuestionText())
@@ -77,7 +82,8 @@ public static class QuestionLayout
         text.MinFontSize = TypeScale.Small - 4;
         var image = new Image { Sprite = NormalSprite, RaycastTarget = true };
         var node = Box(name, Extent.Full, AnswerHeight,
-                Box(AnswerComponent.AnswerTextName, Extent.Full.Less(2 * Spacing.Large), AnswerHeight - 56).With(text).At(Place.Centre, y: -6))
+                Box(AnswerComponent.AnswerTextName, Extent.Full.Less(2 * Spacing.Large), AnswerHeight - 56).With(text).At(Place.Centre, y: -6),
+                Label(AnswerComponent.MarkName, string.Empty, TextStyle.DialogTitle, Spacing.Large, AnswerHeight - 56).At(Place.Left, Spacing.Small / 2, -6).Hidden())
             .With(image)
             .With(new Button { TargetGraphic = image, PressedTint = ButtonStyle.PressedTint, DisabledTint = ButtonStyle.DisabledTint })
             .With(new ScaleTransition { TransitionInDetails = Motion.PopIn(), TransitionOutDetails = Motion.PopOut(), DisableOnTransitionOut = false })

@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using Varnok.Utils;
 using static Varnok.Scenes.Game.DuelLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -37,7 +38,7 @@ public static class QuestionResultLayout
                     Paragraph("Explanation", string.Empty, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
                     Paragraph("Basis", string.Empty, TextStyle.DialogBody with { FontSize = TypeScale.Caption, Align = TextAlign.Left }, Extent.Full)),
                 Gap(Spacing.Tight),
-                BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _))
+                BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With(new QuestionResultFeedback { DefaultIcon = PointIcon });
         return Bind(root);
     }

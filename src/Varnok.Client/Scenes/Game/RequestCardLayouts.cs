@@ -74,6 +74,6 @@ public static class RequestCardLayouts
 
     private static Node Texts(params Node[] lines) =>
         Column("Texts", TextWidth, CardHeight - (2 * Spacing.Small), new StackStyle(4, Align: ChildAlignment.Start),
-                [Label("OpponentName", string.Empty, NameStyle, Extent.Full, 56).ShrinkToFit(30), .. lines])
+                [Label("OpponentName", string.Empty, NameStyle, Extent.Full, 56).ShrinkToFit(30).OneLineWithEllipsis(), .. lines])
             .At(Place.Left, TextLeft);
 }

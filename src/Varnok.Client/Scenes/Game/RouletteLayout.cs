@@ -4,6 +4,7 @@ using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
+using Varnok.Utils;
 using static Varnok.Scenes.Game.DuelLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -51,7 +52,7 @@ public static class RouletteLayout
                             .With(new RouletteWheel { RouletteEase = WheelEase }),
                         Picture("Marker", "wheel/marker", 112, 140).At(Place.Top, y: -48))
                     .At(Place.Top, y: 340),
-                Button("SpinButton", "Girar", ButtonStyle.Primary, 560, out _).At(Place.Top, y: 1250),
+                Button("SpinButton", "Girar", ButtonStyle.Primary, 560, out _).With<EnterPresses>().At(Place.Top, y: 1250),
                 Panel("VersusContainer", PanelStyle.Card, Spacing.ContentWidth, 372, new StackStyle(0, Padding.All(16)),
                         Line("Players", Extent.Full, 340, new StackStyle(Spacing.Tight, Align: ChildAlignment.Center),
                             Player("ChallengerContainer"),

@@ -5,6 +5,7 @@ using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
+using Varnok.Utils;
 using static Varnok.Scenes.Game.DuelLayoutParts;
 using static Varnok.Scenes.Templates.Layout;
 
@@ -38,7 +39,7 @@ public static class ThemeSelectorLayout
                 Column("Grid", Extent.Full, 2 * (ChoiceSize + NameHeight), new StackStyle(0),
                     GridRow("Row-01", 0),
                     GridRow("Row-02", 3)),
-                Button("ConfirmButton", "Confirmar", ButtonStyle.Primary, Extent.Full, out _))
+                Button("ConfirmButton", "Confirmar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With<ThemeSelectorModal>();
         return Bind(root);
     }

@@ -51,6 +51,7 @@ public static class StartSceneLayout
                     })
                     .Hidden())
             .With<TabBehaviour>()
+            .With<KeyboardShortcuts>()
             .With<NavigationController>();
         return Bind(root);
     }

@@ -54,6 +54,12 @@ public static class Motion
     /// <summary>Something shrinking away (scale kind, move-out).</summary>
     public static ScaleTweenDetails PopOut() => new() { TargetValue = 0, DefaultValue = 0, Duration = Quick, Ease = EaseIn };
 
+    /// <summary>The chosen avatar growing a little (scale kind).</summary>
+    public static ScaleTweenDetails ChosenGrow() => new() { TargetValue = 1.12f, DefaultValue = 1, Duration = Normal, Ease = Overshoot };
+
+    /// <summary>An avatar no longer chosen returning to its size (scale kind).</summary>
+    public static ScaleTweenDetails ChosenRest() => new() { TargetValue = 1, DefaultValue = 1, Duration = Quick };
+
     /// <summary>The selected page dot growing (scale kind).</summary>
     public static ScaleTweenDetails DotGrow() => new() { TargetValue = 1.4f, DefaultValue = 1, Duration = Normal, Ease = Overshoot };
 

@@ -69,6 +69,15 @@ public static class LayoutExtensions
         return node;
     }
 
+    /// <summary>Keeps the text on one line, cut with "…" when it does not fit even at its smallest size (names).</summary>
+    public static Node OneLineWithEllipsis(this Node node)
+    {
+        var text = node.RequireComponent<Engine.Ui.Text>();
+        text.Wrap = false;
+        text.Ellipsis = true;
+        return node;
+    }
+
     /// <summary>Starts the object inactive.</summary>
     public static Node Hidden(this Node node)
     {

@@ -187,6 +187,43 @@ internal static class PostgresSchema
         CREATE INDEX login_attempts_by_time ON login_attempts (attempted_at);
         ALTER TABLE players ADD COLUMN version bigint NOT NULL DEFAULT 0;
         """,
+        // The review of mistakes: each player's progress on each question he answered (learnt, or due back
+        // for review), and his fresh servings since his last review. The fact key of imported questions.
+        """
+        CREATE TABLE question_progress (
+            player_id text NOT NULL REFERENCES players (id),
+            question_id text NOT NULL,
+            category bigint NOT NULL,
+            learnt bigint NOT NULL,
+            misses bigint NOT NULL,
+            due_at bigint NULL,
+            PRIMARY KEY (player_id, question_id)
+        );
+        CREATE INDEX question_progress_due ON question_progress (player_id, category, due_at) WHERE due_at IS NOT NULL;
+        CREATE TABLE review_pace (
+            player_id text PRIMARY KEY REFERENCES players (id),
+            fresh_since_review bigint NOT NULL
+        );
+        ALTER TABLE imported_questions ADD COLUMN fact text NULL;
+        """,
+        """
+        CREATE TABLE confirmed_accounts (
+            player_id text PRIMARY KEY REFERENCES players (id),
+            confirmed_at bigint NOT NULL
+        );
+        INSERT INTO confirmed_accounts (player_id, confirmed_at) SELECT id, registered_at FROM players;
+        CREATE TABLE ranked_opponent_days (
+            player_id text NOT NULL REFERENCES players (id),
+            opponent_id text NOT NULL,
+            day text NOT NULL,
+            duel_id text NOT NULL,
+            PRIMARY KEY (player_id, opponent_id, day)
+        );
+        """,
+        // A player's latest serving, the one he may report.
+        """
+        CREATE INDEX served_questions_latest ON served_questions (player_id, id);
+        """,
     ];
 
     public static async Task MigrateAsync(NpgsqlDataSource dataSource, CancellationToken ct)

@@ -96,4 +96,15 @@ internal sealed class ImportedQuestionRow
     public long Correct { get; set; }
     public string Explanation { get; set; } = "";
     public string Basis { get; set; } = "";
+    public string? Fact { get; set; }
+}
+
+internal sealed class ProgressRow
+{
+    public string PlayerId { get; set; } = "";
+    public string QuestionId { get; set; } = "";
+    public long Category { get; set; }
+    public long Learnt { get; set; }
+    public long Misses { get; set; }
+    public long? DueAt { get; set; }
 }

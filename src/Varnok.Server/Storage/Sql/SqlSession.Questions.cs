@@ -30,6 +30,13 @@ internal sealed partial class SqlSession
         return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
     }
 
+    public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId)
+    {
+        var rows = await commands.QueryAsync<(string QuestionId, long LastServe)>(
+            "SELECT question_id, last_serve FROM questions_seen WHERE player_id = @playerId", new { playerId });
+        return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
+    }
+
     public async Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId)
     {
         var row = await commands.QueryFirstOrDefaultAsync<ServeRow>(
@@ -40,15 +47,25 @@ internal sealed partial class SqlSession
         return row is null ? null : new QuestionServe(row.Id, row.PlayerId, row.QuestionId, At(row.ServedAt), At(row.ReportedAt));
     }
 
-    public Task MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at) => Execute(
-        "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId",
-        new { serveId, duelId, at = Ms(at) });
+    public Task<long?> FindLatestServeIdAsync(string playerId) => commands.ExecuteScalarAsync<long?>(
+        "SELECT MAX(id) FROM served_questions WHERE player_id = @playerId", new { playerId });
+
+    public async Task<bool> MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at) => await Execute(
+        "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId AND reported_at IS NULL",
+        new { serveId, duelId, at = Ms(at) }) == 1;
 
     public Task<bool> HasReportedAsync(string playerId, string questionId) => commands.ExecuteScalarAsync<bool>(
         """
         SELECT EXISTS (SELECT 1 FROM served_questions
             WHERE player_id = @playerId AND question_id = @questionId AND reported_at IS NOT NULL)
         """, new { playerId, questionId });
+
+    public async Task<IReadOnlyList<string>> ListReportedQuestionsAsync(string playerId) =>
+        (await commands.QueryAsync<string>(
+            """
+            SELECT DISTINCT question_id FROM served_questions
+            WHERE player_id = @playerId AND reported_at IS NOT NULL ORDER BY question_id
+            """, new { playerId })).ToList();
 
     public Task<long> ImportedQuestionsRevisionAsync() => commands.ExecuteScalarAsync<long>(
         "SELECT COALESCE(MAX(id), 0) FROM imported_questions");
@@ -58,7 +75,7 @@ internal sealed partial class SqlSession
         var rows = await commands.QueryAsync<ImportedQuestionRow>(
             """
             SELECT question_id AS QuestionId, grp AS Grp, category AS Category, text AS Text, options AS Options,
-                correct AS Correct, explanation AS Explanation, basis AS Basis
+                correct AS Correct, explanation AS Explanation, basis AS Basis, fact AS Fact
             FROM imported_questions ORDER BY id
             """);
         return rows.Select(r => new BankQuestion
@@ -71,6 +88,7 @@ internal sealed partial class SqlSession
             Correct = (int)r.Correct,
             Explanation = r.Explanation,
             Basis = r.Basis,
+            Fact = r.Fact,
         }).ToList();
     }
 
@@ -80,10 +98,22 @@ internal sealed partial class SqlSession
         {
             await Execute(
                 """
-                INSERT INTO imported_questions (question_id, grp, category, text, options, correct, explanation, basis, imported_at)
-                VALUES (@Id, @group, @Category, @Text, @options, @Correct, @Explanation, @Basis, @at)
+                INSERT INTO imported_questions (question_id, grp, category, text, options, correct, explanation, basis, fact, imported_at)
+                VALUES (@Id, @group, @Category, @Text, @options, @Correct, @Explanation, @Basis, @fact, @at)
                 """,
-                new { q.Id, group, q.Category, q.Text, options = JsonSerializer.Serialize(q.Options), q.Correct, q.Explanation, q.Basis, at = Ms(at) });
+                new
+                {
+                    q.Id,
+                    group,
+                    q.Category,
+                    q.Text,
+                    options = JsonSerializer.Serialize(q.Options),
+                    q.Correct,
+                    q.Explanation,
+                    q.Basis,
+                    fact = string.IsNullOrWhiteSpace(q.Fact) ? null : q.Fact.Trim(),
+                    at = Ms(at),
+                });
         }
     }
 

@@ -139,6 +139,16 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
     public Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId AND expires_at <= @now", new { playerId, now = Ms(now) });
 
+    public async Task KeepNewestTokensAsync(string playerId, int keep)
+    {
+        await HoldAsync("tokens", playerId);
+        await Execute(
+            """
+            DELETE FROM tokens WHERE player_id = @playerId AND token_hash NOT IN (
+                SELECT token_hash FROM tokens WHERE player_id = @playerId ORDER BY expires_at DESC, token_hash LIMIT @keep)
+            """, new { playerId, keep });
+    }
+
     public Task DeleteTokensAsync(string playerId) =>
         Execute("DELETE FROM tokens WHERE player_id = @playerId", new { playerId });
 

@@ -187,6 +187,45 @@ internal static class SqliteSchema
         CREATE INDEX login_attempts_by_time ON login_attempts (attempted_at);
         ALTER TABLE players ADD COLUMN version INTEGER NOT NULL DEFAULT 0;
         """,
+        // The review of mistakes: each player's progress on each question he answered (learnt, or due back
+        // for review), and his fresh servings since his last review. The fact key of imported questions.
+        """
+        CREATE TABLE question_progress (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            question_id TEXT NOT NULL,
+            category INTEGER NOT NULL,
+            learnt INTEGER NOT NULL,
+            misses INTEGER NOT NULL,
+            due_at INTEGER NULL,
+            PRIMARY KEY (player_id, question_id)
+        ) WITHOUT ROWID;
+        CREATE INDEX question_progress_due ON question_progress (player_id, category, due_at) WHERE due_at IS NOT NULL;
+        CREATE TABLE review_pace (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            fresh_since_review INTEGER NOT NULL
+        );
+        ALTER TABLE imported_questions ADD COLUMN fact TEXT NULL;
+        """,
+        // Accounts whose e-mail was confirmed (those registered before confirmation links count as confirmed),
+        // and the direct duel of each game day whose points against one opponent count towards the ranking.
+        """
+        CREATE TABLE confirmed_accounts (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            confirmed_at INTEGER NOT NULL
+        );
+        INSERT INTO confirmed_accounts (player_id, confirmed_at) SELECT id, registered_at FROM players;
+        CREATE TABLE ranked_opponent_days (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            opponent_id TEXT NOT NULL,
+            day TEXT NOT NULL,
+            duel_id TEXT NOT NULL,
+            PRIMARY KEY (player_id, opponent_id, day)
+        );
+        """,
+        // A player's latest serving, the one he may report.
+        """
+        CREATE INDEX served_questions_latest ON served_questions (player_id, id);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)

@@ -55,7 +55,7 @@ public sealed class RulesScreen : ModalScreen, ICacheComponent
             Controller?.NavigateTo(Home.HomeScreenName);
         });
         Bind(DeclineButton!, () => Platform.Services.Application.Quit());
-        Bind(RulesButton!, () => Platform.Services.Browser.Open(DeploymentConfig.Load().ComplianceGuide()));
+        Bind(RulesButton!, () => _ = GameDocuments.OpenComplianceGuide());
         Bind(CloseButton!, () =>
         {
             TransitionOut();

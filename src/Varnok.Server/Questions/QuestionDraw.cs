@@ -1,0 +1,37 @@
+using System.Security.Cryptography;
+using Varnok.Server.Questions.Review;
+
+namespace Varnok.Server.Questions;
+
+/// <summary>What a player has met, as the draw of his next question of a theme needs it.</summary>
+/// <param name="Seen">Every question he was served, in any theme, with the order of its last serving (higher is later).</param>
+/// <param name="Due">His mistakes of the theme that are due for review, the longest due first.</param>
+/// <param name="FreshSinceReview">Fresh servings since his last review; null when he has had none.</param>
+public sealed record PlayerHistory(IReadOnlyDictionary<string, long> Seen, IReadOnlyList<string> Due, int? FreshSinceReview);
+
+/// <summary>A drawn question, and whether it comes back as the review of a mistake.</summary>
+public sealed record DrawnQuestion(BankQuestion Question, bool Review);
+
+/// <summary>
+/// The draw of a player's next question of a theme: the longest due of his mistakes when a review may come
+/// (<see cref="ReviewSchedule"/>), otherwise the choice of <see cref="QuestionPicker"/>.
+/// </summary>
+public static class QuestionDraw
+{
+    /// <param name="choose">A random index below its argument; the default is the server's random source.</param>
+    public static DrawnQuestion? Next(IReadOnlyList<BankQuestion> groupPool, IReadOnlyList<BankQuestion> generalPool, QuestionBank bank,
+        PlayerHistory history, Func<int, int>? choose = null)
+    {
+        if (ReviewSchedule.IsReviewTurn(history.FreshSinceReview))
+        {
+            var reachable = groupPool.Concat(generalPool).ToDictionary(q => q.Id, StringComparer.Ordinal);
+            if (history.Due.Select(id => reachable.GetValueOrDefault(id)).FirstOrDefault(q => q is not null) is { } review)
+            {
+                return new DrawnQuestion(review, Review: true);
+            }
+        }
+        var givenFacts = FreshFacts.Of(history.Seen.Keys, bank);
+        var fresh = QuestionPicker.Pick(groupPool, generalPool, history.Seen, givenFacts, choose ?? RandomNumberGenerator.GetInt32);
+        return fresh is null ? null : new DrawnQuestion(fresh, Review: false);
+    }
+}
