@@ -4,6 +4,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Storage;
@@ -29,6 +30,7 @@ public static class IdempotentWrites
             var storage = factory.ApplicationServices.GetRequiredService<IStorage>();
             var turns = factory.ApplicationServices.GetRequiredService<KeyedTurns>();
             var clock = factory.ApplicationServices.GetRequiredService<ServerOptions>().Clock;
+            var log = factory.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(IdempotentWrites));
             return async invocation =>
             {
                 var http = invocation.HttpContext;
@@ -43,42 +45,77 @@ public static class IdempotentWrites
                 }
                 var scope = http.Items.ContainsKey(CallerExtensions.CallerKey) ? http.CallerId() : "";
                 var fingerprint = await FingerprintAsync(http.Request);
-                using var turn = await turns.TakeAsync(scope, key);
-                var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
-                if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
-                {
-                    return Again(http, earlier, fingerprint);
-                }
-                var request = new IdempotentRequest(scope, key, fingerprint, clock.GetUtcNow());
-                object? result;
-                IdempotencyScope.Current = new IdempotencyScope(request);
+                var turn = await turns.TakeAsync(scope, key);
+                Task? saving = null;
                 try
                 {
-                    result = await next(invocation);
-                }
-                catch (RepeatedWriteException)
-                {
-                    // Another server process claimed the key first.
-                    IdempotencyScope.Current = null;
-                    var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
-                    return claimed is null ? Pending() : Again(http, claimed, fingerprint);
+                    var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
+                    if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
+                    {
+                        return Again(http, earlier, fingerprint);
+                    }
+                    var request = new IdempotentRequest(scope, key, fingerprint, clock.GetUtcNow());
+                    object? result;
+                    IdempotencyScope.Current = new IdempotencyScope(request);
+                    try
+                    {
+                        result = await next(invocation);
+                    }
+                    catch (RepeatedWriteException)
+                    {
+                        // Another server process claimed the key first.
+                        IdempotencyScope.Current = null;
+                        var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
+                        return claimed is null ? Pending() : Again(http, claimed, fingerprint);
+                    }
+                    finally
+                    {
+                        IdempotencyScope.Current = null;
+                    }
+                    if (result is ApiResult answer && answer.Status is not 429 and < 500)
+                    {
+                        // The effects are committed; the answer is stored in the writer's next commit while this one
+                        // is sent. A repeat in this process waits for it (the turn is held until then); a repeat
+                        // elsewhere meanwhile is told the write is registered.
+                        var answered = request with { Status = answer.Status, Answer = WireJson.Write(answer.Envelope) };
+                        saving = storage.WriteAsync(async s =>
+                        {
+                            await s.SaveIdempotentAnswerAsync(answered);
+                            return true;
+                        });
+                    }
+                    return result;
                 }
                 finally
                 {
-                    IdempotencyScope.Current = null;
-                }
-                if (result is ApiResult answer && answer.Status is not 429 and < 500)
-                {
-                    var answered = request with { Status = answer.Status, Answer = WireJson.Write(answer.Envelope) };
-                    await storage.WriteAsync(async s =>
+                    if (saving is null)
                     {
-                        await s.SaveIdempotentAnswerAsync(answered);
-                        return true;
-                    });
+                        turn.Dispose();
+                    }
+                    else
+                    {
+                        _ = ReleaseAfterAsync(saving, turn, log);
+                    }
                 }
-                return result;
             };
         });
+
+    private static async Task ReleaseAfterAsync(Task saving, IDisposable turn, ILogger log)
+    {
+        try
+        {
+            await saving;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The write stands; a repeat will be told it is registered.
+            log.LogWarning(e, "The answer to a keyed write could not be stored");
+        }
+        finally
+        {
+            turn.Dispose();
+        }
+    }
 
     private static ApiResult Again(HttpContext http, IdempotentRequest earlier, string fingerprint)
     {
