@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Storage;
@@ -13,8 +14,9 @@ namespace Varnok.Server.Idempotency;
 
 /// <summary>
 /// Applies a write once, whatever the network does: a request carrying an Idempotency-Key that was already
-/// answered gets that stored answer again, and changes nothing. The key belongs to the caller (the player named
-/// by the token, or nobody); reused for a different request it is refused with 422. Answers are kept a day;
+/// answered gets that stored answer again, and changes nothing. The key belongs to its <see cref="KeyScope"/> (the
+/// player named by the token, or the device and address of a call without one); reused for a different request
+/// it is refused with 422. Answers are kept a day;
 /// 429 and server faults are not kept, so such a call can be sent again with its key.
 /// </summary>
 public static class IdempotentWrites
@@ -24,7 +26,8 @@ public static class IdempotentWrites
     public const int MaxKeyLength = 100;
 
     /// <summary>Add after the token and quota filters.</summary>
-    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder, KeyScope keyScope = KeyScope.Caller)
+        where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory((factory, next) =>
         {
             var storage = factory.ApplicationServices.GetRequiredService<IStorage>();
@@ -43,8 +46,8 @@ public static class IdempotentWrites
                 {
                     return ApiResult.Fail(Failure.BadInput(HeaderName, $"Chave de idempotência inválida (até {MaxKeyLength} caracteres visíveis)"));
                 }
-                var scope = http.Items.ContainsKey(CallerExtensions.CallerKey) ? http.CallerId() : "";
                 var fingerprint = await FingerprintAsync(http.Request);
+                var scope = await ScopeOfAsync(http, keyScope);
                 var turn = await turns.TakeAsync(scope, key);
                 Task? saving = null;
                 try
@@ -135,6 +138,59 @@ public static class IdempotentWrites
     /// <summary>Applied, but its answer was not stored (the server stopped in between, or another process is answering it).</summary>
     private static ApiResult Pending() =>
         ApiResult.Fail(Failure.Conflict("Esta operação já foi registrada. Atualize a tela para ver o resultado."));
+
+    /// <summary>
+    /// The scope's name. A player id is an e-mail address, which holds no space, so it never equals the names
+    /// of the other scopes.
+    /// </summary>
+    private static async Task<string> ScopeOfAsync(HttpContext http, KeyScope keyScope)
+    {
+        if (keyScope == KeyScope.Token)
+        {
+            return "token " + TokenService.HashOf(TokenFilter.ReadToken(http.Request));
+        }
+        if (http.Items.ContainsKey(CallerExtensions.CallerKey))
+        {
+            return http.CallerId();
+        }
+        // The device is the client's own word, of any length: its digest keeps the scope short.
+        var device = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(await DeviceOfAsync(http.Request))));
+        return $"device {device} {http.ClientAddress()}";
+    }
+
+    /// <summary>The deviceUniqueIdentifier of a buffered JSON body; empty when it names none or cannot be read.</summary>
+    private static async Task<string> DeviceOfAsync(HttpRequest request)
+    {
+        request.Body.Position = 0;
+        try
+        {
+            if (request.Body.Length > JsonBody.MaxBytes)
+            {
+                return "";
+            }
+            using var body = await JsonDocument.ParseAsync(request.Body, cancellationToken: request.HttpContext.RequestAborted);
+            if (body.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "";
+            }
+            foreach (var member in body.RootElement.EnumerateObject())
+            {
+                if (string.Equals(member.Name, "deviceUniqueIdentifier", StringComparison.OrdinalIgnoreCase))
+                {
+                    return member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : "";
+                }
+            }
+            return "";
+        }
+        catch (JsonException)
+        {
+            return ""; // the endpoint answers the unreadable body itself
+        }
+        finally
+        {
+            request.Body.Position = 0;
+        }
+    }
 
     /// <summary>Method, path and body: what a repeat must match.</summary>
     private static async Task<string> FingerprintAsync(HttpRequest request)
