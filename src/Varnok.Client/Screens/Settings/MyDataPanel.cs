@@ -1,8 +1,8 @@
 using Varnok.Alert;
 using Varnok.Controller;
+using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
-using Varnok.Elements;
 using Varnok.Helper;
 using Varnok.Navigation;
 using Varnok.Navigation.Auth;
