@@ -101,4 +101,20 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal("bia@empresa.com.br", field.Text);
         Assert.DoesNotContain(host.DrawList.Commands.ToArray(), c => c.Kind == DrawKind.Rectangle && c.Color.Equals(field.SelectionColor));
     }
+
+    [Fact]
+    public void ACtrlAWhosePressesAndReleasesAllFallInOneFrameStillSelectsAll()
+    {
+        host.TypeInto("Email", "ana@empresa.com.br");
+        // The window reads its keys one after another: Control's press and release come before A's.
+        foreach (var key in new[] { Key.LeftControl, Key.A })
+        {
+            Platform.Input.FeedKeyDown(key);
+            Platform.Input.FeedKeyUp(key);
+        }
+
+        host.RunFrame();
+
+        Assert.Equal(field.Text.Length, Math.Abs(field.CaretPosition - field.SelectionAnchor));
+    }
 }

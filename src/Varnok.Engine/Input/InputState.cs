@@ -27,9 +27,13 @@ public sealed class InputState
     /// <summary>Raised on the loop, while the frame's input is routed, when the window gains (true) or loses (false) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
-    public bool ShiftHeld => held.Contains(Key.LeftShift) || held.Contains(Key.RightShift);
+    /// <summary>Shift is down, or was pressed this frame: a chord tapped within one frame still counts.</summary>
+    public bool ShiftHeld => IsHeldOrTapped(Key.LeftShift) || IsHeldOrTapped(Key.RightShift);
 
-    public bool ControlHeld => held.Contains(Key.LeftControl) || held.Contains(Key.RightControl);
+    /// <summary>Control is down, or was pressed this frame (a quick Ctrl+A from a tool or a fast hand).</summary>
+    public bool ControlHeld => IsHeldOrTapped(Key.LeftControl) || IsHeldOrTapped(Key.RightControl);
+
+    private bool IsHeldOrTapped(Key key) => held.Contains(key) || pressedThisFrame.Contains(key);
 
     public bool GetKey(Key key) => held.Contains(key);
 
