@@ -102,17 +102,22 @@ public sealed class InputFieldTests : IDisposable
         Assert.DoesNotContain(host.DrawList.Commands.ToArray(), c => c.Kind == DrawKind.Rectangle && c.Color.Equals(field.SelectionColor));
     }
 
-    [Fact]
-    public void ACtrlAWhosePressesAndReleasesAllFallInOneFrameStillSelectsAll()
+    /// <summary>The window reads its keys one after another, so Control's release can come before A's press.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AQuickCtrlASelectsAllWhenControlGoesUpInTheFrameOfTheA(bool controlDownAFrameEarlier)
     {
         host.TypeInto("Email", "ana@empresa.com.br");
-        // The window reads its keys one after another: Control's press and release come before A's.
-        foreach (var key in new[] { Key.LeftControl, Key.A })
+        Platform.Input.FeedKeyDown(Key.LeftControl);
+        if (controlDownAFrameEarlier)
         {
-            Platform.Input.FeedKeyDown(key);
-            Platform.Input.FeedKeyUp(key);
+            host.RunFrame();
         }
 
+        Platform.Input.FeedKeyUp(Key.LeftControl);
+        Platform.Input.FeedKeyDown(Key.A);
+        Platform.Input.FeedKeyUp(Key.A);
         host.RunFrame();
 
         Assert.Equal(field.Text.Length, Math.Abs(field.CaretPosition - field.SelectionAnchor));

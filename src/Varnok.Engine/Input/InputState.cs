@@ -27,13 +27,16 @@ public sealed class InputState
     /// <summary>Raised on the loop, while the frame's input is routed, when the window gains (true) or loses (false) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
-    /// <summary>Shift is down, or was pressed this frame: a chord tapped within one frame still counts.</summary>
-    public bool ShiftHeld => IsHeldOrTapped(Key.LeftShift) || IsHeldOrTapped(Key.RightShift);
+    /// <summary>Shift is down, or went down or up this frame: a quick chord still counts.</summary>
+    public bool ShiftHeld => IsHeldThisFrame(Key.LeftShift) || IsHeldThisFrame(Key.RightShift);
 
-    /// <summary>Control is down, or was pressed this frame (a quick Ctrl+A from a tool or a fast hand).</summary>
-    public bool ControlHeld => IsHeldOrTapped(Key.LeftControl) || IsHeldOrTapped(Key.RightControl);
+    /// <summary>
+    /// Control is down, or went down or up this frame: a quick Ctrl+A (a tool's, or a fast hand's) lets Control
+    /// go within the frame that reads its A.
+    /// </summary>
+    public bool ControlHeld => IsHeldThisFrame(Key.LeftControl) || IsHeldThisFrame(Key.RightControl);
 
-    private bool IsHeldOrTapped(Key key) => held.Contains(key) || pressedThisFrame.Contains(key);
+    private bool IsHeldThisFrame(Key key) => held.Contains(key) || pressedThisFrame.Contains(key) || releasedThisFrame.Contains(key);
 
     public bool GetKey(Key key) => held.Contains(key);
 
