@@ -19,6 +19,7 @@ var assets = Resources.DefaultRoot;
 using var fonts = new FontLibrary(Path.Combine(assets, "Fonts", "DejaVuSans.ttf"), Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
 var catalog = PictureCatalog.Load(assets);
 using var textures = new PictureTextures(catalog);
+textures.LoadAll();
 using var shapes = ShapeAtlas.Create();
 
 // The splash is measured while its two logo fades play: from 0.5 s to 4.5 s of game time.

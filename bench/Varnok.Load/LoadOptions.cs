@@ -18,6 +18,7 @@ public sealed class LoadOptions
     public bool SkipPhases { get; private set; }
     public bool SkipPlay { get; private set; }
     public bool SendKeys { get; private set; } = true;
+    public string? DataDirectory { get; private set; }
 
     public const string Usage = """
         Varnok.Load: virtual players against the real HTTP API, on loopback only.
@@ -33,6 +34,7 @@ public sealed class LoadOptions
           --no-phases            skip the fixed-connection phases
           --no-play              skip the players
           --no-keys              send writes without an Idempotency-Key (the game sends one on every write)
+          --data-dir DIR         start the servers on this data folder (made by Varnok.Seed), kept afterwards
         """;
 
     public static LoadOptions Parse(string[] args)
@@ -56,6 +58,7 @@ public sealed class LoadOptions
                 case "--no-phases": options.SkipPhases = true; break;
                 case "--no-play": options.SkipPlay = true; break;
                 case "--no-keys": options.SendKeys = false; break;
+                case "--data-dir": options.DataDirectory = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }

@@ -8,6 +8,9 @@ namespace Varnok.Load;
 /// </summary>
 public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> clients, string runId)
 {
+    /// <summary>The servers' own view of each phase, printed after the table.</summary>
+    private readonly List<string> serverLines = [];
+
     public async Task RunAsync()
     {
         var health = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
@@ -36,6 +39,12 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         {
             Console.WriteLine($"{row.Family} / health: {100 * row.PerSecond / ceiling:F1} %");
         }
+        if (serverLines.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine("The servers' own figures (/metrics), per phase: requests per route, commits, refusals");
+            serverLines.ForEach(Console.WriteLine);
+        }
         Console.WriteLine();
     }
 
@@ -60,6 +69,7 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
     private async Task<Recorder.Summary> ReportPhaseAsync(List<VirtualPlayer> players, Queue<JsonElement>[][] stock)
     {
         var recorder = new Recorder();
+        var before = await ServerFigures.ScrapeAsync(clients);
         var until = DateTime.UtcNow + options.PhaseTime;
         await Task.WhenAll(players.Select(async (player, i) =>
         {
@@ -87,12 +97,14 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
                 await recording.CompletePracticeAsync(duel);
             }
         }));
+        await NoteServerFiguresAsync("round report", before);
         return recorder.SummaryOf("round report", options.PhaseTime);
     }
 
     private async Task<Recorder.Summary> PhaseAsync(string family, Func<ApiClient, int, Task<ApiClient.Reply>> call)
     {
         var recorder = new Recorder();
+        var before = await ServerFigures.ScrapeAsync(clients);
         var until = DateTime.UtcNow + options.PhaseTime;
         await Task.WhenAll(Enumerable.Range(0, options.Connections).Select(async i =>
         {
@@ -102,7 +114,17 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
                 await call(api, i);
             }
         }));
+        await NoteServerFiguresAsync(family, before);
         return recorder.SummaryOf(family, options.PhaseTime);
+    }
+
+    private async Task NoteServerFiguresAsync(string family, ServerFigures? before)
+    {
+        if (before is not null && await ServerFigures.ScrapeAsync(clients) is { } after)
+        {
+            serverLines.Add($"{family}:");
+            serverLines.AddRange(ServerFigures.Between(before, after, options.PhaseTime));
+        }
     }
 
     private ApiClient Api(int connection, Recorder recorder) => new(clients[connection % clients.Count], recorder, options.SendKeys);

@@ -8,13 +8,19 @@ namespace Varnok.Load;
 public sealed class ServerProcesses : IAsyncDisposable
 {
     private readonly List<Process> processes = [];
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "varnok-load-" + Guid.NewGuid().ToString("N")[..12]);
+    private string folder = Path.Combine(Path.GetTempPath(), "varnok-load-" + Guid.NewGuid().ToString("N")[..12]);
+    private bool keepFolder;
 
     public List<Uri> Addresses { get; } = [];
 
     public static async Task<ServerProcesses> StartAsync(LoadOptions options)
     {
         var servers = new ServerProcesses();
+        if (options.DataDirectory is { } given)
+        {
+            servers.folder = Path.GetFullPath(given);
+            servers.keepFolder = true;
+        }
         try
         {
             for (var i = 0; i < options.Instances; i++)
@@ -122,7 +128,10 @@ public sealed class ServerProcesses : IAsyncDisposable
         }
         try
         {
-            Directory.Delete(folder, recursive: true);
+            if (!keepFolder)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
         catch (IOException)
         {

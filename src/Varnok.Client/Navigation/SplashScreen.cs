@@ -7,7 +7,8 @@ namespace Varnok.Navigation;
 
 /// <summary>
 /// The first screen: fades the studio's logo in and out, then the client company's, and moves on to
-/// the login screen. The whole sequence takes 5.1 s from its start.
+/// the login screen. The whole sequence takes 5.1 s from its start; the company's logo stays
+/// while the platform's start is still under way (the server not yet listening, pictures still loading).
 /// </summary>
 public sealed class SplashScreen : Screen, ICacheComponent
 {
@@ -82,6 +83,7 @@ public sealed class SplashScreen : Screen, ICacheComponent
         yield return new WaitForSeconds(BetweenLogos);
         ClientContainer?.TransitionIn();
         yield return new WaitForSeconds(LogoHold);
+        yield return new WaitUntil(() => Platform.Services.Startup.IsReady);
         ClientContainer?.TransitionOut();
         (NavigationController ?? NavigationController.Find())?.NavigateTo(NextScreenName);
     }

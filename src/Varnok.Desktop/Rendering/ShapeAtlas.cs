@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Varnok.Desktop.Rendering;
@@ -25,18 +26,63 @@ public sealed unsafe class ShapeAtlas : IDisposable
     /// <summary>A 2 x 2 pixel source at the disc's opaque centre: solid white.</summary>
     public static Rectangle Solid => new((Cell / 2f) - 1, (Cell / 2f) - 1, 2, 2);
 
-    public static ShapeAtlas Create()
+    public static ShapeAtlas Create() => Create(Levels());
+
+    /// <summary>The atlas from its levels (<see cref="Levels"/>, which may be made on another thread while the window opens).</summary>
+    public static ShapeAtlas Create(byte[] levels)
     {
-        var pixels = Pixels();
-        fixed (byte* data = pixels)
+        fixed (byte* data = levels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return new ShapeAtlas(texture);
         }
+    }
+
+    /// <summary>The pixels and, after them, each mipmap level down to one pixel, every level the mean of four pixels of the one before.</summary>
+    public static byte[] Levels()
+    {
+        var full = Pixels();
+        var levels = new byte[LevelsLength()];
+        full.CopyTo(levels, 0);
+        var from = 0;
+        var to = full.Length;
+        for (var size = Size; size > 1; size /= 2)
+        {
+            var half = size / 2;
+            for (var y = 0; y < half; y++)
+            {
+                for (var x = 0; x < half; x++)
+                {
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var a = from + ((((2 * y) * size) + (2 * x)) * 4) + c;
+                        var b = a + (size * 4);
+                        levels[to + (((y * half) + x) * 4) + c] = (byte)((levels[a] + levels[a + 4] + levels[b] + levels[b + 4] + 2) / 4);
+                    }
+                }
+            }
+
+            from = to;
+            to += half * half * 4;
+        }
+
+        return levels;
+    }
+
+    private static int MipmapCount => BitOperations.Log2(Size) + 1;
+
+    private static int LevelsLength()
+    {
+        var length = 0;
+        for (var size = Size; size >= 1; size /= 2)
+        {
+            length += size * size * 4;
+        }
+
+        return length;
     }
 
     /// <summary>The cell of the disc (0) or of the ring whose thickness is <paramref name="ring"/> sixteenths of its radius.</summary>

@@ -11,9 +11,10 @@ using Varnok.Desktop.Window;
 namespace Varnok.Desktop.Startup;
 
 /// <summary>
-/// The program: connects the server, opens the window, builds the platform's real services,
-/// starts the game (or the demo) and runs frames until the window closes, the game quits, or the
-/// requested number of frames has run.
+/// The program: opens the window, builds the platform's real services, starts the game (or the demo)
+/// and runs frames until the window closes, the game quits, or the requested number of frames has run.
+/// The embedded server starts and the pictures load while the first frames show (<see cref="StartupWork"/>);
+/// a server named on the command line must answer before the window opens.
 /// </summary>
 public static class DesktopApp
 {
@@ -23,14 +24,19 @@ public static class DesktopApp
     {
         Directory.CreateDirectory(options.DataDirectory);
         using var log = new ConsoleFileLog(Path.Combine(options.DataDirectory, "logs", "varnok.log"));
-        await using var server = await ServerConnection.OpenAsync(options);
+        var server = options.Server is null
+            ? Task.Run(() => ServerConnection.OpenAsync(options))
+            : Task.FromResult(await ServerConnection.OpenAsync(options));
+        await using var serverShutdown = new ServerShutdown(server);
+        var shapeLevels = Task.Run(ShapeAtlas.Levels); // drawn while the window opens
         using var window = GameWindow.Open();
         using var sound = new RaylibSoundPlayer();
         var assets = Resources.DefaultRoot;
         using var fonts = new FontLibrary(Path.Combine(assets, FontFolder, "DejaVuSans.ttf"), Path.Combine(assets, FontFolder, "DejaVuSans-Bold.ttf"));
         var catalog = PictureCatalog.Load(assets);
         using var textures = new PictureTextures(catalog);
-        using var shapes = ShapeAtlas.Create();
+        var startup = new StartupWork(server, textures, log);
+        using var shapes = ShapeAtlas.Create(await shapeLevels);
         using var transport = new HttpClientTransport();
         var quit = new QuitFlag();
 
@@ -54,9 +60,14 @@ public static class DesktopApp
             Clipboard = new RaylibClipboard(),
             TextMeasurer = fonts,
             Pictures = catalog,
+            Startup = startup,
         });
-        Platform.Log.Log($"Varnok {GameVersion.Current} started: server {server.BaseAddress} ({(server.IsEmbedded ? "embedded" : "remote")}), data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
-        ApiEndpoint.Apply(server.BaseAddress);
+        var serverNamed = options.Server is { } remote ? $"{remote} (remote)" : "on a free loopback port (embedded)";
+        Platform.Log.Log($"Varnok {GameVersion.Current} started: server {serverNamed}, data in {options.DataDirectory}, {catalog.Names.Count} pictures.");
+        if (options.Scene is not null)
+        {
+            startup.Finish(); // a scene other than the start calls the server at once
+        }
 
         var entry = ChooseEntry(options);
         var start = entry.RegisterScenes();
@@ -72,15 +83,10 @@ public static class DesktopApp
             }
         }
 
-        if (server.IsEmbedded)
-        {
-            _ = ServerConnection.LogHealthAsync(server.BaseAddress, log);
-        }
-
         var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
         try
         {
-            RunFrames(frame, options, quit);
+            RunFrames(frame, startup, options, quit);
         }
         catch (Exception error) when (error is not StartupException)
         {
@@ -104,13 +110,19 @@ public static class DesktopApp
         quit.Quit();
     }
 
-    private static void RunFrames(DesktopFrame frame, DesktopOptions options, QuitFlag quit)
+    private static void RunFrames(DesktopFrame frame, StartupWork startup, DesktopOptions options, QuitFlag quit)
     {
         var frames = 0;
         while (!GameWindow.CloseRequested && !quit.QuitRequested)
         {
             frames++;
             var last = options.IsTimed && frames >= options.FrameLimit;
+            if (last && options.Screenshot is not null)
+            {
+                startup.Finish(); // the saved picture never misses a picture still loading
+            }
+
+            startup.Advance();
             if (options.IsTimed)
             {
                 // Fixed steps: the same frames give the same picture however fast the machine draws.

@@ -36,6 +36,7 @@ public sealed class ServerConnection : IAsyncDisposable
             {
                 Url = "http://127.0.0.1:0",
                 DataDirectory = folder,
+                Metrics = false,
                 ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
             }).ConfigureAwait(false);
             return new ServerConnection(server.BaseAddress, server);

@@ -32,6 +32,9 @@ public sealed record PlatformServices
     /// <summary>The pictures that layouts can name, with their sizes.</summary>
     public PictureCatalog Pictures { get; set; } = PictureCatalog.Empty;
 
+    /// <summary>Whether the server and the pictures have arrived; the splash waits on it before the login.</summary>
+    public IStartupProgress Startup { get; set; } = ReadyAtStart.Instance;
+
     /// <summary>Test doubles for every service, assets read from the program's assets folder.</summary>
     public static PlatformServices ForTests(int seed = 1)
     {

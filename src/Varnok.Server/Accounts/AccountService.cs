@@ -27,6 +27,9 @@ public sealed class AccountService(
     /// <summary>Test seam: runs after a login's password check and before the write that issues its token.</summary>
     internal Func<Task>? BeforeTokenWrite { get; set; }
 
+    /// <summary>Test seam: runs inside the token's write, after the password is read again and before the token is stored.</summary>
+    internal Func<Task>? BeforeTokenInsert { get; set; }
+
     public async Task<Outcome<object?>> RegisterAsync(RegisterRequest body)
     {
         var email = Identity.NormalizeEmail(body.Email);
@@ -46,7 +49,7 @@ public sealed class AccountService(
         {
             return badArea;
         }
-        if ((Fields.Optional(body.UserNick, "userNick", MaxNameLength) ?? Fields.Optional(body.UserDrell, "userDrell", MaxNameLength)
+        if ((Fields.Text(body.UserNick, "userNick", 0, MaxNameLength) ?? Fields.Optional(body.UserDrell, "userDrell", MaxNameLength)
             ?? Fields.Optional(body.UserPhone, "userPhone", 30)) is { } badExtra)
         {
             return badExtra;
@@ -141,7 +144,15 @@ public sealed class AccountService(
             {
                 return Failure.Unauthorized("E-mail ou senha incorretos.");
             }
-            var token = await tokens.IssueAsync(session, current.Id);
+            if (BeforeTokenInsert is { } insideSeam)
+            {
+                await insideSeam();
+            }
+            // Null when the password changed after the read above: the insert itself checks it.
+            if (await tokens.IssueAsync(session, current) is not { } token)
+            {
+                return Failure.Unauthorized("E-mail ou senha incorretos.");
+            }
             var sessionId = Guid.NewGuid().ToString("N");
             await session.InsertSessionAsync(new TelemetrySession(sessionId, current.Id, now, now, 0));
             var lists = await RequestLists.BuildAsync(session, current.Id);

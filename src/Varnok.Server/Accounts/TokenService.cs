@@ -16,15 +16,18 @@ public sealed class TokenService(IStorage storage, ServerOptions options)
     /// <summary>
     /// Stores a new token for the player inside the caller's transaction and returns its clear value. The player
     /// keeps his <see cref="ServerOptions.LiveTokensPerPlayer"/> newest tokens; the oldest ones end.
+    /// The token is stored only while the player's password is still the one of <paramref name="player"/>;
+    /// otherwise nothing is issued and the answer is null.
     /// </summary>
-    public async Task<string> IssueAsync(IStorageSession session, string playerId)
+    public async Task<string?> IssueAsync(IStorageSession session, Player player)
     {
         var token = NewToken();
         var now = options.Clock.GetUtcNow();
-        await session.DeleteExpiredTokensAsync(playerId, now);
-        await session.KeepNewestTokensAsync(playerId, options.LiveTokensPerPlayer - 1);
-        await session.InsertTokenAsync(HashOf(token), playerId, now + options.TokenLifetime);
-        return token;
+        await session.DeleteExpiredTokensAsync(player.Id, now);
+        await session.KeepNewestTokensAsync(player.Id, options.LiveTokensPerPlayer - 1);
+        return await session.InsertTokenAsync(HashOf(token), player.Id, player.PasswordHash, now + options.TokenLifetime)
+            ? token
+            : null;
     }
 
     public Task<string?> FindPlayerAsync(string token)

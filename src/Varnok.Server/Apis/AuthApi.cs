@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Varnok.Server.Accounts;
 using Varnok.Server.Http;
+using Varnok.Server.Idempotency;
 using Varnok.Server.Wire;
 
 namespace Varnok.Server.Apis;
@@ -23,7 +24,8 @@ public static class AuthApi
         auth.MapGet("/recover/{email}", SendRecoveryCode).RequireRateLimiting(RateLimitPolicy);
         auth.MapPost("/recover", ChangePassword);
         auth.MapGet("/{project}/resend/{email}", ResendConfirmation).RequireRateLimiting(RateLimitPolicy);
-        auth.MapPost("/logout", Logout).AddEndpointFilter<TokenFilter>().PlayerWrite(quotas => quotas.Writes);
+        // A logout ends its own token: its key, used again under another token, is another logout.
+        auth.MapPost("/logout", Logout).AddEndpointFilter<TokenFilter>().PlayerWrite(quotas => quotas.Writes, KeyScope.Token);
         return routes;
     }
 

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 using Varnok.Server.Http;
 using Varnok.Server.Idempotency;
 using Varnok.Server.Telemetry;
@@ -15,11 +16,11 @@ public static class LoggingApi
     {
         var log = routes.MapGroup("/log");
         // The two device reports need no token, so they have per-address budgets of their own.
-        log.MapPost("/register", (HttpContext c, TelemetryService telemetry, DeviceReportLimit limit) =>
-                DeviceReport(c, telemetry, limit, "register"))
+        log.MapPost("/register", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "register"))
+            .LimitBody(DeviceReportBytes)
             .WriteOnce();
-        log.MapPost("/login", (HttpContext c, TelemetryService telemetry, DeviceReportLimit limit) =>
-                DeviceReport(c, telemetry, limit, "login"))
+        log.MapPost("/login", (HttpContext c, TelemetryService telemetry) => DeviceReport(c, telemetry, "login"))
+            .LimitBody(DeviceReportBytes)
             .WriteOnce();
         log.MapPost("/session/{session}", async (HttpContext c, string session, TelemetryService telemetry) =>
                 ApiResult.From(await telemetry.KeepAliveAsync(c.CallerId(), session), "Sessão ativa."))
@@ -33,9 +34,9 @@ public static class LoggingApi
         return routes;
     }
 
-    private static Task<IResult> DeviceReport(HttpContext context, TelemetryService telemetry, DeviceReportLimit limit, string kind) =>
-        BodyLimit.Refuse(context, limit.MaxBodyBytes) is { } tooLarge
-            ? Task.FromResult(tooLarge)
-            : context.WithBodyAsync<DeviceFacts>(async body =>
-                ApiResult.From(await telemetry.DeviceReportAsync(kind, body, context.ClientAddress()), "Registro recebido."));
+    private static int DeviceReportBytes(IServiceProvider services) => services.GetRequiredService<DeviceReportLimit>().MaxBodyBytes;
+
+    private static Task<IResult> DeviceReport(HttpContext context, TelemetryService telemetry, string kind) =>
+        context.WithBodyAsync<DeviceFacts>(async body =>
+            ApiResult.From(await telemetry.DeviceReportAsync(kind, body, context.ClientAddress()), "Registro recebido."));
 }

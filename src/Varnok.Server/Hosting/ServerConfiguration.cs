@@ -17,6 +17,7 @@ public static class ServerConfiguration
         ["--data"] = $"{Section}:DataDirectory",
         ["--postgresql"] = $"{Section}:PostgreSql",
         ["--trusted-proxies"] = $"{Section}:TrustedProxies",
+        ["--metrics-from"] = $"{Section}:MetricsNetworks",
         ["--token-lifetime"] = $"{Section}:TokenLifetime",
         ["--docs-url"] = $"{Section}:DocumentsBaseUrl",
         ["--public-url"] = $"{Section}:PublicUrl",
@@ -55,6 +56,12 @@ public static class ServerConfiguration
         {
             options.TrustedProxies = proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(IPAddress.Parse).ToList();
+        }
+        if (section["MetricsNetworks"] is { } networks)
+        {
+            options.MetricsNetworks = networks.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(network => IPNetwork.Parse(network.Contains('/', StringComparison.Ordinal) ? network : network + (network.Contains(':', StringComparison.Ordinal) ? "/128" : "/32")))
+                .ToList();
         }
         if (section["TokenLifetime"] is { } lifetime)
         {

@@ -28,6 +28,15 @@ public sealed class ServerOptions
     /// </summary>
     public IReadOnlyList<IPAddress> TrustedProxies { get; set; } = [];
 
+    /// <summary>
+    /// Networks besides this machine whose requests may read /metrics (a monitoring host, "10.0.5.0/24"); empty
+    /// keeps the figures to loopback.
+    /// </summary>
+    public IReadOnlyList<IPNetwork> MetricsNetworks { get; set; } = [];
+
+    /// <summary>Whether the server keeps and serves its figures at /metrics (the game's embedded server does not).</summary>
+    public bool Metrics { get; set; } = true;
+
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
     /// <summary>

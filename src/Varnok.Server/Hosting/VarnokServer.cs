@@ -13,6 +13,7 @@ using Varnok.Server.Duels;
 using Varnok.Server.Http;
 using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
+using Varnok.Server.Metrics;
 using Varnok.Server.Questions;
 using Varnok.Server.Storage;
 using Varnok.Server.Storage.Postgres;
@@ -100,11 +101,16 @@ public static class VarnokServer
         services.AddSingleton(new AddressGuessBudget(options.AuthFailuresPerMinute, options.Clock));
         services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
         services.AddSingleton(new DeviceReportLimit(options.DeviceReports, options.Clock));
+        if (options.Metrics)
+        {
+            services.AddServerMetrics();
+        }
         services.AddRateLimiter(limiter =>
         {
             limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
             limiter.OnRejected = (rejected, _) =>
             {
+                ServerMetrics.Refused(rejected.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName ?? "rate");
                 if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
                 {
                     rejected.HttpContext.Response.Headers.RetryAfter =
@@ -134,6 +140,10 @@ public static class VarnokServer
                 forwarded.KnownProxies.Add(proxy);
             }
             app.UseForwardedHeaders(forwarded);
+        }
+        if (options.Metrics)
+        {
+            app.UseServerMetrics(options);
         }
         app.UseMiddleware<EnvelopeStatusMiddleware>();
         app.UseMiddleware<OriginFormPath>();

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 
@@ -22,6 +23,15 @@ public static class BodyLimit
         }
         return null;
     }
+
+    /// <summary>Limits the body of an endpoint's calls; add it before the filters that read the body.</summary>
+    public static TBuilder LimitBody<TBuilder>(this TBuilder builder, Func<IServiceProvider, int> maxBytes)
+        where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilterFactory((factory, next) =>
+        {
+            var max = maxBytes(factory.ApplicationServices);
+            return async invocation => Refuse(invocation.HttpContext, max) ?? await next(invocation);
+        });
 
     private static string Size(int bytes) => bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
 }

@@ -12,7 +12,7 @@ namespace Varnok.Server.Http;
 public static class PlayerWrites
 {
     /// <summary>Add after the token filter: the quota is the caller's.</summary>
-    public static TBuilder PlayerWrite<TBuilder>(this TBuilder builder, Func<PlayerQuotas, Quota> pick)
+    public static TBuilder PlayerWrite<TBuilder>(this TBuilder builder, Func<PlayerQuotas, Quota> pick, KeyScope keyScope = KeyScope.Caller)
         where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory((factory, next) =>
         {
@@ -31,5 +31,5 @@ public static class PlayerWrites
                 }
                 return await next(invocation);
             };
-        }).WriteOnce();
+        }).WriteOnce(keyScope);
 }

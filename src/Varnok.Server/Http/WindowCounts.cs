@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Varnok.Server.Hosting;
+using Varnok.Server.Metrics;
 
 namespace Varnok.Server.Http;
 
@@ -23,6 +24,7 @@ public sealed class WindowCounts(TimeProvider clock)
             retryAfter = windows.Wait(quota, now, cost);
             if (retryAfter > TimeSpan.Zero)
             {
+                ServerMetrics.Refused(quota.Name);
                 return false;
             }
             windows.Spend(quota, now, cost);

@@ -4,6 +4,8 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Storage;
@@ -12,8 +14,9 @@ namespace Varnok.Server.Idempotency;
 
 /// <summary>
 /// Applies a write once, whatever the network does: a request carrying an Idempotency-Key that was already
-/// answered gets that stored answer again, and changes nothing. The key belongs to the caller (the player named
-/// by the token, or nobody); reused for a different request it is refused with 422. Answers are kept a day;
+/// answered gets that stored answer again, and changes nothing. The key belongs to its <see cref="KeyScope"/> (the
+/// player named by the token, or the device and address of a call without one); reused for a different request
+/// it is refused with 422. Answers are kept a day;
 /// 429 and server faults are not kept, so such a call can be sent again with its key.
 /// </summary>
 public static class IdempotentWrites
@@ -23,12 +26,14 @@ public static class IdempotentWrites
     public const int MaxKeyLength = 100;
 
     /// <summary>Add after the token and quota filters.</summary>
-    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder, KeyScope keyScope = KeyScope.Caller)
+        where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory((factory, next) =>
         {
             var storage = factory.ApplicationServices.GetRequiredService<IStorage>();
             var turns = factory.ApplicationServices.GetRequiredService<KeyedTurns>();
             var clock = factory.ApplicationServices.GetRequiredService<ServerOptions>().Clock;
+            var log = factory.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(IdempotentWrites));
             return async invocation =>
             {
                 var http = invocation.HttpContext;
@@ -41,44 +46,79 @@ public static class IdempotentWrites
                 {
                     return ApiResult.Fail(Failure.BadInput(HeaderName, $"Chave de idempotência inválida (até {MaxKeyLength} caracteres visíveis)"));
                 }
-                var scope = http.Items.ContainsKey(CallerExtensions.CallerKey) ? http.CallerId() : "";
                 var fingerprint = await FingerprintAsync(http.Request);
-                using var turn = await turns.TakeAsync(scope, key);
-                var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
-                if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
-                {
-                    return Again(http, earlier, fingerprint);
-                }
-                var request = new IdempotentRequest(scope, key, fingerprint, clock.GetUtcNow());
-                object? result;
-                IdempotencyScope.Current = new IdempotencyScope(request);
+                var scope = await ScopeOfAsync(http, keyScope);
+                var turn = await turns.TakeAsync(scope, key);
+                Task? saving = null;
                 try
                 {
-                    result = await next(invocation);
-                }
-                catch (RepeatedWriteException)
-                {
-                    // Another server process claimed the key first.
-                    IdempotencyScope.Current = null;
-                    var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
-                    return claimed is null ? Pending() : Again(http, claimed, fingerprint);
+                    var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
+                    if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
+                    {
+                        return Again(http, earlier, fingerprint);
+                    }
+                    var request = new IdempotentRequest(scope, key, fingerprint, clock.GetUtcNow());
+                    object? result;
+                    IdempotencyScope.Current = new IdempotencyScope(request);
+                    try
+                    {
+                        result = await next(invocation);
+                    }
+                    catch (RepeatedWriteException)
+                    {
+                        // Another server process claimed the key first.
+                        IdempotencyScope.Current = null;
+                        var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
+                        return claimed is null ? Pending() : Again(http, claimed, fingerprint);
+                    }
+                    finally
+                    {
+                        IdempotencyScope.Current = null;
+                    }
+                    if (result is ApiResult answer && answer.Status is not 429 and < 500)
+                    {
+                        // The effects are committed; the answer is stored in the writer's next commit while this one
+                        // is sent. A repeat in this process waits for it (the turn is held until then); a repeat
+                        // elsewhere meanwhile is told the write is registered.
+                        var answered = request with { Status = answer.Status, Answer = WireJson.Write(answer.Envelope) };
+                        saving = storage.WriteAsync(async s =>
+                        {
+                            await s.SaveIdempotentAnswerAsync(answered);
+                            return true;
+                        });
+                    }
+                    return result;
                 }
                 finally
                 {
-                    IdempotencyScope.Current = null;
-                }
-                if (result is ApiResult answer && answer.Status is not 429 and < 500)
-                {
-                    var answered = request with { Status = answer.Status, Answer = WireJson.Write(answer.Envelope) };
-                    await storage.WriteAsync(async s =>
+                    if (saving is null)
                     {
-                        await s.SaveIdempotentAnswerAsync(answered);
-                        return true;
-                    });
+                        turn.Dispose();
+                    }
+                    else
+                    {
+                        _ = ReleaseAfterAsync(saving, turn, log);
+                    }
                 }
-                return result;
             };
         });
+
+    private static async Task ReleaseAfterAsync(Task saving, IDisposable turn, ILogger log)
+    {
+        try
+        {
+            await saving;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The write stands; a repeat will be told it is registered.
+            log.LogWarning(e, "The answer to a keyed write could not be stored");
+        }
+        finally
+        {
+            turn.Dispose();
+        }
+    }
 
     private static ApiResult Again(HttpContext http, IdempotentRequest earlier, string fingerprint)
     {
@@ -98,6 +138,59 @@ public static class IdempotentWrites
     /// <summary>Applied, but its answer was not stored (the server stopped in between, or another process is answering it).</summary>
     private static ApiResult Pending() =>
         ApiResult.Fail(Failure.Conflict("Esta operação já foi registrada. Atualize a tela para ver o resultado."));
+
+    /// <summary>
+    /// The scope's name. A player id is an e-mail address, which holds no space, so it never equals the names
+    /// of the other scopes.
+    /// </summary>
+    private static async Task<string> ScopeOfAsync(HttpContext http, KeyScope keyScope)
+    {
+        if (keyScope == KeyScope.Token)
+        {
+            return "token " + TokenService.HashOf(TokenFilter.ReadToken(http.Request));
+        }
+        if (http.Items.ContainsKey(CallerExtensions.CallerKey))
+        {
+            return http.CallerId();
+        }
+        // The device is the client's own word, of any length: its digest keeps the scope short.
+        var device = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(await DeviceOfAsync(http.Request))));
+        return $"device {device} {http.ClientAddress()}";
+    }
+
+    /// <summary>The deviceUniqueIdentifier of a buffered JSON body; empty when it names none or cannot be read.</summary>
+    private static async Task<string> DeviceOfAsync(HttpRequest request)
+    {
+        request.Body.Position = 0;
+        try
+        {
+            if (request.Body.Length > JsonBody.MaxBytes)
+            {
+                return "";
+            }
+            using var body = await JsonDocument.ParseAsync(request.Body, cancellationToken: request.HttpContext.RequestAborted);
+            if (body.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "";
+            }
+            foreach (var member in body.RootElement.EnumerateObject())
+            {
+                if (string.Equals(member.Name, "deviceUniqueIdentifier", StringComparison.OrdinalIgnoreCase))
+                {
+                    return member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : "";
+                }
+            }
+            return "";
+        }
+        catch (JsonException)
+        {
+            return ""; // the endpoint answers the unreadable body itself
+        }
+        finally
+        {
+            request.Body.Position = 0;
+        }
+    }
 
     /// <summary>Method, path and body: what a repeat must match.</summary>
     private static async Task<string> FingerprintAsync(HttpRequest request)

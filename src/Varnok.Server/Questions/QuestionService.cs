@@ -26,7 +26,10 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
             var pool = catalog.Current.Pool(category, "");
             return pool.Count == 0 ? NoQuestions : QuestionBank.Serve(pool[RandomNumberGenerator.GetInt32(pool.Count)]);
         }
-        return await storage.WriteAsync<Outcome<Question>>(async session =>
+        // The draw reads beside the writer; only the record of the serving (and the review pace, read again
+        // there so that two fetches at once both count) waits for it.
+        var now = options.Clock.GetUtcNow();
+        var picked = await storage.ReadAsync<Outcome<DrawnQuestion>>(async session =>
         {
             var bank = await catalog.RefreshAsync(session);
             var player = await session.FindPlayerAsync(playerId);
@@ -35,21 +38,26 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
                 return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
             }
             IReadOnlyList<BankQuestion> groupPool = player.Group.Length == 0 ? [] : bank.Pool(category, player.Group);
-            var now = options.Clock.GetUtcNow();
-            var pace = await session.FindFreshSinceReviewAsync(playerId);
             var history = new PlayerHistory(await session.ListSeenQuestionsAsync(playerId),
-                await session.ListDueReviewsAsync(playerId, category, now), pace);
-            if (QuestionDraw.Next(groupPool, bank.Pool(category, ""), bank, history) is not { } drawn)
-            {
-                return NoQuestions;
-            }
-            await session.RecordServeAsync(playerId, drawn.Question.Id, category, now);
-            if (ReviewSchedule.PaceAfter(pace, drawn.Review) is { } after && after != pace)
+                await session.ListDueReviewsAsync(playerId, category, now), await session.FindFreshSinceReviewAsync(playerId));
+            return QuestionDraw.Next(groupPool, bank.Pool(category, ""), bank, history) is { } drawn ? drawn : NoQuestions;
+        });
+        if (picked.Failure is { } failure)
+        {
+            return failure;
+        }
+        var served = picked.Value!;
+        await storage.WriteAsync(async session =>
+        {
+            await session.RecordServeAsync(playerId, served.Question.Id, category, now);
+            var pace = await session.FindFreshSinceReviewAsync(playerId);
+            if (ReviewSchedule.PaceAfter(pace, served.Review) is { } after && after != pace)
             {
                 await session.SaveFreshSinceReviewAsync(playerId, after);
             }
-            return QuestionBank.Serve(drawn.Question, drawn.Review);
-        }, outcome => outcome.Succeeded);
+            return true;
+        });
+        return QuestionBank.Serve(served.Question, served.Review);
     }
 
     /// <summary>The right answer, explanation and basis, for a player who has reported the question in one of his duels.</summary>

@@ -9,7 +9,8 @@ namespace Varnok.Server.Questions;
 /// Deals the statements of the true-or-false game from the questions the player has already answered in his
 /// duels, so that the game reviews what he met and tells him no right answer he has not seen: each statement a
 /// question with its right option or one of the wrong ones, half and half by chance, each question at most once
-/// (a player who has met fewer questions than a full game gets a shorter one). The game is played on the device
+/// and each fact once while the questions met hold other facts (<see cref="FreshFacts"/>); a player who has met
+/// fewer questions than a full game gets a shorter one. The game is played on the device
 /// and scores nothing on the server.
 /// </summary>
 public sealed class TrueFalseService(IStorage storage, QuestionCatalog catalog)
@@ -37,12 +38,15 @@ public sealed class TrueFalseService(IStorage storage, QuestionCatalog catalog)
                 : new TrueFalseRound(drawn.Select(StatementOf).ToList());
         });
 
-    /// <summary>The questions of one game: up to <see cref="StatementCount"/> of those met, by chance, none twice.</summary>
-    private static List<BankQuestion> Draw(IReadOnlyList<BankQuestion> met)
+    /// <summary>
+    /// The questions of one game: up to <see cref="StatementCount"/> of those met, by chance, none twice, and no fact
+    /// twice until every fact met has one.
+    /// </summary>
+    public static List<BankQuestion> Draw(IReadOnlyList<BankQuestion> met)
     {
         var pool = met.Where(q => q.Options.Count > 1).ToArray();
         RandomNumberGenerator.Shuffle(pool.AsSpan());
-        return pool.Take(StatementCount).ToList();
+        return FreshFacts.OnePerFactFirst(pool, StatementCount);
     }
 
     private static TrueFalseStatement StatementOf(BankQuestion question)

@@ -15,7 +15,12 @@ public partial interface IStorageSession : IQuestionRecords, IReviewRecords, IGr
     Task AddPointsAsync(string playerId, int points);
     Task MarkStorySeenAsync(string playerId, string storyId, DateTimeOffset at);
 
-    Task InsertTokenAsync(string tokenHash, string playerId, DateTimeOffset expiresAt);
+    /// <summary>
+    /// Stores the token if the player's password digest is still <paramref name="passwordHash"/>; false when it is
+    /// not. The check is part of the insert and holds the player's row until the transaction ends, so a password
+    /// change committed before, or waiting behind, this insert never leaves the token alive.
+    /// </summary>
+    Task<bool> InsertTokenAsync(string tokenHash, string playerId, string passwordHash, DateTimeOffset expiresAt);
     Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now);
     Task DeleteExpiredTokensAsync(string playerId, DateTimeOffset now);
 

@@ -45,6 +45,23 @@ public sealed class QuestionScreenTests : IDisposable
         Assert.Equal(4, rig.Cues.Count(c => c == SoundCues.ObjectSpawn));
     }
 
+    [Fact]
+    public void ACountdownFrameMakesNoGarbage()
+    {
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+        rig.Host.RunFor(2); // every second's text has been shown once at least
+        Assert.True(Screen.IsCounting);
+
+        var shownBefore = int.Parse(TimerText, System.Globalization.CultureInfo.InvariantCulture);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.RunFrames(120);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((shownBefore - 2).ToString(System.Globalization.CultureInfo.InvariantCulture), TimerText);
+        Assert.Equal(0, made);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -48,6 +48,22 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void TheSplashKeepsTheCompanysLogoUntilTheServerAndPicturesHaveArrived()
+    {
+        var startup = new Varnok.Engine.Services.ManualStartupProgress();
+        game.Host.Services.Startup = startup;
+        game.Host.RunUntil(() => game.Current == "Splash", 5, "the splash");
+
+        game.Host.RunFor(8);
+        Assert.Equal("Splash", game.Current);
+        Assert.Equal(["logo/company"], Pictures());
+
+        startup.IsReady = true;
+        game.Host.RunUntil(() => game.Current == "Login", 2, "the login once the start is ready");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void TheSplashShowsBothLogosInTurnAndAsksForLoginAfterFivePointOneSeconds()
     {
         double? splashShownAt = null;

@@ -18,6 +18,12 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         { "name of 61 characters", "userName", new string('n', 61), 400, "userName" },
         { "missing area", "userArea", null, 400, "userArea" },
         { "number where a text goes", "userName", 42, 400, "userName" },
+        { "NUL in the name", "userName", "Ana\0Souza", 400, "userName" },
+        { "line break in the name", "userName", "Ana\nSouza", 400, "userName" },
+        { "NUL in the area", "userArea", "Jurídico\0", 400, "userArea" },
+        { "bell in the area", "userArea", "Jur\u0007ídico", 400, "userArea" },
+        { "C1 control in the nick", "userNick", "Ana\u009B", 400, "userNick" },
+        { "delete in the nick", "userNick", "\u007FAna", 400, "userNick" },
     };
 
     [Theory]
@@ -40,6 +46,8 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         { "name of 61 characters", "userName", new string('n', 61), "O nome pode ter no máximo 60 caracteres" },
         { "area of 61 characters", "userArea", new string('a', 61), "A área de trabalho pode ter no máximo 60 caracteres" },
         { "empty name", "userName", " ", "Preencha o nome" },
+        { "NUL in the name", "userName", "Ana\0", "O nome tem caracteres não permitidos" },
+        { "tab in the area", "userArea", "Jurí\tdico", "A área de trabalho tem caracteres não permitidos" },
     };
 
     [Theory]
@@ -51,6 +59,19 @@ public sealed class RegistrationTests(TestServer server) : IClassFixture<TestSer
         var answer = await client.Post("/auth/register", body.ToJsonString());
         answer.Expect(400);
         Assert.Equal($"{reason} (campo: {field})", answer.Message);
+    }
+
+    [Theory]
+    [InlineData("José Ação da Conceição", "Jurídico & Compliance")]
+    [InlineData("Zoë 李 ﷺ 🎉", "Área ✓")]
+    public async Task AnAcceptedNameAndAreaAreStoredAsSent(string name, string area)
+    {
+        var email = Players.NewEmail();
+        (await client.Post("/auth/register", Players.Registration(email, name: name, area: area))).Expect(200);
+
+        var stored = await server.Service<Varnok.Server.Storage.IStorage>().ReadAsync(s => s.FindPlayerAsync(email));
+
+        Assert.Equal((name, name, area), (stored!.Name, stored.Nick, stored.Area));
     }
 
     [Fact]

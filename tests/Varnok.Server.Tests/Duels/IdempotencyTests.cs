@@ -109,6 +109,41 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
         Assert.Equal(2, await DecisionsAsync(ana));
     }
 
+    [Fact]
+    public async Task ALogoutKeyUsedAgainUnderANewTokenEndsThatToken()
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var key = Guid.NewGuid().ToString("N");
+        (await client.Send(HttpMethod.Post, "/auth/logout", null, ana.Token, key)).Expect(200);
+        var again = await Players.LoginAsync(client, ana.Email, "Senha123");
+
+        (await client.Send(HttpMethod.Post, "/auth/logout", null, again.Token, key)).Expect(200);
+
+        (await client.Get($"/points/{ana.Path()}", again.Token)).Expect(401);
+    }
+
+    public static TheoryData<string, string, int> DeviceKeys => new()
+    {
+        // the device of the first report, of the second (both from one address, with one key), reports stored
+        { "notebook-1", "notebook-2", 2 },
+        { "notebook-1", "notebook-1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeviceKeys))]
+    public async Task KeysWithoutATokenBelongToTheirDevice(string first, string second, int stored)
+    {
+        var key = Guid.NewGuid().ToString("N");
+        async Task<int> Reports() => await server.Service<IStorage>().ReadAsync(s => s.CountDeviceReportsAsync("register"));
+        var before = await Reports();
+        using var other = server.Client();
+
+        (await client.Send(HttpMethod.Post, "/log/register", new { deviceUniqueIdentifier = first, deviceModel = "Notebook" }, "", key)).Expect(200);
+        (await other.Send(HttpMethod.Post, "/log/register", new { deviceUniqueIdentifier = second, deviceModel = "Notebook" }, "", key)).Expect(200);
+
+        Assert.Equal(stored, await Reports() - before);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("chave com espacos")]

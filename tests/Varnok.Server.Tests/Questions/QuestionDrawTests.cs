@@ -130,4 +130,18 @@ public sealed class QuestionDrawTests
         Assert.True((learnt, misses, dueInDays is { } d ? At.AddDays(d) : (DateTimeOffset?)null) == (after.Learnt, after.Misses, after.DueAt),
             $"{variant}: {after}");
     }
+
+    [Fact]
+    public void TheTrueOrFalseGameGivesEachFactItMetBeforeASecondQuestionOfOne()
+    {
+        // Eleven questions met of one fact and one of another: a game of ten always holds the latter.
+        var met = Enumerable.Range(0, 11).Select(i => Q($"brindes-{i}", "brindes")).Append(Q("cotacao-1", "cotacao")).ToList();
+        for (var i = 0; i < 30; i++)
+        {
+            var game = TrueFalseService.Draw(met);
+            Assert.Equal(TrueFalseService.StatementCount, game.Count);
+            Assert.Contains(game, q => q.Id == "cotacao-1");
+            Assert.Equal(game.Count, game.Select(q => q.Id).Distinct().Count());
+        }
+    }
 }

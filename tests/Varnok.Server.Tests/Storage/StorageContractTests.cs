@@ -33,6 +33,55 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
         Assert.Equal(SqliteSchema.Migrations.Length, PostgresSchema.Migrations.Length);
 
     [Fact]
+    public async Task AKeyIsTakenOnceWithinItsDayAndAnewAfterItEvenBeforeItsRecordIsDeleted()
+    {
+        var scope = Players.NewEmail("chave");
+        var day = Varnok.Server.Idempotency.IdempotentStorage.Lifetime;
+        var first = new Varnok.Server.Idempotency.IdempotentRequest(scope, "k1", "a", TestServer.Start);
+        Task<bool> Claim(Varnok.Server.Idempotency.IdempotentRequest request) =>
+            Storage.WriteAsync(s => s.ClaimIdempotencyKeyAsync(request, request.ReceivedAt - day));
+
+        Assert.True(await Claim(first));
+        Assert.False(await Claim(first with { Fingerprint = "b", ReceivedAt = TestServer.Start.AddHours(23) }));
+        Assert.True(await Claim(first with { Fingerprint = "c", ReceivedAt = TestServer.Start.AddHours(25) }));
+
+        var stored = await Storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, "k1", TestServer.Start.AddHours(1)));
+        Assert.Equal("c", stored?.Fingerprint);
+        Assert.Null(stored?.Status);
+    }
+
+    [Fact]
+    public async Task ExpiredKeysAreDeletedOldestFirstAtMostABatchAtATime()
+    {
+        var scope = Players.NewEmail("velhas");
+        var old = TestServer.Start.AddDays(-10);
+        foreach (var hour in new[] { 5, 1, 3, 2, 4 })
+        {
+            var request = new Varnok.Server.Idempotency.IdempotentRequest(scope, $"k{hour}", "f", old.AddHours(hour));
+            Assert.True(await Storage.WriteAsync(s => s.ClaimIdempotencyKeyAsync(request, old)));
+        }
+        var before = old.AddHours(4.5); // k5 is not yet due
+        async Task<IEnumerable<string>> Left()
+        {
+            var keys = new List<string>();
+            foreach (var hour in new[] { 1, 2, 3, 4, 5 })
+            {
+                if (await Storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, $"k{hour}", old)) is not null)
+                {
+                    keys.Add($"k{hour}");
+                }
+            }
+            return keys;
+        }
+
+        Assert.Equal(2, await Storage.WriteAsync(s => s.DeleteIdempotentRequestsBeforeAsync(before, 2)));
+        Assert.Equal(["k3", "k4", "k5"], await Left());
+        Assert.Equal(2, await Storage.WriteAsync(s => s.DeleteIdempotentRequestsBeforeAsync(before, 2)));
+        Assert.Equal(0, await Storage.WriteAsync(s => s.DeleteIdempotentRequestsBeforeAsync(before, 2)));
+        Assert.Equal(["k5"], await Left());
+    }
+
+    [Fact]
     public async Task AStoredPlayerReadsBackAsItWasAndItsIdIsTakenOnce()
     {
         var player = NewPlayer();

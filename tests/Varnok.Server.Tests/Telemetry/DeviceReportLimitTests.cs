@@ -135,6 +135,36 @@ public sealed class DeviceReportLimitTests(OfficeServer server) : IClassFixture<
         (await client.Post("/log/login", Facts(Players.NewEmail(), Guid.NewGuid().ToString("N")))).Expect(200);
     }
 
+    [Theory]
+    [InlineData("with its length", false)]
+    [InlineData("without its length, with an Idempotency-Key", true)]
+    public async Task AReportLargerThanItsCapIsRefusedHoweverItIsSent(string _, bool chunked)
+    {
+        NextDay();
+        var before = await StoredAsync();
+        var report = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(Padded(0, 9));
+        using var http = new HttpClient { BaseAddress = server.Server.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "log/login")
+        {
+            Content = chunked ? new StreamContent(new NoLengthStream(report)) : new ByteArrayContent(report),
+        };
+        request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        request.Headers.Add("Idempotency-Key", Guid.NewGuid().ToString("N"));
+
+        using var answer = await http.SendAsync(request);
+
+        Assert.True(report.Length > Shipped.MaxBodyBytes);
+        Assert.Equal(chunked, request.Content.Headers.ContentLength is null);
+        Assert.Equal(413, (int)answer.StatusCode);
+        Assert.Equal(before, await StoredAsync());
+    }
+
+    /// <summary>A body whose length HttpClient cannot know, so it is sent in chunks.</summary>
+    private sealed class NoLengthStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
+    }
+
     [Fact]
     public async Task OneDeviceReportsAFewTimesAMinuteWithoutSpendingItsOfficesBudget()
     {

@@ -7,10 +7,16 @@ using Varnok.Utils;
 
 namespace Varnok.MiniGames.Timer;
 
-/// <summary>A countdown shown in whole seconds; raises <see cref="OnTimerComplete"/> once when it reaches zero.</summary>
+/// <summary>
+/// A countdown shown in whole seconds; raises <see cref="OnTimerComplete"/> once when it reaches zero. The text
+/// changes only when the second shown does, and each second's text is made once, so a frame of the countdown
+/// makes no garbage.
+/// </summary>
 public sealed class TimerController : Component, ICacheComponent, IInterfaceTransition
 {
     public const string TimerTextName = "TimerText";
+
+    private static readonly string[] Seconds = [.. Enumerable.Range(0, 301).Select(s => s.ToString(CultureInfo.InvariantCulture))];
 
     private float currentTimer;
     private bool isComplete;
@@ -27,7 +33,13 @@ public sealed class TimerController : Component, ICacheComponent, IInterfaceTran
     public bool IsComplete => isComplete;
 
     /// <summary>The time as shown: rounded to the nearest second, halves away from zero.</summary>
-    public static string Format(float seconds) => seconds.ToString("0", CultureInfo.InvariantCulture);
+    public static string Format(float seconds)
+    {
+        var second = WholeSecond(seconds);
+        return (uint)second < Seconds.Length ? Seconds[second] : seconds.ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    private static int WholeSecond(float seconds) => (int)Math.Clamp(Math.Round(seconds, MidpointRounding.AwayFromZero), int.MinValue, int.MaxValue);
 
     public void CacheComponents()
     {
@@ -80,9 +92,10 @@ public sealed class TimerController : Component, ICacheComponent, IInterfaceTran
 
     private void Show()
     {
-        if (TimerText is not null)
+        var shown = Format(Math.Max(currentTimer, 0)); // one string per second, made once
+        if (TimerText is not null && TimerText.Value != shown)
         {
-            TimerText.Value = Format(Math.Max(currentTimer, 0));
+            TimerText.Value = shown;
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Data;
+using System.Diagnostics;
 using Npgsql;
+using Varnok.Server.Metrics;
 using Varnok.Server.Storage.Sql;
 
 namespace Varnok.Server.Storage.Postgres;
@@ -41,14 +43,26 @@ public sealed class PostgresStorage : IStorage
     {
         for (var attempt = 1; ; attempt++)
         {
-            await using var connection = await dataSource.OpenConnectionAsync();
+            ServerMetrics.WritesWaiting.Add(1);
+            NpgsqlConnection connection;
+            try
+            {
+                connection = await dataSource.OpenConnectionAsync();
+            }
+            finally
+            {
+                ServerMetrics.WritesWaiting.Add(-1);
+            }
+            await using var _ = connection;
             await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
             try
             {
                 var result = await work(new SqlSession(new PostgresCommands(connection, transaction), PostgresDialect.Instance, writes: true, lockPlayers: attempt > 1));
                 if (commit is null || commit(result))
                 {
+                    var committing = Stopwatch.GetTimestamp();
                     await transaction.CommitAsync();
+                    ServerMetrics.Committed(committing, 1);
                 }
                 else
                 {

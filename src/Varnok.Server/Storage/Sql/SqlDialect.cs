@@ -6,6 +6,12 @@ internal abstract class SqlDialect
     /// <summary>Appended to a read in a write session to hold its rows until the transaction ends; empty where writes run one at a time.</summary>
     public abstract string RowLock { get; }
 
+    /// <summary>
+    /// Appended to a read that decides a write: holds its rows against changes (others may read and hold them too)
+    /// until the transaction ends, and reads them as the last change committed left them.
+    /// </summary>
+    public abstract string SharedRowLock { get; }
+
     /// <summary>Like <see cref="RowLock"/>, passing over rows that another transaction holds.</summary>
     public abstract string RowLockSkippingLocked { get; }
 

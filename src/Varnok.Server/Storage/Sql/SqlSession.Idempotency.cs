@@ -15,12 +15,14 @@ internal sealed partial class SqlSession
         return row is null ? null : new IdempotentRequest(row.Scope, row.Key, row.Fingerprint, At(row.ReceivedAt), (int?)row.Status, row.Answer);
     }
 
-    public async Task<bool> ClaimIdempotencyKeyAsync(IdempotentRequest request) => await Execute(
+    public async Task<bool> ClaimIdempotencyKeyAsync(IdempotentRequest request, DateTimeOffset expiredBefore) => await Execute(
         """
         INSERT INTO idempotent_requests (scope, key, fingerprint, received_at, status, answer)
         VALUES (@Scope, @Key, @Fingerprint, @ReceivedAt, NULL, NULL)
-        ON CONFLICT (scope, key) DO NOTHING
-        """, Args(request)) == 1;
+        ON CONFLICT (scope, key) DO UPDATE SET fingerprint = excluded.fingerprint, received_at = excluded.received_at,
+            status = NULL, answer = NULL
+            WHERE idempotent_requests.received_at < @ExpiredBefore
+        """, new { request.Scope, request.Key, request.Fingerprint, ReceivedAt = Ms(request.ReceivedAt), ExpiredBefore = Ms(expiredBefore) }) == 1;
 
     public Task SaveIdempotentAnswerAsync(IdempotentRequest request) => Execute(
         """
@@ -30,8 +32,11 @@ internal sealed partial class SqlSession
             WHERE idempotent_requests.fingerprint = excluded.fingerprint
         """, Args(request));
 
-    public Task DeleteIdempotentRequestsBeforeAsync(DateTimeOffset before) =>
-        Execute("DELETE FROM idempotent_requests WHERE received_at < @before", new { before = Ms(before) });
+    public Task<int> DeleteIdempotentRequestsBeforeAsync(DateTimeOffset before, int limit) => Execute(
+        """
+        DELETE FROM idempotent_requests WHERE (scope, key) IN
+            (SELECT scope, key FROM idempotent_requests WHERE received_at < @before ORDER BY received_at LIMIT @limit)
+        """, new { before = Ms(before), limit });
 
     private static object Args(IdempotentRequest r) =>
         new { r.Scope, r.Key, r.Fingerprint, ReceivedAt = Ms(r.ReceivedAt), r.Status, r.Answer };

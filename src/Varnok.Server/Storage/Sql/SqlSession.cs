@@ -127,9 +127,13 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
         "INSERT INTO stories_seen (player_id, story_id, seen_at) VALUES (@playerId, @storyId, @at) ON CONFLICT DO NOTHING",
         new { playerId, storyId, at = Ms(at) });
 
-    public Task InsertTokenAsync(string tokenHash, string playerId, DateTimeOffset expiresAt) => Execute(
-        "INSERT INTO tokens (token_hash, player_id, expires_at) VALUES (@tokenHash, @playerId, @expiresAt)",
-        new { tokenHash, playerId, expiresAt = Ms(expiresAt) });
+    public async Task<bool> InsertTokenAsync(string tokenHash, string playerId, string passwordHash, DateTimeOffset expiresAt) =>
+        await Execute(
+            $"""
+            INSERT INTO tokens (token_hash, player_id, expires_at)
+            SELECT @tokenHash, id, @expiresAt FROM players WHERE id = @playerId AND password_hash = @passwordHash{dialect.SharedRowLock}
+            """,
+            new { tokenHash, playerId, passwordHash, expiresAt = Ms(expiresAt) }) == 1;
 
     public Task<string?> FindTokenPlayerAsync(string tokenHash, DateTimeOffset now) =>
         commands.QuerySingleOrDefaultAsync<string?>(

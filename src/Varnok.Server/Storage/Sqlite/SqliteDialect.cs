@@ -8,6 +8,7 @@ internal sealed class SqliteDialect : SqlDialect
     public static readonly SqliteDialect Instance = new();
 
     public override string RowLock => "";
+    public override string SharedRowLock => "";
     public override string RowLockSkippingLocked => "";
     public override string? HoldStatement => null;
     public override string Greatest(string left, string right) => $"MAX({left}, {right})";

@@ -226,6 +226,11 @@ internal static class SqliteSchema
         """
         CREATE INDEX served_questions_latest ON served_questions (player_id, id);
         """,
+        // The ranking reads the first hundred of a group in this order: the index holds it whole, ties included.
+        """
+        DROP INDEX players_by_group;
+        CREATE INDEX players_by_group ON players (grp, points DESC, registered_at, id);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using Varnok.Server.Metrics;
 using Varnok.Server.Storage.Sql;
 
 namespace Varnok.Server.Storage.Sqlite;
@@ -58,7 +60,9 @@ public sealed class SqliteStorage : IStorage
         if (idle is not null)
         {
             Interlocked.Decrement(ref idleReaderCount);
+            ServerMetrics.ConnectionState("idle", -1);
         }
+        ServerMetrics.ConnectionState("used", 1);
         T result;
         try
         {
@@ -71,6 +75,10 @@ public sealed class SqliteStorage : IStorage
         {
             connection.Dispose(); // closing it ends whatever the failure left open
             throw;
+        }
+        finally
+        {
+            ServerMetrics.ConnectionState("used", -1);
         }
         ReturnReader(connection);
         return result;
@@ -87,6 +95,7 @@ public sealed class SqliteStorage : IStorage
         {
             throw new ObjectDisposedException(nameof(SqliteStorage));
         }
+        ServerMetrics.WritesWaiting.Add(1);
         return await pending.Answer.Task;
     }
 
@@ -101,6 +110,7 @@ public sealed class SqliteStorage : IStorage
                 {
                     batch.Add(next);
                 }
+                ServerMetrics.WritesWaiting.Add(-batch.Count);
                 await CommitBatchAsync(writer, batch);
                 batch.Clear();
             }
@@ -128,7 +138,9 @@ public sealed class SqliteStorage : IStorage
                     }
                     await sql.ExecuteAsync("RELEASE write");
                 }
+                var committing = Stopwatch.GetTimestamp();
                 await sql.ExecuteAsync("COMMIT");
+                ServerMetrics.Committed(committing, batch.Count);
             }
             catch when (writer.InTransaction)
             {
@@ -165,6 +177,7 @@ public sealed class SqliteStorage : IStorage
         if (Interlocked.Increment(ref idleReaderCount) <= MaxIdleReaders)
         {
             idleReaders.Add(connection);
+            ServerMetrics.ConnectionState("idle", 1);
             return;
         }
         Interlocked.Decrement(ref idleReaderCount);
@@ -180,6 +193,7 @@ public sealed class SqliteStorage : IStorage
         }
         while (idleReaders.TryTake(out var reader))
         {
+            ServerMetrics.ConnectionState("idle", -1);
             reader.Dispose();
         }
     }
