@@ -122,4 +122,17 @@ public sealed class InputFieldTests : IDisposable
 
         Assert.Equal(field.Text.Length, Math.Abs(field.CaretPosition - field.SelectionAnchor));
     }
+
+    [Fact]
+    public void TextTypedInTheFrameControlIsLetGoIsKept()
+    {
+        host.TypeInto("Email", "ana");
+        Platform.Input.FeedKeyDown(Key.LeftControl);
+        host.RunFrame();
+        Platform.Input.FeedKeyUp(Key.LeftControl);
+        Platform.Input.FeedText("@");
+        host.RunFrame();
+
+        Assert.Equal("ana@", field.Text);
+    }
 }
