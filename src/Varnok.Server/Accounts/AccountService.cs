@@ -3,6 +3,7 @@ using Varnok.Server.Duels;
 using Varnok.Server.Hosting;
 using Varnok.Server.Http;
 using Varnok.Server.Mail;
+using Varnok.Server.StaffConsole.Storage;
 using Varnok.Server.Storage;
 using Varnok.Server.Telemetry;
 using Varnok.Server.Wire;
@@ -19,10 +20,14 @@ public sealed class AccountService(
     PlayerQuotas quotas,
     MailComposer composer,
     Mailer mailer,
+    PlayerLocks locks,
     ServerOptions options,
     ILogger<AccountService> logger)
 {
     public const int MaxNameLength = 60;
+
+    public const string LockedAccount =
+        "Sua conta está bloqueada pela equipe de compliance da sua empresa. Procure essa equipe para saber como reativá-la.";
 
     /// <summary>Test seam: runs after a login's password check and before the write that issues its token.</summary>
     internal Func<Task>? BeforeTokenWrite { get; set; }
@@ -130,6 +135,11 @@ public sealed class AccountService(
             return Throttled.TooMany(wait, "Muitos logins seguidos desta conta.");
         }
         await throttle.ResetAsync(email, clientAddress);
+        if (await locks.IsLockedAsync(player.Id))
+        {
+            logger.LogInformation("Login of {Player} refused: the account is locked", LogText.Of(email));
+            return Failure.Forbidden(LockedAccount);
+        }
         if (BeforeTokenWrite is { } seam)
         {
             await seam();

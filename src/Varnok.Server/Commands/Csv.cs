@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Varnok.Server.Commands;
 
-/// <summary>Comma- or semicolon-separated values with double-quoted fields (RFC 4180).</summary>
+/// <summary>Reads comma- or semicolon-separated values with double-quoted fields (RFC 4180); results are written by <see cref="ResultsTable"/>.</summary>
 public static class Csv
 {
     /// <summary>A record of the text and the line it starts on (1-based).</summary>
@@ -81,20 +81,5 @@ public static class Csv
             field.Clear();
             hadQuote = false;
         }
-    }
-
-    /// <summary>
-    /// One field as written: quoted when it holds the separator, a quote or a line break; a text that a
-    /// spreadsheet would run as a formula (=, +, -, @ first) is kept as text with a leading apostrophe.
-    /// </summary>
-    public static string Field(string value, char separator = ',')
-    {
-        if (value.Length > 0 && value[0] is '=' or '+' or '-' or '@' or '\t' or '\r')
-        {
-            value = "'" + value;
-        }
-        return value.IndexOfAny([separator, '"', '\n', '\r']) >= 0
-            ? "\"" + value.Replace("\"", "\"\"") + "\""
-            : value;
     }
 }

@@ -56,21 +56,5 @@ public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
         }).ToList();
     }
 
-    public static string ToCsv(IReadOnlyList<PlayerResults> results)
-    {
-        var header = new List<string> { "player", "name", "points", "duelsWon", "duelsLost" };
-        header.AddRange(ThemeCatalog.Names.SelectMany(t => new[] { $"right: {t}", $"wrong: {t}" }));
-        header.AddRange(ThemeCatalog.Names.Select(t => $"learnt: {t}"));
-        var lines = new List<string> { string.Join(',', header.Select(h => Csv.Field(h))) };
-        lines.AddRange(results.Select(r =>
-        {
-            var cells = new List<string> { Csv.Field(r.Player), Csv.Field(r.Name), Number(r.Points), Number(r.DuelsWon), Number(r.DuelsLost) };
-            cells.AddRange(r.Themes.SelectMany(t => new[] { Number(t.Right), Number(t.Wrong) }));
-            cells.AddRange(r.Themes.Select(t => Number(t.Learnt)));
-            return string.Join(',', cells);
-        }));
-        return string.Join("\r\n", lines) + "\r\n";
-    }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string ToCsv(IReadOnlyList<PlayerResults> results) => ResultsTable.ToCsv(results);
 }

@@ -44,20 +44,8 @@ public sealed class ImportQuestionsCommand(IStorage storage, QuestionBank shippe
             throw new CommandFailure($"Nenhuma pergunta foi importada: o arquivo {file} não tem perguntas.", ServerCommands.Refused);
         }
 
-        var problems = await storage.WriteAsync(async session =>
-        {
-            var bank = shipped.With(await session.ListImportedQuestionsAsync(), out _);
-            if (!newGroup)
-            {
-                await ServerCommands.CheckGroupKnownAsync(session, bank, group, " Para começar as perguntas de um grupo novo, use --new-group.");
-            }
-            var problems = Problems(read, bank);
-            if (problems.Count == 0)
-            {
-                await session.InsertImportedQuestionsAsync(group, read.Select(q => q.Question).ToList(), clock.GetUtcNow());
-            }
-            return problems;
-        }, problems => problems.Count == 0);
+        var problems = await CheckAsync(storage, shipped, read, group, newGroup, clock.GetUtcNow(), apply: true,
+            " Para começar as perguntas de um grupo novo, use --new-group.");
 
         if (problems.Count > 0)
         {
@@ -72,6 +60,27 @@ public sealed class ImportQuestionsCommand(IStorage storage, QuestionBank shippe
         }
         return ServerCommands.Done;
     }
+
+    /// <summary>
+    /// Checks the questions against the bank as it stands, all or none, and with <paramref name="apply"/> imports them
+    /// into the group's pool when nothing is wrong, in the same transaction. Answers the problems found. An unknown
+    /// group is refused (a <see cref="CommandFailure"/> ending with <paramref name="newGroupHint"/>) unless it is meant to be new.
+    /// </summary>
+    public static Task<List<string>> CheckAsync(IStorage storage, QuestionBank shipped, IReadOnlyList<FileQuestion> read, string group,
+        bool newGroup, DateTimeOffset at, bool apply, string newGroupHint) => storage.WriteAsync(async session =>
+        {
+            var bank = shipped.With(await session.ListImportedQuestionsAsync(), out _);
+            if (!newGroup)
+            {
+                await ServerCommands.CheckGroupKnownAsync(session, bank, group, newGroupHint);
+            }
+            var problems = Problems(read, bank);
+            if (problems.Count == 0 && apply)
+            {
+                await session.InsertImportedQuestionsAsync(group, read.Select(q => q.Question).ToList(), at);
+            }
+            return problems;
+        }, problems => problems.Count == 0 && apply);
 
     /// <summary>Each problem as "linha N (id): reason", in line order; problems of the whole file last.</summary>
     public static List<string> Problems(IReadOnlyList<FileQuestion> read, QuestionBank bank)

@@ -7,7 +7,8 @@ namespace Varnok.Server.Commands;
 
 /// <summary>
 /// The server's maintenance commands, run instead of the server on the same data folder, with the same settings
-/// and flags: import-questions (a trainer's questions into his group's pool) and export-results (a group's results).
+/// and flags: import-questions (a trainer's questions into his group's pool) export-results (a group's results) and
+/// create-staff (an account of the compliance team's console).
 /// </summary>
 public static class ServerCommands
 {
@@ -25,13 +26,18 @@ public static class ServerCommands
         Uso:
           import-questions ARQUIVO.json|ARQUIVO.csv --group GRUPO [--new-group] [opções do servidor]
           export-results --group GRUPO [--format csv|json] [opções do servidor]
+          create-staff EMAIL --role admin|viewer [--reset] [opções do servidor]
         As opções do servidor (--data PASTA, ...) são as mesmas de quando ele é iniciado.
         """;
 
-    public static bool Handles(string[] args) => args.Length > 0 && args[0] is ImportQuestions or ExportResults;
+    public static bool Handles(string[] args) => args.Length > 0 && args[0] is ImportQuestions or ExportResults or CreateStaffCommand.Name;
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args[0] == CreateStaffCommand.Name)
+        {
+            return await CreateStaffCommand.RunAsync(args, output, errors);
+        }
         var arguments = CommandArguments.Parse(args);
         if (arguments.Error is { } usage)
         {

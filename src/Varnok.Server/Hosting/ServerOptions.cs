@@ -98,6 +98,9 @@ public sealed class ServerOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    /// <summary>The compliance team's console: session lifetimes and sign-in lock-out.</summary>
+    public StaffConsole.Access.ConsoleSettings Console { get; set; } = new();
+
     /// <summary>Game clock of every rule; tests replace it.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

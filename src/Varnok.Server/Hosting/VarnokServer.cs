@@ -15,6 +15,7 @@ using Varnok.Server.Idempotency;
 using Varnok.Server.Mail;
 using Varnok.Server.Metrics;
 using Varnok.Server.Questions;
+using Varnok.Server.StaffConsole;
 using Varnok.Server.Storage;
 using Varnok.Server.Storage.Postgres;
 using Varnok.Server.Storage.Sqlite;
@@ -69,6 +70,8 @@ public static class VarnokServer
 
         var services = builder.Services;
         services.AddSingleton(options);
+        var console = services.AddConsole(options);
+        await ConsoleServices.MigrateConsoleAsync(console);
         services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
         services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
@@ -129,6 +132,7 @@ public static class VarnokServer
         {
             keepAlives.DisposeAsync().AsTask().GetAwaiter().GetResult(); // the last pings, before the storage closes
             storage.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            console.DisposeAsync().AsTask().GetAwaiter().GetResult();
         });
         if (options.TrustedProxies.Count > 0)
         {
@@ -160,6 +164,7 @@ public static class VarnokServer
         app.MapLoggingApi();
         app.MapDocumentsApi();
         app.MapConfirmationApi();
+        app.MapConsole();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
             .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
                 ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,

@@ -15,6 +15,7 @@ public sealed class QuestionBank
     private static readonly IReadOnlyList<BankQuestion> None = [];
     private readonly Dictionary<string, BankQuestion> byId;
     private readonly Dictionary<(int Category, string Group), List<BankQuestion>> pools;
+    private readonly IReadOnlySet<string> retired = new HashSet<string>();
 
     public QuestionBank(IReadOnlyList<BankQuestion> questions)
     {
@@ -36,7 +37,20 @@ public sealed class QuestionBank
             .ToDictionary(g => g.Key, g => g.ToList());
     }
 
+    /// <summary>This bank without the retired questions in any pool: never served again, still found by id for the history.</summary>
+    private QuestionBank(QuestionBank source, IReadOnlySet<string> retired)
+    {
+        Questions = source.Questions;
+        byId = source.byId;
+        this.retired = retired;
+        pools = source.pools.ToDictionary(p => p.Key, p => p.Value.Where(q => !retired.Contains(q.Id)).ToList());
+    }
+
     public IReadOnlyList<BankQuestion> Questions { get; }
+
+    public QuestionBank WithRetired(IReadOnlySet<string> ids) => ids.Count == 0 && retired.Count == 0 ? this : new QuestionBank(this, ids);
+
+    public bool IsRetired(string id) => retired.Contains(id);
 
     /// <summary>The shipped bank beside the server assembly: one file per theme.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", "Questions");

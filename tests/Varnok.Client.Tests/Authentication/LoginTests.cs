@@ -16,7 +16,7 @@ public sealed class LoginTests : IDisposable
         + "\"authData\":{\"AccessToken\":\"acc\",\"TokenType\":\"Bearer\",\"RefreshToken\":\"ref\",\"IdToken\":\"id-1\"},"
         + "\"userData\":{\"personalData\":{\"userId\":\"ana@varnok.test\",\"userName\":\"Ana\",\"avatarData\":3,\"avatarCompleted\":true},"
         + "\"pendingData\":null,\"ongoingData\":{\"ongoingRequests\":[{\"uniqueId\":\"g1\",\"requestType\":\"random\"}]},"
-        + "\"gameData\":{\"points\":7,\"energy\":2,\"group\":null,\"completedTutorial\":true}},"
+        + "\"gameData\":{\"points\":7,\"energy\":2,\"group\":null,\"completedTutorial\":true,\"learnt\":[4,0,1,0,0,2]}},"
         + "\"sessionData\":{\"uniqueId\":\"s-1\"},\"gameData\":null}";
 
     private readonly ServiceTestHost host = new();
@@ -68,6 +68,7 @@ public sealed class LoginTests : IDisposable
         Assert.False(result.errorOnAuth);
         Assert.Equal(("id-1", "s-1", "ana@varnok.test"), (state.GetAuthToken(), state.GetSession(), state.UserIdentification));
         Assert.Equal((3, 7, null), (result.userData.personalData.avatarData, result.userData.gameData.points, result.userData.gameData.group));
+        Assert.Equal([4, 0, 1, 0, 0, 2], result.userData.gameData.learnt!);
         Assert.Null(result.userData.pendingData);
         Assert.Equal("g1", Assert.Single(result.userData.ongoingData!.ongoingRequests!).uniqueId);
         Assert.Equal(60f, state.ExpiresIn);

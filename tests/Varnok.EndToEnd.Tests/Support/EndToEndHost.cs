@@ -46,6 +46,9 @@ public sealed class EndToEndHost : IDisposable
 
     public RunningServer Server { get; }
 
+    /// <summary>The server's data folder (for the maintenance commands).</summary>
+    public string DataDirectory => dataDirectory;
+
     /// <summary>The server's clock; the client's game clock is separate.</summary>
     public ManualTimeProvider ServerClock { get; }
 

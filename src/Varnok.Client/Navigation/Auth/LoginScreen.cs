@@ -7,6 +7,7 @@ using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
+using Varnok.Network;
 using Varnok.Transitions;
 using Varnok.Utils;
 
@@ -156,7 +157,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
             var result = await LoginController.LoginOperation(userId, password);
             if (result.errorOnAuth)
             {
-                FailLogin();
+                FailLogin(result.ApiResponse);
             }
             else
             {
@@ -171,7 +172,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
         {
             // A success answer that cannot be read is a failed login for the player.
             Platform.Log.Write(Engine.Services.LogLevel.Error, $"The login answer could not be read: {exception.Message}");
-            FailLogin();
+            FailLogin(null);
         }
         finally
         {
@@ -179,10 +180,11 @@ public sealed class LoginScreen : Screen, ICacheComponent
         }
     }
 
-    private static void FailLogin()
+    private static void FailLogin(APIResponse? response)
     {
         AuthHelper.CleanEmail();
         AuthHelper.CleanPassword();
-        AuthAlerts.Error(AuthenticationFailed);
+        // A locked account is told so by the server, in words the player can act on.
+        AuthAlerts.Error(response is { StatusCode: 403, Message: { Length: > 0 } reason } ? reason : AuthenticationFailed);
     }
 }

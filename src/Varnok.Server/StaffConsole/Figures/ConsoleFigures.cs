@@ -1,0 +1,139 @@
+using Dapper;
+using Varnok.Server.StaffConsole.Storage;
+using static Varnok.Server.StaffConsole.Storage.Millis;
+
+namespace Varnok.Server.StaffConsole.Figures;
+
+/// <summary>
+/// The reads behind the console's figures, over the game's own tables. Answers are counted per question (the
+/// pages turn questions into themes with the bank); per-player and per-time reads go through the console's indexes.
+/// </summary>
+public sealed class ConsoleFigures(ConsoleDatabase database)
+{
+    public const int SearchLimit = 50;
+
+    public Task<Totals> TotalsAsync(DateTimeOffset now) => database.ReadAsync(async (c, t) => new Totals(
+        await c.ExecuteScalarAsync<long>("SELECT count(*) FROM players", transaction: t),
+        await c.ExecuteScalarAsync<long>("SELECT count(*) FROM duels", transaction: t),
+        await c.ExecuteScalarAsync<long>("SELECT count(*) FROM answers", transaction: t),
+        await c.ExecuteScalarAsync<long>("SELECT count(DISTINCT player_id) FROM answers WHERE answered_at >= @since",
+            new { since = Of(now.AddDays(-7)) }, t)));
+
+    public Task<IReadOnlyList<WeekCount>> ActivePlayersPerWeekAsync(DateTimeOffset since) => Weekly(
+        $"SELECT {Weeks.Of("answered_at")} AS Week, count(DISTINCT player_id) AS Count FROM answers WHERE answered_at >= @since GROUP BY 1", since);
+
+    public Task<IReadOnlyList<WeekCount>> RoundsPerWeekAsync(DateTimeOffset since) => Weekly(
+        $"SELECT {Weeks.Of("answered_at")} AS Week, count(*) AS Count FROM answers WHERE answered_at >= @since GROUP BY 1", since);
+
+    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => Weekly(
+        $"SELECT {Weeks.Of("created_at")} AS Week, count(*) AS Count FROM duels WHERE created_at >= @since GROUP BY 1", since);
+
+    /// <summary>Answers per question and week since <paramref name="since"/>.</summary>
+    public Task<IReadOnlyList<QuestionTally>> AnswersPerWeekAsync(DateTimeOffset since) => Tallies(
+        $"""
+        SELECT question_id AS QuestionId, {Weeks.Of("answered_at")} AS Bucket, count(*) AS Answers, CAST(sum(is_correct) AS bigint) AS Right
+        FROM answers WHERE answered_at >= @since AND question_id IS NOT NULL GROUP BY 1, 2
+        """, new { since = Of(since) });
+
+    /// <summary>Answers per question over the whole history (bucket 0).</summary>
+    public Task<IReadOnlyList<QuestionTally>> AnswersPerQuestionAsync() => Tallies(
+        """
+        SELECT question_id AS QuestionId, CAST(0 AS bigint) AS Bucket, count(*) AS Answers, CAST(sum(is_correct) AS bigint) AS Right
+        FROM answers WHERE question_id IS NOT NULL GROUP BY 1
+        """, null);
+
+    public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => database.ReadAsync<IReadOnlyDictionary<string, long>>(async (c, t) =>
+        (await c.QueryAsync<Row>(
+            "SELECT question_id AS QuestionId, count(*) AS Count FROM served_questions GROUP BY question_id", transaction: t))
+        .ToDictionary(r => r.QuestionId, r => r.Count));
+
+    /// <summary>For each question, its wrong option chosen most often (ties: the first in text order).</summary>
+    public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => database.ReadAsync<IReadOnlyList<WrongChoice>>(async (c, t) =>
+        (await c.QueryAsync<Row>(
+            """
+            SELECT question_id AS QuestionId, answer_text AS Text, count(*) AS Count FROM answers
+            WHERE is_correct = 0 AND question_id IS NOT NULL AND answer_text IS NOT NULL AND answer_text <> ''
+            GROUP BY question_id, answer_text
+            """, transaction: t))
+        .Select(r => new WrongChoice(r.QuestionId, r.Text, r.Count))
+        .GroupBy(w => w.QuestionId)
+        .Select(g => g.OrderByDescending(w => w.Times).ThenBy(w => w.AnswerText, StringComparer.Ordinal).First())
+        .ToList());
+
+    /// <summary>Answers per question and group (the bucket is the group's index in <paramref name="groups"/>).</summary>
+    public Task<IReadOnlyList<(string Group, QuestionTally Tally)>> AnswersPerGroupAsync() =>
+        database.ReadAsync<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
+            (await c.QueryAsync<Row>(
+                """
+                SELECT p.grp AS Grp, a.question_id AS QuestionId, count(*) AS Answers, CAST(sum(a.is_correct) AS bigint) AS Right
+                FROM answers a JOIN players p ON p.id = a.player_id WHERE a.question_id IS NOT NULL GROUP BY p.grp, a.question_id
+                """, transaction: t))
+            .Select(r => (r.Grp, new QuestionTally(r.QuestionId, 0, r.Answers, r.Right))).ToList());
+
+    public Task<IReadOnlyList<GroupSize>> GroupsAsync() => database.ReadAsync<IReadOnlyList<GroupSize>>(async (c, t) =>
+        (await c.QueryAsync<Row>(
+            "SELECT grp AS Grp, min(area) AS Text, count(*) AS Count FROM players GROUP BY grp ORDER BY grp", transaction: t))
+        .Select(r => new GroupSize(r.Grp, r.Text, r.Count)).ToList());
+
+    /// <summary>Players whose name or e-mail holds the text (any case), at most <see cref="SearchLimit"/>.</summary>
+    public Task<IReadOnlyList<PlayerListing>> SearchPlayersAsync(string text) => Listings(
+        """
+        WHERE lower(p.name) LIKE @pattern ESCAPE '\' OR p.id LIKE @pattern ESCAPE '\'
+        ORDER BY p.name, p.id LIMIT @limit
+        """, new { pattern = "%" + EscapeLike(text.Trim().ToLowerInvariant()) + "%", limit = (long)SearchLimit });
+
+    public async Task<PlayerListing?> FindPlayerAsync(string id) =>
+        (await Listings("WHERE p.id = @id", new { id })).FirstOrDefault();
+
+    /// <summary>A player's answers per question (bucket 0).</summary>
+    public Task<IReadOnlyList<QuestionTally>> PlayerAnswersAsync(string playerId) => Tallies(
+        """
+        SELECT question_id AS QuestionId, CAST(0 AS bigint) AS Bucket, count(*) AS Answers, CAST(sum(is_correct) AS bigint) AS Right
+        FROM answers WHERE player_id = @playerId AND question_id IS NOT NULL GROUP BY question_id
+        """, new { playerId });
+
+    private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.ReadAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
+        (await c.QueryAsync<ListingRow>(
+            $"""
+            SELECT p.id AS Id, p.name AS Name, p.area AS Area, p.grp AS Grp, p.registered_at AS RegisteredAt,
+                (SELECT max(a.answered_at) FROM answers a WHERE a.player_id = p.id) AS LastActive,
+                (SELECT count(*) FROM locked_players l WHERE l.player_id = p.id) AS Locked
+            FROM players p {where}
+            """, args, t))
+        .Select(r => new PlayerListing(r.Id, r.Name, r.Area, r.Grp, At(r.RegisteredAt), At(r.LastActive), r.Locked > 0)).ToList());
+
+    private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
+        (await c.QueryAsync<Row>(sql, new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
+
+    private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => database.ReadAsync<IReadOnlyList<QuestionTally>>(async (c, t) =>
+        (await c.QueryAsync<Row>(sql, args, t)).Select(r => new QuestionTally(r.QuestionId, r.Bucket, r.Answers, r.Right)).ToList());
+
+    /// <summary>
+    /// What the figure queries read, by column name: Dapper converts each value to the property's type, whatever
+    /// type the engine reports for a computed column.
+    /// </summary>
+    private sealed class Row
+    {
+        public string QuestionId { get; init; } = "";
+        public string Grp { get; init; } = "";
+        public string Text { get; init; } = "";
+        public long Week { get; init; }
+        public long Bucket { get; init; }
+        public long Count { get; init; }
+        public long Answers { get; init; }
+        public long Right { get; init; }
+    }
+
+    private sealed class ListingRow
+    {
+        public string Id { get; init; } = "";
+        public string Name { get; init; } = "";
+        public string Area { get; init; } = "";
+        public string Grp { get; init; } = "";
+        public long RegisteredAt { get; init; }
+        public long? LastActive { get; init; }
+        public long Locked { get; init; }
+    }
+
+    private static string EscapeLike(string text) => text.Replace(@"\", @"\\").Replace("%", @"\%").Replace("_", @"\_");
+}
