@@ -29,13 +29,14 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         });
         var reports = await ReportPhaseAsync(players, stock);
         var points = await PhaseAsync("points", (api, i) => players[i].On(api).PointsAsync());
+        var ranking = await PhaseAsync("ranking", (api, i) => players[i].On(api).RankingAsync());
         var healthAgain = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
         var ceiling = (health.PerSecond + healthAgain.PerSecond) / 2;
 
         Console.WriteLine($"Fixed phases: {options.Connections} connections, {options.PhaseTime.TotalSeconds:0} s each " +
             "(health first and last; the questions fetched are the ones the round reports answer)");
-        Console.WriteLine(Recorder.Table([health, keepAlive, questions, reports, points, healthAgain]));
-        foreach (var row in new[] { keepAlive, questions, reports, points })
+        Console.WriteLine(Recorder.Table([health, keepAlive, questions, reports, points, ranking, healthAgain]));
+        foreach (var row in new[] { keepAlive, questions, reports, points, ranking })
         {
             Console.WriteLine($"{row.Family} / health: {100 * row.PerSecond / ceiling:F1} %");
         }

@@ -186,4 +186,7 @@ public sealed class VirtualPlayer(ApiClient api, int index, string runId)
         api.SendAsync("complete", HttpMethod.Post, "request/complete", new { userId = Email, uniqueId = duel, gameType = "machine" }, Token, Conflict);
 
     public Task<ApiClient.Reply> PointsAsync() => api.GetAsync("points", $"points/{Me}", Token);
+
+    /// <summary>The first hundred of the player's group (the load's players are all in "operacoes").</summary>
+    public Task<ApiClient.Reply> RankingAsync() => api.GetAsync("ranking", "ranking/operacoes", Token);
 }

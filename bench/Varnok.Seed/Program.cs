@@ -72,6 +72,9 @@ static string ApiDigest(string password) =>
 
 internal sealed record SeedOptions(string DataDirectory, string? PostgreSql, int Players, int Keys, bool AllOnZero, IReadOnlyList<string> Groups)
 {
+    /// <summary>The group of the load generator's players ("Operações"), the first of the groups filled.</summary>
+    public const string LoadGroup = "operacoes";
+
     public static SeedOptions Parse(string[] args)
     {
         string? folder = null, postgres = null;
@@ -92,6 +95,6 @@ internal sealed record SeedOptions(string DataDirectory, string? PostgreSql, int
             }
         }
         return new SeedOptions(folder ?? throw new ArgumentException("--data-dir names the folder to fill"), postgres, players, keys, zero,
-            [.. Enumerable.Range(0, groups).Select(g => g == 0 ? "geral" : $"grupo{g}")]);
+            [.. Enumerable.Range(0, groups).Select(g => g == 0 ? LoadGroup : $"grupo{g}")]);
     }
 }

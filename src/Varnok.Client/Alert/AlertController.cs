@@ -89,6 +89,7 @@ public sealed class AlertController : Component
             var background = backgroundTransition;
             alertComponent.OnTransitionInStart += background.TransitionIn;
             alertComponent.OnTransitionOutStart += background.TransitionOut;
+            alertComponent.OnTransitionOutComplete += background.ForceOffScreen;
             background.ForceOffScreen();
         }
 

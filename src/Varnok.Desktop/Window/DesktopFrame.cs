@@ -54,6 +54,11 @@ public sealed class DesktopFrame
             GameWindow.SaveScreenshot(screenshot);
         }
 
+        // A second look at the input halfway through the frame: a quick click whose press and release
+        // reach the window between two looks is lost to the library's once-a-look button state, and two
+        // looks a frame halve that window. Each look is read once, so nothing is counted twice.
+        Raylib.PollInputEvents();
+        input.Pump(box);
         Raylib.EndDrawing();
         LastTimings = new FrameTimings(ticked - started, translated - ticked, Stopwatch.GetTimestamp() - translated);
     }

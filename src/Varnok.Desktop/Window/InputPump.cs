@@ -8,13 +8,14 @@ namespace Varnok.Desktop.Window;
 /// Reads the mouse and keyboard once per frame and feeds the engine in canvas units: pointer moves
 /// (for hover), left-button press and release, wheel scrolls, key presses (with the system's key
 /// repeat) and releases, and the typed characters. The mouse buttons are read as states once a
-/// frame, so a click must last into the next frame (every real click does: they last 50 ms or more).
+/// frame; a click whose press and release fall between two frames still clicks (see <see cref="MouseButtonReader"/>).
 /// </summary>
 public sealed class InputPump
 {
     private readonly StringBuilder typed = new();
     private readonly BackKey backKey = new();
     private readonly HashSet<KeyboardKey> pressed = [];
+    private readonly MouseButtonReader leftButton = new();
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private bool focused = true;
 
@@ -34,12 +35,14 @@ public sealed class InputPump
             lastPointer = pointer;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var (press, release) = leftButton.Read(
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (press)
         {
             input.FeedPointerDown(pointer);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (release)
         {
             input.FeedPointerUp(pointer);
         }

@@ -19,6 +19,7 @@ public sealed class AccountService(
     AddressGuessBudget guesses,
     PlayerQuotas quotas,
     MailComposer composer,
+    PrivacyService privacy,
     Mailer mailer,
     PlayerLocks locks,
     ServerOptions options,
@@ -82,6 +83,8 @@ public sealed class AccountService(
             }
             // The registration's own mail counts as the first: a resend waits for the end of its minute.
             await session.SaveConfirmationMailAsync(player.Id, player.RegisteredAt);
+            // Registering is accepting the terms and the policy shown beside its form, in their current versions.
+            await privacy.RecordAsync(session, player.Id);
             return true;
         });
         if (!inserted)
@@ -171,9 +174,11 @@ public sealed class AccountService(
                 Points = await PointsLedger.ShownAsync(session, current),
                 Learnt = await session.CountLearntAsync(current.Id),
             };
+            var versions = privacy.Current;
             return new LoginResult(false, null, new AuthData(null, null, null, token),
                 new UserDataLoginResult(PlayerViews.Personal(current), lists.PendingData, lists.OngoingData, game),
-                new SessionData(sessionId), game);
+                new SessionData(sessionId), game,
+                new ConsentState(await privacy.MustAcceptAsync(session, current.Id), versions.TermsVersion, versions.PrivacyVersion));
         }, outcome => outcome.Succeeded);
         if (!result.Succeeded)
         {

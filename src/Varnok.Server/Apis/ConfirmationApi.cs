@@ -20,8 +20,8 @@ public static class ConfirmationApi
                     $"A conta <strong>{WebUtility.HtmlEncode(email)}</strong> está confirmada. Os pontos que seus colegas " +
                     "ganham em duelos contra você agora contam no ranking. Pode fechar esta página e voltar ao jogo.")
                 : Page(400, "Link de confirmação inválido",
-                    "Este link não confirma nenhuma conta. Confira se ele chegou inteiro ou peça um novo e-mail de " +
-                    "confirmação no jogo."));
+                    "Este link não confirma nenhuma conta. Confira se ele chegou inteiro: abra-o de novo a partir do " +
+                    "e-mail de boas-vindas do Varnok."));
         return routes;
     }
 

@@ -19,8 +19,8 @@ public sealed class DuelViews(ServerOptions options)
 
     public GameData Build(Duel duel, Player? challenger, Player? opponent)
     {
-        var opponentName = duel.IsPractice ? MachineName : opponent?.Name ?? "";
-        var opponentAvatar = duel.IsPractice ? options.MachineAvatar : opponent?.Avatar ?? 0;
+        var opponentName = duel.IsPractice ? MachineName : NameOf(duel.Opponent, opponent);
+        var opponentAvatar = duel.IsPractice ? options.MachineAvatar : AvatarOf(duel.Opponent, opponent);
         return new GameData(
             duel.Id,
             duel.Kind,
@@ -28,9 +28,9 @@ public sealed class DuelViews(ServerOptions options)
             duel.Opponent,
             duel.HasFreeSeat ? 0 : 1,
             duel.Status == DuelStatus.Rejected,
-            challenger?.Name ?? "",
+            NameOf(duel.Challenger, challenger),
             opponentName,
-            challenger?.Avatar ?? 0,
+            AvatarOf(duel.Challenger, challenger),
             opponentAvatar,
             duel.ChallengerWins.Select(Win).ToList(),
             duel.OpponentWins.Select(Win).ToList(),
@@ -42,6 +42,12 @@ public sealed class DuelViews(ServerOptions options)
             duel.ChallengerCollected,
             duel.OpponentCollected);
     }
+
+    private static string NameOf(string playerId, Player? player) =>
+        RemovedPlayers.IsRemoved(playerId) ? RemovedPlayers.Name : player?.Name ?? "";
+
+    private int AvatarOf(string playerId, Player? player) =>
+        RemovedPlayers.IsRemoved(playerId) ? options.MachineAvatar : player?.Avatar ?? 0;
 
     private static GameDataWin Win(ThemeWin w) => new(w.ThemeName, WireTime.Format(w.WonAt));
 }

@@ -16,6 +16,10 @@ public sealed class QuotaOptions
     /// <summary>A round report holds two texts of up to 1,000 characters: 8 KiB fits them in UTF-8.</summary>
     public int WriteBodyBytes { get; set; } = 8 * 1024;
 
+    /// <summary>Copies of a player's own data and removals of his account: each copy reads all he has played.</summary>
+    public int PersonalDataPerMinute { get; set; } = 3;
+    public int PersonalDataPerDay { get; set; } = 20;
+
     public int DecisionsPerMinute { get; set; } = 30;
     public int DecisionsPerDay { get; set; } = 1_000;
     public int DecisionBodyBytes { get; set; } = 16 * 1024;

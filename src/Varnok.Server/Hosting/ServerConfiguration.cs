@@ -79,6 +79,16 @@ public static class ServerConfiguration
         options.AuthRequestsPerMinute = Int(section, "AuthRequestsPerMinute", options.AuthRequestsPerMinute);
         options.AuthFailuresPerMinute = Int(section, "AuthFailuresPerMinute", options.AuthFailuresPerMinute);
         options.QuestionBankPath = section["QuestionBankPath"] ?? options.QuestionBankPath;
+        options.TermsVersion = section["TermsVersion"] is { Length: > 0 } terms ? terms : options.TermsVersion;
+        options.PrivacyVersion = section["PrivacyVersion"] is { Length: > 0 } privacy ? privacy : options.PrivacyVersion;
+        if (section["TelemetryRetention"] is { } retention)
+        {
+            options.TelemetryRetention = TimeSpan.Parse(retention, CultureInfo.InvariantCulture);
+        }
+        if (section["RetentionSweepEvery"] is { } sweep)
+        {
+            options.RetentionSweepEvery = TimeSpan.Parse(sweep, CultureInfo.InvariantCulture);
+        }
         section.GetSection("Smtp").Bind(options.Smtp);
         section.GetSection("Quotas").Bind(options.Quotas);
         section.GetSection("DeviceReports").Bind(options.DeviceReports);

@@ -98,6 +98,21 @@ public sealed class ServerOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    /// <summary>
+    /// Version of the terms of use (the date of the text in /docs/termos-de-uso.html); a new one asks every player
+    /// to accept again at his next login.
+    /// </summary>
+    public string TermsVersion { get; set; } = "2026-03-01";
+
+    /// <summary>Version of the privacy policy (/docs/politica-de-privacidade.html), asked again like the terms.</summary>
+    public string PrivacyVersion { get; set; } = "2026-03-01";
+
+    /// <summary>How long telemetry records (sessions, decisions, device reports) are kept before the server deletes them.</summary>
+    public TimeSpan TelemetryRetention { get; set; } = TimeSpan.FromDays(180);
+
+    /// <summary>How often the server deletes old telemetry and expired tokens, codes and idempotency answers.</summary>
+    public TimeSpan RetentionSweepEvery { get; set; } = TimeSpan.FromHours(1);
+
     /// <summary>The compliance team's console: session lifetimes and sign-in lock-out.</summary>
     public StaffConsole.Access.ConsoleSettings Console { get; set; } = new();
 

@@ -93,6 +93,9 @@ public static class VarnokServer
         services.AddSingleton(new RecoveryRequests(options.Clock));
         services.AddSingleton<RecoveryService>();
         services.AddSingleton<PlayerService>();
+        services.AddSingleton<PrivacyService>();
+        services.AddSingleton<RetentionSweeper>();
+        services.AddHostedService(sp => sp.GetRequiredService<RetentionSweeper>());
         services.AddSingleton<EnergyService>();
         services.AddSingleton(sp => new DuelRules(options.Clock, sp.GetRequiredService<QuestionCatalog>()));
         services.AddSingleton<DuelViews>();
@@ -157,6 +160,7 @@ public static class VarnokServer
         app.MapGet("/health", () => ApiResult.Ok(new { status = "ok", version = ServerVersion.Current }, "Servidor no ar."));
         app.MapAuthApi();
         app.MapPlayerApi();
+        app.MapPrivacyApi();
         app.MapEnergyApi();
         app.MapDuelApi();
         app.MapQuestionApi();

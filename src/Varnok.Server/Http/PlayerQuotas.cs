@@ -22,6 +22,10 @@ public sealed class PlayerQuotas(TimeProvider clock, QuotaOptions options)
     /// <summary>Successful logins of one account, from anywhere: each makes a token and a session.</summary>
     public Quota Logins { get; } = new("logins", JsonBody.MaxBytes, [new(options.LoginsPerMinute, TimeSpan.FromMinutes(1))]);
 
+    /// <summary>Copies of the player's own data and removals of his account.</summary>
+    public Quota PersonalData { get; } = new("personal-data", JsonBody.MaxBytes,
+        [new(options.PersonalDataPerMinute, TimeSpan.FromMinutes(1)), new(options.PersonalDataPerDay, TimeSpan.FromDays(1))]);
+
     /// <summary>True-or-false games dealt to one player.</summary>
     public Quota MiniGames { get; } = new("mini-games", JsonBody.MaxBytes,
         [new(options.MiniGamesPerMinute, TimeSpan.FromMinutes(1)), new(options.MiniGamesPerDay, TimeSpan.FromDays(1))]);

@@ -35,7 +35,8 @@ public sealed record LoginResult(
     [property: JsonPropertyName("authData")] AuthData AuthData,
     [property: JsonPropertyName("userData")] UserDataLoginResult UserData,
     [property: JsonPropertyName("sessionData")] SessionData SessionData,
-    [property: JsonPropertyName("gameData")] UserGameData GameData);
+    [property: JsonPropertyName("gameData")] UserGameData GameData,
+    [property: JsonPropertyName("consent")] ConsentState? Consent = null);
 
 public sealed record AuthData(
     [property: JsonPropertyName("AccessToken")] string? AccessToken,

@@ -79,7 +79,7 @@ public sealed class LoginTests(TestServer server) : IClassFixture<TestServer>
         var player = await Players.NewAsync(client);
         var data = (await client.Post("/auth", new { userId = player.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" }))
             .Expect(200).DataJson;
-        Assert.Equal(["errorOnAuth", "ApiResponse", "authData", "userData", "sessionData", "gameData"],
+        Assert.Equal(["errorOnAuth", "ApiResponse", "authData", "userData", "sessionData", "gameData", "consent"],
             data.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["AccessToken", "TokenType", "RefreshToken", "IdToken"],
             data.GetProperty("authData").EnumerateObject().Select(p => p.Name));

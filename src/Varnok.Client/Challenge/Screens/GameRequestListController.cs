@@ -38,6 +38,11 @@ public sealed class GameRequestListController : Component, ICacheComponent
     private float sinceRefresh;
     private bool loadAgain;
 
+    // The lists could not be fetched, or a loading of duels failed: empty lists say so.
+    private bool listsUnavailable;
+    private bool ongoingFailed;
+    private bool pendingFailed;
+
     // Set while the lists load by themselves (not from a tab): the tabs stay free meanwhile.
     private bool loadingByThemselves;
     private string? loadedKey;
@@ -90,7 +95,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
         Show(PlayerTurnList!, PendingList, WaitingOpponentList);
         _ = SetupOngoingData();
         _ = SetupPendingData();
-        PlayerTurnList!.SetupList(userTurnMatches);
+        PlayerTurnList!.SetupList(userTurnMatches, listsUnavailable || ongoingFailed);
     }
 
     /// <summary>
@@ -100,7 +105,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
     public async Task ShowFreshLists()
     {
         Show(PlayerTurnList!, PendingList, WaitingOpponentList);
-        PlayerTurnList!.SetupList(userTurnMatches);
+        PlayerTurnList!.SetupList(userTurnMatches, listsUnavailable || ongoingFailed);
         var before = loadedKey;
         loadedKey = null;
         APIResponse response;
@@ -113,6 +118,8 @@ public sealed class GameRequestListController : Component, ICacheComponent
             DebugLog.Write("The request lists could not be refreshed: " + failure.Message);
             response = APIController.parseError;
         }
+
+        NoteRefresh(response);
 
         // New lists have started the loading already; without them the lists held are loaded.
         if (response.hasErrorCode || loadedKey is null)
@@ -132,7 +139,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
         Show(PendingList!, PlayerTurnList, WaitingOpponentList);
         _ = SetupPendingData();
         _ = SetupOngoingData();
-        PendingList!.SetupList(pendingMatches);
+        PendingList!.SetupList(pendingMatches, listsUnavailable || pendingFailed);
     }
 
     public void ShowWaitingList()
@@ -145,7 +152,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
         Show(WaitingOpponentList!, PlayerTurnList, PendingList);
         _ = SetupOngoingData();
         _ = SetupPendingData();
-        WaitingOpponentList!.SetupList(opponentTurnMatches);
+        WaitingOpponentList!.SetupList(opponentTurnMatches, listsUnavailable || ongoingFailed);
     }
 
     /// <summary>Loads the duels under way one after another and sorts them into your turn and waiting.</summary>
@@ -186,6 +193,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
                 (game.IsUserTurn(userId) ? userTurn : opponentTurn).Add(game);
             }
 
+            ongoingFailed = failed;
             if (failed)
             {
                 ShowLoadFailure();
@@ -194,6 +202,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             DebugLog.Write("The duels under way stopped loading: " + failure.Message);
+            ongoingFailed = true;
             ShowLoadFailure();
         }
         finally
@@ -201,8 +210,8 @@ public sealed class GameRequestListController : Component, ICacheComponent
             // The cards change once, when the loading ends, and each counter is the length of its list.
             userTurnMatches = userTurn;
             opponentTurnMatches = opponentTurn;
-            PlayerTurnList?.SetupList(userTurnMatches);
-            WaitingOpponentList?.SetupList(opponentTurnMatches);
+            PlayerTurnList?.SetupList(userTurnMatches, listsUnavailable || ongoingFailed);
+            WaitingOpponentList?.SetupList(opponentTurnMatches, listsUnavailable || ongoingFailed);
             canClickPlayerList = true;
             LoadAgainIfAsked();
         }
@@ -255,6 +264,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
                 await GameAPIHandler.RefreshRequests();
             }
 
+            pendingFailed = failed;
             if (failed)
             {
                 ShowLoadFailure();
@@ -263,12 +273,13 @@ public sealed class GameRequestListController : Component, ICacheComponent
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             DebugLog.Write("The invitations stopped loading: " + failure.Message);
+            pendingFailed = true;
             ShowLoadFailure();
         }
         finally
         {
             pendingMatches = pending;
-            PendingList?.SetupList(pendingMatches);
+            PendingList?.SetupList(pendingMatches, listsUnavailable || pendingFailed);
             canClickWaitingList = true;
             LoadAgainIfAsked();
         }
@@ -280,12 +291,28 @@ public sealed class GameRequestListController : Component, ICacheComponent
         sinceRefresh = 0;
         try
         {
-            await GameAPIHandler.RefreshRequests(onlyWhenChanged: true);
+            NoteRefresh(await GameAPIHandler.RefreshRequests(onlyWhenChanged: true));
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             DebugLog.Write("The request lists could not be refreshed: " + failure.Message);
+            NoteRefresh(APIController.parseError);
         }
+    }
+
+    /// <summary>Whether the lists could be fetched decides what an empty list says.</summary>
+    private void NoteRefresh(APIResponse response)
+    {
+        var unavailable = response.hasErrorCode && !response.IsNotModified;
+        if (unavailable == listsUnavailable)
+        {
+            return;
+        }
+
+        listsUnavailable = unavailable;
+        PlayerTurnList?.SetupList(userTurnMatches, listsUnavailable || ongoingFailed);
+        WaitingOpponentList?.SetupList(opponentTurnMatches, listsUnavailable || ongoingFailed);
+        PendingList?.SetupList(pendingMatches, listsUnavailable || pendingFailed);
     }
 
     protected override void Awake()
@@ -416,7 +443,8 @@ public sealed class GameRequestListController : Component, ICacheComponent
 
     private void ShowLoadFailure()
     {
-        if (failureShown)
+        // Once the player has left home, a loading that ends in failure says nothing over the screen he is on.
+        if (failureShown || !Node.ActiveInHierarchy)
         {
             return;
         }

@@ -26,6 +26,12 @@ public sealed class QuestionScreen : Screen, ICacheComponent
     public override bool CanBeReturnedTo => false;
 
     public const string ReportFailed = "Não foi possível registrar a sua resposta. A partida continua de onde o servidor a guardou.";
+    public const string ReportWaitingTitle = "Enviando";
+    public const string ReportWaitingDescription = "Estamos registrando a sua resposta. Aguarde a conexão com o servidor.";
+
+    /// <summary>How long a report may take before the busy sign shows, in seconds of game time.</summary>
+    public const float ReportWaitingSeconds = 1f;
+
     public const float QUESTION_FADE_DELAY = 0.1f;
     public const float ANSWERS_DELAY = 0.6f;
     public const float ANSWER_STEP = 0.2f;
@@ -34,6 +40,7 @@ public sealed class QuestionScreen : Screen, ICacheComponent
     private Question currentQuestion;
     private bool canUpdate;
     private bool answered;
+    private bool busySignShown;
 
     public QuestionScreen()
     {
@@ -112,6 +119,32 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         answered = true;
         canUpdate = false;
         LockAnswerClick();
+        var busySign = StartRoutine(ShowBusySignWhileWaiting());
+        try
+        {
+            await SendReport(answer);
+        }
+        finally
+        {
+            busySign.Stop();
+            if (busySignShown)
+            {
+                busySignShown = false;
+                DuelAlerts.Dismiss();
+            }
+        }
+    }
+
+    /// <summary>A report that has not come back after a moment is waiting for the network: a spinner says so.</summary>
+    private IEnumerator ShowBusySignWhileWaiting()
+    {
+        yield return new WaitForSeconds(ReportWaitingSeconds);
+        busySignShown = true;
+        DuelAlerts.Spinner(ReportWaitingTitle, ReportWaitingDescription);
+    }
+
+    private async Task SendReport(Answer answer)
+    {
         var timeSpent = QuestionsController.QUESTION_TIME - TimerController!.CurrentTimer;
         var props = WireJson.Write(new QuestionResultDataProps { isCorrect = answer.IsCorrect });
         try

@@ -1,4 +1,5 @@
 using Varnok.Engine;
+using Varnok.Engine.Ui;
 using Varnok.Interface.Lists;
 using Varnok.Navigation;
 using Varnok.Transitions;
@@ -8,7 +9,11 @@ namespace Varnok.Challenge.Screens;
 /// <summary>One of the three duel lists of the home screen: pooled cards of its duels and, when it has one, the counter on its tab.</summary>
 public sealed class RequestRenderList : Component, IInterfaceTransition, ICacheComponent
 {
+    /// <summary>Shown instead of the empty list's line when the duels could not be loaded.</summary>
+    public const string UnavailableText = "Não foi possível carregar as suas partidas. Verifique a sua conexão; a lista tenta de novo sozinha.";
+
     private ListController<GameData>? listController;
+    private string? emptyText;
 
     /// <summary>The card template and the object the cards sit under; authored.</summary>
     public ListControllerConfig ListConfig { get; set; }
@@ -25,12 +30,19 @@ public sealed class RequestRenderList : Component, IInterfaceTransition, ICacheC
 
     public void CacheComponents() => RequestIndicator?.CacheComponents();
 
-    public void SetupList(List<GameData> toDisplay)
+    /// <param name="unavailable">The duels could not be loaded: an empty list says so instead of saying there are none.</param>
+    public void SetupList(List<GameData> toDisplay, bool unavailable = false)
     {
         ArgumentNullException.ThrowIfNull(toDisplay);
         DataToDisplay = toDisplay;
         ListController.RenderList(toDisplay);
         EmptyHint?.SetActive(toDisplay.Count == 0);
+        if (EmptyHint?.GetComponent<Text>() is { } hint)
+        {
+            emptyText ??= hint.Value;
+            hint.Value = unavailable ? UnavailableText : emptyText;
+        }
+
         if (RequestIndicator is not null)
         {
             RequestIndicator.Setup(toDisplay.Count);

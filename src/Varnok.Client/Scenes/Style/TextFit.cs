@@ -40,7 +40,8 @@ public sealed class TextFit : Component
         }
     }
 
-    private static int CountLines(string value, float fontSize, bool bold, float width)
+    /// <summary>The lines a text wraps into at a font size within a width, measured word by word.</summary>
+    public static int CountLines(string value, float fontSize, bool bold, float width)
     {
         if (value.Length == 0)
         {

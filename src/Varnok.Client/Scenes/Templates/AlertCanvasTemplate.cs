@@ -43,7 +43,9 @@ public static class AlertCanvasTemplate
             .With<AlertController>();
 
         var dim = root.Children[0];
-        dim.AddComponent(new ImageAlphaTransition { TweenTarget = dim.RequireComponent<Image>(), AlphaDetails = Motion.DimFade() });
+        // The dimming stays (faded out) and keeps taking taps until the panel has left: a tap meant for the
+        // alert never lands on the screen that is taking its place.
+        dim.AddComponent(new ImageAlphaTransition { TweenTarget = dim.RequireComponent<Image>(), AlphaDetails = Motion.DimFade() with { DisableOnTransitionOut = false } });
         return Bind(root);
     }
 

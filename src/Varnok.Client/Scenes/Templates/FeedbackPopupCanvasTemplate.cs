@@ -31,7 +31,10 @@ public static class FeedbackPopupCanvasTemplate
     public const string SuccessBanner = "banner/success";
     public const string ErrorBanner = "banner/error";
 
-    private static readonly Vector2 PageSize = new(Spacing.ContentWidth, 780);
+    /// <summary>The smallest size the texts of a details page shrink to so that a long question fits its card.</summary>
+    public const float DetailSmallestFontSize = 26;
+
+    private static readonly Vector2 PageSize = new(Spacing.ContentWidth, 1160);
 
     private static readonly TextStyle BannerTitle = new(TypeScale.Heading, Palette.TextOnDark, Bold: true, Wrap: false);
     private static readonly TextStyle CountStyle = new(TypeScale.Display, Palette.TextOnLight, Bold: true, Wrap: false);
@@ -82,7 +85,8 @@ public static class FeedbackPopupCanvasTemplate
                     Paragraph("UserPickText", string.Empty, AnswerStyle with { Color = Palette.TextOnLightMuted }, Extent.Full),
                     Box("Gap", Extent.Full, Spacing.Small),
                     Label("CorrectAnswerCaption", "Resposta certa", AnswerCaption with { Color = Palette.Success }, Extent.Full, 44),
-                    Paragraph("CorrectAnswerText", string.Empty, AnswerStyle with { Color = Palette.TextOnLight, Bold = true }, Extent.Full)))
+                    Paragraph("CorrectAnswerText", string.Empty, AnswerStyle with { Color = Palette.TextOnLight, Bold = true }, Extent.Full))
+                .With(new StackTextFit { MinFontSize = DetailSmallestFontSize }))
             .With<DetailComponent>();
 
     private static Node Banner() =>

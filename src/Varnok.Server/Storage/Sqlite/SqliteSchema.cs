@@ -231,6 +231,21 @@ internal static class SqliteSchema
         DROP INDEX players_by_group;
         CREATE INDEX players_by_group ON players (grp, points DESC, registered_at, id);
         """,
+        // Each acceptance of the terms of use and the privacy policy: the versions shown, and when.
+        """
+        CREATE TABLE consents (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            terms_version TEXT NOT NULL,
+            privacy_version TEXT NOT NULL,
+            accepted_at INTEGER NOT NULL
+        );
+        CREATE INDEX consents_by_player ON consents (player_id, id);
+        CREATE INDEX telemetry_sessions_by_time ON telemetry_sessions (last_seen_at);
+        CREATE INDEX decisions_by_time ON decisions (decided_at);
+        CREATE INDEX device_reports_by_time ON device_reports (reported_at);
+        CREATE INDEX tokens_by_expiry ON tokens (expires_at);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)
