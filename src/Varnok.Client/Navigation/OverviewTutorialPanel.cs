@@ -106,8 +106,6 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
         ForceOffScreen();
     }
 
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
-
     /// <summary>
     /// Opens the lock when the pager settles on the last page. Page 0 only counts after a drag:
     /// the pager also settles there by itself when it is first shown, which is no reading.

@@ -49,8 +49,6 @@ public sealed class Drawer : Screen, ICacheComponent
     /// <summary>A button that closes the menu like the dimmed area does; may be absent.</summary>
     public Button? CloseButton { get; set; }
 
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
-
     public void CacheComponents()
     {
         MovementTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "Container");

@@ -60,7 +60,7 @@ public sealed class OpponentsScreen : Screen, ICacheComponent
             // No list to show: the spinner closes and the player is told, then sent home.
             Platform.Log.Error("The players could not be loaded: " + exception.Message);
             DuelAlerts.Dismiss();
-            DuelAlerts.Error(LoadFailed, () => (NavigationController ?? NavigationController.Find())?.NavigateTo(Home.HomeScreenName));
+            DuelAlerts.Error(LoadFailed, () => Navigation?.NavigateTo(Home.HomeScreenName));
             return;
         }
 

@@ -209,7 +209,7 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         }
 
         yield return new WaitForSeconds(RESULT_DELAY);
-        _ = (NavigationController ?? NavigationController.Find())?.OpenModal(QuestionResultFeedback.QuestionResultFeedbackName, propsJson);
+        _ = Navigation?.OpenModal(QuestionResultFeedback.QuestionResultFeedbackName, propsJson);
     }
 
     protected override void Awake()
@@ -251,6 +251,6 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         DuelAlerts.Error(ReportFailed, () =>
         {
             QuestionsController.CleanGameData();
-            (NavigationController ?? NavigationController.Find())?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
         });
 }

@@ -121,7 +121,7 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         }
         else if (CurrentData.currentRoundPoints == 2)
         {
-            _ = Controller?.OpenModal(ThemeSelectorModal.ThemeSelectorModalName, WireJson.Write(new ThemeSelectorModalProps(ownWins)));
+            _ = Navigation?.OpenModal(ThemeSelectorModal.ThemeSelectorModalName, WireJson.Write(new ThemeSelectorModalProps(ownWins)));
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         [
             new("Sim", () =>
             {
-                Controller?.NavigateTo(Home.HomeScreenName);
+                Navigation?.NavigateTo(Home.HomeScreenName);
                 QuestionsController.CleanGameData();
             }, DismissPanel: true),
             new("Não", null, DismissPanel: true),
@@ -178,8 +178,6 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         ForceOffScreen();
     }
 
-    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
-
     private IEnumerator Spin()
     {
         SpinButton!.Node.SetActive(false);
@@ -199,11 +197,11 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         yield return new WaitForSeconds(SOUND_GAP_SECONDS);
         AudioHelper.Play(SoundCues.WheelSelected);
         yield return new WaitForSeconds(SOUND_GAP_SECONDS);
-        _ = Controller?.OpenModal(CategoryModal.CategoryModalName, WireJson.Write(new CategoryModalProps { Category = theme.Name }));
+        _ = Navigation?.OpenModal(CategoryModal.CategoryModalName, WireJson.Write(new CategoryModalProps { Category = theme.Name }));
     }
 
     private void OpenGameResult(bool isSuccess) =>
-        _ = Controller?.OpenModal(GameResultModal.GameResultModalName, WireJson.Write(new GameResultModalProps
+        _ = Navigation?.OpenModal(GameResultModal.GameResultModalName, WireJson.Write(new GameResultModalProps
         {
             isSuccess = isSuccess,
             gameType = CurrentData?.type,

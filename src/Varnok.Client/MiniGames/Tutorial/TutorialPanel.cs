@@ -56,7 +56,7 @@ public sealed class TutorialPanel : PanelScreen, ICacheComponent
         BackButton!.OnClick.RemoveAllListeners();
         BackButton.OnClick.AddListener(() =>
         {
-            (NavigationController ?? NavigationController.Find())?.GoBack();
+            Navigation?.GoBack();
             AudioHelper.Play(SoundCues.ClickBlip);
         });
         if (onButtonClick is not null)

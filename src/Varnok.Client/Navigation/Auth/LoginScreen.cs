@@ -75,7 +75,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
         LogoAlphaTransition?.TransitionIn();
         LogoScaleTransition?.TransitionIn();
 
-        var previous = (NavigationController ?? NavigationController.Find())?.GetLastScreenName();
+        var previous = Navigation?.GetLastScreenName();
         if (previous == "ToS" && NavigationProps is not null)
         {
             var props = JsonSerializer.Deserialize<RegisterSuccessProps>(NavigationProps, JsonDefaults.Options);
@@ -137,7 +137,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
     private void Navigate(string screenName)
     {
         AudioHelper.Play(SoundCues.Click);
-        (NavigationController ?? NavigationController.Find())?.NavigateTo(screenName);
+        Navigation?.NavigateTo(screenName);
         AudioHelper.Click();
     }
 
@@ -165,7 +165,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
                 AuthHelper.SetEmail(userId);
                 AuthHelper.SetPassword(password);
                 _ = LoggingControl.LogLogin(userId);
-                (NavigationController ?? NavigationController.Find())?.NavigateTo("Home");
+                Navigation?.NavigateTo("Home");
             }
         }
         catch (JsonException exception)

@@ -97,8 +97,6 @@ public sealed class ToSScreen : Screen, ICacheComponent
         ForceOffScreen();
     }
 
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
-
     private async Task PerformRegistration()
     {
         try

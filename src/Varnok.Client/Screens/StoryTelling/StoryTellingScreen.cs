@@ -179,7 +179,7 @@ public sealed class StoryTellingScreen : Screen, ICacheComponent
             _ = player.CompleteStory(collection.StorytellingId);
         }
 
-        (NavigationController ?? NavigationController.Find())?.CloseNavigation();
+        Navigation?.CloseNavigation();
     }
 
     private void StepBack()

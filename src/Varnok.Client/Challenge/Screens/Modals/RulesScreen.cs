@@ -52,19 +52,17 @@ public sealed class RulesScreen : ModalScreen, ICacheComponent
         {
             _ = UserController.UserData?.PatchRules();
             TransitionOut();
-            Controller?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
         });
         Bind(DeclineButton!, () => Platform.Services.Application.Quit());
         Bind(RulesButton!, () => _ = GameDocuments.OpenComplianceGuide());
         Bind(CloseButton!, () =>
         {
             TransitionOut();
-            Controller?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
         });
         ForceOffScreen();
     }
-
-    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
 
     private static void Bind(Button button, Action action)
     {
