@@ -16,7 +16,7 @@ namespace Varnok.Challenge.Screens;
 /// the ways to start a duel. Until the first-run tutorial is done, or while no avatar has been
 /// chosen, it sends the player there instead of showing itself.
 /// </summary>
-public sealed class Home : Screen, ICacheComponent
+public sealed class Home : InstantScreen, ICacheComponent
 {
     public const string HomeScreenName = "Home";
     public const string NavigationTutorialPath = "NavigationTutorial";
@@ -66,7 +66,7 @@ public sealed class Home : Screen, ICacheComponent
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
+        base.TransitionIn();
         AudioHelper.PlayPlaylist(SoundCues.ThemePlaylist);
         if (UserController.UserData is not { } user)
         {
@@ -103,12 +103,6 @@ public sealed class Home : Screen, ICacheComponent
 
         NavigationController?.NavigateTo("Avatar", WireJson.Write(new AvatarScreenProps { ShowBackButton = false }));
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     /// <summary>Starts a practice duel against the machine; the roulette opens 0.2 s after it is made.</summary>
     public async Task HandleMachineGameStart()

@@ -16,7 +16,7 @@ namespace Varnok.Challenge.Screens;
 /// Where every turn starts: round, round points and both players' pieces. On arrival it opens
 /// the result of a finished duel or the theme selector after two points; otherwise the player spins.
 /// </summary>
-public sealed class RouletteScreen : Screen, ICacheComponent
+public sealed class RouletteScreen : InstantScreen, ICacheComponent
 {
     public const string RouletteScreenName = "Roulette";
     public const float SPIN_SECONDS = RouletteWheel.DEFAULT_SPIN_SECONDS;
@@ -72,7 +72,7 @@ public sealed class RouletteScreen : Screen, ICacheComponent
     public override void TransitionIn()
     {
         AlertController.Instance.DismissCurrentAlert();
-        Node.SetActive(true);
+        base.TransitionIn();
         AudioHelper.PlayPlaylist(SoundCues.GamePlaylist);
         QuestionsController.CleanGameForThemePiece();
         CurrentData = QuestionsController.CurrentGameData;
@@ -124,12 +124,6 @@ public sealed class RouletteScreen : Screen, ICacheComponent
             _ = Navigation?.OpenModal(ThemeSelectorModal.ThemeSelectorModalName, WireJson.Write(new ThemeSelectorModalProps(ownWins)));
         }
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     public void HandleSpin() => StartRoutine(Spin());
 
