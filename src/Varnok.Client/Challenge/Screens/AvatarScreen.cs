@@ -106,10 +106,8 @@ public sealed class AvatarScreen : InstantScreen, ICacheComponent
     {
         ScreenName = AvatarScreenName;
         _ = ListController;
-        ConfirmButton!.OnClick.RemoveAllListeners();
-        ConfirmButton.OnClick.AddListener(() => _ = HandleConfirmButton());
-        BackButton!.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(() =>
+        ConfirmButton!.OnClick.Set(() => _ = HandleConfirmButton());
+        BackButton!.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             NavigationController?.NavigateTo(Home.HomeScreenName);

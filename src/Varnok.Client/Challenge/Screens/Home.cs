@@ -136,19 +136,19 @@ public sealed class Home : InstantScreen, ICacheComponent
     protected override void Awake()
     {
         ScreenName = HomeScreenName;
-        Bind(PracticeButton, AskForPractice);
-        Bind(RandomButton, () => _ = HandleRandomGameStart());
-        Bind(ChallengeButton, () =>
+        PracticeButton?.OnClick.Set(AskForPractice);
+        RandomButton?.OnClick.Set(() => _ = HandleRandomGameStart());
+        ChallengeButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             NavigationController?.NavigateTo("OpponentsScreen");
         });
-        Bind(GameRulesButton, () =>
+        GameRulesButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             _ = NavigationController?.OpenModal(Modals.RulesScreen.RulesModalName);
         });
-        Bind(DrawerButton, () =>
+        DrawerButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             _ = NavigationController?.OpenModal("Drawer");
@@ -164,16 +164,6 @@ public sealed class Home : InstantScreen, ICacheComponent
                 ? HomeAlerts.GameStartFailed + " Verifique a sua conexão."
                 : HomeAlerts.GameStartFailed;
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 
     /// <summary>Keeps the new duel; an error answer, or one without a readable duel, ends the spinner with the reason.</summary>
     private bool StoreNewGame(APIResponse response)

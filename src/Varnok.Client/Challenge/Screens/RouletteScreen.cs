@@ -164,11 +164,9 @@ public sealed class RouletteScreen : InstantScreen, ICacheComponent
         ScreenName = RouletteScreenName;
         QuestionsController.Initialize();
         SpinButton!.Node.SetActive(true);
-        SpinButton.OnClick.RemoveAllListeners();
-        SpinButton.OnClick.AddListener(HandleSpin);
+        SpinButton.OnClick.Set(HandleSpin);
         BackButton!.Node.SetActive(true);
-        BackButton.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(HandleBackButton);
+        BackButton.OnClick.Set(HandleBackButton);
         ForceOffScreen();
     }
 

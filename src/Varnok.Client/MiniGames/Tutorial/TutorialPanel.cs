@@ -53,8 +53,7 @@ public sealed class TutorialPanel : PanelScreen, ICacheComponent
         }
 
         OnBackButtonClick = null;
-        BackButton!.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(() =>
+        BackButton!.OnClick.Set(() =>
         {
             Navigation?.GoBack();
             AudioHelper.Play(SoundCues.ClickBlip);

@@ -89,10 +89,8 @@ public sealed class ToSScreen : Screen, ICacheComponent
             Navigation?.NavigateTo(RegisterScreen.RegisterScreenName);
             AudioHelper.Click();
         });
-        ToSButton?.OnClick.RemoveAllListeners();
-        ToSButton?.OnClick.AddListener(() => _ = GameDocuments.OpenTermsOfUse());
-        PoPButton?.OnClick.RemoveAllListeners();
-        PoPButton?.OnClick.AddListener(() => _ = GameDocuments.OpenPrivacyPolicy());
+        ToSButton?.OnClick.Set(() => _ = GameDocuments.OpenTermsOfUse());
+        PoPButton?.OnClick.Set(() => _ = GameDocuments.OpenPrivacyPolicy());
         ScreenName = ToSScreenName;
         ForceOffScreen();
     }

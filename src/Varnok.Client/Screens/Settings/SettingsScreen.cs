@@ -89,8 +89,7 @@ public sealed class SettingsScreen : Screen, ICacheComponent
         ScreenName = SettingsScreenName;
         if (backButton is not null)
         {
-            backButton.OnClick.RemoveAllListeners();
-            backButton.OnClick.AddListener(Close);
+            backButton.OnClick.Set(Close);
         }
 
         NavigationController = NavigationController.Find();

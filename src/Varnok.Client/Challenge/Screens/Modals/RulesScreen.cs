@@ -48,15 +48,15 @@ public sealed class RulesScreen : ModalScreen, ICacheComponent
     protected override void Awake()
     {
         ScreenName = RulesModalName;
-        Bind(AcceptButton!, () =>
+        AcceptButton!.OnClick.Set(() =>
         {
             _ = UserController.UserData?.PatchRules();
             TransitionOut();
             Navigation?.NavigateTo(Home.HomeScreenName);
         });
-        Bind(DeclineButton!, () => Platform.Services.Application.Quit());
-        Bind(RulesButton!, () => _ = GameDocuments.OpenComplianceGuide());
-        Bind(CloseButton!, () =>
+        DeclineButton!.OnClick.Set(() => Platform.Services.Application.Quit());
+        RulesButton!.OnClick.Set(() => _ = GameDocuments.OpenComplianceGuide());
+        CloseButton!.OnClick.Set(() =>
         {
             TransitionOut();
             Navigation?.NavigateTo(Home.HomeScreenName);
@@ -64,9 +64,4 @@ public sealed class RulesScreen : ModalScreen, ICacheComponent
         ForceOffScreen();
     }
 
-    private static void Bind(Button button, Action action)
-    {
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 }

@@ -112,8 +112,7 @@ public sealed class ThemeSelectorModal : ModalScreen, ICacheComponent
         }
 
         ConfirmButton!.Interactable = false;
-        ConfirmButton.OnClick.RemoveAllListeners();
-        ConfirmButton.OnClick.AddListener(ConfirmSelection);
+        ConfirmButton.OnClick.Set(ConfirmSelection);
         ForceOffScreen();
     }
 }
