@@ -58,7 +58,7 @@ public sealed class DuelBetweenPlayersScreenTests : IDisposable
         e2e.Host.Tap("RandomButton");
         screens.AwaitRoulette();
         var opened = QuestionsController.CurrentGameData!;
-        Assert.Equal(("Carla Dias", "?????"), (PanelName("ChallengerContainer"), PanelName("OpponentContainer")));
+        Assert.Equal(("Carla Dias", GameData.UNKNOWN_OPPONENT_NAME), (PanelName("ChallengerContainer"), PanelName("OpponentContainer")));
         Assert.False(screens.PlayTurn(answerRight: false));
         Assert.Equal("Home", DuelScreens.Current);
 

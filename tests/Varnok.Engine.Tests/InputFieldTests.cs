@@ -101,4 +101,38 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal("bia@empresa.com.br", field.Text);
         Assert.DoesNotContain(host.DrawList.Commands.ToArray(), c => c.Kind == DrawKind.Rectangle && c.Color.Equals(field.SelectionColor));
     }
+
+    /// <summary>The window reads its keys one after another, so Control's release can come before A's press.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AQuickCtrlASelectsAllWhenControlGoesUpInTheFrameOfTheA(bool controlDownAFrameEarlier)
+    {
+        host.TypeInto("Email", "ana@empresa.com.br");
+        Platform.Input.FeedKeyDown(Key.LeftControl);
+        if (controlDownAFrameEarlier)
+        {
+            host.RunFrame();
+        }
+
+        Platform.Input.FeedKeyUp(Key.LeftControl);
+        Platform.Input.FeedKeyDown(Key.A);
+        Platform.Input.FeedKeyUp(Key.A);
+        host.RunFrame();
+
+        Assert.Equal(field.Text.Length, Math.Abs(field.CaretPosition - field.SelectionAnchor));
+    }
+
+    [Fact]
+    public void TextTypedInTheFrameControlIsLetGoIsKept()
+    {
+        host.TypeInto("Email", "ana");
+        Platform.Input.FeedKeyDown(Key.LeftControl);
+        host.RunFrame();
+        Platform.Input.FeedKeyUp(Key.LeftControl);
+        Platform.Input.FeedText("@");
+        host.RunFrame();
+
+        Assert.Equal("ana@", field.Text);
+    }
 }

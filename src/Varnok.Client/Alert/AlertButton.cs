@@ -11,7 +11,7 @@ public sealed class AlertButton : Component
     public const string LabelName = "Label";
 
     /// <summary>The ring around the button that Enter and Space press.</summary>
-    public static readonly Color FocusRing = Color.FromHex("#FCA311");
+    public static readonly Color FocusRing = Color.FromHex("#14213D");
 
     private const float FocusRingWidth = 8;
 

@@ -15,5 +15,8 @@ public struct LoginResult
     /// <summary>A second game record; nothing reads it.</summary>
     public UserGameData gameData;
 
+    /// <summary>Whether the player must accept new versions of the terms and the policy before home.</summary>
+    public ConsentState? consent;
+
     public override readonly string ToString() => $"Auth Data\n{authData}\n{userData}\n{sessionData}\n";
 }

@@ -33,6 +33,37 @@ public sealed class AvatarCollection
         return null;
     }
 
+    /// <summary>
+    /// The picture of the avatar with <paramref name="index"/>, where -1 (an opponent not known yet) picks
+    /// one drawn from <paramref name="duelId"/>: the same duel shows the same stand-in on every card and
+    /// screen and at every refresh.
+    /// </summary>
+    public string? GetSpriteByIndex(int index, string? duelId) =>
+        index == RANDOM_AVATAR ? GetStandIn(duelId) : GetSpriteByIndex(index);
+
+    /// <summary>The stand-in avatar of an unknown opponent in one duel; never the machine's (the last entry).</summary>
+    public string? GetStandIn(string? duelId)
+    {
+        if (Avatars.Count == 0)
+        {
+            return null;
+        }
+
+        if (Avatars.Count == 1)
+        {
+            return Avatars[0].Avatar;
+        }
+
+        // A fixed hash (FNV-1a), so the choice does not change between runs either.
+        var hash = 2166136261u;
+        foreach (var character in duelId ?? string.Empty)
+        {
+            hash = (hash ^ character) * 16777619u;
+        }
+
+        return Avatars[(int)(hash % (uint)(Avatars.Count - 1))].Avatar;
+    }
+
     /// <summary>A random avatar picture; the last entry (the machine's) is never chosen.</summary>
     public string? GetRandom()
     {

@@ -27,9 +27,16 @@ public sealed class InputState
     /// <summary>Raised on the loop, while the frame's input is routed, when the window gains (true) or loses (false) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
-    public bool ShiftHeld => held.Contains(Key.LeftShift) || held.Contains(Key.RightShift);
+    /// <summary>Shift is down, or went down or up this frame: a quick chord still counts.</summary>
+    public bool ShiftHeld => IsHeldThisFrame(Key.LeftShift) || IsHeldThisFrame(Key.RightShift);
 
-    public bool ControlHeld => held.Contains(Key.LeftControl) || held.Contains(Key.RightControl);
+    /// <summary>
+    /// Control is down, or went down or up this frame: a quick Ctrl+A (a tool's, or a fast hand's) lets Control
+    /// go within the frame that reads its A.
+    /// </summary>
+    public bool ControlHeld => IsHeldThisFrame(Key.LeftControl) || IsHeldThisFrame(Key.RightControl);
+
+    private bool IsHeldThisFrame(Key key) => held.Contains(key) || pressedThisFrame.Contains(key) || releasedThisFrame.Contains(key);
 
     public bool GetKey(Key key) => held.Contains(key);
 

@@ -198,7 +198,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             Platform.Services.Clipboard.SetText(SelectedText());
         }
 
-        if (input.TypedText.Length > 0 && !input.ControlHeld)
+        // Only a Control held down now holds typing back: one let go this frame is no chord for the typed text.
+        if (input.TypedText.Length > 0 && !input.GetKey(Key.LeftControl) && !input.GetKey(Key.RightControl))
         {
             Insert(input.TypedText);
         }

@@ -49,11 +49,14 @@ public sealed class ModalTests : IDisposable
         rig.Host.RunFor(0.5);
         Assert.True(rig.IsOpen("ThemeSelectionModal"));
 
+        var names = Selector.ThemeSelections.Select(s => s.ThemeName!.Node.WorldRect).ToList();
         rig.Host.Tap("Theme-02");
         rig.Host.RunFor(0.5);
         rig.Host.Tap("Theme-06");
         rig.Host.RunFor(0.5);
         Assert.Equal([false, false, false, false, false, true], Selector.ThemeSelections.Select(s => s.IsHighlighted));
+        Assert.True(Selector.ThemeSelections[5].Node.WorldScale.X > 1.05f, "the chosen icon grows");
+        Assert.Equal(names, Selector.ThemeSelections.Select(s => s.ThemeName!.Node.WorldRect));
 
         rig.Host.Tap("ConfirmButton");
         rig.Host.RunUntil(() => rig.IsOpen("Category"), 5, "the category modal");

@@ -69,12 +69,14 @@ public sealed class RouletteScreenTests : IDisposable
     }
 
     [Fact]
-    public void AnOpponentNotKnownYetShowsQuestionMarksAndARandomPlayersAvatar()
+    public void AnOpponentNotKnownYetShowsTheCardsQuestionMarksAndTheDuelsStandInAvatar()
     {
-        rig.OpenRoulette(DuelRig.Duel(opponentName: string.Empty));
+        var duel = DuelRig.Duel(opponentName: string.Empty);
+        rig.OpenRoulette(duel);
 
-        Assert.Equal("?????", PanelName("OpponentContainer"));
+        Assert.Equal(GameData.UNKNOWN_OPPONENT_NAME, PanelName("OpponentContainer"));
         Assert.Matches("^avatars/[0-7]$", PanelAvatar("OpponentContainer"));
+        Assert.Equal(QuestionsController.AvatarCollection.GetStandIn(duel.uniqueId), PanelAvatar("OpponentContainer"));
     }
 
     [Fact]

@@ -91,6 +91,33 @@ public sealed class TrueFalseTests : IDisposable
     }
 
     [Fact]
+    public void TheCoinsOfARightAnswerNeverCoverItsVerdict()
+    {
+        Play();
+        var isTrue = Screen.Game!.Current.isTrue;
+        rig.Host.Tap(isTrue ? "TrueButton" : "FalseButton");
+        var coinsSeen = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            rig.Host.RunFrame();
+            if (rig.Host.TryFind("Verdict") is not { } verdict)
+            {
+                continue;
+            }
+
+            foreach (var coin in rig.Host.Find("Coins").Children.Where(c => c.ActiveInHierarchy))
+            {
+                coinsSeen++;
+                var a = coin.WorldRect;
+                var b = verdict.WorldRect;
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"a coin at {a} covers the verdict at {b}");
+            }
+        }
+
+        Assert.True(coinsSeen > 0, "coins flew");
+    }
+
+    [Fact]
     public void TheClockStopsInTheSettingsAndTheGameGoesOnWhereItWasOnTheWayBack()
     {
         Play();

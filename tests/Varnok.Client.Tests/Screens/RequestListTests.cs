@@ -207,6 +207,33 @@ public sealed class RequestListTests : IDisposable
     }
 
     [Fact]
+    public void AnOpponentNotFoundYetIsOneNameAndKeepsOneAvatarOnTheCardAndTheWheel()
+    {
+        var searching = FakeGameServer.Duel("search", "random", turn: Me, lastTurn: FreshMove, opponent: string.Empty);
+        searching.lookingForOpponent = 0;
+        searching.opponentName = null;
+        rig.Server.Add(searching);
+        rig.LogInWithServerLists();
+        rig.GoHome();
+        var card = rig.Cards(GameRequestListController.PlayerTurnListName).Single();
+        var cardAvatar = card.GetComponentsInChildren<Image>().Single(i => i.Node.Name == "Avatar").Sprite;
+        var cardName = rig.CardTexts(GameRequestListController.PlayerTurnListName, "OpponentName").Single();
+
+        for (var refresh = 0; refresh < 3; refresh++)
+        {
+            rig.Host.Tap(GameRequestListController.PlayerTurnButtonName);
+            rig.Host.RunFor(1);
+            Assert.Equal(cardAvatar, rig.Cards(GameRequestListController.PlayerTurnListName).Single().GetComponentsInChildren<Image>().Single(i => i.Node.Name == "Avatar").Sprite);
+        }
+
+        rig.Host.Tap("PlayButton");
+        rig.Host.RunFor(1);
+        var wheelSide = rig.Host.Find("OpponentContainer").RequireComponent<Varnok.Challenge.Screens.UserPanel>();
+        Assert.Equal((cardName, cardAvatar), (wheelSide.UserName!.Value, wheelSide.Avatar!.Sprite));
+        Assert.Equal(GameData.UNKNOWN_OPPONENT_NAME, cardName);
+    }
+
+    [Fact]
     public void PlayingAFinishedDuelCollectsItOpensTheDefeatAndRemovesTheCard()
     {
         var finished = FakeGameServer.Duel("done", "direct", turn: Me, lastTurn: FreshMove);

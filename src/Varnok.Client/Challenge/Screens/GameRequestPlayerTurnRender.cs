@@ -46,8 +46,8 @@ public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameDat
         var playerId = APIController.AuthenticationState.UserIdentification;
         var avatars = QuestionsController.AvatarCollection;
         Avatar!.Sprite = dataToSetup.lookingForOpponent != 0
-            ? avatars.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId))
-            : avatars.GetRandom();
+            ? avatars.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId), dataToSetup.uniqueId)
+            : avatars.GetStandIn(dataToSetup.uniqueId);
         OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
         GameStatus!.Value = RequestCardText.Round(dataToSetup.currentRound);
         PlayButton!.Node.SetActive(true);

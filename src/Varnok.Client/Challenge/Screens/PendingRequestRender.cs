@@ -49,7 +49,7 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
         var playerId = APIController.AuthenticationState.UserIdentification;
         var challenged = !string.Equals(playerId, dataToSetup.challenger, StringComparison.Ordinal);
         OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
-        Avatar!.Sprite = QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId));
+        Avatar!.Sprite = QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId), dataToSetup.uniqueId);
         TimeToAccept!.Value = (challenged ? RequestCardText.YouHaveUntil : RequestCardText.OpponentHasUntil)
             + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToAnswer;
         AcceptButton!.Node.SetActive(challenged);

@@ -89,8 +89,8 @@ public sealed class RouletteScreen : InstantScreen, ICacheComponent
         SpinButton!.Node.SetActive(true);
         BackButton!.Node.SetActive(true);
 
-        var challenger = new VersusPanelData(CurrentData.challengerName, CurrentData.challengerAvatar, CurrentData.challengerWins);
-        var opponent = new VersusPanelData(CurrentData.opponentName, CurrentData.opponentAvatar, CurrentData.opponentWins);
+        var challenger = new VersusPanelData(CurrentData.challengerName, CurrentData.challengerAvatar, CurrentData.challengerWins, CurrentData.uniqueId);
+        var opponent = new VersusPanelData(CurrentData.opponentName, CurrentData.opponentAvatar, CurrentData.opponentWins, CurrentData.uniqueId);
         if (CurrentData.IsMachineGame)
         {
             if ((CurrentData.opponentWins?.Count ?? 0) >= ThemesCollection.NUM_THEMES)

@@ -8,8 +8,8 @@ namespace Varnok.Challenge.Screens;
 /// <summary>One player of the versus panel: avatar, name and the six theme pieces.</summary>
 public sealed class UserPanel : Component, ICacheComponent
 {
-    /// <summary>The name shown for an opponent not known yet.</summary>
-    public const string UNKNOWN_NAME = "?????";
+    /// <summary>The name shown for an opponent not known yet: the duel cards' own.</summary>
+    public const string UNKNOWN_NAME = GameData.UNKNOWN_OPPONENT_NAME;
 
     public Image? Avatar { get; set; }
 
@@ -37,7 +37,7 @@ public sealed class UserPanel : Component, ICacheComponent
         ArgumentNullException.ThrowIfNull(toSetup);
         var unknown = string.IsNullOrEmpty(toSetup.Name);
         var avatars = QuestionsController.AvatarCollection;
-        Avatar!.Sprite = unknown ? avatars.GetRandom() : avatars.GetSpriteByIndex(toSetup.Avatar);
+        Avatar!.Sprite = unknown ? avatars.GetStandIn(toSetup.DuelId) : avatars.GetSpriteByIndex(toSetup.Avatar, toSetup.DuelId);
         UserName!.Value = unknown ? UNKNOWN_NAME : toSetup.Name!;
         var sorted = QuestionsController.ThemesCollection.GetThemesSorted();
         for (var i = 0; i < Themes.Count && i < sorted.Count; i++)

@@ -41,7 +41,7 @@ public sealed class WaitingOpponentRequestRender : Component, IListObject<GameDa
         renderData = dataToSetup;
         var playerId = APIController.AuthenticationState.UserIdentification;
         OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
-        Avatar!.Sprite = Challenge.QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId));
+        Avatar!.Sprite = Challenge.QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId), dataToSetup.uniqueId);
         GameStatus!.Value = RequestCardText.Round(dataToSetup.currentRound);
         WaitingTime!.Value = dataToSetup switch
         {

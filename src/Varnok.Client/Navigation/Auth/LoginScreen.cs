@@ -165,7 +165,10 @@ public sealed class LoginScreen : Screen, ICacheComponent
                 AuthHelper.SetEmail(userId);
                 AuthHelper.SetPassword(password);
                 _ = LoggingControl.LogLogin(userId);
-                Navigation?.NavigateTo("Home");
+                // New versions of the terms or the policy are accepted again, with the terms screen's switches, before home.
+                Navigation?.NavigateTo(
+                    result.consent is { mustAccept: true } ? ToSScreen.ToSScreenName : "Home",
+                    result.consent is { mustAccept: true } ? WireJson.Write(result.consent) : null);
             }
         }
         catch (JsonException exception)

@@ -16,7 +16,8 @@ namespace Varnok.Navigation.Auth;
 
 /// <summary>
 /// The registration's second step: the terms of use and the privacy policy, each with its switch
-/// and its document, then the registration itself.
+/// and its document, then the registration itself. After a login whose answer says the documents
+/// changed, the same screen asks the player to accept their new versions, then goes home.
 /// </summary>
 public sealed class ToSScreen : Screen, ICacheComponent
 {
@@ -24,6 +25,11 @@ public sealed class ToSScreen : Screen, ICacheComponent
     public const string TermsRequired = "É necessário concordar com os Termos de Uso para se registrar e usar o aplicativo!";
     public const string PrivacyRequired = "É necessário concordar com a Política de Privacidade para se registrar e usar o aplicativo!";
     public const string RegistrationFailed = "Aconteceu um erro ao fazer o registro, verifique suas informações e tente novamente!";
+    public const string RegistrationIntro = "Para jogar, leia e aceite os Termos de Uso e a Política de Privacidade. Eles explicam como o jogo funciona e como cuidamos dos seus dados.";
+    public const string RenewalIntro = "Os Termos de Uso ou a Política de Privacidade mudaram. Leia e aceite as novas versões para continuar jogando.";
+    public const string RegisterCaption = "Registrar";
+    public const string RenewalCaption = "Aceitar e continuar";
+    public const string RenewalFailed = "Não foi possível registrar o seu aceite. Tente novamente.";
 
     public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
@@ -39,6 +45,13 @@ public sealed class ToSScreen : Screen, ICacheComponent
 
     public Button? PoPButton { get; set; }
 
+    public Text? Intro { get; set; }
+
+    public Text? RegisterCaptionText { get; set; }
+
+    /// <summary>The versions to accept again after a login, or null while registering.</summary>
+    private ConsentState? renewal;
+
     public void CacheComponents()
     {
         MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
@@ -50,6 +63,10 @@ public sealed class ToSScreen : Screen, ICacheComponent
         BackButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
         ToSButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
         PoPButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
+        Intro = TransformDeepChild.FindOptionalDeepChild(Node, "Intro")?.GetComponent<Text>();
+        RegisterCaptionText = found[2] is { } register
+            ? TransformDeepChild.FindOptionalDeepChild(register, ButtonTextWithCallback.CaptionName)?.GetComponentInChildren<Text>()
+            : null;
     }
 
     public override void TransitionIn()
@@ -63,6 +80,17 @@ public sealed class ToSScreen : Screen, ICacheComponent
         if (PoPToggle is not null)
         {
             PoPToggle.IsOn = false;
+        }
+
+        renewal = ReadRenewal(NavigationProps);
+        if (Intro is not null)
+        {
+            Intro.Value = renewal is null ? RegistrationIntro : RenewalIntro;
+        }
+
+        if (RegisterCaptionText is not null)
+        {
+            RegisterCaptionText.Value = renewal is null ? RegisterCaption : RenewalCaption;
         }
 
         MainContainer?.TransitionIn();
@@ -86,13 +114,49 @@ public sealed class ToSScreen : Screen, ICacheComponent
 
         BackButton?.OnClick.AddListener(() =>
         {
-            Navigation?.NavigateTo(RegisterScreen.RegisterScreenName);
+            if (renewal is not null)
+            {
+                // Declining the new versions is leaving the account, as "Sair da conta" does.
+                UserController.Logout();
+                Navigation?.NavigateTo(LoginScreen.LoginScreenName);
+            }
+            else
+            {
+                Navigation?.NavigateTo(RegisterScreen.RegisterScreenName);
+            }
+
             AudioHelper.Click();
         });
         ToSButton?.OnClick.Set(() => _ = GameDocuments.OpenTermsOfUse());
         PoPButton?.OnClick.Set(() => _ = GameDocuments.OpenPrivacyPolicy());
         ScreenName = ToSScreenName;
         ForceOffScreen();
+    }
+
+    /// <summary>The versions to accept again when the props are a login's consent state; null for a registration.</summary>
+    private static ConsentState? ReadRenewal(string? props)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ConsentState>(props ?? "null", JsonDefaults.Options) is { mustAccept: true } state ? state : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private async Task AcceptAgain(ConsentState versions)
+    {
+        var response = await PrivacyAPIHandler.AcceptConsent(versions.termsVersion, versions.privacyVersion);
+        if (response.hasErrorCode)
+        {
+            AuthAlerts.Error(ServerReason.Of(response) ?? RenewalFailed);
+            return;
+        }
+
+        renewal = null;
+        Navigation?.NavigateTo("Home");
     }
 
     private async Task PerformRegistration()
@@ -108,6 +172,12 @@ public sealed class ToSScreen : Screen, ICacheComponent
             if (PoPToggle is not { IsOn: true })
             {
                 AuthAlerts.Error(PrivacyRequired);
+                return;
+            }
+
+            if (renewal is not null)
+            {
+                await AcceptAgain(renewal);
                 return;
             }
 

@@ -26,7 +26,7 @@ public static class ToSLayout
             BackButton(out _),
             Form("Form",
                     FormTitle("Quase lá!"),
-                    Paragraph("Intro", "Para jogar, leia e aceite os Termos de Uso e a Política de Privacidade. Eles explicam como o jogo funciona e como cuidamos dos seus dados.", TextStyle.DialogBody, Extent.Full),
+                    Paragraph("Intro", ToSScreen.RegistrationIntro, TextStyle.DialogBody, Extent.Full),
                     Gap(),
                     Consent("ToS", "Li e aceito os Termos de Uso", "Ler os Termos de Uso"),
                     Consent("PoP", "Li e aceito a Política de Privacidade", "Ler a Política de Privacidade"),

@@ -23,7 +23,7 @@ namespace Varnok.Scenes.Game;
 /// SpinButton            "Girar": spins, fetches the slice's question, opens "Category"
 /// VersusContainer       the two players
 ///   ChallengerContainer avatar, name, six pieces Theme-01 … Theme-06
-///   OpponentContainer   the same for the other side ("?????" while unknown)
+///   OpponentContainer   the same for the other side ("??????" and the duel's stand-in avatar while unknown)
 /// </code>
 /// </summary>
 public static class RouletteLayout

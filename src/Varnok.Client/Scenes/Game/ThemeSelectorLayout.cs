@@ -17,8 +17,9 @@ namespace Varnok.Scenes.Game;
 /// Container
 ///   Title           "Escolha um tema"
 ///   Hint            what the choice means
-///   Grid            the six themes in category order; owned ones faded and not tappable;
-///                   a tap highlights one
+///   Grid            the six themes in category order (Theme-01 … Theme-06, each an Icon and its
+///                   Name); owned ones faded and not tappable; a tap grows the chosen icon, its name
+///                   keeps its place
 ///   ConfirmButton   "Confirmar" (only once a theme is chosen): fetches its question, opens "Category"
 /// </code>
 /// </summary>
@@ -48,14 +49,20 @@ public static class ThemeSelectorLayout
         Line(name, (3 * ChoiceSize) + (2 * ChoiceGap), ChoiceSize + NameHeight, new StackStyle(ChoiceGap, Align: ChildAlignment.Start),
             [.. Enumerable.Range(first, ThemesCollection.NUM_THEMES / 2).Select(i => Choice($"Theme-0{i + 1}"))]);
 
-    /// <summary>One theme to choose: its icon, which fades when owned and grows when chosen, with its name below.</summary>
+    /// <summary>
+    /// One theme to choose: its icon, which fades when owned and grows when chosen, with its name below it,
+    /// beside the icon rather than inside it so that the name keeps its place and size while the icon grows.
+    /// </summary>
     private static Node Choice(string name)
     {
         var icon = new Image { Sprite = "themes/0", PreserveAspect = true, RaycastTarget = true };
         var caption = TextStyle.DialogBody with { FontSize = TypeScale.Small, Bold = true };
-        return Box(name, ChoiceSize, ChoiceSize,
-                Label(ThemeSelection.NameLabel, string.Empty, caption, ChoiceSize + ChoiceGap, NameHeight).At(Place.Bottom, y: NameHeight, pivot: Place.Bottom))
-            .With(icon)
+        var label = Label(ThemeSelection.NameLabel, string.Empty, caption, ChoiceSize + ChoiceGap, NameHeight, out var nameText)
+            .At(Place.Top, y: ChoiceSize);
+        return Box(name, ChoiceSize, ChoiceSize + NameHeight,
+            Box("Icon", ChoiceSize, ChoiceSize)
+                .At(Place.Top)
+                .With(icon)
             .With(new ImageAlphaTransition { TweenTarget = icon, AlphaDetails = Motion.PictureFade() with { OffScreenValue = FadedAlpha, DisableOnTransitionOut = false } })
             .With(new ScaleTransition
             {
@@ -63,6 +70,7 @@ public static class ThemeSelectorLayout
                 TransitionOutDetails = Motion.DotShrink(),
                 DisableOnTransitionOut = false,
             })
-            .With<ThemeSelection>();
+            .With(new ThemeSelection { ThemeName = nameText }),
+            label);
     }
 }

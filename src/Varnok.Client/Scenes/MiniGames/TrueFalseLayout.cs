@@ -17,7 +17,8 @@ namespace Varnok.Scenes.MiniGames;
 ///   Clock            time left, "01:30"
 /// Points             progress bar of right answers, with the coins flying to its end
 /// Counter            "Afirmação 3 de 10"
-/// StatementCard      the question (StatementText) and the proposed answer (OptionText)
+/// StatementCard      the question (StatementText) and the proposed answer (OptionText); the coins
+///                    rise from its top (PointsSpawn), clear of the verdict below it
 /// VerdictSlot        "Certo!" in green or "Errado!" in red (the slot keeps its room)
 /// Bottom, at the foot of the page
 ///   Answers
@@ -49,10 +50,10 @@ public static class TrueFalseLayout
                     MiniGameLayoutParts.PointsEffect("Points", Extent.Full, spawn, target, coins).Holding(target),
                     Label("Counter", string.Empty, TextStyle.Subtitle, Extent.Full, 60),
                     Panel("StatementCard", PanelStyle.Dialog, Extent.Full, 600, new StackStyle(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true),
+                        spawn,
                         Paragraph("StatementText", string.Empty, Statement, Extent.Full, minHeight: 300),
                         Label("ProposalCaption", "A resposta é:", TextStyle.DialogBody with { FontSize = TypeScale.Caption, Bold = true }, Extent.Full, 44),
-                        Paragraph("OptionText", string.Empty, Proposal, Extent.Full, minHeight: 100),
-                        spawn),
+                        Paragraph("OptionText", string.Empty, Proposal, Extent.Full, minHeight: 100)),
                     Box("VerdictSlot", Extent.Full, 110,
                         MiniGameLayoutParts.VerdictLine("Verdict", 520).Hidden())),
                 Column("Bottom", Spacing.ContentWidth, 300, StackStyle.Form with { FitContent = true },

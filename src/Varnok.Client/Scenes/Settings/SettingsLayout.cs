@@ -20,6 +20,8 @@ namespace Varnok.Scenes.Settings;
 ///   MiniGameButtons    over a mini-game only: "Reiniciar" (asks, then deals a new game), "Sair do jogo" (asks, then leaves it)
 ///   StoryTellingButton "Ver a história do jogo": plays the story "StoryCollection"
 ///   OverviewTutorialButton "Visão geral do jogo": the game overview ("GameOverview") in the tutorial pager, back to the settings
+///   MyData             "Meus dados": opens and closes its body
+///     MyDataBody       folder field, "Baixar meus dados", password field, "Excluir minha conta", status line
 ///   LogoutButton       "Sair da conta": forgets the credentials, back to "Login"
 ///   Version
 /// </code>
@@ -45,6 +47,7 @@ public static class SettingsLayout
                             .Hidden(),
                         Button("StoryTellingButton", "Ver a história do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<StoryTellingButton>(),
                         Button("OverviewTutorialButton", "Visão geral do jogo", ButtonStyle.Secondary, Extent.Full, out _).With<OverviewTutorialButton>(),
+                        SettingsParts.MyData(),
                         Button("LogoutButton", "Sair da conta", ButtonStyle.Danger, Extent.Full, out _).With<LogoutButton>(),
                         Label("Version", string.Empty, TextStyle.Small, Extent.Full, 50).With<GameVersionText>())
                     .At(Place.Centre, y: ContainerY)

@@ -78,4 +78,18 @@ public static class SettingsParts
             DisableContainerOnTransitionOut = false,
         },
     };
+
+    /// <summary>"Meus dados": a button that opens the copy and removal of the player's data below it.</summary>
+    public static Node MyData() =>
+        Column("MyData", Extent.Full, 100, StackStyle.Form with { FitContent = true },
+                Button(MyDataPanel.ToggleButtonName, "Meus dados", ButtonStyle.Secondary, Extent.Full, out _),
+                Column(MyDataPanel.BodyName, Extent.Full, 100, StackStyle.Form with { FitContent = true },
+                        Label("FolderLabel", "Pasta onde salvar a cópia", TextStyle.Small, Extent.Full, 50),
+                        Input(MyDataPanel.FolderInputName, "Pasta", ContentType.Standard, Extent.Full, out _),
+                        Button(MyDataPanel.DownloadButtonName, "Baixar meus dados", ButtonStyle.Secondary, Extent.Full, out _),
+                        Input(MyDataPanel.PasswordInputName, "Sua senha, para excluir a conta", ContentType.Password, Extent.Full, out _),
+                        Button(MyDataPanel.RemoveButtonName, "Excluir minha conta", ButtonStyle.Danger, Extent.Full, out _),
+                        Label(MyDataPanel.StatusName, string.Empty, TextStyle.Small, Extent.Full, 100))
+                    .Hidden())
+            .With<MyDataPanel>();
 }

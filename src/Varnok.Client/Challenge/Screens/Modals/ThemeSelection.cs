@@ -10,7 +10,7 @@ namespace Varnok.Challenge.Screens.Modals;
 /// <summary>One theme of the selector: fades when its piece is owned, grows when chosen.</summary>
 public sealed class ThemeSelection : Component, ICacheComponent, IPointerClickHandler
 {
-    /// <summary>The optional child that names the theme under its icon.</summary>
+    /// <summary>The optional child that names the theme under its icon (or the name given by the layout).</summary>
     public const string NameLabel = "Name";
 
     private bool canClick;
@@ -37,7 +37,7 @@ public sealed class ThemeSelection : Component, ICacheComponent, IPointerClickHa
         Icon = Node.RequireComponent<Image>();
         AlphaTransition = Node.RequireComponent<ImageAlphaTransition>();
         ScaleTransition = Node.RequireComponent<ScaleTransition>();
-        ThemeName = Varnok.Utils.TransformDeepChild.FindOptionalDeepChild(Node, NameLabel)?.GetComponent<Text>();
+        ThemeName = Varnok.Utils.TransformDeepChild.FindOptionalDeepChild(Node, NameLabel)?.GetComponent<Text>() ?? ThemeName;
     }
 
     public void AssignTheme(ThemeDefinition toAssign)
