@@ -49,8 +49,7 @@ public sealed class AlertButton : Component
             label.Value = buttonData.Label;
         }
 
-        button.OnClick.RemoveAllListeners();
         var action = buttonData.OnClick;
-        button.OnClick.AddListener(() => action?.Invoke());
+        button.OnClick.Set(() => action?.Invoke());
     }
 }

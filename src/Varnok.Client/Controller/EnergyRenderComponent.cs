@@ -143,8 +143,7 @@ public sealed class EnergyRenderComponent : Component, ICacheComponent
         }
 
         bound = true;
-        CollectButton.OnClick.RemoveAllListeners();
-        CollectButton.OnClick.AddListener(() => _ = CollectEnergy());
+        CollectButton.OnClick.Set(() => _ = CollectEnergy());
     }
 
     private static void SetText(Text? text, string value)

@@ -21,8 +21,7 @@ public sealed class ButtonCloseNavigation : Component, ICacheComponent
             return;
         }
 
-        Button.OnClick.RemoveAllListeners();
-        Button.OnClick.AddListener(Close);
+        Button.OnClick.Set(Close);
     }
 
     private void Close()

@@ -52,8 +52,7 @@ public sealed class ButtonIconNavigation : Component, ICacheComponent
             return;
         }
 
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(Navigate);
+        button.OnClick.Set(Navigate);
     }
 
     public void DontSelfInitialize() => selfInitialize = false;
@@ -81,8 +80,7 @@ public sealed class ButtonIconNavigation : Component, ICacheComponent
             return;
         }
 
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
+        button.OnClick.Set(action);
     }
 
     protected override void Awake()

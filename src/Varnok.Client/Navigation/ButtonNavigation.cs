@@ -32,8 +32,7 @@ public sealed class ButtonNavigation : Component, ICacheComponent
             return;
         }
 
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(Navigate);
+        button.OnClick.Set(Navigate);
     }
 
     private void Navigate()

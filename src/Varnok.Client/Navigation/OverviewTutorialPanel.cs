@@ -69,14 +69,12 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
         }
 
         OnBackButtonClick = null;
-        BackButton!.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(() => Navigation?.NavigateTo("Home"));
+        BackButton!.OnClick.Set(() => Navigation?.NavigateTo("Home"));
         SetLocked(disableButtonUntilOverviewEnd);
         if (onButtonClick is not null)
         {
             OnBackButtonClick += onButtonClick;
-            BackButton.OnClick.RemoveAllListeners();
-            BackButton.OnClick.AddListener(RaiseBackButtonClick);
+            BackButton.OnClick.Set(RaiseBackButtonClick);
         }
     }
 
@@ -95,8 +93,7 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
         Node.DontDestroyOnLoad();
         _ = RenderController;
         ScrollSnap!.SetupScrollData(PageCount);
-        BackButton!.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(() =>
+        BackButton!.OnClick.Set(() =>
         {
             _ = Navigation?.CloseNavigation();
             AudioHelper.Play(SoundCues.ClickBlip);
@@ -105,8 +102,6 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
         ScrollSnap.OnDragStart += () => draggedSinceSetup = true;
         ForceOffScreen();
     }
-
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
 
     /// <summary>
     /// Opens the lock when the pager settles on the last page. Page 0 only counts after a drag:

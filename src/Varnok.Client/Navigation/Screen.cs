@@ -18,6 +18,12 @@ public abstract class Screen : Component, IScreen, IInterfaceTransition
     public NavigationController? NavigationController { get; protected set; }
 
     /// <summary>
+    /// The controller to navigate with: the one given by <see cref="Setup"/>, or, for screens that
+    /// survive scene loads and are never set up, the one living in the start scene.
+    /// </summary>
+    protected NavigationController? Navigation => NavigationController ?? NavigationController.Find();
+
+    /// <summary>
     /// Whether going back may show this screen again. Screens of a moment that has passed (a
     /// question already asked, a result already read) say no, and going back returns past them.
     /// </summary>

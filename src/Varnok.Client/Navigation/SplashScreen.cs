@@ -85,6 +85,6 @@ public sealed class SplashScreen : Screen, ICacheComponent
         yield return new WaitForSeconds(LogoHold);
         yield return new WaitUntil(() => Platform.Services.Startup.IsReady);
         ClientContainer?.TransitionOut();
-        (NavigationController ?? NavigationController.Find())?.NavigateTo(NextScreenName);
+        Navigation?.NavigateTo(NextScreenName);
     }
 }

@@ -13,6 +13,13 @@ public sealed class ClickEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Makes <paramref name="listener"/> the only listener, so binding a button again never stacks clicks.</summary>
+    public void Set(Action listener)
+    {
+        listeners.Clear();
+        listeners.Add(listener);
+    }
+
     /// <summary>Calls every listener in the order added; a failing listener is logged and the others still run.</summary>
     public void Invoke()
     {

@@ -50,8 +50,7 @@ public sealed class AnswerComponent : Component, ICacheComponent
     public void Initialize(Action<Answer> onClick)
     {
         this.onClick = onClick;
-        Button!.OnClick.RemoveAllListeners();
-        Button.OnClick.AddListener(HandleClick);
+        Button!.OnClick.Set(HandleClick);
     }
 
     public void SetupAnswer(Answer answer)

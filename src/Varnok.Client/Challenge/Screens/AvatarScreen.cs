@@ -14,7 +14,7 @@ namespace Varnok.Challenge.Screens;
 /// Every avatar of the game; the player taps one, confirms, and the choice is saved on the
 /// server. The forced first choice offers no way back; any other arrival does (back goes home).
 /// </summary>
-public sealed class AvatarScreen : Screen, ICacheComponent
+public sealed class AvatarScreen : InstantScreen, ICacheComponent
 {
     public const string AvatarScreenName = "Avatar";
 
@@ -45,7 +45,7 @@ public sealed class AvatarScreen : Screen, ICacheComponent
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
+        base.TransitionIn();
         selectedAvatar = null;
         ConfirmButton!.Interactable = false;
         ListController.RenderList(QuestionsController.AvatarCollection.Avatars);
@@ -57,12 +57,6 @@ public sealed class AvatarScreen : Screen, ICacheComponent
 
         BackButton!.Node.SetActive(showBack);
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     /// <summary>Highlights the tapped avatar alone and allows the confirmation.</summary>
     public void InformClick(AvatarData selection)
@@ -112,10 +106,8 @@ public sealed class AvatarScreen : Screen, ICacheComponent
     {
         ScreenName = AvatarScreenName;
         _ = ListController;
-        ConfirmButton!.OnClick.RemoveAllListeners();
-        ConfirmButton.OnClick.AddListener(() => _ = HandleConfirmButton());
-        BackButton!.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(() =>
+        ConfirmButton!.OnClick.Set(() => _ = HandleConfirmButton());
+        BackButton!.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             NavigationController?.NavigateTo(Home.HomeScreenName);

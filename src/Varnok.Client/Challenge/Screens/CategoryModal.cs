@@ -93,7 +93,7 @@ public sealed class CategoryModal : ModalScreen, ICacheComponent
         {
             waitingForQuestion = false;
             TransitionOut();
-            DuelAlerts.Error(FetchFailed, () => Controller?.NavigateTo(RouletteScreen.RouletteScreenName));
+            DuelAlerts.Error(FetchFailed, () => Navigation?.NavigateTo(RouletteScreen.RouletteScreenName));
             return;
         }
 
@@ -101,12 +101,10 @@ public sealed class CategoryModal : ModalScreen, ICacheComponent
         PlayButton!.AllowClick();
     }
 
-    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
-
     private void Play()
     {
         TransitionOut();
         AudioHelper.Play(SoundCues.Click);
-        Controller?.NavigateTo(QuestionScreen.QuestionScreenName);
+        Navigation?.NavigateTo(QuestionScreen.QuestionScreenName);
     }
 }

@@ -49,8 +49,6 @@ public sealed class Drawer : Screen, ICacheComponent
     /// <summary>A button that closes the menu like the dimmed area does; may be absent.</summary>
     public Button? CloseButton { get; set; }
 
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
-
     public void CacheComponents()
     {
         MovementTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "Container");
@@ -96,53 +94,43 @@ public sealed class Drawer : Screen, ICacheComponent
     protected override void Awake()
     {
         ScreenName = DrawerScreenName;
-        Bind(HomeButton, () =>
+        HomeButton?.OnClick.Set(() =>
         {
             Navigation?.NavigateTo(Home.HomeScreenName);
             TransitionOut();
         });
-        Bind(RankingButton, () =>
+        RankingButton?.OnClick.Set(() =>
         {
             Navigation?.NavigateTo("Ranking");
             TransitionOut();
         });
-        Bind(TutorialButton, OpenNavigationTutorial);
-        Bind(SettingsButton, () =>
+        TutorialButton?.OnClick.Set(OpenNavigationTutorial);
+        SettingsButton?.OnClick.Set(() =>
         {
             Navigation?.NavigateTo(SettingsScreenName);
             TransitionOut();
         });
-        Bind(MiniGameButton, () =>
+        MiniGameButton?.OnClick.Set(() =>
         {
             Navigation?.NavigateTo(TrueFalseScreen.TrueFalseScreenName);
             TransitionOut();
         });
-        Bind(RulesButton, () =>
+        RulesButton?.OnClick.Set(() =>
         {
             TransitionOut();
             _ = GameDocuments.OpenComplianceGuide();
         });
-        Bind(LogoutButton, () =>
+        LogoutButton?.OnClick.Set(() =>
         {
             UserController.Logout();
             TransitionOut();
             Navigation?.NavigateTo("Login");
         });
-        Bind(BackgroundButton, TransitionOut);
-        Bind(CloseButton, TransitionOut);
+        BackgroundButton?.OnClick.Set(TransitionOut);
+        CloseButton?.OnClick.Set(TransitionOut);
         ForceOffScreen();
     }
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 
     private void OpenNavigationTutorial()
     {

@@ -317,9 +317,9 @@ public sealed class GameRequestListController : Component, ICacheComponent
 
     protected override void Awake()
     {
-        Bind(PlayerTurnButton, ShowPlayerTurnList);
-        Bind(PendingButton, ShowPendingList);
-        Bind(WaitingOpponentButton, ShowWaitingList);
+        PlayerTurnButton?.OnClick.Set(ShowPlayerTurnList);
+        PendingButton?.OnClick.Set(ShowPendingList);
+        WaitingOpponentButton?.OnClick.Set(ShowWaitingList);
     }
 
     protected override void OnEnable()
@@ -420,16 +420,6 @@ public sealed class GameRequestListController : Component, ICacheComponent
         }
     }
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 
     private void Show(RequestRenderList shown, RequestRenderList? hidden, RequestRenderList? alsoHidden)
     {

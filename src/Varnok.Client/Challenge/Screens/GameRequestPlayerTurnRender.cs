@@ -37,8 +37,7 @@ public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameDat
 
     public void Create()
     {
-        PlayButton!.OnClick.RemoveAllListeners();
-        PlayButton.OnClick.AddListener(Play);
+        PlayButton!.OnClick.Set(Play);
     }
 
     public void Setup(GameData dataToSetup)

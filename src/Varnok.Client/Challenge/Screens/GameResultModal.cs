@@ -84,7 +84,7 @@ public sealed class GameResultModal : ModalScreen, ICacheComponent
             else
             {
                 TransitionOut();
-                Controller?.NavigateTo(Home.HomeScreenName);
+                Navigation?.NavigateTo(Home.HomeScreenName);
             }
         };
 
@@ -98,8 +98,6 @@ public sealed class GameResultModal : ModalScreen, ICacheComponent
         ForceOffScreen();
     }
 
-    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
-
     private async Task Complete(GameResultModalProps props)
     {
         var completed = false;
@@ -111,7 +109,7 @@ public sealed class GameResultModal : ModalScreen, ICacheComponent
         {
             // A failed completion still goes home, where the duel shows as the server holds it, and says so.
             ContinueButton?.InformOperationComplete();
-            Controller?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
             TransitionOut();
             if (!completed)
             {

@@ -16,7 +16,7 @@ namespace Varnok.Challenge.Screens;
 /// the ways to start a duel. Until the first-run tutorial is done, or while no avatar has been
 /// chosen, it sends the player there instead of showing itself.
 /// </summary>
-public sealed class Home : Screen, ICacheComponent
+public sealed class Home : InstantScreen, ICacheComponent
 {
     public const string HomeScreenName = "Home";
     public const string NavigationTutorialPath = "NavigationTutorial";
@@ -66,7 +66,7 @@ public sealed class Home : Screen, ICacheComponent
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
+        base.TransitionIn();
         AudioHelper.PlayPlaylist(SoundCues.ThemePlaylist);
         if (UserController.UserData is not { } user)
         {
@@ -104,12 +104,6 @@ public sealed class Home : Screen, ICacheComponent
         NavigationController?.NavigateTo("Avatar", WireJson.Write(new AvatarScreenProps { ShowBackButton = false }));
     }
 
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
-
     /// <summary>Starts a practice duel against the machine; the roulette opens 0.2 s after it is made.</summary>
     public async Task HandleMachineGameStart()
     {
@@ -142,19 +136,19 @@ public sealed class Home : Screen, ICacheComponent
     protected override void Awake()
     {
         ScreenName = HomeScreenName;
-        Bind(PracticeButton, AskForPractice);
-        Bind(RandomButton, () => _ = HandleRandomGameStart());
-        Bind(ChallengeButton, () =>
+        PracticeButton?.OnClick.Set(AskForPractice);
+        RandomButton?.OnClick.Set(() => _ = HandleRandomGameStart());
+        ChallengeButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             NavigationController?.NavigateTo("OpponentsScreen");
         });
-        Bind(GameRulesButton, () =>
+        GameRulesButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             _ = NavigationController?.OpenModal(Modals.RulesScreen.RulesModalName);
         });
-        Bind(DrawerButton, () =>
+        DrawerButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
             _ = NavigationController?.OpenModal("Drawer");
@@ -170,16 +164,6 @@ public sealed class Home : Screen, ICacheComponent
                 ? HomeAlerts.GameStartFailed + " Verifique a sua conexão."
                 : HomeAlerts.GameStartFailed;
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 
     /// <summary>Keeps the new duel; an error answer, or one without a readable duel, ends the spinner with the reason.</summary>
     private bool StoreNewGame(APIResponse response)

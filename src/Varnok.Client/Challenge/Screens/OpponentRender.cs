@@ -35,8 +35,7 @@ public sealed class OpponentRender : Component, IListObject<UserInformationData>
 
     public void Create()
     {
-        RequestButton!.OnClick.RemoveAllListeners();
-        RequestButton.OnClick.AddListener(ConfirmChallenge);
+        RequestButton!.OnClick.Set(ConfirmChallenge);
     }
 
     public void Setup(UserInformationData dataToSetup)

@@ -9,7 +9,7 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>Every other player, each with a button to challenge him; loaded anew on every arrival.</summary>
-public sealed class OpponentsScreen : Screen, ICacheComponent
+public sealed class OpponentsScreen : InstantScreen, ICacheComponent
 {
     public const string OpponentsScreenName = "OpponentsScreen";
     public const string LoadFailed = "Não foi possível carregar a lista de oponentes. Tente novamente mais tarde!";
@@ -30,15 +30,9 @@ public sealed class OpponentsScreen : Screen, ICacheComponent
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
+        base.TransitionIn();
         _ = Load();
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     protected override void Awake()
     {
@@ -60,7 +54,7 @@ public sealed class OpponentsScreen : Screen, ICacheComponent
             // No list to show: the spinner closes and the player is told, then sent home.
             Platform.Log.Error("The players could not be loaded: " + exception.Message);
             DuelAlerts.Dismiss();
-            DuelAlerts.Error(LoadFailed, () => (NavigationController ?? NavigationController.Find())?.NavigateTo(Home.HomeScreenName));
+            DuelAlerts.Error(LoadFailed, () => Navigation?.NavigateTo(Home.HomeScreenName));
             return;
         }
 

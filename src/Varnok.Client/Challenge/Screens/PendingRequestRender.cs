@@ -39,10 +39,8 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
 
     public void Create()
     {
-        AcceptButton!.OnClick.RemoveAllListeners();
-        AcceptButton.OnClick.AddListener(() => _ = HandleResponse(RequestResponseModel.ACCEPT));
-        DeclineButton!.OnClick.RemoveAllListeners();
-        DeclineButton.OnClick.AddListener(() => _ = HandleResponse(RequestResponseModel.DECLINE));
+        AcceptButton!.OnClick.Set(() => _ = HandleResponse(RequestResponseModel.ACCEPT));
+        DeclineButton!.OnClick.Set(() => _ = HandleResponse(RequestResponseModel.DECLINE));
     }
 
     public void Setup(GameData dataToSetup)

@@ -173,6 +173,6 @@ public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
     {
         TransitionOut();
         AudioHelper.Play(SoundCues.Click);
-        (NavigationController ?? NavigationController.Find())?.NavigateTo(Destination(DataProps.isCorrect, QuestionsController.CurrentGameData?.type));
+        Navigation?.NavigateTo(Destination(DataProps.isCorrect, QuestionsController.CurrentGameData?.type));
     }
 }

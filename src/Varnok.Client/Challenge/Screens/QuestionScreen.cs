@@ -16,7 +16,7 @@ namespace Varnok.Challenge.Screens;
 /// seconds that start once the last answer is in. The first answer, or the end of the time, is
 /// reported; then the answers show right and wrong and the question result opens.
 /// </summary>
-public sealed class QuestionScreen : Screen, ICacheComponent
+public sealed class QuestionScreen : InstantScreen, ICacheComponent
 {
     public const string QuestionScreenName = "Question";
     public const string ReviewBadgeName = "ReviewBadge";
@@ -78,7 +78,7 @@ public sealed class QuestionScreen : Screen, ICacheComponent
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
+        base.TransitionIn();
         canUpdate = false;
         answered = false;
         currentQuestion = QuestionsController.CurrentQuestion;
@@ -88,12 +88,6 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         ReviewBadge?.SetActive(currentQuestion.Review);
         StartRoutine(SetupAnswers());
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     public void LockAnswerClick()
     {
@@ -209,7 +203,7 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         }
 
         yield return new WaitForSeconds(RESULT_DELAY);
-        _ = (NavigationController ?? NavigationController.Find())?.OpenModal(QuestionResultFeedback.QuestionResultFeedbackName, propsJson);
+        _ = Navigation?.OpenModal(QuestionResultFeedback.QuestionResultFeedbackName, propsJson);
     }
 
     protected override void Awake()
@@ -251,6 +245,6 @@ public sealed class QuestionScreen : Screen, ICacheComponent
         DuelAlerts.Error(ReportFailed, () =>
         {
             QuestionsController.CleanGameData();
-            (NavigationController ?? NavigationController.Find())?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
         });
 }

@@ -9,7 +9,7 @@ using Varnok.Network;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>The players of the group by points, numbered in the order the server gives them.</summary>
-public sealed class RankingScreen : Screen
+public sealed class RankingScreen : InstantScreen
 {
     public const string RankingScreenName = "Ranking";
     public const string LoadFailed = "Não foi possível carregar o ranking. Tente novamente mais tarde!";
@@ -56,15 +56,9 @@ public sealed class RankingScreen : Screen
 
     public override void TransitionIn()
     {
-        Node.SetActive(true);
+        base.TransitionIn();
         _ = Load();
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     protected override void Awake()
     {

@@ -16,7 +16,7 @@ namespace Varnok.Challenge.Screens;
 /// Where every turn starts: round, round points and both players' pieces. On arrival it opens
 /// the result of a finished duel or the theme selector after two points; otherwise the player spins.
 /// </summary>
-public sealed class RouletteScreen : Screen, ICacheComponent
+public sealed class RouletteScreen : InstantScreen, ICacheComponent
 {
     public const string RouletteScreenName = "Roulette";
     public const float SPIN_SECONDS = RouletteWheel.DEFAULT_SPIN_SECONDS;
@@ -72,7 +72,7 @@ public sealed class RouletteScreen : Screen, ICacheComponent
     public override void TransitionIn()
     {
         AlertController.Instance.DismissCurrentAlert();
-        Node.SetActive(true);
+        base.TransitionIn();
         AudioHelper.PlayPlaylist(SoundCues.GamePlaylist);
         QuestionsController.CleanGameForThemePiece();
         CurrentData = QuestionsController.CurrentGameData;
@@ -121,15 +121,9 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         }
         else if (CurrentData.currentRoundPoints == 2)
         {
-            _ = Controller?.OpenModal(ThemeSelectorModal.ThemeSelectorModalName, WireJson.Write(new ThemeSelectorModalProps(ownWins)));
+            _ = Navigation?.OpenModal(ThemeSelectorModal.ThemeSelectorModalName, WireJson.Write(new ThemeSelectorModalProps(ownWins)));
         }
     }
-
-    public override void TransitionOut() => Node.SetActive(false);
-
-    public override void ForceOffScreen() => Node.SetActive(false);
-
-    public override void ForceOnScreen() => Node.SetActive(true);
 
     public void HandleSpin() => StartRoutine(Spin());
 
@@ -141,7 +135,7 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         [
             new("Sim", () =>
             {
-                Controller?.NavigateTo(Home.HomeScreenName);
+                Navigation?.NavigateTo(Home.HomeScreenName);
                 QuestionsController.CleanGameData();
             }, DismissPanel: true),
             new("Não", null, DismissPanel: true),
@@ -170,15 +164,11 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         ScreenName = RouletteScreenName;
         QuestionsController.Initialize();
         SpinButton!.Node.SetActive(true);
-        SpinButton.OnClick.RemoveAllListeners();
-        SpinButton.OnClick.AddListener(HandleSpin);
+        SpinButton.OnClick.Set(HandleSpin);
         BackButton!.Node.SetActive(true);
-        BackButton.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(HandleBackButton);
+        BackButton.OnClick.Set(HandleBackButton);
         ForceOffScreen();
     }
-
-    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
 
     private IEnumerator Spin()
     {
@@ -199,11 +189,11 @@ public sealed class RouletteScreen : Screen, ICacheComponent
         yield return new WaitForSeconds(SOUND_GAP_SECONDS);
         AudioHelper.Play(SoundCues.WheelSelected);
         yield return new WaitForSeconds(SOUND_GAP_SECONDS);
-        _ = Controller?.OpenModal(CategoryModal.CategoryModalName, WireJson.Write(new CategoryModalProps { Category = theme.Name }));
+        _ = Navigation?.OpenModal(CategoryModal.CategoryModalName, WireJson.Write(new CategoryModalProps { Category = theme.Name }));
     }
 
     private void OpenGameResult(bool isSuccess) =>
-        _ = Controller?.OpenModal(GameResultModal.GameResultModalName, WireJson.Write(new GameResultModalProps
+        _ = Navigation?.OpenModal(GameResultModal.GameResultModalName, WireJson.Write(new GameResultModalProps
         {
             isSuccess = isSuccess,
             gameType = CurrentData?.type,

@@ -118,8 +118,7 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
             return;
         }
 
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() =>
+        button.OnClick.Set(() =>
         {
             // A second tap while the popup leaves would run the action twice.
             if (containerMovementTransition?.TransitionStatus is TransitionStatus.TransitioningOut or TransitionStatus.OffScreen)

@@ -115,7 +115,7 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
     {
         AudioHelper.InterfaceWoosh();
         alphaTransition?.TransitionIn();
-        var from = (NavigationController ?? NavigationController.Find())?.GetLastScreenName();
+        var from = Navigation?.GetLastScreenName();
         if (state is State.Playing or State.Answering && from == SettingsScreen.SettingsScreenName)
         {
             if (pause is not null)
@@ -310,7 +310,7 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
             FeedbackPopup.Instance.TransitionOut();
         }
 
-        (NavigationController ?? NavigationController.Find())?.NavigateTo(HomeScreenName);
+        Navigation?.NavigateTo(HomeScreenName);
     }
 
     private void SetAnswering(bool on)

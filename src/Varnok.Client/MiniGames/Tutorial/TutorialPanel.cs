@@ -53,10 +53,9 @@ public sealed class TutorialPanel : PanelScreen, ICacheComponent
         }
 
         OnBackButtonClick = null;
-        BackButton!.OnClick.RemoveAllListeners();
-        BackButton.OnClick.AddListener(() =>
+        BackButton!.OnClick.Set(() =>
         {
-            (NavigationController ?? NavigationController.Find())?.GoBack();
+            Navigation?.GoBack();
             AudioHelper.Play(SoundCues.ClickBlip);
         });
         if (onButtonClick is not null)

@@ -75,7 +75,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
         LogoAlphaTransition?.TransitionIn();
         LogoScaleTransition?.TransitionIn();
 
-        var previous = (NavigationController ?? NavigationController.Find())?.GetLastScreenName();
+        var previous = Navigation?.GetLastScreenName();
         if (previous == "ToS" && NavigationProps is not null)
         {
             var props = JsonSerializer.Deserialize<RegisterSuccessProps>(NavigationProps, JsonDefaults.Options);
@@ -137,7 +137,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
     private void Navigate(string screenName)
     {
         AudioHelper.Play(SoundCues.Click);
-        (NavigationController ?? NavigationController.Find())?.NavigateTo(screenName);
+        Navigation?.NavigateTo(screenName);
         AudioHelper.Click();
     }
 
@@ -166,7 +166,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
                 AuthHelper.SetPassword(password);
                 _ = LoggingControl.LogLogin(userId);
                 // New versions of the terms or the policy are accepted again, with the terms screen's switches, before home.
-                (NavigationController ?? NavigationController.Find())?.NavigateTo(
+                Navigation?.NavigateTo(
                     result.consent is { mustAccept: true } ? ToSScreen.ToSScreenName : "Home",
                     result.consent is { mustAccept: true } ? WireJson.Write(result.consent) : null);
             }

@@ -90,8 +90,6 @@ public sealed class RecoverScreen : Screen, ICacheComponent
         ForceOffScreen();
     }
 
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
-
     private static void Say(string title, string description, params AlertButtonData[] buttons) =>
         AuthAlerts.Show(AlertBanner.None, title, description, buttons);
 

@@ -72,8 +72,6 @@ public sealed class RegisterScreen : Screen, ICacheComponent
         ForceOffScreen();
     }
 
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
-
     private T? Require<T>(Engine.Node? found, string name)
         where T : class => TransformDeepChild.ComponentOf<T>(found, Node, name);
 

@@ -127,15 +127,11 @@ public sealed class ToSScreen : Screen, ICacheComponent
 
             AudioHelper.Click();
         });
-        ToSButton?.OnClick.RemoveAllListeners();
-        ToSButton?.OnClick.AddListener(() => _ = GameDocuments.OpenTermsOfUse());
-        PoPButton?.OnClick.RemoveAllListeners();
-        PoPButton?.OnClick.AddListener(() => _ = GameDocuments.OpenPrivacyPolicy());
+        ToSButton?.OnClick.Set(() => _ = GameDocuments.OpenTermsOfUse());
+        PoPButton?.OnClick.Set(() => _ = GameDocuments.OpenPrivacyPolicy());
         ScreenName = ToSScreenName;
         ForceOffScreen();
     }
-
-    private NavigationController? Navigation => NavigationController ?? NavigationController.Find();
 
     /// <summary>The versions to accept again when the props are a login's consent state; null for a registration.</summary>
     private static ConsentState? ReadRenewal(string? props)

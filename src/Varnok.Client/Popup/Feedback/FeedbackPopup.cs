@@ -177,8 +177,7 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
             return;
         }
 
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
+        button.OnClick.Set(action);
     }
 
     private void Initialize()

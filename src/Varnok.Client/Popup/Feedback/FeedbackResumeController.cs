@@ -40,8 +40,7 @@ public sealed class FeedbackResumeController : Component, ICacheComponent, IInte
         if (detailsButton is not null)
         {
             detailsButton.Node.SetActive(wrongAmount != 0);
-            detailsButton.OnClick.RemoveAllListeners();
-            detailsButton.OnClick.AddListener(() => OnDetailsButtonClicked?.Invoke());
+            detailsButton.OnClick.Set(() => OnDetailsButtonClicked?.Invoke());
         }
     }
 

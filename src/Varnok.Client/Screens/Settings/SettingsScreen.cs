@@ -89,8 +89,7 @@ public sealed class SettingsScreen : Screen, ICacheComponent
         ScreenName = SettingsScreenName;
         if (backButton is not null)
         {
-            backButton.OnClick.RemoveAllListeners();
-            backButton.OnClick.AddListener(Close);
+            backButton.OnClick.Set(Close);
         }
 
         NavigationController = NavigationController.Find();
@@ -124,7 +123,7 @@ public sealed class SettingsScreen : Screen, ICacheComponent
         }
 
         // The story and tutorials opened from here are behind in the history too: the overlay returns past them.
-        var navigation = NavigationController ?? NavigationController.Find();
+        var navigation = Navigation;
         while (navigation is not null && navigation.History.TryPeek(out var top) && IsOverlay(top))
         {
             navigation.History.Pop();
@@ -139,5 +138,5 @@ public sealed class SettingsScreen : Screen, ICacheComponent
 
     /// <summary>The screen the overlay was opened over, past the story and tutorials opened from it.</summary>
     private Screen? ScreenUnder() =>
-        (NavigationController ?? NavigationController.Find())?.History.FromTop().FirstOrDefault(screen => !IsOverlay(screen));
+        Navigation?.History.FromTop().FirstOrDefault(screen => !IsOverlay(screen));
 }

@@ -85,14 +85,12 @@ public sealed class StoryTellingScreen : Screen, ICacheComponent
         ForceOffScreen();
         if (nextButton is not null)
         {
-            nextButton.OnClick.RemoveAllListeners();
-            nextButton.OnClick.AddListener(StepForward);
+            nextButton.OnClick.Set(StepForward);
         }
 
         if (previousButton is not null)
         {
-            previousButton.OnClick.RemoveAllListeners();
-            previousButton.OnClick.AddListener(StepBack);
+            previousButton.OnClick.Set(StepBack);
         }
 
         if (foregroundAlphaTransition is not null)
@@ -179,7 +177,7 @@ public sealed class StoryTellingScreen : Screen, ICacheComponent
             _ = player.CompleteStory(collection.StorytellingId);
         }
 
-        (NavigationController ?? NavigationController.Find())?.CloseNavigation();
+        Navigation?.CloseNavigation();
     }
 
     private void StepBack()

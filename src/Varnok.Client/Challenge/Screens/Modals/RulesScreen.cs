@@ -48,27 +48,20 @@ public sealed class RulesScreen : ModalScreen, ICacheComponent
     protected override void Awake()
     {
         ScreenName = RulesModalName;
-        Bind(AcceptButton!, () =>
+        AcceptButton!.OnClick.Set(() =>
         {
             _ = UserController.UserData?.PatchRules();
             TransitionOut();
-            Controller?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
         });
-        Bind(DeclineButton!, () => Platform.Services.Application.Quit());
-        Bind(RulesButton!, () => _ = GameDocuments.OpenComplianceGuide());
-        Bind(CloseButton!, () =>
+        DeclineButton!.OnClick.Set(() => Platform.Services.Application.Quit());
+        RulesButton!.OnClick.Set(() => _ = GameDocuments.OpenComplianceGuide());
+        CloseButton!.OnClick.Set(() =>
         {
             TransitionOut();
-            Controller?.NavigateTo(Home.HomeScreenName);
+            Navigation?.NavigateTo(Home.HomeScreenName);
         });
         ForceOffScreen();
     }
 
-    private NavigationController? Controller => NavigationController ?? NavigationController.Find();
-
-    private static void Bind(Button button, Action action)
-    {
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 }

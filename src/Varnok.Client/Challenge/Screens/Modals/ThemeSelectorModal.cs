@@ -97,7 +97,7 @@ public sealed class ThemeSelectorModal : ModalScreen, ICacheComponent
         _ = QuestionsController.GetQuestion(selectedTheme.CategoryIndex);
         QuestionsController.SetGameForThemePiece(selectedTheme.CategoryIndex);
         TransitionOut();
-        _ = (NavigationController ?? NavigationController.Find())?.OpenModal(
+        _ = Navigation?.OpenModal(
             CategoryModal.CategoryModalName, WireJson.Write(new CategoryModalProps { Category = selectedTheme.Name }));
     }
 
@@ -112,8 +112,7 @@ public sealed class ThemeSelectorModal : ModalScreen, ICacheComponent
         }
 
         ConfirmButton!.Interactable = false;
-        ConfirmButton.OnClick.RemoveAllListeners();
-        ConfirmButton.OnClick.AddListener(ConfirmSelection);
+        ConfirmButton.OnClick.Set(ConfirmSelection);
         ForceOffScreen();
     }
 }
