@@ -4,7 +4,7 @@ namespace Varnok.Navigation;
 /// A page without transitions: it shows and hides at once, whether by navigation or forced.
 /// A screen that does more on entry calls <c>base.TransitionIn()</c> first.
 /// </summary>
-public abstract class InstantScreen : Screen
+public abstract class InstantScreen(string screenName) : Screen(screenName)
 {
     public override void TransitionIn() => Node.SetActive(true);
 

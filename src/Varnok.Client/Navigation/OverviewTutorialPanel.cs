@@ -1,3 +1,4 @@
+using Varnok.Challenge.Screens;
 using Varnok.Engine;
 using Varnok.Engine.Services;
 using Varnok.Engine.Ui;
@@ -15,17 +16,12 @@ namespace Varnok.Navigation;
 /// Its closing button can stay locked until the player has reached the last page (the first-run
 /// tutorial); the caller sets its label and what it does.
 /// </summary>
-public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
+public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName), ICacheComponent
 {
     public const string OverviewTutorialName = "OverviewTutorial";
 
     private ListController<TutorialStepData>? renderController;
     private bool draggedSinceSetup;
-
-    public OverviewTutorialPanel()
-    {
-        ScreenName = OverviewTutorialName;
-    }
 
     /// <summary>The page template and the pager's strip of pages; authored.</summary>
     public ListControllerConfig ListConfig { get; set; }
@@ -69,7 +65,7 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
         }
 
         OnBackButtonClick = null;
-        BackButton!.OnClick.Set(() => Navigation?.NavigateTo("Home"));
+        BackButton!.OnClick.Set(() => Navigation?.NavigateTo(Home.HomeScreenName));
         SetLocked(disableButtonUntilOverviewEnd);
         if (onButtonClick is not null)
         {
@@ -87,7 +83,6 @@ public sealed class OverviewTutorialPanel : PanelScreen, ICacheComponent
             return;
         }
 
-        ScreenName = OverviewTutorialName;
         NavigationController = NavigationController.Find();
         NavigationController?.RegisterToCachedScreens(this);
         Node.DontDestroyOnLoad();

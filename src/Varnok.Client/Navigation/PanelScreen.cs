@@ -6,7 +6,7 @@ namespace Varnok.Navigation;
 /// A panel over the current screen: its dimming background fades (<see cref="BackgroundTransition"/>)
 /// while the panel slides (<see cref="ContainerTransition"/>); both go out and are forced together.
 /// </summary>
-public abstract class PanelScreen : Screen
+public abstract class PanelScreen(string screenName) : Screen(screenName)
 {
     public ImageAlphaTransition? BackgroundTransition { get; set; }
 

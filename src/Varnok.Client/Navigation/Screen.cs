@@ -10,6 +10,14 @@ namespace Varnok.Navigation;
 /// </summary>
 public abstract class Screen : Component, IScreen, IInterfaceTransition
 {
+    /// <summary>A screen named by its row of the navigation table.</summary>
+    protected Screen(string screenName) => ScreenName = screenName;
+
+    /// <summary>A screen whose maker names it.</summary>
+    protected Screen()
+    {
+    }
+
     public string ScreenName { get; protected set; } = string.Empty;
 
     /// <summary>The JSON props last handed to the screen, or null.</summary>

@@ -10,10 +10,10 @@ namespace Varnok.Navigation;
 /// the login screen. The whole sequence takes 5.1 s from its start; the company's logo stays
 /// while the platform's start is still under way (the server not yet listening, pictures still loading).
 /// </summary>
-public sealed class SplashScreen : Screen, ICacheComponent
+public sealed class SplashScreen() : Screen(SplashScreenName), ICacheComponent
 {
     public const string SplashScreenName = "Splash";
-    public const string NextScreenName = "Login";
+    public const string NextScreenName = Auth.LoginScreen.LoginScreenName;
     public const string ClientContainerName = "ClientContainer";
     public const string VarnokContainerName = "VarnokContainer";
 
@@ -22,11 +22,6 @@ public sealed class SplashScreen : Screen, ICacheComponent
     public const float BetweenLogos = 0.6f;
 
     private Routine? sequence;
-
-    public SplashScreen()
-    {
-        ScreenName = SplashScreenName;
-    }
 
     /// <summary>The whole page (the transition on the splash object itself).</summary>
     public CanvasGroupAlphaTransition? MainContainer { get; set; }
@@ -69,7 +64,6 @@ public sealed class SplashScreen : Screen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = SplashScreenName;
         ForceOffScreen();
     }
 

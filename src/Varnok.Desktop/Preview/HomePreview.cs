@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Commons;
 using Varnok.Authentication;
+using Varnok.Challenge.Screens;
 using Varnok.Controller;
+using Varnok.MiniGames.Tutorial;
 using Varnok.Navigation;
+using Varnok.Navigation.Auth;
 using Varnok.Network;
 using Varnok.Scenes;
 using Varnok.Scenes.Auth;
@@ -51,7 +54,7 @@ public static class HomePreview
             Layout.Root("Login", Layers.Screens,
                     Layout.Backdrop("Background", Palette.Background, blocksTaps: true),
                     Layout.Label("Wait", "Preparando a demonstração...", TextStyle.Subtitle, Spacing.ContentWidth, 80))
-                .With(new PreviewLogin(firstRun) { ScreenName = "Login" });
+                .With(new PreviewLogin(firstRun) { ScreenName = LoginScreen.LoginScreenName });
 
         public override void TransitionIn()
         {
@@ -87,7 +90,7 @@ public static class HomePreview
             }
 
             await LogIn(player);
-            NavigationController?.NavigateTo("Home");
+            NavigationController?.NavigateTo(Home.HomeScreenName);
             await Platform.Loop.Delay(1.5f);
             ShowStep(Environment.GetEnvironmentVariable(StepVariable));
         }
@@ -105,16 +108,16 @@ public static class HomePreview
                     lists?.ShowWaitingList();
                     break;
                 case "drawer":
-                    _ = NavigationController?.OpenModal("Drawer");
+                    _ = NavigationController?.OpenModal(Drawer.DrawerScreenName);
                     break;
                 case "avatar":
-                    NavigationController?.NavigateTo("Avatar");
+                    NavigationController?.NavigateTo(AvatarScreen.AvatarScreenName);
                     _ = HighlightAvatar();
                     break;
                 case "overview":
                     var overview = Platform.Scenes.FindFirst<MiniGames.Tutorial.TutorialPanel>(includeInactive: true);
                     overview?.SetupTutorialPanel(Platform.Resources.Load<MiniGames.Tutorial.TutorialDataCollection>("GameOverview")!, "Voltar");
-                    NavigationController?.NavigateTo("Tutorial");
+                    NavigationController?.NavigateTo(TutorialPanel.TutorialScreenName);
                     break;
                 case "tutorial":
                     Platform.Scenes.FindNode("TutorialButton", includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();

@@ -14,17 +14,12 @@ namespace Varnok.Challenge.Screens;
 /// Every avatar of the game; the player taps one, confirms, and the choice is saved on the
 /// server. The forced first choice offers no way back; any other arrival does (back goes home).
 /// </summary>
-public sealed class AvatarScreen : InstantScreen, ICacheComponent
+public sealed class AvatarScreen() : InstantScreen(AvatarScreenName), ICacheComponent
 {
     public const string AvatarScreenName = "Avatar";
 
     private ListController<AvatarData>? listController;
     private AvatarData? selectedAvatar;
-
-    public AvatarScreen()
-    {
-        ScreenName = AvatarScreenName;
-    }
 
     public Button? ConfirmButton { get; set; }
 
@@ -104,7 +99,6 @@ public sealed class AvatarScreen : InstantScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = AvatarScreenName;
         _ = ListController;
         ConfirmButton!.OnClick.Set(() => _ = HandleConfirmButton());
         BackButton!.OnClick.Set(() =>

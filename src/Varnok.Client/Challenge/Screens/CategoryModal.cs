@@ -15,17 +15,12 @@ namespace Varnok.Challenge.Screens;
 /// Announces the theme of the turn; its play button spins while the question is fetched and
 /// leads to the question. A fetch that brings no question sends the player back for a new spin.
 /// </summary>
-public sealed class CategoryModal : ModalScreen, ICacheComponent
+public sealed class CategoryModal() : ModalScreen(CategoryModalName), ICacheComponent
 {
     public const string CategoryModalName = "Category";
     public const string FetchFailed = "Não foi possível carregar a pergunta deste tema. Gire a roleta de novo!";
 
     private bool waitingForQuestion;
-
-    public CategoryModal()
-    {
-        ScreenName = CategoryModalName;
-    }
 
     public Text? Title { get; set; }
 
@@ -70,7 +65,6 @@ public sealed class CategoryModal : ModalScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = CategoryModalName;
         PlayButton!.OnButtonClick += Play;
         ForceOffScreen();
     }

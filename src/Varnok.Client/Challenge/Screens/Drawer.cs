@@ -5,6 +5,8 @@ using Varnok.Engine.Ui;
 using Varnok.MiniGames.TrueFalse;
 using Varnok.MiniGames.Tutorial;
 using Varnok.Navigation;
+using Varnok.Navigation.Auth;
+using Varnok.Screens.Settings;
 using Varnok.Transitions;
 using Varnok.Utils;
 
@@ -15,15 +17,10 @@ namespace Varnok.Challenge.Screens;
 /// the settings, the compliance guide and logout. Tapping the dimmed area beside it closes it.
 /// It plays no sound.
 /// </summary>
-public sealed class Drawer : Screen, ICacheComponent
+public sealed class Drawer() : Screen(DrawerScreenName), ICacheComponent
 {
     public const string DrawerScreenName = "Drawer";
-    public const string SettingsScreenName = "Settings";
-
-    public Drawer()
-    {
-        ScreenName = DrawerScreenName;
-    }
+    public const string SettingsScreenName = SettingsScreen.SettingsScreenName;
 
     public MovementTransition? MovementTransition { get; set; }
 
@@ -93,7 +90,6 @@ public sealed class Drawer : Screen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = DrawerScreenName;
         HomeButton?.OnClick.Set(() =>
         {
             Navigation?.NavigateTo(Home.HomeScreenName);
@@ -101,7 +97,7 @@ public sealed class Drawer : Screen, ICacheComponent
         });
         RankingButton?.OnClick.Set(() =>
         {
-            Navigation?.NavigateTo("Ranking");
+            Navigation?.NavigateTo(RankingScreen.RankingScreenName);
             TransitionOut();
         });
         TutorialButton?.OnClick.Set(OpenNavigationTutorial);
@@ -124,7 +120,7 @@ public sealed class Drawer : Screen, ICacheComponent
         {
             UserController.Logout();
             TransitionOut();
-            Navigation?.NavigateTo("Login");
+            Navigation?.NavigateTo(LoginScreen.LoginScreenName);
         });
         BackgroundButton?.OnClick.Set(TransitionOut);
         CloseButton?.OnClick.Set(TransitionOut);

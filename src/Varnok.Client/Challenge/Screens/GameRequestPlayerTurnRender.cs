@@ -88,12 +88,12 @@ public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameDat
         if (RenderData.gameIsComplete)
         {
             _ = Collect(RenderData);
-            _ = navigation?.OpenModal("GameResult", WireJson.Write(new GameResultModalProps()));
+            _ = navigation?.OpenModal(GameResultModal.GameResultModalName, WireJson.Write(new GameResultModalProps()));
             DisableElement();
             return;
         }
 
         QuestionsController.CurrentGameData = RenderData;
-        navigation?.NavigateTo("Roulette");
+        navigation?.NavigateTo(RouletteScreen.RouletteScreenName);
     }
 }

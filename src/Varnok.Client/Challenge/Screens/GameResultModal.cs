@@ -13,7 +13,7 @@ namespace Varnok.Challenge.Screens;
 /// Victory or defeat of a whole duel. The winner's continue completes the duel on the server
 /// (once: the button is busy until the call ends) before going home; the loser just goes home.
 /// </summary>
-public sealed class GameResultModal : ModalScreen, ICacheComponent
+public sealed class GameResultModal() : ModalScreen(GameResultModalName), ICacheComponent
 {
     public const string GameResultModalName = "GameResult";
     public const string VictoryTitle = "Vitória!";
@@ -21,11 +21,6 @@ public sealed class GameResultModal : ModalScreen, ICacheComponent
     public const string VictoryDescription = "Parabéns! Você ganhou a partida.";
     public const string DefeatDescription = "O seu oponente ganhou a partida!";
     public const string CompleteFailedText = "Não conseguimos concluir a partida agora. Ela continua na sua lista: tente novamente mais tarde!";
-
-    public GameResultModal()
-    {
-        ScreenName = GameResultModalName;
-    }
 
     public Text? Title { get; set; }
 
@@ -94,7 +89,6 @@ public sealed class GameResultModal : ModalScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = GameResultModalName;
         ForceOffScreen();
     }
 

@@ -6,6 +6,7 @@ using Varnok.Engine.Ui;
 using Varnok.Helper;
 using Varnok.MiniGames.Tutorial;
 using Varnok.Navigation;
+using Varnok.Navigation.Auth;
 using Varnok.Network;
 using Varnok.Utils;
 
@@ -16,7 +17,7 @@ namespace Varnok.Challenge.Screens;
 /// the ways to start a duel. Until the first-run tutorial is done, or while no avatar has been
 /// chosen, it sends the player there instead of showing itself.
 /// </summary>
-public sealed class Home : InstantScreen, ICacheComponent
+public sealed class Home() : InstantScreen(HomeScreenName), ICacheComponent
 {
     public const string HomeScreenName = "Home";
     public const string NavigationTutorialPath = "NavigationTutorial";
@@ -26,11 +27,6 @@ public sealed class Home : InstantScreen, ICacheComponent
 
     public const string StartingTitle = "Iniciando Jogo!";
     public const string StartingDescription = "Estamos iniciando um novo jogo para você!";
-
-    public Home()
-    {
-        ScreenName = HomeScreenName;
-    }
 
     public Button? PracticeButton { get; set; }
 
@@ -71,7 +67,7 @@ public sealed class Home : InstantScreen, ICacheComponent
         if (UserController.UserData is not { } user)
         {
             // Nobody logged in (the session ended): the login screen is the way back.
-            NavigationController?.NavigateTo("Login");
+            NavigationController?.NavigateTo(LoginScreen.LoginScreenName);
             return;
         }
 
@@ -101,7 +97,7 @@ public sealed class Home : InstantScreen, ICacheComponent
             return;
         }
 
-        NavigationController?.NavigateTo("Avatar", WireJson.Write(new AvatarScreenProps { ShowBackButton = false }));
+        NavigationController?.NavigateTo(AvatarScreen.AvatarScreenName, WireJson.Write(new AvatarScreenProps { ShowBackButton = false }));
     }
 
     /// <summary>Starts a practice duel against the machine; the roulette opens 0.2 s after it is made.</summary>
@@ -128,20 +124,19 @@ public sealed class Home : InstantScreen, ICacheComponent
         }
 
         AlertController.Instance.DismissCurrentAlert();
-        NavigationController?.NavigateTo("Roulette");
+        NavigationController?.NavigateTo(RouletteScreen.RouletteScreenName);
     }
 
     public void TransitionToScene() => StartRoutine(WaitThenOpenRoulette());
 
     protected override void Awake()
     {
-        ScreenName = HomeScreenName;
         PracticeButton?.OnClick.Set(AskForPractice);
         RandomButton?.OnClick.Set(() => _ = HandleRandomGameStart());
         ChallengeButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
-            NavigationController?.NavigateTo("OpponentsScreen");
+            NavigationController?.NavigateTo(OpponentsScreen.OpponentsScreenName);
         });
         GameRulesButton?.OnClick.Set(() =>
         {
@@ -151,7 +146,7 @@ public sealed class Home : InstantScreen, ICacheComponent
         DrawerButton?.OnClick.Set(() =>
         {
             AudioHelper.Play(SoundCues.Click);
-            _ = NavigationController?.OpenModal("Drawer");
+            _ = NavigationController?.OpenModal(Drawer.DrawerScreenName);
         });
         ForceOffScreen();
     }
@@ -197,7 +192,7 @@ public sealed class Home : InstantScreen, ICacheComponent
     {
         yield return new WaitForSeconds(MachineGameTransitionSeconds);
         AlertController.Instance.DismissCurrentAlert();
-        NavigationController?.NavigateTo("Roulette");
+        NavigationController?.NavigateTo(RouletteScreen.RouletteScreenName);
     }
 
     private void AskForPractice()

@@ -7,7 +7,7 @@ namespace Varnok.Challenge.Screens;
 /// A duel modal: the whole page fades (<see cref="AlphaTransition"/>, on the modal's own object)
 /// while its panel pops (<see cref="ScaleTransition"/>); both go out and are forced together.
 /// </summary>
-public abstract class ModalScreen : Screen
+public abstract class ModalScreen(string screenName) : Screen(screenName)
 {
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 

@@ -9,15 +9,10 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>Every other player, each with a button to challenge him; loaded anew on every arrival.</summary>
-public sealed class OpponentsScreen : InstantScreen, ICacheComponent
+public sealed class OpponentsScreen() : InstantScreen(OpponentsScreenName), ICacheComponent
 {
     public const string OpponentsScreenName = "OpponentsScreen";
     public const string LoadFailed = "Não foi possível carregar a lista de oponentes. Tente novamente mais tarde!";
-
-    public OpponentsScreen()
-    {
-        ScreenName = OpponentsScreenName;
-    }
 
     public ListControllerConfig ListConfig { get; set; }
 
@@ -36,7 +31,6 @@ public sealed class OpponentsScreen : InstantScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = OpponentsScreenName;
         ListController = new ListController<UserInformationData>(ListConfig);
         ForceOffScreen();
     }

@@ -14,14 +14,9 @@ namespace Varnok.Challenge.Screens;
 /// Says whether the answer was right and whether it won a theme piece, then sends the player to
 /// the roulette (right answer, or any answer in a practice duel) or home (the opponent's turn).
 /// </summary>
-public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
+public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbackName), ICacheComponent
 {
     public const string QuestionResultFeedbackName = "QuestionResultFeedback";
-
-    public QuestionResultFeedback()
-    {
-        ScreenName = QuestionResultFeedbackName;
-    }
 
     public string CorrectTitle { get; set; } = "Você Ganhou!";
 
@@ -152,7 +147,6 @@ public sealed class QuestionResultFeedback : ModalScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = QuestionResultFeedbackName;
         ContinueButton!.OnButtonClick += Continue;
         ForceOffScreen();
     }

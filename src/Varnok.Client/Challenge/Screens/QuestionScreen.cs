@@ -16,7 +16,7 @@ namespace Varnok.Challenge.Screens;
 /// seconds that start once the last answer is in. The first answer, or the end of the time, is
 /// reported; then the answers show right and wrong and the question result opens.
 /// </summary>
-public sealed class QuestionScreen : InstantScreen, ICacheComponent
+public sealed class QuestionScreen() : InstantScreen(QuestionScreenName), ICacheComponent
 {
     public const string QuestionScreenName = "Question";
     public const string ReviewBadgeName = "ReviewBadge";
@@ -41,11 +41,6 @@ public sealed class QuestionScreen : InstantScreen, ICacheComponent
     private bool canUpdate;
     private bool answered;
     private bool busySignShown;
-
-    public QuestionScreen()
-    {
-        ScreenName = QuestionScreenName;
-    }
 
     public CanvasGroupAlphaTransition? QuestionContainer { get; set; }
 
@@ -208,7 +203,6 @@ public sealed class QuestionScreen : InstantScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = QuestionScreenName;
         foreach (var answer in Answers)
         {
             answer.Initialize(InformAnswerClick);

@@ -9,15 +9,10 @@ using Varnok.Network;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>The players of the group by points, numbered in the order the server gives them.</summary>
-public sealed class RankingScreen : InstantScreen
+public sealed class RankingScreen() : InstantScreen(RankingScreenName)
 {
     public const string RankingScreenName = "Ranking";
     public const string LoadFailed = "Não foi possível carregar o ranking. Tente novamente mais tarde!";
-
-    public RankingScreen()
-    {
-        ScreenName = RankingScreenName;
-    }
 
     public ListControllerConfig ListConfig { get; set; }
 
@@ -62,7 +57,6 @@ public sealed class RankingScreen : InstantScreen
 
     protected override void Awake()
     {
-        ScreenName = RankingScreenName;
         ListController = new ListController<RankingData>(ListConfig);
         ForceOffScreen();
     }

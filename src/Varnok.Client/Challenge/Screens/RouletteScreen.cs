@@ -16,16 +16,11 @@ namespace Varnok.Challenge.Screens;
 /// Where every turn starts: round, round points and both players' pieces. On arrival it opens
 /// the result of a finished duel or the theme selector after two points; otherwise the player spins.
 /// </summary>
-public sealed class RouletteScreen : InstantScreen, ICacheComponent
+public sealed class RouletteScreen() : InstantScreen(RouletteScreenName), ICacheComponent
 {
     public const string RouletteScreenName = "Roulette";
     public const float SPIN_SECONDS = RouletteWheel.DEFAULT_SPIN_SECONDS;
     public const float SOUND_GAP_SECONDS = 0.2f;
-
-    public RouletteScreen()
-    {
-        ScreenName = RouletteScreenName;
-    }
 
     public GameData? CurrentData { get; private set; }
 
@@ -161,7 +156,6 @@ public sealed class RouletteScreen : InstantScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = RouletteScreenName;
         QuestionsController.Initialize();
         SpinButton!.Node.SetActive(true);
         SpinButton.OnClick.Set(HandleSpin);

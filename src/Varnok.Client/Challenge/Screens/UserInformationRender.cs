@@ -34,6 +34,6 @@ public sealed class UserInformationRender : Component, ICacheComponent
         }
 
         Name.Value = personal.userName ?? string.Empty;
-        Avatar.OnClick.Set(() => NavigationController.Find()?.NavigateTo("Avatar"));
+        Avatar.OnClick.Set(() => NavigationController.Find()?.NavigateTo(AvatarScreen.AvatarScreenName));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Varnok.Alert;
+using Varnok.Challenge.Screens;
 using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
@@ -21,10 +22,10 @@ namespace Varnok.MiniGames.TrueFalse;
 /// and their quit and restart buttons act on this game); a time-out opens the time-out popup and
 /// the last answer the feedback popup. Points stay on the device, with the best score kept there.
 /// </summary>
-public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
+public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheComponent, IMiniGameNotify
 {
     public const string TrueFalseScreenName = "TrueFalse";
-    public const string HomeScreenName = "Home";
+    public const string HomeScreenName = Home.HomeScreenName;
     public const float TimeLimitSeconds = 90;
     public const float VerdictSeconds = 1.2f;
     public const string BestScoreKey = "trueFalseBest";
@@ -54,11 +55,6 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
         Playing,
         Answering,
         Finished,
-    }
-
-    public TrueFalseScreen()
-    {
-        ScreenName = TrueFalseScreenName;
     }
 
     /// <summary>The game being played, or null before the statements have come.</summary>
@@ -145,7 +141,6 @@ public sealed class TrueFalseScreen : Screen, ICacheComponent, IMiniGameNotify
 
     protected override void Awake()
     {
-        ScreenName = TrueFalseScreenName;
         trueButton?.OnClick.AddListener(() => Answer(saidTrue: true));
         falseButton?.OnClick.AddListener(() => Answer(saidTrue: false));
         if (pause is not null)

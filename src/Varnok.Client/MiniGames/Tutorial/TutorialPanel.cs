@@ -13,16 +13,11 @@ namespace Varnok.MiniGames.Tutorial;
 /// The screen "Tutorial": the steps of a tutorial one under the other on a panel over a dimmed
 /// background. Its closing button goes back in the history, then runs the caller's action.
 /// </summary>
-public sealed class TutorialPanel : PanelScreen, ICacheComponent
+public sealed class TutorialPanel() : PanelScreen(TutorialScreenName), ICacheComponent
 {
     public const string TutorialScreenName = "Tutorial";
 
     private ListController<TutorialStepData>? renderController;
-
-    public TutorialPanel()
-    {
-        ScreenName = TutorialScreenName;
-    }
 
     /// <summary>The step template and the column the steps sit in; authored.</summary>
     public ListControllerConfig ListConfig { get; set; }
@@ -73,7 +68,6 @@ public sealed class TutorialPanel : PanelScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = TutorialScreenName;
         _ = RenderController;
         ForceOffScreen();
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Game.Log;
 using Varnok.Alert;
 using Varnok.Authentication;
+using Varnok.Challenge.Screens;
 using Varnok.Controller;
 using Varnok.Elements;
 using Varnok.Engine;
@@ -18,7 +19,7 @@ namespace Varnok.Navigation.Auth;
 /// registration and the password recovery. After the splash it logs in by itself with the
 /// credentials stored at the last successful login.
 /// </summary>
-public sealed class LoginScreen : Screen, ICacheComponent
+public sealed class LoginScreen() : Screen(LoginScreenName), ICacheComponent
 {
     public const string LoginScreenName = "Login";
     public const string FieldsRequired = "Todos os campos são obrigatórios!";
@@ -127,10 +128,9 @@ public sealed class LoginScreen : Screen, ICacheComponent
             };
         }
 
-        RegisterButton?.OnClick.AddListener(() => Navigate("Register"));
-        RecoverButton?.OnClick.AddListener(() => Navigate("Recover"));
+        RegisterButton?.OnClick.AddListener(() => Navigate(RegisterScreen.RegisterScreenName));
+        RecoverButton?.OnClick.AddListener(() => Navigate(RecoverScreen.RecoverScreenName));
 
-        ScreenName = LoginScreenName;
         ForceOffScreen();
     }
 
@@ -167,7 +167,7 @@ public sealed class LoginScreen : Screen, ICacheComponent
                 _ = LoggingControl.LogLogin(userId);
                 // New versions of the terms or the policy are accepted again, with the terms screen's switches, before home.
                 Navigation?.NavigateTo(
-                    result.consent is { mustAccept: true } ? ToSScreen.ToSScreenName : "Home",
+                    result.consent is { mustAccept: true } ? ToSScreen.ToSScreenName : Home.HomeScreenName,
                     result.consent is { mustAccept: true } ? WireJson.Write(result.consent) : null);
             }
         }

@@ -13,7 +13,7 @@ namespace Varnok.Navigation.Auth;
 /// The password recovery: ask for a security code by e-mail, then set a new password with the
 /// address, the code and the new password.
 /// </summary>
-public sealed class RecoverScreen : Screen, ICacheComponent
+public sealed class RecoverScreen() : Screen(RecoverScreenName), ICacheComponent
 {
     public const string RecoverScreenName = "Recover";
     public const string EmailRequired = "É necessário fornecer um email para ser enviado o código!";
@@ -86,7 +86,6 @@ public sealed class RecoverScreen : Screen, ICacheComponent
             Navigation?.GoBack();
             AudioHelper.Click();
         });
-        ScreenName = RecoverScreenName;
         ForceOffScreen();
     }
 

@@ -11,7 +11,7 @@ namespace Varnok.Navigation.Auth;
 /// The registration's first step: e-mail, password twice, name and work area, checked and handed
 /// to the terms screen.
 /// </summary>
-public sealed class RegisterScreen : Screen, ICacheComponent
+public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheComponent
 {
     public const string RegisterScreenName = "Register";
     public const string FieldsRequired = "Todos os campos precisam ser preenchidos!";
@@ -68,7 +68,6 @@ public sealed class RegisterScreen : Screen, ICacheComponent
             AudioHelper.Click();
             Navigation?.NavigateTo(LoginScreen.LoginScreenName);
         });
-        ScreenName = RegisterScreenName;
         ForceOffScreen();
     }
 

@@ -3,6 +3,7 @@ using Commons;
 using Game.Log;
 using Varnok.Alert;
 using Varnok.Authentication;
+using Varnok.Challenge.Screens;
 using Varnok.Controller;
 using Varnok.Elements;
 using Varnok.Engine;
@@ -19,7 +20,7 @@ namespace Varnok.Navigation.Auth;
 /// and its document, then the registration itself. After a login whose answer says the documents
 /// changed, the same screen asks the player to accept their new versions, then goes home.
 /// </summary>
-public sealed class ToSScreen : Screen, ICacheComponent
+public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
 {
     public const string ToSScreenName = "ToS";
     public const string TermsRequired = "É necessário concordar com os Termos de Uso para se registrar e usar o aplicativo!";
@@ -129,7 +130,6 @@ public sealed class ToSScreen : Screen, ICacheComponent
         });
         ToSButton?.OnClick.Set(() => _ = GameDocuments.OpenTermsOfUse());
         PoPButton?.OnClick.Set(() => _ = GameDocuments.OpenPrivacyPolicy());
-        ScreenName = ToSScreenName;
         ForceOffScreen();
     }
 
@@ -156,7 +156,7 @@ public sealed class ToSScreen : Screen, ICacheComponent
         }
 
         renewal = null;
-        Navigation?.NavigateTo("Home");
+        Navigation?.NavigateTo(Home.HomeScreenName);
     }
 
     private async Task PerformRegistration()

@@ -15,7 +15,7 @@ namespace Varnok.Screens.Settings;
 /// load and waits in the navigation's cache. Its props may hide or show the back button, which
 /// closes the navigation layer; the sound switches and the other buttons wire themselves.
 /// </summary>
-public sealed class SettingsScreen : Screen, ICacheComponent
+public sealed class SettingsScreen() : Screen(SettingsScreenName), ICacheComponent
 {
     public const string SettingsScreenName = "Settings";
     public const string BackButtonName = "BackButton";
@@ -86,7 +86,6 @@ public sealed class SettingsScreen : Screen, ICacheComponent
             return;
         }
 
-        ScreenName = SettingsScreenName;
         if (backButton is not null)
         {
             backButton.OnClick.Set(Close);

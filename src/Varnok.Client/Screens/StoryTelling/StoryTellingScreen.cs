@@ -15,7 +15,7 @@ namespace Varnok.Screens.StoryTelling;
 /// behind it and the cover fades out. The last step's button records the story as watched and
 /// closes the navigation layer. Made with the duel scene, kept across scene loads.
 /// </summary>
-public sealed class StoryTellingScreen : Screen, ICacheComponent
+public sealed class StoryTellingScreen() : Screen(StoryTellingScreenName), ICacheComponent
 {
     public const string StoryTellingScreenName = "StoryTelling";
     public const string NextLabel = "Próximo";
@@ -81,7 +81,6 @@ public sealed class StoryTellingScreen : Screen, ICacheComponent
         }
 
         Node.DontDestroyOnLoad();
-        ScreenName = StoryTellingScreenName;
         ForceOffScreen();
         if (nextButton is not null)
         {

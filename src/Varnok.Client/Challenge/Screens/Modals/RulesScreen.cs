@@ -9,14 +9,9 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens.Modals;
 
 /// <summary>The rules of the game, with accept, decline, close and the compliance guide.</summary>
-public sealed class RulesScreen : ModalScreen, ICacheComponent
+public sealed class RulesScreen() : ModalScreen(RulesModalName), ICacheComponent
 {
     public const string RulesModalName = "RulesModal";
-
-    public RulesScreen()
-    {
-        ScreenName = RulesModalName;
-    }
 
     public Button? AcceptButton { get; set; }
 
@@ -47,7 +42,6 @@ public sealed class RulesScreen : ModalScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = RulesModalName;
         AcceptButton!.OnClick.Set(() =>
         {
             _ = UserController.UserData?.PatchRules();

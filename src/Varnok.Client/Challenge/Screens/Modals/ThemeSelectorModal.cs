@@ -12,17 +12,12 @@ namespace Varnok.Challenge.Screens.Modals;
 /// After two round points: the six themes, those already owned faded; the player chooses the
 /// theme whose piece the next question decides.
 /// </summary>
-public sealed class ThemeSelectorModal : ModalScreen, ICacheComponent
+public sealed class ThemeSelectorModal() : ModalScreen(ThemeSelectorModalName), ICacheComponent
 {
     public const string ThemeSelectorModalName = "ThemeSelectionModal";
 
     private ThemeDefinition selectedTheme;
     private bool confirmed;
-
-    public ThemeSelectorModal()
-    {
-        ScreenName = ThemeSelectorModalName;
-    }
 
     public Button? ConfirmButton { get; set; }
 
@@ -103,7 +98,6 @@ public sealed class ThemeSelectorModal : ModalScreen, ICacheComponent
 
     protected override void Awake()
     {
-        ScreenName = ThemeSelectorModalName;
         var sorted = QuestionsController.ThemesCollection.GetThemesSorted();
         for (var i = 0; i < ThemeSelections.Count && i < sorted.Count; i++)
         {
