@@ -63,6 +63,17 @@ public sealed class ServerTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
+    public async Task TheTermsAndThePolicyNameTheVersionsThatConsentsRecord()
+    {
+        using var http = new HttpClient();
+        var options = server.Service<Varnok.Server.Hosting.ServerOptions>();
+        var terms = await http.GetStringAsync(server.Server.BaseUrl + Varnok.Server.Apis.DocumentsApi.TermsOfUsePath);
+        var policy = await http.GetStringAsync(server.Server.BaseUrl + Varnok.Server.Apis.DocumentsApi.PrivacyPolicyPath);
+        Assert.Contains($"Versão {options.TermsVersion}</p>", terms);
+        Assert.Contains($"Versão {options.PrivacyVersion}</p>", policy);
+    }
+
+    [Fact]
     public async Task DuelRecordsCarryEveryMemberTheClientReads()
     {
         var ana = await Players.NewAsync(client, "Ana");
