@@ -54,7 +54,9 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
     public async Task ExpiredKeysAreDeletedOldestFirstAtMostABatchAtATime()
     {
         var scope = Players.NewEmail("velhas");
-        var old = TestServer.Start.AddDays(-10);
+        // Older than every other key of the shared server, yet within their day on its clock: the server's own
+        // purges, which run beside this test, leave them to the deletions the test makes itself.
+        var old = TestServer.Start.AddHours(-20);
         foreach (var hour in new[] { 5, 1, 3, 2, 4 })
         {
             var request = new Varnok.Server.Idempotency.IdempotentRequest(scope, $"k{hour}", "f", old.AddHours(hour));
