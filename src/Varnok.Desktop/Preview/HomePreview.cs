@@ -122,6 +122,10 @@ public static class HomePreview
                 case "tutorial":
                     Platform.Scenes.FindNode("TutorialButton", includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();
                     break;
+                case "mydata":
+                    NavigationController?.NavigateTo("Settings");
+                    Platform.Scenes.FindNode(Screens.Settings.MyDataPanel.ToggleButtonName, includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();
+                    break;
                 case "practice":
                     Platform.Scenes.FindNode("PracticeButton")?.GetComponent<Button>()?.OnClick.Invoke();
                     break;

@@ -74,7 +74,7 @@ public static class CreateStaffCommand
         await using var database = new ConsoleDatabase(options);
         await ConsoleServices.MigrateConsoleAsync(database);
         var clock = new ConsoleClock(options.Clock);
-        var keys = DataProtectionProvider.Create(new DirectoryInfo(Path.Combine(options.DataDirectory, ConsoleServices.KeysFolderName)),
+        var keys = DataProtectionProvider.Create(ConsoleServices.KeysFolder(options.DataDirectory),
             protection => protection.SetApplicationName(ConsoleServices.ApplicationName));
         var access = new StaffAccess(new StaffStore(database), new AuditLog(database, clock), new PasswordHasher(options.PasswordIterations),
             new SecretProtector(keys), options.Console, clock, NullLogger<StaffAccess>.Instance);

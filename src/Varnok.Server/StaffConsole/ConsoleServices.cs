@@ -24,7 +24,7 @@ public static class ConsoleServices
         services.AddSingleton(new ConsoleClock(options.Clock));
         services.AddDataProtection()
             .SetApplicationName(ApplicationName)
-            .PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(options.DataDirectory, KeysFolderName)));
+            .PersistKeysToFileSystem(KeysFolder(options.DataDirectory));
         services.AddAntiforgery(antiforgery =>
         {
             antiforgery.Cookie.Name = "varnok_painel_af";
@@ -49,6 +49,18 @@ public static class ConsoleServices
             services.AddSingleton(page);
         }
         return database;
+    }
+
+    /// <summary>
+    /// The folder of the data-protection keys under which the authenticator secrets are encrypted: readable by the
+    /// server's user alone, as the recovery key is.
+    /// </summary>
+    public static DirectoryInfo KeysFolder(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, KeysFolderName);
+        return OperatingSystem.IsWindows()
+            ? Directory.CreateDirectory(path)
+            : Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     public static Task MigrateConsoleAsync(ConsoleDatabase database) => ConsoleSchema.MigrateAsync(database);

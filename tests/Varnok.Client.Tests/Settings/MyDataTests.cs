@@ -41,6 +41,18 @@ public sealed class MyDataTests : IDisposable
         rig.Account.Sent.Where(r => r.Url.EndsWith("/user/me/remove", StringComparison.Ordinal));
 
     [Fact]
+    public void OpeningMyDataSetsTheOtherRowsAsideAndClosingItBringsThemBack()
+    {
+        Assert.True(rig.Host.Find(MyDataPanel.BodyName).ActiveInHierarchy);
+        Assert.All(MyDataPanel.RowsAsideWhileOpen, row => Assert.Null(rig.Host.TryFind(row)));
+        Assert.True(rig.Host.Find("LogoutButton").ActiveInHierarchy);
+
+        rig.Tap(MyDataPanel.ToggleButtonName);
+        Assert.Null(rig.Host.TryFind(MyDataPanel.BodyName));
+        Assert.All(MyDataPanel.RowsAsideWhileOpen, row => Assert.NotNull(rig.Host.TryFind(row)));
+    }
+
+    [Fact]
     public void TheCopyIsSavedInTheChosenFolderAndTheStatusSaysWhere()
     {
         rig.Account.Answer("GET /user/me/data", 200, WireJsonEnvelope(Copy));

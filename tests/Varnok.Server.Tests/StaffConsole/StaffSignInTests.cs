@@ -156,6 +156,11 @@ public sealed class StaffSignInTests(TestServer server) : IClassFixture<TestServ
         Assert.DoesNotContain(staff.Password, logs);
         Assert.DoesNotContain(staff.Secret, logs);
         Assert.DoesNotContain(staff.RecoveryCodes[0], logs);
+        if (!OperatingSystem.IsWindows())
+        {
+            var keys = Path.Combine(server.DataDirectory, Varnok.Server.StaffConsole.ConsoleServices.KeysFolderName);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(keys));
+        }
     }
 
     [Fact]

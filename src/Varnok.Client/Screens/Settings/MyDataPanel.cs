@@ -26,6 +26,9 @@ public sealed class MyDataPanel : Component, ICacheComponent
     public const string RemoveButtonName = "RemoveAccountButton";
     public const string StatusName = "MyDataStatus";
 
+    /// <summary>The settings rows set aside while "Meus dados" is open, so the card still fits the screen.</summary>
+    public static readonly string[] RowsAsideWhileOpen = ["Subtitle", "MusicButton", "EffectsButton", "StoryTellingButton", "OverviewTutorialButton"];
+
     public const string Downloading = "Preparando a cópia dos seus dados...";
     public const string AskPassword = "Digite sua senha para excluir a conta.";
     public const string Removing = "Excluindo a conta...";
@@ -66,7 +69,12 @@ public sealed class MyDataPanel : Component, ICacheComponent
         toggle?.OnClick.AddListener(() =>
         {
             AudioHelper.Click();
-            body?.SetActive(!body.ActiveSelf);
+            var open = body is { ActiveSelf: false };
+            body?.SetActive(open);
+            foreach (var row in RowsAsideWhileOpen)
+            {
+                Node.Parent?.Children.FirstOrDefault(child => child.Name == row)?.SetActive(!open);
+            }
         });
     }
 

@@ -5,8 +5,9 @@ using static Varnok.Server.StaffConsole.Storage.Millis;
 namespace Varnok.Server.StaffConsole.Figures;
 
 /// <summary>
-/// The reads behind the console's figures, over the game's own tables. Answers are counted per question (the
-/// pages turn questions into themes with the bank); per-player and per-time reads go through the console's indexes.
+/// The reads behind the console's figures. Answers are counted per question (the pages turn questions into themes
+/// with the bank) in the summary tables that the game's writes keep (<see cref="ConsoleTallies"/>); a player's own
+/// answers are read through the console's index by player and time.
 /// </summary>
 public sealed class ConsoleFigures(ConsoleDatabase database)
 {
@@ -15,64 +16,62 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
     public Task<Totals> TotalsAsync(DateTimeOffset now) => database.ReadAsync(async (c, t) => new Totals(
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM players", transaction: t),
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM duels", transaction: t),
-        await c.ExecuteScalarAsync<long>("SELECT count(*) FROM answers", transaction: t),
-        await c.ExecuteScalarAsync<long>("SELECT count(DISTINCT player_id) FROM answers WHERE answered_at >= @since",
-            new { since = Of(now.AddDays(-7)) }, t)));
+        await c.ExecuteScalarAsync<long?>("SELECT CAST(sum(answers) AS bigint) FROM tally_question_weeks", transaction: t) ?? 0,
+        await c.ExecuteScalarAsync<long?>("SELECT players FROM tally_week_players WHERE week = @week", new { week = Weeks.Number(now) }, t) ?? 0));
 
     public Task<IReadOnlyList<WeekCount>> ActivePlayersPerWeekAsync(DateTimeOffset since) => Weekly(
-        $"SELECT {Weeks.Of("answered_at")} AS Week, count(DISTINCT player_id) AS Count FROM answers WHERE answered_at >= @since GROUP BY 1", since);
+        "SELECT week AS Week, players AS Count FROM tally_week_players WHERE week >= @since", since);
 
     public Task<IReadOnlyList<WeekCount>> RoundsPerWeekAsync(DateTimeOffset since) => Weekly(
-        $"SELECT {Weeks.Of("answered_at")} AS Week, count(*) AS Count FROM answers WHERE answered_at >= @since GROUP BY 1", since);
+        "SELECT week AS Week, CAST(sum(answers) AS bigint) AS Count FROM tally_question_weeks WHERE week >= @since GROUP BY week", since);
 
-    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => Weekly(
-        $"SELECT {Weeks.Of("created_at")} AS Week, count(*) AS Count FROM duels WHERE created_at >= @since GROUP BY 1", since);
+    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
+        (await c.QueryAsync<Row>(
+            $"SELECT {Weeks.Of("created_at")} AS Week, count(*) AS Count FROM duels WHERE created_at >= @since GROUP BY 1",
+            new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
 
     /// <summary>Answers per question and week since <paramref name="since"/>.</summary>
     public Task<IReadOnlyList<QuestionTally>> AnswersPerWeekAsync(DateTimeOffset since) => Tallies(
-        $"""
-        SELECT question_id AS QuestionId, {Weeks.Of("answered_at")} AS Bucket, count(*) AS Answers, CAST(sum(is_correct) AS bigint) AS Right
-        FROM answers WHERE answered_at >= @since AND question_id IS NOT NULL GROUP BY 1, 2
-        """, new { since = Of(since) });
+        """
+        SELECT question_id AS QuestionId, week AS Bucket, answers AS Answers, right_answers AS Right
+        FROM tally_question_weeks WHERE week >= @since
+        """, new { since = Weeks.Number(since) });
 
     /// <summary>Answers per question over the whole history (bucket 0).</summary>
     public Task<IReadOnlyList<QuestionTally>> AnswersPerQuestionAsync() => Tallies(
         """
-        SELECT question_id AS QuestionId, CAST(0 AS bigint) AS Bucket, count(*) AS Answers, CAST(sum(is_correct) AS bigint) AS Right
-        FROM answers WHERE question_id IS NOT NULL GROUP BY 1
+        SELECT question_id AS QuestionId, CAST(0 AS bigint) AS Bucket, CAST(sum(answers) AS bigint) AS Answers,
+            CAST(sum(right_answers) AS bigint) AS Right
+        FROM tally_question_weeks GROUP BY question_id
         """, null);
 
     public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => database.ReadAsync<IReadOnlyDictionary<string, long>>(async (c, t) =>
-        (await c.QueryAsync<Row>(
-            "SELECT question_id AS QuestionId, count(*) AS Count FROM served_questions GROUP BY question_id", transaction: t))
+        (await c.QueryAsync<Row>("SELECT question_id AS QuestionId, times AS Count FROM tally_servings", transaction: t))
         .ToDictionary(r => r.QuestionId, r => r.Count));
 
     /// <summary>For each question, its wrong option chosen most often (ties: the first in text order).</summary>
     public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => database.ReadAsync<IReadOnlyList<WrongChoice>>(async (c, t) =>
         (await c.QueryAsync<Row>(
-            """
-            SELECT question_id AS QuestionId, answer_text AS Text, count(*) AS Count FROM answers
-            WHERE is_correct = 0 AND question_id IS NOT NULL AND answer_text IS NOT NULL AND answer_text <> ''
-            GROUP BY question_id, answer_text
-            """, transaction: t))
+            "SELECT question_id AS QuestionId, answer_text AS Text, times AS Count FROM tally_wrong_choices", transaction: t))
         .Select(r => new WrongChoice(r.QuestionId, r.Text, r.Count))
         .GroupBy(w => w.QuestionId)
         .Select(g => g.OrderByDescending(w => w.Times).ThenBy(w => w.AnswerText, StringComparer.Ordinal).First())
         .ToList());
 
-    /// <summary>Answers per question and group (the bucket is the group's index in <paramref name="groups"/>).</summary>
+    /// <summary>Answers per question and group.</summary>
     public Task<IReadOnlyList<(string Group, QuestionTally Tally)>> AnswersPerGroupAsync() =>
         database.ReadAsync<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
             (await c.QueryAsync<Row>(
-                """
-                SELECT p.grp AS Grp, a.question_id AS QuestionId, count(*) AS Answers, CAST(sum(a.is_correct) AS bigint) AS Right
-                FROM answers a JOIN players p ON p.id = a.player_id WHERE a.question_id IS NOT NULL GROUP BY p.grp, a.question_id
-                """, transaction: t))
+                "SELECT grp AS Grp, question_id AS QuestionId, answers AS Answers, right_answers AS Right FROM tally_group_questions",
+                transaction: t))
             .Select(r => (r.Grp, new QuestionTally(r.QuestionId, 0, r.Answers, r.Right))).ToList());
 
     public Task<IReadOnlyList<GroupSize>> GroupsAsync() => database.ReadAsync<IReadOnlyList<GroupSize>>(async (c, t) =>
         (await c.QueryAsync<Row>(
-            "SELECT grp AS Grp, min(area) AS Text, count(*) AS Count FROM players GROUP BY grp ORDER BY grp", transaction: t))
+            """
+            SELECT g.grp AS Grp, (SELECT p.area FROM players p WHERE p.grp = g.grp LIMIT 1) AS Text, g.players AS Count
+            FROM (SELECT grp, count(*) AS players FROM players GROUP BY grp) g ORDER BY g.grp
+            """, transaction: t))
         .Select(r => new GroupSize(r.Grp, r.Text, r.Count)).ToList());
 
     /// <summary>Players whose name or e-mail holds the text (any case), at most <see cref="SearchLimit"/>.</summary>
@@ -103,7 +102,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         .Select(r => new PlayerListing(r.Id, r.Name, r.Area, r.Grp, At(r.RegisteredAt), At(r.LastActive), r.Locked > 0)).ToList());
 
     private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
-        (await c.QueryAsync<Row>(sql, new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
+        (await c.QueryAsync<Row>(sql, new { since = Weeks.Number(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
 
     private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => database.ReadAsync<IReadOnlyList<QuestionTally>>(async (c, t) =>
         (await c.QueryAsync<Row>(sql, args, t)).Select(r => new QuestionTally(r.QuestionId, r.Bucket, r.Answers, r.Right)).ToList());

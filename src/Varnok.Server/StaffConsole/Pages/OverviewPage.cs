@@ -33,7 +33,7 @@ public sealed class OverviewPage(ConsoleFigures figures, QuestionCatalog catalog
             $"""
             <div class="numeros">
             <div class="numero" id="total-jogadores"><strong>{Formats.Number(totals.Players)}</strong>jogadores cadastrados</div>
-            <div class="numero" id="ativos-semana"><strong>{Formats.Number(totals.ActiveLastWeek)}</strong>jogaram nos últimos 7 dias</div>
+            <div class="numero" id="ativos-semana"><strong>{Formats.Number(totals.ActiveLastWeek)}</strong>jogaram nesta semana</div>
             <div class="numero" id="total-duelos"><strong>{Formats.Number(totals.Duels)}</strong>duelos</div>
             <div class="numero" id="total-rodadas"><strong>{Formats.Number(totals.Rounds)}</strong>rodadas respondidas</div>
             </div>

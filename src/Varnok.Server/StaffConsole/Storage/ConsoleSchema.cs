@@ -60,6 +60,8 @@ internal static class ConsoleSchema
             retired_by text NOT NULL
         );
         """,
+        // The figures' summary tables, kept by the game's writes.
+        ConsoleTallies.Migration(dialect),
     ];
 
     public static async Task MigrateAsync(ConsoleDatabase database)
