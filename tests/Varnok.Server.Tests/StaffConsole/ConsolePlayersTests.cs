@@ -120,4 +120,21 @@ public sealed class ConsolePlayersTests(TestServer server) : IClassFixture<TestS
         Assert.Contains(rows, r => r.Contains(Themes.Names[2]) && r.Contains("100"));
         Assert.Contains(rows, r => r.Contains(Themes.Names[1]) && r.Contains("—"));
     }
+
+    [Fact]
+    public async Task APlayersSheetShowsTheVersionsOfTheTermsAndPolicyHeAcceptedAndWhen()
+    {
+        using var client = server.Client();
+        var ana = await Players.NewAsync(client, $"Lia {tag}");
+        var versions = server.Service<PrivacyService>().Current;
+        using var viewer = await ConsoleBrowser.SignedInAsync(server, StaffRole.Viewer);
+
+        var sheet = (await viewer.GetAsync(PlayersPage.PlayerLink(ana.Email))).Html;
+
+        var accepted = sheet[sheet.IndexOf("id=\"aceites\"", StringComparison.Ordinal)..];
+        var row = accepted.Split("<tr>").Single(r => r.Contains("<td>"));
+        Assert.Contains(versions.TermsVersion, row);
+        Assert.Contains(versions.PrivacyVersion, row);
+        Assert.Contains("02/03/2026", row); // the server's day of the registration
+    }
 }

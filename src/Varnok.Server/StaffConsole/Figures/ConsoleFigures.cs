@@ -1,4 +1,5 @@
 using Dapper;
+using Varnok.Server.Accounts;
 using Varnok.Server.StaffConsole.Storage;
 using static Varnok.Server.StaffConsole.Storage.Millis;
 
@@ -84,6 +85,13 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
     public async Task<PlayerListing?> FindPlayerAsync(string id) =>
         (await Listings("WHERE p.id = @id", new { id })).FirstOrDefault();
 
+    /// <summary>The versions of the terms of use and of the privacy policy a player accepted, and when, oldest first.</summary>
+    public Task<IReadOnlyList<Consent>> ConsentsAsync(string playerId) => database.ReadAsync<IReadOnlyList<Consent>>(async (c, t) =>
+        (await c.QueryAsync<ConsentRow>(
+            "SELECT terms_version AS TermsVersion, privacy_version AS PrivacyVersion, accepted_at AS AcceptedAt FROM consents WHERE player_id = @playerId ORDER BY id",
+            new { playerId }, t))
+        .Select(r => new Consent(playerId, r.TermsVersion, r.PrivacyVersion, At(r.AcceptedAt))).ToList());
+
     /// <summary>A player's answers per question (bucket 0).</summary>
     public Task<IReadOnlyList<QuestionTally>> PlayerAnswersAsync(string playerId) => Tallies(
         """
@@ -121,6 +129,13 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         public long Count { get; init; }
         public long Answers { get; init; }
         public long Right { get; init; }
+    }
+
+    private sealed class ConsentRow
+    {
+        public string TermsVersion { get; init; } = "";
+        public string PrivacyVersion { get; init; } = "";
+        public long AcceptedAt { get; init; }
     }
 
     private sealed class ListingRow

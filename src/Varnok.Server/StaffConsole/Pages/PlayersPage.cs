@@ -62,6 +62,16 @@ public sealed class PlayersPage(ConsoleFigures figures, QuestionCatalog catalog,
         var themes = ThemeShare.Of(await figures.PlayerAnswersAsync(player.Id), catalog.Current);
         var rows = Markup.Join(themes, t => Markup.Of(
             $"<tr><td>{t.Theme}</td><td class=\"n\">{Formats.Number(t.Answers)}</td><td class=\"n\">{Formats.Number(t.Right)}</td><td class=\"n\">{Formats.Percent(t.Share)}</td></tr>"));
+        var consents = await figures.ConsentsAsync(player.Id);
+        var consentRows = Markup.Join(consents, c => Markup.Of(
+            $"<tr><td>{Formats.DateTime(c.AcceptedAt)}</td><td>{c.TermsVersion}</td><td>{c.PrivacyVersion}</td></tr>"));
+        var consentTable = consents.Count == 0
+            ? Markup.Of($"<p>Nenhum aceite registrado.</p>")
+            : Markup.Of(
+                $"""
+                <table id="aceites"><thead><tr><th>Aceito em</th><th>Termos de Uso</th><th>Política de Privacidade</th></tr></thead>
+                <tbody>{consentRows}</tbody></table>
+                """);
         var actions = request.IsAdmin
             ? Markup.Of(
                 $"""
@@ -86,6 +96,8 @@ public sealed class PlayersPage(ConsoleFigures figures, QuestionCatalog catalog,
             <h2>Progresso por tema</h2>
             <table id="progresso"><thead><tr><th>Tema</th><th class="n">Respostas</th><th class="n">Acertos</th><th class="n">% de acertos</th></tr></thead>
             <tbody>{rows}</tbody></table>
+            <h2>Termos aceitos</h2>
+            {consentTable}
             <p><a href="{ConsolePaths.Players}">Voltar à busca</a></p>
             """));
     }
