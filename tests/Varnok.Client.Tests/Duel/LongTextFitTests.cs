@@ -1,3 +1,4 @@
+using Varnok.Challenge;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
@@ -9,6 +10,7 @@ public sealed class LongTextFitTests : IDisposable
 {
     private const int LongestQuestion = 1000;
     private const int LongAnswer = 200;
+    private const int LongestExplanation = 300;
 
     private readonly DuelRig rig = new();
 
@@ -54,5 +56,26 @@ public sealed class LongTextFitTests : IDisposable
 
         var lastAnswer = rig.Find("Answers").Children[^1];
         Assert.True(lastAnswer.WorldRect.Bottom <= Canvas.DesignHeight + 0.5f, $"the last answer ends at {lastAnswer.WorldRect.Bottom}, below the screen");
+    }
+
+    [Fact]
+    public void TheLongestExplanationAndBasisFitTheResult()
+    {
+        rig.Server.Answers = [new() { AnswerText = Words(LongAnswer), IsCorrect = true }, new() { AnswerText = "B" }, new() { AnswerText = "C" }, new() { AnswerText = "D" }];
+        rig.Server.Teaches = new QuestionResult { correctAnswerText = Words(LongAnswer), explanation = Words(LongestExplanation), basis = Words(LongestExplanation) };
+        rig.OpenRoulette(DuelRig.Duel());
+        rig.SpinToQuestion();
+        rig.TapAnswer(Words(LongAnswer));
+        rig.AwaitResult();
+
+        foreach (var name in new[] { "CorrectAnswer", "Explanation", "Basis" })
+        {
+            var node = rig.Find(name);
+            Assert.True(node.ActiveInHierarchy, $"{name} is hidden");
+            AssertFits(node);
+        }
+
+        var button = rig.Find("ContinueButton");
+        Assert.True(button.WorldRect.Bottom <= Canvas.DesignHeight + 0.5f, $"Continuar ends at {button.WorldRect.Bottom}, below the screen");
     }
 }
