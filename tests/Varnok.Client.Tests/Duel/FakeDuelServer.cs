@@ -32,6 +32,9 @@ internal sealed class FakeDuelServer
     /// <summary>Serves the questions as mistakes that come back for review.</summary>
     public bool Review { get; set; }
 
+    /// <summary>What each answer's report teaches (sent back as the duel's "questionResult"), when set.</summary>
+    public QuestionResult? Teaches { get; set; }
+
     /// <summary>Answers that replace the fake's own, by "METHOD /path".</summary>
     public Dictionary<string, HttpResult> Overrides { get; } = [];
 
@@ -67,7 +70,14 @@ internal sealed class FakeDuelServer
             var report = JsonSerializer.Deserialize<GameRoundUpdate>(request.Body!, JsonDefaults.Options)!;
             Reports.Add(report);
             Apply(report);
-            return ServiceTestHost.Answer(Duel);
+            if (Teaches is null)
+            {
+                return ServiceTestHost.Answer(Duel);
+            }
+
+            var duel = JsonSerializer.SerializeToNode(Duel, JsonDefaults.Options)!.AsObject();
+            duel["questionResult"] = JsonSerializer.SerializeToNode(new QuestionResult { uniqueId = "q" + QuestionsServed, correctAnswerText = Teaches.correctAnswerText, explanation = Teaches.explanation, basis = Teaches.basis }, JsonDefaults.Options);
+            return ServiceTestHost.Answer(duel);
         }
 
         return key switch

@@ -35,6 +35,9 @@ public static class QuestionLayout
     private const float AnswerHeight = 196;
     private const float QuestionMaxHeight = 520;
 
+    /// <summary>The floor a long question or answer shrinks to: the longest the bank accepts still fits its box.</summary>
+    private const float SmallestFontSize = TypeScale.Small - 4;
+
     public static Node Build()
     {
         var root = Page(QuestionScreen.QuestionScreenName,
@@ -69,7 +72,7 @@ public static class QuestionLayout
         var node = Paragraph("QuestionDescription", string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading }, Extent.Full, out var text, minHeight: 120);
         node.RequireComponent<TextFit>().MaxHeight = QuestionMaxHeight;
         text.AutoSize = true;
-        text.MinFontSize = TypeScale.Small;
+        text.MinFontSize = SmallestFontSize;
         return node;
     }
 
@@ -79,7 +82,7 @@ public static class QuestionLayout
         var caption = TextStyle.DialogTitle with { FontSize = TypeScale.Body };
         var text = caption.Make();
         text.AutoSize = true;
-        text.MinFontSize = TypeScale.Small - 4;
+        text.MinFontSize = SmallestFontSize;
         var image = new Image { Sprite = NormalSprite, RaycastTarget = true };
         var node = Box(name, Extent.Full, AnswerHeight,
                 Box(AnswerComponent.AnswerTextName, Extent.Full.Less(2 * Spacing.Large), AnswerHeight - 56).With(text).At(Place.Centre, y: -6),
