@@ -100,53 +100,36 @@ internal static class ConsoleTallies
 
     public static string Migration(ConsoleDialect dialect) => Tables + Backfill + Triggers(dialect);
 
-    /// <summary>The triggers that keep the tables; the seeding benchmark drops them to load fast, then sums and makes them again.</summary>
-    internal static string Triggers(ConsoleDialect dialect) => dialect.IsPostgres ? Postgres() : Sqlite();
+    /// <summary>The tally triggers: name, the table whose inserts fire it, and what it runs per inserted row.</summary>
+    private static IEnumerable<(string Name, string Table, string Body)> TallyTriggers() =>
+    [
+        ("tally_answer", "answers", PerAnswer),
+        ("tally_player_week", "tally_player_weeks", PerPlayerWeek),
+        ("tally_serving", "served_questions", PerServing),
+    ];
 
-    internal static string DropTriggers(ConsoleDialect dialect) => dialect.IsPostgres
-        ? "DROP TRIGGER tally_answer ON answers; DROP TRIGGER tally_player_week ON tally_player_weeks; DROP TRIGGER tally_serving ON served_questions; " +
-          "DROP FUNCTION tally_answer(); DROP FUNCTION tally_player_week(); DROP FUNCTION tally_serving();"
-        : "DROP TRIGGER tally_answer; DROP TRIGGER tally_player_week; DROP TRIGGER tally_serving;";
+    /// <summary>The triggers that keep the tables; the seeding benchmark drops them to load fast, then sums and makes them again.</summary>
+    internal static string Triggers(ConsoleDialect dialect) => string.Join("\n", TallyTriggers().Select(t => dialect.IsPostgres
+        ? $"""
+          CREATE FUNCTION {t.Name}() RETURNS trigger LANGUAGE plpgsql AS $tally$
+          BEGIN
+          {t.Body}
+          RETURN NULL;
+          END
+          $tally$;
+          CREATE TRIGGER {t.Name} AFTER INSERT ON {t.Table} FOR EACH ROW EXECUTE FUNCTION {t.Name}();
+          """
+        : $"""
+          CREATE TRIGGER {t.Name} AFTER INSERT ON {t.Table} BEGIN
+          {t.Body}
+          END;
+          """));
+
+    internal static string DropTriggers(ConsoleDialect dialect) => string.Join(" ", TallyTriggers().Select(t => dialect.IsPostgres
+        ? $"DROP TRIGGER {t.Name} ON {t.Table}; DROP FUNCTION {t.Name}();"
+        : $"DROP TRIGGER {t.Name};"));
 
     internal const string Empty =
         "DELETE FROM tally_question_weeks; DELETE FROM tally_group_questions; DELETE FROM tally_wrong_choices; " +
         "DELETE FROM tally_player_weeks; DELETE FROM tally_week_players; DELETE FROM tally_servings;";
-
-    private static string Sqlite() =>
-        $"""
-        CREATE TRIGGER tally_answer AFTER INSERT ON answers BEGIN
-        {PerAnswer}
-        END;
-        CREATE TRIGGER tally_player_week AFTER INSERT ON tally_player_weeks BEGIN
-        {PerPlayerWeek}
-        END;
-        CREATE TRIGGER tally_serving AFTER INSERT ON served_questions BEGIN
-        {PerServing}
-        END;
-        """;
-
-    private static string Postgres() =>
-        $"""
-        CREATE FUNCTION tally_answer() RETURNS trigger LANGUAGE plpgsql AS $tally$
-        BEGIN
-        {PerAnswer}
-        RETURN NULL;
-        END
-        $tally$;
-        CREATE TRIGGER tally_answer AFTER INSERT ON answers FOR EACH ROW EXECUTE FUNCTION tally_answer();
-        CREATE FUNCTION tally_player_week() RETURNS trigger LANGUAGE plpgsql AS $tally$
-        BEGIN
-        {PerPlayerWeek}
-        RETURN NULL;
-        END
-        $tally$;
-        CREATE TRIGGER tally_player_week AFTER INSERT ON tally_player_weeks FOR EACH ROW EXECUTE FUNCTION tally_player_week();
-        CREATE FUNCTION tally_serving() RETURNS trigger LANGUAGE plpgsql AS $tally$
-        BEGIN
-        {PerServing}
-        RETURN NULL;
-        END
-        $tally$;
-        CREATE TRIGGER tally_serving AFTER INSERT ON served_questions FOR EACH ROW EXECUTE FUNCTION tally_serving();
-        """;
 }
