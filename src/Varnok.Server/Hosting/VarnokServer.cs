@@ -72,7 +72,7 @@ public static class VarnokServer
         services.AddSingleton(options);
         var console = services.AddConsole(options);
         await ConsoleServices.MigrateConsoleAsync(console);
-        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
+        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock, DuelAnswers.ReferenceTo));
         services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
         services.AddSingleton<QuestionCatalog>();
@@ -101,6 +101,7 @@ public static class VarnokServer
         services.AddSingleton<DuelViews>();
         services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
+        services.AddSingleton<IRepeatedAnswers, DuelAnswers>();
         services.AddSingleton<KeepAliveBuffer>();
         services.AddSingleton<TelemetryService>();
         services.AddSingleton<TokenFilter>();
