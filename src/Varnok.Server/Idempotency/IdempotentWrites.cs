@@ -26,8 +26,12 @@ public static class IdempotentWrites
     public const string ReplayedHeaderName = "Idempotent-Replayed";
     public const int MaxKeyLength = 100;
 
-    /// <summary>Add after the token and quota filters.</summary>
-    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder, KeyScope keyScope = KeyScope.Caller)
+    /// <summary>
+    /// Add after the token and quota filters. <paramref name="claimsInWrite"/> says that every effect of the endpoint
+    /// is a storage write, whose transaction claims the key: a repeat is then found by that claim, and the look-up
+    /// of the key before the call is left out.
+    /// </summary>
+    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder, KeyScope keyScope = KeyScope.Caller, bool claimsInWrite = false)
         where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory((factory, next) =>
         {
@@ -55,7 +59,7 @@ public static class IdempotentWrites
                 try
                 {
                     var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
-                    if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
+                    if (!claimsInWrite && await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
                     {
                         return await AgainAsync(http, earlier, fingerprint, repeats);
                     }
@@ -69,7 +73,7 @@ public static class IdempotentWrites
                     }
                     catch (RepeatedWriteException)
                     {
-                        // Another server process claimed the key first.
+                        // The key was claimed before: this is a repeat, or another server process took it first.
                         IdempotencyScope.Current = null;
                         var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
                         return claimed is null ? Pending() : await AgainAsync(http, claimed, fingerprint, repeats);
