@@ -10,6 +10,9 @@ namespace Varnok.MiniGames;
 /// </summary>
 public class MiniGamePauseComponent : Component
 {
+    /// <summary>The object a mini-game screen finds its pause switch under.</summary>
+    public const string PauseSwitchName = "PauseSwitch";
+
     private bool isPaused;
 
     /// <summary>The registered pause switch of the running game, or null.</summary>

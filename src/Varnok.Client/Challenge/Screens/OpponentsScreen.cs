@@ -11,6 +11,8 @@ namespace Varnok.Challenge.Screens;
 /// <summary>Every other player, each with a button to challenge him; loaded anew on every arrival.</summary>
 public sealed class OpponentsScreen() : InstantScreen(OpponentsScreenName), ICacheComponent
 {
+    public const string EmptyLineName = "EmptyLine";
+
     public const string OpponentsScreenName = "OpponentsScreen";
     public const string LoadFailed = "Não foi possível carregar a lista de oponentes. Tente novamente mais tarde!";
 
@@ -21,7 +23,7 @@ public sealed class OpponentsScreen() : InstantScreen(OpponentsScreenName), ICac
     /// <summary>The line shown when nobody else is there to challenge (optional).</summary>
     public Node? EmptyLine { get; set; }
 
-    public void CacheComponents() => EmptyLine = TransformDeepChild.FindOptionalDeepChild(Node, "EmptyLine");
+    public void CacheComponents() => EmptyLine = TransformDeepChild.FindOptionalDeepChild(Node, EmptyLineName);
 
     public override void TransitionIn()
     {

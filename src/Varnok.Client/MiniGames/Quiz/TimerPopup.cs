@@ -12,6 +12,12 @@ namespace Varnok.MiniGames.Quiz;
 /// </summary>
 public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponent
 {
+    public const string BackgroundName = "Background";
+    public const string ContainerName = "Container";
+    public const string DescriptionName = "Description";
+    public const string PlayAgainButtonName = "PlayAgainButton";
+    public const string ExitButtonName = "ExitButton";
+
     public const string TemplatePath = "TimerPopupCanvas";
 
     private static TimerPopup? instance
@@ -57,13 +63,12 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
 
     public void CacheComponents()
     {
-        string[] names = ["Background", "Container", "Description", "PlayAgainButton", "ExitButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        backgroundAlphaTransition = TransformDeepChild.ComponentOf<ImageAlphaTransition>(found[0], Node, names[0]);
-        containerMovementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
-        description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
-        playAgainButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
-        exitButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
+        var parts = new DeepChildBucket(Node, BackgroundName, ContainerName, DescriptionName, PlayAgainButtonName, ExitButtonName);
+        backgroundAlphaTransition = parts.Get<ImageAlphaTransition>(BackgroundName);
+        containerMovementTransition = parts.Get<MovementTransition>(ContainerName);
+        description = parts.Get<Text>(DescriptionName);
+        playAgainButton = parts.Get<Button>(PlayAgainButtonName);
+        exitButton = parts.Get<Button>(ExitButtonName);
     }
 
     public void OpenPopup(TimerPopupRequest timerPopupRequest)
