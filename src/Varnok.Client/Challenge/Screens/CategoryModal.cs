@@ -86,7 +86,7 @@ public sealed class CategoryModal() : ModalScreen(CategoryModalName), ICacheComp
             return;
         }
 
-        if (waitingForQuestion && QuestionsController.LastFetchFailed)
+        if (waitingForQuestion && QuestionsController.LastOutcome.FetchFailed)
         {
             waitingForQuestion = false;
             TransitionOut();

@@ -112,7 +112,7 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
         else
         {
             Title.Value = IncorrectTitle;
-            Description.Value = LossDescription(QuestionsController.LastLossTimedOut, QuestionsController.CurrentGameData?.IsMachineGame == true);
+            Description.Value = LossDescription(QuestionsController.LastOutcome.LossTimedOut, QuestionsController.CurrentGameData?.IsMachineGame == true);
             Reward!.Node.SetActive(false);
             AudioHelper.Play(forPiece ? SoundCues.BadgeFail : SoundCues.IncorrectAnswer);
         }
@@ -125,7 +125,7 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
     /// <summary>The right option, its explanation and basis, for a right and a wrong answer alike, when the server gave them for this question.</summary>
     private void ShowWhatTheAnswerTeaches()
     {
-        var result = QuestionsController.LastQuestionResult;
+        var result = QuestionsController.LastOutcome.QuestionResult;
         var forThisQuestion = result is not null && result.uniqueId == QuestionsController.CurrentQuestion.UniqueID && !string.IsNullOrEmpty(result.explanation);
         Learning?.SetActive(forThisQuestion);
         if (!forThisQuestion)

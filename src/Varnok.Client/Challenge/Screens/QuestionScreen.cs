@@ -225,7 +225,7 @@ public sealed class QuestionScreen() : InstantScreen(QuestionScreenName), ICache
 
     private void Reported(string props)
     {
-        if (QuestionsController.LastReportRefused)
+        if (QuestionsController.LastOutcome.ReportRefused)
         {
             FailReport();
             return;

@@ -20,12 +20,6 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
 
     public const string TemplatePath = "TimerPopupCanvas";
 
-    private static TimerPopup? instance
-    {
-        get => Platform.Game.Get<Slot>().Instance;
-        set => Platform.Game.Get<Slot>().Instance = value;
-    }
-
     public ImageAlphaTransition? backgroundAlphaTransition;
     public MovementTransition? containerMovementTransition;
     public Text? description;
@@ -34,27 +28,7 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
     public string defaultDescription = "Mais sorte da próxima vez...";
 
     public static TimerPopup Instance
-    {
-        get
-        {
-            if (instance is { Node.IsDestroyed: false })
-            {
-                return instance;
-            }
-
-            if (Platform.Scenes.FindFirst<TimerPopup>(includeInactive: true) is { } found)
-            {
-                instance = found;
-                return found;
-            }
-
-            var made = Platform.Resources.Instantiate(TemplatePath)
-                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
-            instance = made.RequireComponent<TimerPopup>();
-            instance.Initialize();
-            return instance;
-        }
-    }
+        => GameInstance.FindOrMake(GameSlots.TimerPopup, TemplatePath, popup => popup.Initialize());
 
     /// <summary>Says the popup will be wanted; it does nothing.</summary>
     public void InformDesireToUse()
@@ -146,11 +120,5 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
         }
 
         ForceOffScreen();
-    }
-
-    /// <summary>The popup of the running game.</summary>
-    private sealed class Slot
-    {
-        public TimerPopup? Instance { get; set; }
     }
 }

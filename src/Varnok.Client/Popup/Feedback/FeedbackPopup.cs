@@ -26,12 +26,6 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
 
     public const string TemplatePath = "FeedbackPopupCanvas";
 
-    private static FeedbackPopup? instance
-    {
-        get => Platform.Game.Get<Slot>().Instance;
-        set => Platform.Game.Get<Slot>().Instance = value;
-    }
-
     public CanvasGroupAlphaTransition? mainPanel;
     public MovementTransition? detailedPanel;
     public BannerController? bannerController;
@@ -47,27 +41,7 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
 
     /// <summary>The popup: the one already made, one found in the loaded scene, or a new one from the template.</summary>
     public static FeedbackPopup Instance
-    {
-        get
-        {
-            if (instance is { Node.IsDestroyed: false })
-            {
-                return instance;
-            }
-
-            if (Platform.Scenes.FindFirst<FeedbackPopup>(includeInactive: true) is { } found)
-            {
-                instance = found;
-                return found;
-            }
-
-            var made = Platform.Resources.Instantiate(TemplatePath)
-                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
-            instance = made.RequireComponent<FeedbackPopup>();
-            instance.Initialize();
-            return instance;
-        }
-    }
+        => GameInstance.FindOrMake(GameSlots.FeedbackPopup, TemplatePath, popup => popup.Initialize());
 
     public void CacheComponents()
     {
@@ -204,11 +178,5 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
         {
             canvas.WorldCamera = Camera.Main;
         }
-    }
-
-    /// <summary>The popup of the running game.</summary>
-    private sealed class Slot
-    {
-        public FeedbackPopup? Instance { get; set; }
     }
 }

@@ -30,7 +30,7 @@ public static class DrawerLayout
 {
     public const float PanelWidth = 760;
 
-    private static readonly PanelStyle PanelLook = new(Palette.BackgroundRaised, 0, Color.FromHex("#2C4272"), 3, HasShadow: true);
+    private static readonly PanelStyle PanelLook = new(Palette.BackgroundRaised, 0, Palette.BackgroundEdge, 3, HasShadow: true);
     private static readonly TextStyle MenuTitle = TextStyle.Title with { Align = TextAlign.Left };
 
     public static Node Build()

@@ -44,7 +44,7 @@ public static class HomeLayout
 
     /// <summary>The tab of the list on screen, and the other two.</summary>
     private static readonly ButtonStyle TabShown = ButtonStyle.Primary with { HasShadow = false };
-    private static readonly ButtonStyle TabHidden = new(Palette.BackgroundRaised, Palette.TextOnDarkMuted, Color.FromHex("#2C4272"), 3, HasShadow: false);
+    private static readonly ButtonStyle TabHidden = new(Palette.BackgroundRaised, Palette.TextOnDarkMuted, Palette.BackgroundEdge, 3, HasShadow: false);
 
     public static Node Build()
     {

@@ -26,7 +26,7 @@ public static class SettingsParts
     private const float IconSize = 84;
 
     /// <summary>A row on the card that darkens when pressed.</summary>
-    public static ButtonStyle SwitchRow { get; } = new(Palette.Background, Palette.TextOnDark, Color.FromHex("#2C4272"), 3, HasShadow: false);
+    public static ButtonStyle SwitchRow { get; } = new(Palette.Background, Palette.TextOnDark, Palette.BackgroundEdge, 3, HasShadow: false);
 
     /// <summary>The card's column: padded, growing with its rows.</summary>
     public static StackStyle ContainerStack { get; } = new(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true);
