@@ -20,7 +20,6 @@ public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName),
 {
     public const string BackgroundName = "Background";
     public const string PanelContainerName = "PanelContainer";
-    public const string LockHintName = "LockHint";
 
     public const string OverviewTutorialName = "OverviewTutorial";
 
@@ -54,7 +53,6 @@ public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName),
         ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, PanelContainerName);
         ScrollSnap = Node.GetComponentInChildren<VarnokScrollSnap>(includeInactive: true)
             ?? throw new InvalidOperationException("The overview tutorial has no pager.");
-        LockHint = TransformDeepChild.FindOptionalDeepChild(Node, LockHintName);
     }
 
     public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonLabel = null, Action? onButtonClick = null, bool disableButtonUntilOverviewEnd = false)
