@@ -15,6 +15,7 @@ using Varnok.Server.StaffConsole.Storage;
 
 // Every console page timed on a seeded database: dotnet run -c Release --project bench/Varnok.Console.Bench --
 //   [--players 100000] [--rounds 10000000] [--postgresql CONNECTION] [--data FOLDER (kept; seeded once)] [--requests 200]
+//   [--seed-only (seeds the folder and stops, so the timing can run later on its own)]
 string Arg(string name, string fallback) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault() ?? fallback;
 var players = int.Parse(Arg("--players", "100000"), CultureInfo.InvariantCulture);
 var rounds = long.Parse(Arg("--rounds", "10000000"), CultureInfo.InvariantCulture);
@@ -40,11 +41,13 @@ if (!File.Exists(seeded))
     await connection.OpenAsync();
     var dialect = postgres is null ? ConsoleDialect.Sqlite : ConsoleDialect.Postgres;
     // Loaded without the summary triggers, then summed once as the migration sums an existing database.
-    await connection.ExecuteAsync(ConsoleTallies.DropTriggers(dialect));
+    IReadOnlyList<TallyTrigger> triggers = [.. ConsoleTallies.Triggers, .. PlayerTallies.Triggers(dialect)];
+    await connection.ExecuteAsync(TallyTrigger.DropAll(triggers, dialect));
     await new Seeder(players, rounds).SeedAsync(connection, QuestionBank.Load(QuestionBank.DefaultPath), DateTimeOffset.UtcNow);
     var summing = Stopwatch.StartNew();
     await connection.ExecuteAsync(ConsoleTallies.Empty + ConsoleTallies.Backfill, commandTimeout: 3600);
-    await connection.ExecuteAsync(ConsoleTallies.Triggers(dialect));
+    await connection.ExecuteAsync(PlayerTallies.Empty + PlayerTallies.Backfill(dialect), commandTimeout: 3600);
+    await connection.ExecuteAsync(TallyTrigger.CreateAll(triggers, dialect));
     Console.WriteLine($"seed: summary tables summed in {summing.Elapsed.TotalSeconds:0.0} s");
     if (connection is NpgsqlConnection)
     {
@@ -53,6 +56,10 @@ if (!File.Exists(seeded))
         await analyze.ExecuteNonQueryAsync();
     }
     File.WriteAllText(seeded, "");
+}
+if (args.Contains("--seed-only"))
+{
+    return;
 }
 
 await using var server = await VarnokServer.StartAsync(options);
@@ -90,14 +97,17 @@ string[] pages =
     "/painel/graficos/acertos-por-tema.svg", "/painel/jogadores?busca=jogador 4242", "/painel/jogador?email=jogador4242@empresa.com.br",
     "/painel/perguntas?tema=2", "/painel/temas?tema=2", "/painel/areas", "/painel/relatorios", "/painel/registro",
 ];
-// A download, not a page: a report of one mid-sized area over 90 days, timed a few times.
-var report = $"/painel/relatorios/evidencia.pdf?grupo=area 20&de={from}&ate={today}";
+// Downloads: each report of a mid-sized area (about 1,500 players) and of the largest (about 23,000) over 90 days.
+var reportRequests = int.Parse(Arg("--report-requests", "20"), CultureInfo.InvariantCulture);
+var reports = new[] { "area 20", "area 00" }
+    .SelectMany(area => new[] { "evidencia.pdf", "resultados.csv", "resultados.xlsx" }.Select(file => $"/painel/relatorios/{file}?grupo={area}&de={from}&ate={today}"));
 Console.WriteLine($"{(postgres is null ? "SQLite" : "PostgreSQL")}, {players:N0} players, {rounds:N0} rounds; {requests} requests per page, one at a time");
 Console.WriteLine("page | median ms | p99 ms");
-foreach (var (page, count) in pages.Select(p => (p, requests)).Append((report, 5)))
+foreach (var (page, count) in pages.Select(p => (p, requests)).Concat(reports.Select(r => (r, reportRequests))))
 {
     var times = new List<double>();
-    for (var i = 0; i < count + 5; i++)
+    var warmups = Math.Min(5, count);
+    for (var i = 0; i < count + warmups; i++)
     {
         var watch = Stopwatch.StartNew();
         using var answer = await http.GetAsync(page);
@@ -107,7 +117,7 @@ foreach (var (page, count) in pages.Select(p => (p, requests)).Append((report, 5
         {
             throw new InvalidOperationException($"{page}: {answer.StatusCode}");
         }
-        if (i >= 5)
+        if (i >= warmups)
         {
             times.Add(watch.Elapsed.TotalMilliseconds);
         }

@@ -71,7 +71,7 @@ public static class VarnokServer
         var services = builder.Services;
         services.AddSingleton(options);
         var console = services.AddConsole(options);
-        await ConsoleServices.MigrateConsoleAsync(console);
+        await ConsoleServices.MigrateConsoleAsync(console, bank);
         services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
         services.AddSingleton<KeyedTurns>();
         services.AddSingleton(bank);
