@@ -15,7 +15,8 @@ using Varnok.Server.StaffConsole.Storage;
 
 // Every console page timed on a seeded database: dotnet run -c Release --project bench/Varnok.Console.Bench --
 //   [--players 100000] [--rounds 10000000] [--postgresql CONNECTION] [--data FOLDER (kept; seeded once)] [--requests 200]
-//   [--seed-only (seeds the folder and stops, so the timing can run later on its own)]
+//   [--seed-only (seeds the folder and stops, so the timing can run later on its own)] [--report-requests 20]
+//   [--screenshots FOLDER (each page as Debian's chromium shows it at this size, instead of the timing)]
 string Arg(string name, string fallback) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault() ?? fallback;
 var players = int.Parse(Arg("--players", "100000"), CultureInfo.InvariantCulture);
 var rounds = long.Parse(Arg("--rounds", "10000000"), CultureInfo.InvariantCulture);
@@ -62,7 +63,9 @@ if (args.Contains("--seed-only"))
     return;
 }
 
+var starting = Stopwatch.StartNew();
 await using var server = await VarnokServer.StartAsync(options);
+Console.WriteLine($"server started (its migrations included) in {starting.Elapsed.TotalSeconds:0.0} s");
 var email = $"bench.{Guid.NewGuid():N}@empresa.com.br";
 using var output = new StringWriter();
 string[] serverArgs = ["--data", data, .. postgres is null ? Array.Empty<string>() : ["--postgresql", postgres]];
@@ -71,7 +74,8 @@ if (await ServerCommands.RunAsync([CreateStaffCommand.Name, email, "--role", "ad
     throw new InvalidOperationException("create-staff failed");
 }
 var provisional = output.ToString().Split('\n').Single(l => l.StartsWith("Senha provisória", StringComparison.Ordinal)).Split(": ")[1].Trim();
-using var http = new HttpClient(new HttpClientHandler { CookieContainer = new CookieContainer(), AllowAutoRedirect = false }) { BaseAddress = server.BaseAddress };
+var cookies = new CookieContainer();
+using var http = new HttpClient(new HttpClientHandler { CookieContainer = cookies, AllowAutoRedirect = false }) { BaseAddress = server.BaseAddress };
 string token = "";
 async Task<string> Get(string path)
 {
@@ -99,8 +103,13 @@ string[] pages =
 ];
 // Downloads: each report of a mid-sized area (about 1,500 players) and of the largest (about 23,000) over 90 days.
 var reportRequests = int.Parse(Arg("--report-requests", "20"), CultureInfo.InvariantCulture);
-var reports = new[] { "area 20", "area 00" }
+var reports = Arg("--report-areas", "area 20,area 00").Split(",")
     .SelectMany(area => new[] { "evidencia.pdf", "resultados.csv", "resultados.xlsx" }.Select(file => $"/painel/relatorios/{file}?grupo={area}&de={from}&ate={today}"));
+if (args.Contains("--screenshots"))
+{
+    PageShots.Take(server.BaseAddress, cookies, pages, Arg("--screenshots", "console-screenshots"));
+    return;
+}
 Console.WriteLine($"{(postgres is null ? "SQLite" : "PostgreSQL")}, {players:N0} players, {rounds:N0} rounds; {requests} requests per page, one at a time");
 Console.WriteLine("page | median ms | p99 ms");
 foreach (var (page, count) in pages.Select(p => (p, requests)).Concat(reports.Select(r => (r, reportRequests))))

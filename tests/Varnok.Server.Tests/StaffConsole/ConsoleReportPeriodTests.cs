@@ -113,6 +113,7 @@ public sealed class ConsoleReportPeriodTests(ConsoleReportPeriodTests.TwoDaysPla
             """
             SELECT player_id || ' ' || day || ' ' || category || ' ' || answers || ' ' || right_answers || ' ' || last_answered_at FROM tally_player_days
             UNION ALL SELECT player_id || ' ' || day || ' won ' || won || ' lost ' || lost FROM tally_player_duels WHERE won <> 0 OR lost <> 0
+            UNION ALL SELECT 'week ' || week || ' duels ' || duels FROM tally_week_duels
             """, transaction: t)).Order(StringComparer.Ordinal).ToList());
 
     private static double Number(object value) => Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);

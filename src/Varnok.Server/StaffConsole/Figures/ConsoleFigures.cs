@@ -26,10 +26,8 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
     public Task<IReadOnlyList<WeekCount>> RoundsPerWeekAsync(DateTimeOffset since) => Weekly(
         "SELECT week AS Week, CAST(sum(answers) AS bigint) AS Count FROM tally_question_weeks WHERE week >= @since GROUP BY week", since);
 
-    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
-        (await c.QueryAsync<Row>(
-            $"SELECT {Weeks.Of("created_at")} AS Week, count(*) AS Count FROM duels WHERE created_at >= @since GROUP BY 1",
-            new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
+    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => Weekly(
+        "SELECT week AS Week, duels AS Count FROM tally_week_duels WHERE week >= @since", since);
 
     /// <summary>Answers per question and week since <paramref name="since"/>.</summary>
     public Task<IReadOnlyList<QuestionTally>> AnswersPerWeekAsync(DateTimeOffset since) => Tallies(

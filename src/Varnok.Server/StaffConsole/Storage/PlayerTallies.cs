@@ -8,7 +8,8 @@ namespace Varnok.Server.StaffConsole.Storage;
 /// <summary>
 /// The reports' summary tables, kept by the game's writes like <see cref="ConsoleTallies"/>: per player, day and
 /// theme his answers, right answers and last answer; per player and day (of the duel's start) the duels he won and
-/// lost. A report of a group over a period then sums a few rows per player instead of reading his answers.
+/// lost. A report of a group over a period then sums a few rows per player instead of reading his answers. Beside
+/// them, the duels started per week, for the overview's chart.
 /// Answers carry no theme, so the themes of the questions are kept beside them: the shipped bank's, written at
 /// every start, and each imported question's, by a trigger (a shipped question keeps its theme).
 /// </summary>
@@ -37,6 +38,10 @@ internal static class PlayerTallies
             lost bigint NOT NULL,
             PRIMARY KEY (player_id, day)
         );
+        CREATE TABLE tally_week_duels (
+            week bigint PRIMARY KEY,
+            duels bigint NOT NULL
+        );
         """;
 
     private const string ImportedThemes =
@@ -58,9 +63,10 @@ internal static class PlayerTallies
                 UNION ALL
                 SELECT loser AS seat, day, 0 AS won, 1 AS lost FROM ({Decided(dialect)}) l WHERE loser <> ''
             ) s GROUP BY seat, day;
+        INSERT INTO tally_week_duels (week, duels) SELECT {Weeks.Of("created_at")}, count(*) FROM duels GROUP BY 1;
         """;
 
-    internal const string Empty = "DELETE FROM tally_player_days; DELETE FROM tally_player_duels;";
+    internal const string Empty = "DELETE FROM tally_player_days; DELETE FROM tally_player_duels; DELETE FROM tally_week_duels;";
 
     /// <summary>The migration step: the tables, the themes known so far, the sums of the existing rows, then the triggers.</summary>
     public static async Task MigrateAsync(DbConnection connection, DbTransaction transaction, ConsoleDialect dialect, QuestionBank shipped)
@@ -90,7 +96,12 @@ internal static class PlayerTallies
                     last_answered_at = CASE WHEN excluded.last_answered_at > tally_player_days.last_answered_at
                         THEN excluded.last_answered_at ELSE tally_player_days.last_answered_at END;
             """),
-        new("tally_duel_started", "INSERT", "duels", DuelCount(dialect, "NEW", +1), $"{Winner(dialect, "NEW")} IS NOT NULL"),
+        new("tally_duel_started", "INSERT", "duels",
+            $"""
+            INSERT INTO tally_week_duels (week, duels) VALUES ({Weeks.Of("NEW.created_at")}, 1)
+                ON CONFLICT (week) DO UPDATE SET duels = tally_week_duels.duels + 1;
+            """),
+        new("tally_duel_decided_at_start", "INSERT", "duels", DuelCount(dialect, "NEW", +1), $"{Winner(dialect, "NEW")} IS NOT NULL"),
         new("tally_duel_decided", "UPDATE OF challenger_wins, opponent_wins, opponent", "duels",
             DuelCount(dialect, "OLD", -1) + DuelCount(dialect, "NEW", +1), dialect.Differ(Winner(dialect, "OLD"), Winner(dialect, "NEW"))),
         new("tally_imported_theme", "INSERT", "imported_questions",
