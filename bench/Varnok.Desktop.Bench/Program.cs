@@ -53,7 +53,7 @@ foreach (var (label, warmup, frames, register) in scenes)
         HomeScene.Show();
     }
 
-    var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), null);
+    using var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), null);
     for (var i = 0; i < warmup; i++)
     {
         frame.Run(1f / 60f);

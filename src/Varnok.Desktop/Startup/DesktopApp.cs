@@ -83,7 +83,7 @@ public static class DesktopApp
             }
         }
 
-        var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
+        using var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), sound);
         try
         {
             RunFrames(frame, startup, options, quit);

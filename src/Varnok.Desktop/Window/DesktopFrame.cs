@@ -6,7 +6,7 @@ using Varnok.Desktop.Rendering;
 namespace Varnok.Desktop.Window;
 
 /// <summary>One frame of the desktop game: read input, tick the engine, draw its list, show it.</summary>
-public sealed class DesktopFrame
+public sealed class DesktopFrame : IDisposable
 {
     private static readonly Raylib_cs.Color Bars = new(12, 10, 24, 255);
     private readonly InputPump input = new();
@@ -62,6 +62,8 @@ public sealed class DesktopFrame
         Raylib.EndDrawing();
         LastTimings = new FrameTimings(ticked - started, translated - ticked, Stopwatch.GetTimestamp() - translated);
     }
+
+    public void Dispose() => input.Dispose();
 
     /// <summary>The main camera's background colour behind the canvases.</summary>
     private Raylib_cs.Color CanvasBackground()

@@ -8,14 +8,18 @@ namespace Varnok.Desktop.Window;
 /// Reads the mouse and keyboard once per frame and feeds the engine in canvas units: pointer moves
 /// (for hover), left-button press and release, wheel scrolls, key presses (with the system's key
 /// repeat) and releases, and the typed characters. The mouse buttons are read as states once a
-/// frame; a click whose press and release fall between two frames still clicks (see <see cref="MouseButtonReader"/>).
+/// frame; a click whose press and release fall between two frames still clicks (see <see cref="MouseButtonReader"/>),
+/// also one too quick for the library to notice at all, which the system's raw button saw (see <see cref="QuickClickMerger"/>).
 /// </summary>
-public sealed class InputPump
+public sealed class InputPump : IDisposable
 {
     private readonly StringBuilder typed = new();
     private readonly BackKey backKey = new();
     private readonly HashSet<KeyboardKey> pressed = [];
     private readonly MouseButtonReader leftButton = new();
+    private readonly IRawLeftButton? rawLeftButton = X11RawLeftButton.TryOpen();
+    private readonly QuickClickMerger quickClicks = new();
+    private readonly List<bool> rawChanges = [];
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private bool focused = true;
 
@@ -28,15 +32,20 @@ public sealed class InputPump
             input.FeedFocus(focused);
         }
 
-        var pointer = box.ToCanvas(Raylib.GetMousePosition());
+        var mouse = Raylib.GetMousePosition();
+        var pointer = box.ToCanvas(mouse);
         if (pointer != lastPointer)
         {
             input.FeedPointerMove(pointer);
             lastPointer = pointer;
         }
 
-        var (press, release) = leftButton.Read(
+        var library = leftButton.Read(
             Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+        rawChanges.Clear();
+        rawLeftButton?.Drain(rawChanges);
+        var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GameWindow.Width && mouse.Y < GameWindow.Height;
+        var (press, release) = quickClicks.Merge(library, rawChanges, focused && inside);
         if (press)
         {
             input.FeedPointerDown(pointer);
@@ -93,4 +102,6 @@ public sealed class InputPump
             input.FeedText(typed.ToString());
         }
     }
+
+    public void Dispose() => rawLeftButton?.Dispose();
 }

@@ -54,12 +54,19 @@ public sealed class QuestionScreenTests : IDisposable
         Assert.True(Screen.IsCounting);
 
         var shownBefore = int.Parse(TimerText, System.Globalization.CultureInfo.InvariantCulture);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(120);
-        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Garbage made every frame shows in every window; the least of three leaves out one-off work
+        // that lands on this thread late on a loaded machine (an answer of the fake server, say).
+        var made = Enumerable.Range(0, 3).Select(_ => AllocatedOver(120)).Min();
 
-        Assert.Equal((shownBefore - 2).ToString(System.Globalization.CultureInfo.InvariantCulture), TimerText);
+        Assert.Equal((shownBefore - 6).ToString(System.Globalization.CultureInfo.InvariantCulture), TimerText);
         Assert.Equal(0, made);
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.RunFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Theory]

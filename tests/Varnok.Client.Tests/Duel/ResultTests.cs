@@ -82,7 +82,7 @@ public sealed class ResultTests : IDisposable
         rig.TapAnswer("Certa");
         rig.AwaitResult();
 
-        Assert.Null(QuestionsController.LastQuestionResult);
+        Assert.Null(QuestionsController.LastOutcome.QuestionResult);
         Assert.False(Result.Learning!.ActiveSelf);
     }
 
