@@ -54,7 +54,7 @@ public static class VarnokServer
         await storage.InitializeAsync(ct);
         builder.Services.AddSingleton(options);
         var console = builder.Services.AddConsole(options);
-        await ConsoleServices.MigrateConsoleAsync(console);
+        await ConsoleServices.MigrateConsoleAsync(console, bank);
         builder.Services.AddGameServices(options, storage, bank);
 
         var app = builder.Build();
