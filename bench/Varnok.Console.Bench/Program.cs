@@ -15,6 +15,8 @@ using Varnok.Server.StaffConsole.Storage;
 
 // Every console page timed on a seeded database: dotnet run -c Release --project bench/Varnok.Console.Bench --
 //   [--players 100000] [--rounds 10000000] [--postgresql CONNECTION] [--data FOLDER (kept; seeded once)] [--requests 200]
+//   [--seed-only (seeds the folder and stops, so the timing can run later on its own)] [--report-requests 20]
+//   [--screenshots FOLDER (each page as Debian's chromium shows it at this size, instead of the timing)]
 string Arg(string name, string fallback) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault() ?? fallback;
 var players = int.Parse(Arg("--players", "100000"), CultureInfo.InvariantCulture);
 var rounds = long.Parse(Arg("--rounds", "10000000"), CultureInfo.InvariantCulture);
@@ -40,11 +42,13 @@ if (!File.Exists(seeded))
     await connection.OpenAsync();
     var dialect = postgres is null ? ConsoleDialect.Sqlite : ConsoleDialect.Postgres;
     // Loaded without the summary triggers, then summed once as the migration sums an existing database.
-    await connection.ExecuteAsync(ConsoleTallies.DropTriggers(dialect));
+    IReadOnlyList<TallyTrigger> triggers = [.. ConsoleTallies.Triggers, .. PlayerTallies.Triggers(dialect)];
+    await connection.ExecuteAsync(TallyTrigger.DropAll(triggers, dialect));
     await new Seeder(players, rounds).SeedAsync(connection, QuestionBank.Load(QuestionBank.DefaultPath), DateTimeOffset.UtcNow);
     var summing = Stopwatch.StartNew();
     await connection.ExecuteAsync(ConsoleTallies.Empty + ConsoleTallies.Backfill, commandTimeout: 3600);
-    await connection.ExecuteAsync(ConsoleTallies.Triggers(dialect));
+    await connection.ExecuteAsync(PlayerTallies.Empty + PlayerTallies.Backfill(dialect), commandTimeout: 3600);
+    await connection.ExecuteAsync(TallyTrigger.CreateAll(triggers, dialect));
     Console.WriteLine($"seed: summary tables summed in {summing.Elapsed.TotalSeconds:0.0} s");
     if (connection is NpgsqlConnection)
     {
@@ -54,8 +58,14 @@ if (!File.Exists(seeded))
     }
     File.WriteAllText(seeded, "");
 }
+if (args.Contains("--seed-only"))
+{
+    return;
+}
 
+var starting = Stopwatch.StartNew();
 await using var server = await VarnokServer.StartAsync(options);
+Console.WriteLine($"server started (its migrations included) in {starting.Elapsed.TotalSeconds:0.0} s");
 var email = $"bench.{Guid.NewGuid():N}@empresa.com.br";
 using var output = new StringWriter();
 string[] serverArgs = ["--data", data, .. postgres is null ? Array.Empty<string>() : ["--postgresql", postgres]];
@@ -64,7 +74,8 @@ if (await ServerCommands.RunAsync([CreateStaffCommand.Name, email, "--role", "ad
     throw new InvalidOperationException("create-staff failed");
 }
 var provisional = output.ToString().Split('\n').Single(l => l.StartsWith("Senha provisória", StringComparison.Ordinal)).Split(": ")[1].Trim();
-using var http = new HttpClient(new HttpClientHandler { CookieContainer = new CookieContainer(), AllowAutoRedirect = false }) { BaseAddress = server.BaseAddress };
+var cookies = new CookieContainer();
+using var http = new HttpClient(new HttpClientHandler { CookieContainer = cookies, AllowAutoRedirect = false }) { BaseAddress = server.BaseAddress };
 string token = "";
 async Task<string> Get(string path)
 {
@@ -90,14 +101,22 @@ string[] pages =
     "/painel/graficos/acertos-por-tema.svg", "/painel/jogadores?busca=jogador 4242", "/painel/jogador?email=jogador4242@empresa.com.br",
     "/painel/perguntas?tema=2", "/painel/temas?tema=2", "/painel/areas", "/painel/relatorios", "/painel/registro",
 ];
-// A download, not a page: a report of one mid-sized area over 90 days, timed a few times.
-var report = $"/painel/relatorios/evidencia.pdf?grupo=area 20&de={from}&ate={today}";
+// Downloads: each report of a mid-sized area (about 1,500 players) and of the largest (about 23,000) over 90 days.
+var reportRequests = int.Parse(Arg("--report-requests", "20"), CultureInfo.InvariantCulture);
+var reports = Arg("--report-areas", "area 20,area 00").Split(",")
+    .SelectMany(area => new[] { "evidencia.pdf", "resultados.csv", "resultados.xlsx" }.Select(file => $"/painel/relatorios/{file}?grupo={area}&de={from}&ate={today}"));
+if (args.Contains("--screenshots"))
+{
+    PageShots.Take(server.BaseAddress, cookies, pages, Arg("--screenshots", "console-screenshots"));
+    return;
+}
 Console.WriteLine($"{(postgres is null ? "SQLite" : "PostgreSQL")}, {players:N0} players, {rounds:N0} rounds; {requests} requests per page, one at a time");
 Console.WriteLine("page | median ms | p99 ms");
-foreach (var (page, count) in pages.Select(p => (p, requests)).Append((report, 5)))
+foreach (var (page, count) in pages.Select(p => (p, requests)).Concat(reports.Select(r => (r, reportRequests))))
 {
     var times = new List<double>();
-    for (var i = 0; i < count + 5; i++)
+    var warmups = Math.Min(5, count);
+    for (var i = 0; i < count + warmups; i++)
     {
         var watch = Stopwatch.StartNew();
         using var answer = await http.GetAsync(page);
@@ -107,7 +126,7 @@ foreach (var (page, count) in pages.Select(p => (p, requests)).Append((report, 5
         {
             throw new InvalidOperationException($"{page}: {answer.StatusCode}");
         }
-        if (i >= 5)
+        if (i >= warmups)
         {
             times.Add(watch.Elapsed.TotalMilliseconds);
         }

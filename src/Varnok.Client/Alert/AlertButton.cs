@@ -1,6 +1,7 @@
 using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
+using Varnok.Scenes.Style;
 using Varnok.Utils;
 
 namespace Varnok.Alert;
@@ -11,7 +12,7 @@ public sealed class AlertButton : Component
     public const string LabelName = "Label";
 
     /// <summary>The ring around the button that Enter and Space press.</summary>
-    public static readonly Color FocusRing = Color.FromHex("#14213D");
+    public static readonly Color FocusRing = Palette.TextOnLight;
 
     private const float FocusRingWidth = 8;
 

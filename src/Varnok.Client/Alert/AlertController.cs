@@ -16,12 +16,6 @@ public sealed class AlertController : Component
     public const string BackgroundName = "Background";
     public const string AlertComponentName = "AlertComponent";
 
-    private static AlertController? instance
-    {
-        get => Platform.Game.Get<Slot>().Controller;
-        set => Platform.Game.Get<Slot>().Controller = value;
-    }
-
     private ImageAlphaTransition? backgroundTransition;
     private AlertComponent? alertComponent;
     private bool isAvailable;
@@ -30,35 +24,7 @@ public sealed class AlertController : Component
 
     /// <summary>The running game's controller, found in its loaded objects or made from the "AlertCanvas" template.</summary>
     public static AlertController Instance
-    {
-        get
-        {
-            // A controller of a platform that has been started afresh is gone with its objects.
-            if (instance is { Node.IsDestroyed: false })
-            {
-                return instance;
-            }
-
-            var found = Platform.Scenes.FindFirst<AlertController>(includeInactive: true);
-            if (found is not null)
-            {
-                instance = found;
-                found.Initialize();
-                return found;
-            }
-
-            if (!Platform.Resources.HasTemplate(TemplatePath))
-            {
-                AlertCanvasTemplate.Register();
-            }
-
-            var made = Platform.Resources.Instantiate(TemplatePath)
-                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
-            instance = made.RequireComponent<AlertController>();
-            instance.Initialize();
-            return instance;
-        }
-    }
+        => GameInstance.FindOrMake(GameSlots.Alerts, TemplatePath, controller => controller.Initialize(), adoptFound: controller => controller.Initialize(), registerTemplate: AlertCanvasTemplate.Register);
 
     /// <summary>True while no alert occupies the panel.</summary>
     public bool IsAvailable => isAvailable;
@@ -145,11 +111,5 @@ public sealed class AlertController : Component
             queuedAlertRequest = null;
             RequestNewAlert(waiting);
         }
-    }
-
-    /// <summary>The one game's alert controller.</summary>
-    private sealed class Slot
-    {
-        public AlertController? Controller { get; set; }
     }
 }

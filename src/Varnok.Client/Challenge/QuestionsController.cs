@@ -24,29 +24,17 @@ public static class QuestionsController
     /// <summary>The avatar index of the machine in a practice duel.</summary>
     public const int MACHINE_AVATAR = 8;
 
-    private static ThemesCollection? themesCollection
-    {
-        get => State.ThemesCollection;
-        set => State.ThemesCollection = value;
-    }
-
-    private static AvatarCollection? avatarCollection
-    {
-        get => State.AvatarCollection;
-        set => State.AvatarCollection = value;
-    }
-
     /// <summary>The theme catalogue (loaded by <see cref="Initialize"/>, or on first use).</summary>
     public static ThemesCollection ThemesCollection
     {
         get
         {
-            if (themesCollection is null)
+            if (State.ThemesCollection is null)
             {
                 Initialize();
             }
 
-            return themesCollection!;
+            return State.ThemesCollection!;
         }
     }
 
@@ -55,26 +43,18 @@ public static class QuestionsController
     {
         get
         {
-            if (avatarCollection is null)
+            if (State.AvatarCollection is null)
             {
                 Initialize();
             }
 
-            return avatarCollection!;
+            return State.AvatarCollection!;
         }
     }
 
-    public static Question CurrentQuestion
-    {
-        get => State.CurrentQuestion;
-        private set => State.CurrentQuestion = value;
-    }
+    public static Question CurrentQuestion => State.CurrentQuestion;
 
-    public static bool IsFetchingQuestion
-    {
-        get => State.IsFetchingQuestion;
-        private set => State.IsFetchingQuestion = value;
-    }
+    public static bool IsFetchingQuestion => State.IsFetchingQuestion;
 
     public static GameData? CurrentGameData
     {
@@ -82,60 +62,23 @@ public static class QuestionsController
         set => State.CurrentGameData = value;
     }
 
-    public static bool IsSendingUpdate
-    {
-        get => State.IsSendingUpdate;
-        private set => State.IsSendingUpdate = value;
-    }
+    public static bool IsSendingUpdate => State.IsSendingUpdate;
 
-    /// <summary>True when the last question fetch brought no question (the previous one is kept).</summary>
-    public static bool LastFetchFailed
-    {
-        get => State.LastFetchFailed;
-        private set => State.LastFetchFailed = value;
-    }
+    public static bool IsPlayingForThemePiece => State.IsPlayingForThemePiece;
 
-    /// <summary>True when the server refused the last round report, so what it holds differs from what the client counted.</summary>
-    /// <summary>The right option, explanation and basis the server gave with the last report, or null.</summary>
-    public static QuestionResult? LastQuestionResult
-    {
-        get => State.LastQuestionResult;
-        private set => State.LastQuestionResult = value;
-    }
+    public static ThemeDefinition ThemeDefinition => State.ThemeDefinition;
 
-    public static bool LastReportRefused
-    {
-        get => State.LastReportRefused;
-        private set => State.LastReportRefused = value;
-    }
+    /// <summary>How the last question fetch and the last round report went.</summary>
+    public static TurnOutcome LastOutcome => State.Outcome;
 
-    /// <summary>True when the last lost round was lost to the timer rather than to a wrong answer.</summary>
-    public static bool LastLossTimedOut
-    {
-        get => State.LastLossTimedOut;
-        private set => State.LastLossTimedOut = value;
-    }
-
-    public static bool IsPlayingForThemePiece
-    {
-        get => State.IsPlayingForThemePiece;
-        private set => State.IsPlayingForThemePiece = value;
-    }
-
-    public static ThemeDefinition ThemeDefinition
-    {
-        get => State.ThemeDefinition;
-        private set => State.ThemeDefinition = value;
-    }
-
-    private static TurnState State => Platform.Game.Get<TurnState>();
+    private static TurnState State => GameSlots.Turn;
 
     /// <summary>Loads the theme and avatar catalogues.</summary>
     public static void Initialize()
     {
-        themesCollection = Platform.Resources.Load<ThemesCollection>(ThemesCollection.RESOURCE_PATH)
+        State.ThemesCollection = Platform.Resources.Load<ThemesCollection>(ThemesCollection.RESOURCE_PATH)
             ?? throw new InvalidOperationException($"The theme catalogue '{ThemesCollection.RESOURCE_PATH}' is missing.");
-        avatarCollection = Platform.Resources.Load<AvatarCollection>(AvatarCollection.RESOURCE_PATH)
+        State.AvatarCollection = Platform.Resources.Load<AvatarCollection>(AvatarCollection.RESOURCE_PATH)
             ?? throw new InvalidOperationException($"The avatar catalogue '{AvatarCollection.RESOURCE_PATH}' is missing.");
     }
 
@@ -145,11 +88,11 @@ public static class QuestionsController
 
     public static void SetGameForThemePiece(int categoryIndex)
     {
-        IsPlayingForThemePiece = true;
-        ThemeDefinition = ThemesCollection.GetCategoryInformation(categoryIndex);
+        State.IsPlayingForThemePiece = true;
+        State.ThemeDefinition = ThemesCollection.GetCategoryInformation(categoryIndex);
     }
 
-    public static void CleanGameForThemePiece() => IsPlayingForThemePiece = false;
+    public static void CleanGameForThemePiece() => State.IsPlayingForThemePiece = false;
 
     /// <summary>
     /// Fetches a question of the theme with category index <paramref name="themeIndex"/> into
@@ -163,8 +106,8 @@ public static class QuestionsController
             return;
         }
 
-        IsFetchingQuestion = true;
-        LastFetchFailed = true;
+        State.IsFetchingQuestion = true;
+        State.Outcome.FetchFailed = true;
         try
         {
             var group = UserController.UserData?.GameData.group;
@@ -179,8 +122,8 @@ public static class QuestionsController
                 var question = WireJson.Read<Question>(response.Data);
                 if (!string.IsNullOrEmpty(question.UniqueID) && question.Answers is { Count: > 0 })
                 {
-                    CurrentQuestion = question;
-                    LastFetchFailed = false;
+                    State.CurrentQuestion = question;
+                    State.Outcome.FetchFailed = false;
                 }
             }
         }
@@ -190,7 +133,7 @@ public static class QuestionsController
         }
         finally
         {
-            IsFetchingQuestion = false;
+            State.IsFetchingQuestion = false;
         }
     }
 
@@ -198,20 +141,7 @@ public static class QuestionsController
     public static async Task<GameData?> AddPointToCurrentRound(string? answerText, float timeSpent, Action<GameData?>? callback = null)
     {
         var game = RequireGame();
-        IsSendingUpdate = true;
-        try
-        {
-            var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null));
-            LastReportRefused = response.hasErrorCode;
-            LastQuestionResult = QuestionResultOf(response);
-            await ReloadPlayer();
-        }
-        finally
-        {
-            IsSendingUpdate = false;
-        }
-
-        game.currentRoundPoints++;
+        await Report(game, Update(GameStatusUpdate.WinPoint, game.currentRoundPoints + 1, answerText, timeSpent, true, null), _ => game.currentRoundPoints++);
         callback?.Invoke(CurrentGameData);
         return CurrentGameData;
     }
@@ -220,21 +150,7 @@ public static class QuestionsController
     public static async Task<GameData?> PlayerWonRound(string? answerText, float timeSpent, Action<GameData?>? callback = null)
     {
         var game = RequireGame();
-        IsSendingUpdate = true;
-        APIResponse response;
-        try
-        {
-            response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.WinRound, 0, answerText, timeSpent, true, ThemeDefinition.Name));
-            LastReportRefused = response.hasErrorCode;
-            LastQuestionResult = QuestionResultOf(response);
-        }
-        finally
-        {
-            IsSendingUpdate = false;
-        }
-
-        await ReloadPlayer();
-        CurrentGameData = ServersDuel(game, response);
+        await Report(game, Update(GameStatusUpdate.WinRound, 0, answerText, timeSpent, true, ThemeDefinition.Name), response => CurrentGameData = ServersDuel(game, response));
         callback?.Invoke(CurrentGameData);
         return CurrentGameData;
     }
@@ -246,35 +162,46 @@ public static class QuestionsController
     public static async Task<GameData?> LostRound(string? answerText, float timeSpent, Action? callback = null)
     {
         var game = RequireGame();
-        IsSendingUpdate = true;
-        LastLossTimedOut = answerText == TIME_OUT_ANSWER;
-        try
+        State.Outcome.LossTimedOut = answerText == TIME_OUT_ANSWER;
+        string? piece = null;
+        var machinePieces = game.opponentWins?.Count ?? 0;
+        if (game.IsMachineGame && machinePieces <= ThemesCollection.NUM_THEMES - 1)
         {
-            string? piece = null;
-            var machinePieces = game.opponentWins?.Count ?? 0;
-            if (game.IsMachineGame && machinePieces <= ThemesCollection.NUM_THEMES - 1)
-            {
-                var sorted = ThemesCollection.GetThemesSorted();
-                piece = machinePieces < sorted.Count ? sorted[machinePieces].Name : null;
-            }
+            var sorted = ThemesCollection.GetThemesSorted();
+            piece = machinePieces < sorted.Count ? sorted[machinePieces].Name : null;
+        }
 
-            var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, Update(GameStatusUpdate.LostRound, 0, answerText, timeSpent, false, piece));
-            LastReportRefused = response.hasErrorCode;
-            LastQuestionResult = QuestionResultOf(response);
-            await ReloadPlayer();
+        await Report(game, Update(GameStatusUpdate.LostRound, 0, answerText, timeSpent, false, piece), response =>
+        {
             if (game.IsMachineGame)
             {
                 CurrentGameData = ServersDuel(game, response);
             }
+        });
+        callback?.Invoke();
+        return CurrentGameData;
+    }
 
-            callback?.Invoke();
+    /// <summary>
+    /// One round report, the same for the three outcomes: busy while the report is sent, the
+    /// player's points and lists reloaded, then the outcome applied to the duel. A failing step
+    /// ends the report with that failure and clears the busy flag; the caller's callback runs after.
+    /// </summary>
+    private static async Task Report(GameData game, GameRoundUpdate update, Action<APIResponse> apply)
+    {
+        State.IsSendingUpdate = true;
+        try
+        {
+            var response = await GameAPIHandler.PatchGameStatus(game.uniqueId, game.type, update);
+            State.Outcome.ReportRefused = response.hasErrorCode;
+            State.Outcome.QuestionResult = QuestionResultOf(response);
+            await ReloadPlayer();
+            apply(response);
         }
         finally
         {
-            IsSendingUpdate = false;
+            State.IsSendingUpdate = false;
         }
-
-        return CurrentGameData;
     }
 
     private static GameData RequireGame() =>
@@ -311,7 +238,7 @@ public static class QuestionsController
         var updated = WireJson.Read<GameData>(response.Data);
         if (string.IsNullOrEmpty(updated.uniqueId))
         {
-            LastReportRefused = true;
+            State.Outcome.ReportRefused = true;
             return previous;
         }
 

@@ -15,13 +15,7 @@ internal sealed class TurnState
 
     public bool IsSendingUpdate { get; set; }
 
-    public bool LastFetchFailed { get; set; }
-
-    public bool LastReportRefused { get; set; }
-
-    public bool LastLossTimedOut { get; set; }
-
-    public QuestionResult? LastQuestionResult { get; set; }
+    public TurnOutcome Outcome { get; } = new();
 
     public bool IsPlayingForThemePiece { get; set; }
 

@@ -11,11 +11,10 @@ public static class UserController
 {
     public static UserData? UserData
     {
-        get => State.UserData;
-        private set => State.UserData = value;
+        get => GameSlots.Player.Value;
+        private set => GameSlots.Player.Value = value;
     }
 
-    private static PlayerState State => Platform.Game.Get<PlayerState>();
 
     /// <summary>Replaces the player data by the one of a successful login.</summary>
     public static void Login(LoginResult loginResult)
@@ -48,11 +47,5 @@ public static class UserController
     {
         var response = await LoginController.LogoutOperation(token);
         DebugController.Log(DebugType.API, $"Logout - {response.StatusCode}");
-    }
-
-    /// <summary>The one game's player data.</summary>
-    private sealed class PlayerState
-    {
-        public UserData? UserData { get; set; }
     }
 }

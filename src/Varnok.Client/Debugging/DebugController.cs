@@ -22,7 +22,7 @@ public static class DebugController
         set => State.VerboseDictionary = value;
     }
 
-    private static ChannelState State => Platform.Game.Get<ChannelState>();
+    private static ChannelState State => GameSlots.DebugChannels;
 
     /// <summary>The loaded asset (loaded on first use).</summary>
     public static DebugConfig Config
@@ -99,13 +99,5 @@ public static class DebugController
         // Without the asset every channel writes, as in a newly created asset.
         Platform.Log.Warning($"The debug configuration '{DebugConfig.RESOURCE_PATH}' is missing; every debug channel is on.");
         return new DebugConfig();
-    }
-
-    /// <summary>The one game's asset and switches.</summary>
-    private sealed class ChannelState
-    {
-        public DebugConfig? DebugConfig { get; set; }
-
-        public Dictionary<DebugType, bool>? VerboseDictionary { get; set; }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Varnok;
 using Varnok.Controller;
 using Varnok.Debugging;
 using Varnok.Engine;
@@ -26,8 +27,8 @@ public sealed class ControlSessionAlive
     /// </summary>
     public static Node? Host
     {
-        get => Platform.Game.Get<HostSlot>().Host;
-        private set => Platform.Game.Get<HostSlot>().Host = value;
+        get => GameSlots.KeepAliveHost.Value;
+        private set => GameSlots.KeepAliveHost.Value = value;
     }
 
     public bool IsRunning { get; private set; }
@@ -72,11 +73,5 @@ public sealed class ControlSessionAlive
 
             _ = LoggingControl.LogSessionAlive(APIController.AuthenticationState.GetSession(), HandleFailStatus);
         }
-    }
-
-    /// <summary>The one game's keep-alive host.</summary>
-    private sealed class HostSlot
-    {
-        public Node? Host { get; set; }
     }
 }

@@ -9,6 +9,9 @@ namespace Varnok.MiniGames;
 /// <summary>A short verdict line: green text for a success, red for a failure, fading and sliding in.</summary>
 public sealed class MiniFeedback : Component, ICacheComponent, IInterfaceTransition
 {
+    public const string BackgroundName = "Background";
+    public const string TextName = "Text";
+
     public static readonly Color SuccessColor = new(0, 1, 0, 1);
     public static readonly Color FailureColor = new(1, 0, 0, 1);
 
@@ -24,8 +27,8 @@ public sealed class MiniFeedback : Component, ICacheComponent, IInterfaceTransit
     {
         AlphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
         MovementTransition = Node.GetComponent<MovementTransition>();
-        Background = TransformDeepChild.FindDeepChild<Image>(Node, "Background");
-        Text = TransformDeepChild.FindDeepChild<Text>(Node, "Text");
+        Background = TransformDeepChild.FindDeepChild<Image>(Node, BackgroundName);
+        Text = TransformDeepChild.FindDeepChild<Text>(Node, TextName);
     }
 
     public void OpenFeedback(bool success, string textToUse)

@@ -10,13 +10,16 @@ namespace Varnok.MiniGames;
 /// </summary>
 public class MiniGamePauseComponent : Component
 {
+    /// <summary>The object a mini-game screen finds its pause switch under.</summary>
+    public const string PauseSwitchName = "PauseSwitch";
+
     private bool isPaused;
 
     /// <summary>The registered pause switch of the running game, or null.</summary>
     public static MiniGamePauseComponent? Instance
     {
-        get => Platform.Game.Get<Slot>().Instance;
-        private set => Platform.Game.Get<Slot>().Instance = value;
+        get => GameSlots.PauseSwitch.Value;
+        private set => GameSlots.PauseSwitch.Value = value;
     }
 
     /// <summary>The clickable on the switch's own object, when it has one.</summary>
@@ -78,10 +81,5 @@ public class MiniGamePauseComponent : Component
         {
             Instance = null;
         }
-    }
-
-    private sealed class Slot
-    {
-        public MiniGamePauseComponent? Instance { get; set; }
     }
 }

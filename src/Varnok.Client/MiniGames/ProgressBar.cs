@@ -8,6 +8,8 @@ namespace Varnok.MiniGames;
 /// <summary>A bar that fills to a share of its total, animated unless forced.</summary>
 public sealed class ProgressBar : Component, ICacheComponent
 {
+    public const string FillName = "Fill";
+
     private Tween? fillTween;
 
     /// <summary>The filled image on the child "Fill" (fill amount 0 … 1).</summary>
@@ -15,7 +17,7 @@ public sealed class ProgressBar : Component, ICacheComponent
 
     public float TransitionDuration { get; set; } = 0.4f;
 
-    public void CacheComponents() => Fill = TransformDeepChild.FindDeepChild<Image>(Node, "Fill");
+    public void CacheComponents() => Fill = TransformDeepChild.FindDeepChild<Image>(Node, FillName);
 
     /// <summary>Fills the bar to <paramref name="currentAmount"/> out of <paramref name="total"/> (a positive number).</summary>
     public void SetAmount(float total, float currentAmount, bool force = false)

@@ -18,6 +18,10 @@ namespace Varnok.Navigation;
 /// </summary>
 public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName), ICacheComponent
 {
+    public const string BackgroundName = "Background";
+    public const string PanelContainerName = "PanelContainer";
+    public const string LockHintName = "LockHint";
+
     public const string OverviewTutorialName = "OverviewTutorial";
 
     private ListController<TutorialStepData>? renderController;
@@ -44,13 +48,13 @@ public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName),
 
     public void CacheComponents()
     {
-        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, "BackButton");
+        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, Screen.BackButtonName);
         BackButtonLabel = BackButton?.Node.GetComponentInChildren<Text>(includeInactive: true);
-        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, "Background");
-        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "PanelContainer");
+        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, BackgroundName);
+        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, PanelContainerName);
         ScrollSnap = Node.GetComponentInChildren<VarnokScrollSnap>(includeInactive: true)
             ?? throw new InvalidOperationException("The overview tutorial has no pager.");
-        LockHint = TransformDeepChild.FindOptionalDeepChild(Node, "LockHint");
+        LockHint = TransformDeepChild.FindOptionalDeepChild(Node, LockHintName);
     }
 
     public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonLabel = null, Action? onButtonClick = null, bool disableButtonUntilOverviewEnd = false)

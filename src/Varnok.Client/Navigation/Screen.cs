@@ -10,6 +10,9 @@ namespace Varnok.Navigation;
 /// </summary>
 public abstract class Screen : Component, IScreen, IInterfaceTransition
 {
+    /// <summary>The child that a page's back button is looked up by.</summary>
+    public const string BackButtonName = "BackButton";
+
     /// <summary>A screen named by its row of the navigation table.</summary>
     protected Screen(string screenName) => ScreenName = screenName;
 

@@ -119,7 +119,7 @@ public static class APIController
     public static Task<APIResponse> Get(APIRequest request) => Run(request, "GET");
 
     /// <summary>The running game's pipeline state.</summary>
-    private static PipelineState State => Platform.Game.Get<PipelineState>();
+    private static PipelineState State => GameSlots.Pipeline;
 
     private static void EnsureInitialized()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Varnok.Navigation;
+using Varnok.Scenes.Style;
 
 namespace Varnok.Desktop.Crashes;
 
@@ -31,7 +32,7 @@ public sealed class CrashNotice : Component
         var image = band.AddComponent<Image>();
         image.Shape = ImageShape.RoundedRectangle;
         image.CornerRadius = 24;
-        image.Color = Color.FromHex("#FCE6E8");
+        image.Color = Palette.ErrorTint;
         band.AddComponent<Button>().OnClick.AddListener(root.Destroy);
 
         var label = band.AddChild(TextName);

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.Extensions.Logging.Abstractions;
 using Varnok.Server.Accounts;
 using Varnok.Server.Hosting;
+using Varnok.Server.Questions;
 using Varnok.Server.StaffConsole;
 using Varnok.Server.StaffConsole.Access;
 using Varnok.Server.StaffConsole.Html;
@@ -72,7 +73,7 @@ public static class CreateStaffCommand
             await storage.InitializeAsync(CancellationToken.None);
         }
         await using var database = new ConsoleDatabase(options);
-        await ConsoleServices.MigrateConsoleAsync(database);
+        await ConsoleServices.MigrateConsoleAsync(database, QuestionBank.Load(options.QuestionBankPath ?? QuestionBank.DefaultPath));
         var clock = new ConsoleClock(options.Clock);
         var keys = DataProtectionProvider.Create(ConsoleServices.KeysFolder(options.DataDirectory),
             protection => protection.SetApplicationName(ConsoleServices.ApplicationName));

@@ -37,23 +37,26 @@ public sealed class ExportResultsCommand(IStorage storage, QuestionBank shipped)
     public static List<PlayerResults> Tally(IReadOnlyList<Player> players, IReadOnlyList<Duel> duels,
         IReadOnlyList<AnswerRecord> answers, IReadOnlyDictionary<string, IReadOnlyList<int>> learnt, QuestionBank bank)
     {
-        var decided = duels.Select(d => (Duel: d, Winner: d.Winner(ThemeCatalog.Count))).Where(d => d.Winner is not null).ToList();
-        return players.Select(p =>
+        var counts = new ResultCounts();
+        foreach (var duel in duels)
         {
-            var own = answers.Where(a => a.PlayerId == p.Id)
-                .Select(a => (Category: bank.Find(a.QuestionId)?.Category, a.IsCorrect))
-                .Where(a => a.Category is not null)
-                .ToList();
-            var ownLearnt = learnt.GetValueOrDefault(p.Id);
-            var themes = ThemeCatalog.Names.Select((name, category) => new ThemeResults(name,
-                own.Count(a => a.Category == category && a.IsCorrect),
-                own.Count(a => a.Category == category && !a.IsCorrect),
-                ownLearnt is not null && category < ownLearnt.Count ? ownLearnt[category] : 0)).ToList();
-            return new PlayerResults(p.Id, p.Name, p.Points,
-                decided.Count(d => d.Duel.IsPlayer(p.Id) && d.Winner == p.Id),
-                decided.Count(d => d.Duel.IsPlayer(p.Id) && d.Winner != p.Id),
-                themes);
-        }).ToList();
+            if (duel.Winner(ThemeCatalog.Count) is { } winner)
+            {
+                counts.AddDuels(winner, 1, 0);
+                if (duel.OtherSeat(winner) is { Length: > 0 } loser)
+                {
+                    counts.AddDuels(loser, 0, 1);
+                }
+            }
+        }
+        foreach (var answer in answers)
+        {
+            if (bank.Find(answer.QuestionId) is { } question)
+            {
+                counts.AddAnswers(answer.PlayerId, question.Category, answer.IsCorrect ? 1 : 0, answer.IsCorrect ? 0 : 1);
+            }
+        }
+        return counts.ResultsOf(players, learnt);
     }
 
     public static string ToCsv(IReadOnlyList<PlayerResults> results) => ResultsTable.ToCsv(results);

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Varnok.Server.Hosting;
+using Varnok.Server.Questions;
 using Varnok.Server.StaffConsole.Access;
 using Varnok.Server.StaffConsole.Figures;
 using Varnok.Server.StaffConsole.Pages;
@@ -63,5 +64,5 @@ public static class ConsoleServices
             : Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
-    public static Task MigrateConsoleAsync(ConsoleDatabase database) => ConsoleSchema.MigrateAsync(database);
+    public static Task MigrateConsoleAsync(ConsoleDatabase database, QuestionBank shipped) => ConsoleSchema.MigrateAsync(database, shipped);
 }

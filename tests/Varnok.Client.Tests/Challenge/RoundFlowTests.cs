@@ -96,6 +96,36 @@ public sealed class RoundFlowTests : IDisposable
         Assert.False(QuestionsController.IsSendingUpdate);
     }
 
+    /// <summary>Every outcome calls back once the report is done: points and lists reloaded, the busy flag down, the outcome applied.</summary>
+    [Theory]
+    [InlineData("point", "random")]
+    [InlineData("won", "random")]
+    [InlineData("lost", "random")]
+    [InlineData("lost", "machine")]
+    public void EveryOutcomeCallsBackAfterTheReloadWithTheBusyFlagDown(string outcome, string type)
+    {
+        var duel = Duel(type, roundPoints: 1);
+        QuestionsController.SetGameData(duel);
+        QuestionsController.SetGameForThemePiece(2);
+        AnswerReportsWith(new { uniqueId = "g1", type, currentRound = 4 });
+        (int Requests, bool Busy, GameData? Current)? seen = null;
+        void Seen() => seen = (host.Http.Requests.Count, QuestionsController.IsSendingUpdate, QuestionsController.CurrentGameData);
+
+        host.Await(outcome switch
+        {
+            "point" => QuestionsController.AddPointToCurrentRound("Sim", 3f, _ => Seen()),
+            "won" => QuestionsController.PlayerWonRound("Sim", 3f, _ => Seen()),
+            _ => QuestionsController.LostRound("Não", 3f, Seen),
+        });
+
+        Assert.NotNull(seen);
+        Assert.Equal(3, seen.Value.Requests);
+        Assert.False(seen.Value.Busy);
+        var serversDuelBecameCurrent = outcome == "won" || type == "machine";
+        Assert.Equal(serversDuelBecameCurrent ? 4 : duel.currentRound, seen.Value.Current!.currentRound);
+        Assert.Equal(outcome == "point" ? 2 : 1, duel.currentRoundPoints);
+    }
+
     [Fact]
     public void AWonPieceMakesTheServersDuelCurrentWithTheKnownNamesAndAvatars()
     {

@@ -16,6 +16,8 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class AvatarScreen() : InstantScreen(AvatarScreenName), ICacheComponent
 {
+    public const string ConfirmButtonName = "ConfirmButton";
+
     public const string AvatarScreenName = "Avatar";
 
     private ListController<AvatarData>? listController;
@@ -34,8 +36,8 @@ public sealed class AvatarScreen() : InstantScreen(AvatarScreenName), ICacheComp
 
     public void CacheComponents()
     {
-        ConfirmButton = TransformDeepChild.FindDeepChild<Button>(Node, "ConfirmButton");
-        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, "BackButton");
+        ConfirmButton = TransformDeepChild.FindDeepChild<Button>(Node, ConfirmButtonName);
+        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, BackButtonName);
     }
 
     public override void TransitionIn()

@@ -17,6 +17,10 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class CategoryModal() : ModalScreen(CategoryModalName), ICacheComponent
 {
+    public const string TitleName = "Title";
+    public const string CategoryIconName = "CategoryIcon";
+    public const string PlayButtonName = "PlayButton";
+
     public const string CategoryModalName = "Category";
     public const string FetchFailed = "Não foi possível carregar a pergunta deste tema. Gire a roleta de novo!";
 
@@ -33,12 +37,11 @@ public sealed class CategoryModal() : ModalScreen(CategoryModalName), ICacheComp
     public void CacheComponents()
     {
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["Container", "Title", "CategoryIcon", "PlayButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        ScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
-        Title = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        Icon = TransformDeepChild.ComponentOf<Image>(found[2], Node, names[2]);
-        PlayButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[3], Node, names[3]);
+        var parts = new DeepChildBucket(Node, ContainerName, TitleName, CategoryIconName, PlayButtonName);
+        ScaleTransition = parts.Get<ScaleTransition>(ContainerName);
+        Title = parts.Get<Text>(TitleName);
+        Icon = parts.Get<Image>(CategoryIconName);
+        PlayButton = parts.Get<ButtonTextWithCallback>(PlayButtonName);
     }
 
     public void SetupInterface(string? title, string? icon)
@@ -83,7 +86,7 @@ public sealed class CategoryModal() : ModalScreen(CategoryModalName), ICacheComp
             return;
         }
 
-        if (waitingForQuestion && QuestionsController.LastFetchFailed)
+        if (waitingForQuestion && QuestionsController.LastOutcome.FetchFailed)
         {
             waitingForQuestion = false;
             TransitionOut();

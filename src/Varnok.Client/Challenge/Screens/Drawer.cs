@@ -19,6 +19,17 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class Drawer() : Screen(DrawerScreenName), ICacheComponent
 {
+    public const string ContainerName = "Container";
+    public const string BackgroundName = "Background";
+    public const string HomeButtonName = "HomeButton";
+    public const string RankingButtonName = "RankingButton";
+    public const string LogoutButtonName = "LogoutButton";
+    public const string TutorialButtonName = "TutorialButton";
+    public const string RulesButtonName = "RulesButton";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string MiniGameButtonName = "MiniGameButton";
+    public const string CloseButtonName = "CloseButton";
+
     public const string DrawerScreenName = "Drawer";
     public const string SettingsScreenName = SettingsScreen.SettingsScreenName;
 
@@ -48,17 +59,17 @@ public sealed class Drawer() : Screen(DrawerScreenName), ICacheComponent
 
     public void CacheComponents()
     {
-        MovementTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "Container");
-        AlphaTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, "Background");
-        BackgroundButton = TransformDeepChild.FindDeepChild<Button>(Node, "Background");
-        HomeButton = TransformDeepChild.FindDeepChild<Button>(Node, "HomeButton");
-        RankingButton = TransformDeepChild.FindDeepChild<Button>(Node, "RankingButton");
-        LogoutButton = TransformDeepChild.FindDeepChild<Button>(Node, "LogoutButton");
-        TutorialButton = TransformDeepChild.FindDeepChild<Button>(Node, "TutorialButton");
-        RulesButton = TransformDeepChild.FindDeepChild<Button>(Node, "RulesButton");
-        SettingsButton = TransformDeepChild.FindDeepChild<Button>(Node, "SettingsButton");
-        MiniGameButton = TransformDeepChild.FindOptionalDeepChild(Node, "MiniGameButton")?.GetComponent<Button>();
-        CloseButton = TransformDeepChild.FindOptionalDeepChild(Node, "CloseButton")?.GetComponent<Button>();
+        MovementTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, ContainerName);
+        AlphaTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, BackgroundName);
+        BackgroundButton = TransformDeepChild.FindDeepChild<Button>(Node, BackgroundName);
+        HomeButton = TransformDeepChild.FindDeepChild<Button>(Node, HomeButtonName);
+        RankingButton = TransformDeepChild.FindDeepChild<Button>(Node, RankingButtonName);
+        LogoutButton = TransformDeepChild.FindDeepChild<Button>(Node, LogoutButtonName);
+        TutorialButton = TransformDeepChild.FindDeepChild<Button>(Node, TutorialButtonName);
+        RulesButton = TransformDeepChild.FindDeepChild<Button>(Node, RulesButtonName);
+        SettingsButton = TransformDeepChild.FindDeepChild<Button>(Node, SettingsButtonName);
+        MiniGameButton = TransformDeepChild.FindOptionalDeepChild(Node, MiniGameButtonName)?.GetComponent<Button>();
+        CloseButton = TransformDeepChild.FindOptionalDeepChild(Node, CloseButtonName)?.GetComponent<Button>();
     }
 
     public override void TransitionIn()

@@ -10,13 +10,9 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>A card of the your-turn list: opponent, round and deadline, and the play button (which collects a finished duel).</summary>
-public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameData>, ICacheComponent
+public sealed class GameRequestPlayerTurnRender : RequestCardRender
 {
     public const string CollectFailedText = "Não conseguimos registrar o fim desta partida agora. Ela continua na sua lista: tente novamente mais tarde!";
-
-    public Image? Avatar { get; set; }
-
-    public Text? OpponentName { get; set; }
 
     public Text? GameStatus { get; set; }
 
@@ -24,31 +20,19 @@ public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameDat
 
     public Button? PlayButton { get; set; }
 
-    public GameData RenderData { get; private set; } = new();
-
-    public void CacheComponents()
-    {
-        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, "Avatar");
-        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, "OpponentName");
-        GameStatus = TransformDeepChild.FindDeepChild<Text>(Node, "GameStatus");
-        TimeToPlay = TransformDeepChild.FindDeepChild<Text>(Node, "TimeToPlay");
-        PlayButton = TransformDeepChild.FindDeepChild<Button>(Node, "PlayButton");
-    }
-
-    public void Create()
+    public override void Create()
     {
         PlayButton!.OnClick.Set(Play);
     }
 
-    public void Setup(GameData dataToSetup)
+    public override void Setup(GameData dataToSetup)
     {
+        ArgumentNullException.ThrowIfNull(dataToSetup);
         RenderData = dataToSetup;
-        var playerId = APIController.AuthenticationState.UserIdentification;
         var avatars = QuestionsController.AvatarCollection;
-        Avatar!.Sprite = dataToSetup.lookingForOpponent != 0
-            ? avatars.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId), dataToSetup.uniqueId)
-            : avatars.GetStandIn(dataToSetup.uniqueId);
-        OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
+        ShowOpponent(dataToSetup, dataToSetup.lookingForOpponent != 0
+            ? avatars.GetSpriteByIndex(dataToSetup.GetOpponentSprite(PlayerId), dataToSetup.uniqueId)
+            : avatars.GetStandIn(dataToSetup.uniqueId));
         GameStatus!.Value = RequestCardText.Round(dataToSetup.currentRound);
         PlayButton!.Node.SetActive(true);
         TimeToPlay!.Value = RequestCardText.YouHaveUntil + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToPlay;
@@ -60,17 +44,18 @@ public sealed class GameRequestPlayerTurnRender : Component, IListObject<GameDat
         }
     }
 
-    public void DisableElement()
+    public override void DisableElement()
     {
         RenderData = new GameData();
-        Node.SetActive(false);
+        base.DisableElement();
     }
 
-    public void EnableElement() => Node.SetActive(true);
-
-    public GameData GetObject() => RenderData;
-
-    public Node GetElementObject() => Node;
+    protected override void CacheCardParts()
+    {
+        GameStatus = TransformDeepChild.FindDeepChild<Text>(Node, GameStatusName);
+        TimeToPlay = TransformDeepChild.FindDeepChild<Text>(Node, TimeToPlayName);
+        PlayButton = TransformDeepChild.FindDeepChild<Button>(Node, PlayButtonName);
+    }
 
     /// <summary>Collects a finished duel; a refused collection says so, and the duel stays in the list to collect again.</summary>
     private static async Task Collect(GameData finished)

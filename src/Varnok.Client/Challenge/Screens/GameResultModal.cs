@@ -15,6 +15,11 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class GameResultModal() : ModalScreen(GameResultModalName), ICacheComponent
 {
+    public const string TitleName = "Title";
+    public const string DescriptionName = "Description";
+    public const string IconName = "Icon";
+    public const string ContinueButtonName = "ContinueButton";
+
     public const string GameResultModalName = "GameResult";
     public const string VictoryTitle = "Vitória!";
     public const string DefeatTitle = "Derrota!";
@@ -43,13 +48,12 @@ public sealed class GameResultModal() : ModalScreen(GameResultModalName), ICache
     public void CacheComponents()
     {
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["Container", "Title", "Description", "Icon", "ContinueButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        ScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
-        Title = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        Description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
-        Icon = TransformDeepChild.ComponentOf<Image>(found[3], Node, names[3]);
-        ContinueButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
+        var parts = new DeepChildBucket(Node, ContainerName, TitleName, DescriptionName, IconName, ContinueButtonName);
+        ScaleTransition = parts.Get<ScaleTransition>(ContainerName);
+        Title = parts.Get<Text>(TitleName);
+        Description = parts.Get<Text>(DescriptionName);
+        Icon = parts.Get<Image>(IconName);
+        ContinueButton = parts.Get<ButtonTextWithCallback>(ContinueButtonName);
     }
 
     public override void TransitionIn()

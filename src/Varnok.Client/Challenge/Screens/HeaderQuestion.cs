@@ -8,6 +8,9 @@ namespace Varnok.Challenge.Screens;
 /// <summary>The question's header: the theme's icon and name.</summary>
 public sealed class HeaderQuestion : Component, ICacheComponent
 {
+    public const string IconName = "Icon";
+    public const string NameLabelName = "Name";
+
     public Image? Icon { get; set; }
 
     /// <summary>The theme's name (the child "Name").</summary>
@@ -15,10 +18,9 @@ public sealed class HeaderQuestion : Component, ICacheComponent
 
     public void CacheComponents()
     {
-        string[] names = ["Icon", "Name"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        Icon = TransformDeepChild.ComponentOf<Image>(found[0], Node, names[0]);
-        ThemeName = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        var parts = new DeepChildBucket(Node, IconName, NameLabelName);
+        Icon = parts.Get<Image>(IconName);
+        ThemeName = parts.Get<Text>(NameLabelName);
     }
 
     public void Setup(string? icon, string? name)

@@ -19,6 +19,16 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class Home() : InstantScreen(HomeScreenName), ICacheComponent
 {
+    public const string PracticeButtonName = "PracticeButton";
+    public const string RandomButtonName = "RandomButton";
+    public const string ChallengeButtonName = "ChallengeButton";
+    public const string DrawerButtonName = "DrawerButton";
+    public const string GameRulesButtonName = "GameRulesButton";
+    public const string UserInformationRenderName = "UserInformationRender";
+    public const string PointsContainerName = "PointsContainer";
+    public const string GameStatusContainerName = "GameStatusContainer";
+    public const string EnergyContainerName = "EnergyContainer";
+
     public const string HomeScreenName = "Home";
     public const string NavigationTutorialPath = "NavigationTutorial";
 
@@ -49,15 +59,15 @@ public sealed class Home() : InstantScreen(HomeScreenName), ICacheComponent
 
     public void CacheComponents()
     {
-        PracticeButton = TransformDeepChild.FindDeepChild<Button>(Node, "PracticeButton");
-        RandomButton = TransformDeepChild.FindDeepChild<Button>(Node, "RandomButton");
-        ChallengeButton = TransformDeepChild.FindDeepChild<Button>(Node, "ChallengeButton");
-        DrawerButton = TransformDeepChild.FindDeepChild<Button>(Node, "DrawerButton");
-        GameRulesButton = TransformDeepChild.FindDeepChild<Button>(Node, "GameRulesButton");
-        UserInformationRender = TransformDeepChild.FindDeepChild<UserInformationRender>(Node, "UserInformationRender");
-        PointsRender = TransformDeepChild.FindDeepChild<PointsRender>(Node, "PointsContainer");
-        ListController = TransformDeepChild.FindDeepChild<GameRequestListController>(Node, "GameStatusContainer");
-        EnergyRenderComponent = TransformDeepChild.FindDeepChild<EnergyRenderComponent>(Node, "EnergyContainer");
+        PracticeButton = TransformDeepChild.FindDeepChild<Button>(Node, PracticeButtonName);
+        RandomButton = TransformDeepChild.FindDeepChild<Button>(Node, RandomButtonName);
+        ChallengeButton = TransformDeepChild.FindDeepChild<Button>(Node, ChallengeButtonName);
+        DrawerButton = TransformDeepChild.FindDeepChild<Button>(Node, DrawerButtonName);
+        GameRulesButton = TransformDeepChild.FindDeepChild<Button>(Node, GameRulesButtonName);
+        UserInformationRender = TransformDeepChild.FindDeepChild<UserInformationRender>(Node, UserInformationRenderName);
+        PointsRender = TransformDeepChild.FindDeepChild<PointsRender>(Node, PointsContainerName);
+        ListController = TransformDeepChild.FindDeepChild<GameRequestListController>(Node, GameStatusContainerName);
+        EnergyRenderComponent = TransformDeepChild.FindDeepChild<EnergyRenderComponent>(Node, EnergyContainerName);
     }
 
     public override void TransitionIn()

@@ -9,6 +9,9 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public abstract class ModalScreen(string screenName) : Screen(screenName)
 {
+    /// <summary>The modal's panel, which pops in and out.</summary>
+    public const string ContainerName = "Container";
+
     public CanvasGroupAlphaTransition? AlphaTransition { get; set; }
 
     public ScaleTransition? ScaleTransition { get; set; }

@@ -13,6 +13,10 @@ namespace Varnok.Challenge.Screens;
 /// <summary>One player of the opponents list: avatar, name and the button that challenges him.</summary>
 public sealed class OpponentRender : Component, IListObject<UserInformationData>, ICacheComponent
 {
+    public const string AvatarName = "Avatar";
+    public const string NameLabelName = "Name";
+    public const string RequestButtonName = "RequestButton";
+
     public const string SendFailed = "Aconteceu um erro ao tentar enviar o desafio! Tente novamente mais tarde!";
 
     private UserInformationData userInformationData;
@@ -26,11 +30,10 @@ public sealed class OpponentRender : Component, IListObject<UserInformationData>
 
     public void CacheComponents()
     {
-        string[] names = ["Avatar", "Name", "RequestButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        Avatar = TransformDeepChild.ComponentOf<Image>(found[0], Node, names[0]);
-        PlayerName = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        RequestButton = TransformDeepChild.ComponentOf<Button>(found[2], Node, names[2]);
+        var parts = new DeepChildBucket(Node, AvatarName, NameLabelName, RequestButtonName);
+        Avatar = parts.Get<Image>(AvatarName);
+        PlayerName = parts.Get<Text>(NameLabelName);
+        RequestButton = parts.Get<Button>(RequestButtonName);
     }
 
     public void Create()

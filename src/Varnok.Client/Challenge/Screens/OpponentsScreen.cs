@@ -1,7 +1,5 @@
 using Varnok.Controller;
 using Varnok.Engine;
-using Varnok.Engine.Services;
-using Varnok.Interface.Lists;
 using Varnok.Navigation;
 using Varnok.Network;
 using Varnok.Utils;
@@ -9,58 +7,36 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>Every other player, each with a button to challenge him; loaded anew on every arrival.</summary>
-public sealed class OpponentsScreen() : InstantScreen(OpponentsScreenName), ICacheComponent
+public sealed class OpponentsScreen() : ListScreen<UserInformationData>(OpponentsScreenName), ICacheComponent
 {
     public const string OpponentsScreenName = "OpponentsScreen";
     public const string LoadFailed = "Não foi possível carregar a lista de oponentes. Tente novamente mais tarde!";
-
-    public ListControllerConfig ListConfig { get; set; }
-
-    public ListController<UserInformationData>? ListController { get; private set; }
+    public const string EmptyLineName = "EmptyLine";
 
     /// <summary>The line shown when nobody else is there to challenge (optional).</summary>
     public Node? EmptyLine { get; set; }
 
-    public void CacheComponents() => EmptyLine = TransformDeepChild.FindOptionalDeepChild(Node, "EmptyLine");
+    protected override string LoadingDescription => "Estamos carregando a lista de oponentes!";
 
-    public override void TransitionIn()
+    protected override string LoadFailedText => LoadFailed;
+
+    public void CacheComponents() => EmptyLine = TransformDeepChild.FindOptionalDeepChild(Node, EmptyLineName);
+
+    protected override async Task<List<UserInformationData>?> FetchRows() => (await GameAPIHandler.GetUsers()).users;
+
+    /// <summary>The player is never listed among his own opponents.</summary>
+    protected override void Prepare(List<UserInformationData> rows)
     {
-        base.TransitionIn();
-        _ = Load();
-    }
-
-    protected override void Awake()
-    {
-        ListController = new ListController<UserInformationData>(ListConfig);
-        ForceOffScreen();
-    }
-
-    private async Task Load()
-    {
-        DuelAlerts.Spinner("Carregando", "Estamos carregando a lista de oponentes!");
-        List<UserInformationData> users;
-        try
-        {
-            users = (await GameAPIHandler.GetUsers()).users ?? [];
-        }
-        catch (System.Text.Json.JsonException exception)
-        {
-            // No list to show: the spinner closes and the player is told, then sent home.
-            Platform.Log.Error("The players could not be loaded: " + exception.Message);
-            DuelAlerts.Dismiss();
-            DuelAlerts.Error(LoadFailed, () => Navigation?.NavigateTo(Home.HomeScreenName));
-            return;
-        }
-
         var me = APIController.AuthenticationState.UserIdentification;
-        var own = users.FindIndex(user => string.Equals(user.userId, me, StringComparison.Ordinal));
+        var own = rows.FindIndex(user => string.Equals(user.userId, me, StringComparison.Ordinal));
         if (own >= 0)
         {
-            users.RemoveAt(own);
+            rows.RemoveAt(own);
         }
-
-        ListController!.RenderList(users);
-        EmptyLine?.SetActive(users.Count == 0);
-        DuelAlerts.Dismiss();
     }
+
+    protected override void ShowBeside(List<UserInformationData> rows) => EmptyLine?.SetActive(rows.Count == 0);
+
+    /// <summary>No list to show: the player is sent home.</summary>
+    protected override void AfterLoadFailed() => Navigation?.NavigateTo(Home.HomeScreenName);
 }

@@ -11,14 +11,13 @@ using Varnok.Utils;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>A card of the invitations list: a received invitation can be accepted or declined; a sent one shows the opponent's deadline.</summary>
-public sealed class PendingRequestRender : Component, IListObject<GameData>, ICacheComponent
+public sealed class PendingRequestRender : RequestCardRender
 {
+    public const string AcceptButtonName = "AcceptButton";
+    public const string DeclineButtonName = "DeclineButton";
+
     public const string SentText = "A resposta foi enviada com sucesso! Agora é a sua vez de jogar! A partida está disponível na seção \"Sua Vez\".";
     public const string SendFailedText = "Aconteceu um erro ao enviar a resposta!";
-
-    public Image? Avatar { get; set; }
-
-    public Text? OpponentName { get; set; }
 
     public Text? TimeToAccept { get; set; }
 
@@ -26,34 +25,29 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
 
     public Button? DeclineButton { get; set; }
 
-    public GameData RenderData { get; private set; } = new();
-
-    public void CacheComponents()
-    {
-        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, "Avatar");
-        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, "OpponentName");
-        TimeToAccept = TransformDeepChild.FindDeepChild<Text>(Node, "TimeToPlay");
-        AcceptButton = TransformDeepChild.FindDeepChild<Button>(Node, "AcceptButton");
-        DeclineButton = TransformDeepChild.FindDeepChild<Button>(Node, "DeclineButton");
-    }
-
-    public void Create()
+    public override void Create()
     {
         AcceptButton!.OnClick.Set(() => _ = HandleResponse(RequestResponseModel.ACCEPT));
         DeclineButton!.OnClick.Set(() => _ = HandleResponse(RequestResponseModel.DECLINE));
     }
 
-    public void Setup(GameData dataToSetup)
+    public override void Setup(GameData dataToSetup)
     {
+        ArgumentNullException.ThrowIfNull(dataToSetup);
         RenderData = dataToSetup;
-        var playerId = APIController.AuthenticationState.UserIdentification;
-        var challenged = !string.Equals(playerId, dataToSetup.challenger, StringComparison.Ordinal);
-        OpponentName!.Value = dataToSetup.GetOpponentName(playerId) ?? string.Empty;
-        Avatar!.Sprite = QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(playerId), dataToSetup.uniqueId);
+        var challenged = !string.Equals(PlayerId, dataToSetup.challenger, StringComparison.Ordinal);
+        ShowOpponent(dataToSetup, QuestionsController.AvatarCollection.GetSpriteByIndex(dataToSetup.GetOpponentSprite(PlayerId), dataToSetup.uniqueId));
         TimeToAccept!.Value = (challenged ? RequestCardText.YouHaveUntil : RequestCardText.OpponentHasUntil)
             + RequestCardText.Deadline(dataToSetup) + RequestCardText.ToAnswer;
         AcceptButton!.Node.SetActive(challenged);
         DeclineButton!.Node.SetActive(challenged);
+    }
+
+    protected override void CacheCardParts()
+    {
+        TimeToAccept = TransformDeepChild.FindDeepChild<Text>(Node, TimeToPlayName);
+        AcceptButton = TransformDeepChild.FindDeepChild<Button>(Node, AcceptButtonName);
+        DeclineButton = TransformDeepChild.FindDeepChild<Button>(Node, DeclineButtonName);
     }
 
     /// <summary>Sends the answer (1 accepts, 0 declines), reloads the lists and says how it went; the card goes away once the answer is taken.</summary>
@@ -83,12 +77,4 @@ public sealed class PendingRequestRender : Component, IListObject<GameData>, ICa
         HomeAlerts.Success(SentText);
         DisableElement();
     }
-
-    public void DisableElement() => Node.SetActive(false);
-
-    public void EnableElement() => Node.SetActive(true);
-
-    public GameData GetObject() => RenderData;
-
-    public Node GetElementObject() => Node;
 }

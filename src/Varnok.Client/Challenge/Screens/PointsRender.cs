@@ -9,9 +9,11 @@ namespace Varnok.Challenge.Screens;
 /// <summary>The player's points on the home screen, "1250 Pontos".</summary>
 public sealed class PointsRender : Component, ICacheComponent
 {
+    public const string PointsAmountName = "PointsAmount";
+
     public Text? Points { get; set; }
 
-    public void CacheComponents() => Points = TransformDeepChild.FindDeepChild<Text>(Node, "PointsAmount");
+    public void CacheComponents() => Points = TransformDeepChild.FindDeepChild<Text>(Node, PointsAmountName);
 
     public void UpdatePoints(int points)
     {

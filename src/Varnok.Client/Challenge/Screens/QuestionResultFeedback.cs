@@ -16,6 +16,15 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbackName), ICacheComponent
 {
+    public const string TitleName = "Title";
+    public const string DescriptionName = "Description";
+    public const string RewardName = "Reward";
+    public const string ContinueButtonName = "ContinueButton";
+    public const string LearningName = "Learning";
+    public const string CorrectAnswerName = "CorrectAnswer";
+    public const string ExplanationName = "Explanation";
+    public const string BasisName = "Basis";
+
     public const string QuestionResultFeedbackName = "QuestionResultFeedback";
 
     public string CorrectTitle { get; set; } = "Você Ganhou!";
@@ -60,19 +69,16 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
     public void CacheComponents()
     {
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["Container", "Title", "Description", "Reward", "ContinueButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        ScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
-        Title = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        Description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
-        Reward = TransformDeepChild.ComponentOf<Image>(found[3], Node, names[3]);
-        ContinueButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
-        string[] learning = ["Learning", "CorrectAnswer", "Explanation", "Basis"];
-        var parts = TransformDeepChild.FindDeepChildBucket(Node, learning);
-        Learning = parts[0];
-        CorrectAnswer = TransformDeepChild.ComponentOf<Text>(parts[1], Node, learning[1]);
-        Explanation = TransformDeepChild.ComponentOf<Text>(parts[2], Node, learning[2]);
-        Basis = TransformDeepChild.ComponentOf<Text>(parts[3], Node, learning[3]);
+        var parts = new DeepChildBucket(Node, ContainerName, TitleName, DescriptionName, RewardName, ContinueButtonName, LearningName, CorrectAnswerName, ExplanationName, BasisName);
+        ScaleTransition = parts.Get<ScaleTransition>(ContainerName);
+        Title = parts.Get<Text>(TitleName);
+        Description = parts.Get<Text>(DescriptionName);
+        Reward = parts.Get<Image>(RewardName);
+        ContinueButton = parts.Get<ButtonTextWithCallback>(ContinueButtonName);
+        Learning = parts.Find(LearningName);
+        CorrectAnswer = parts.Get<Text>(CorrectAnswerName);
+        Explanation = parts.Get<Text>(ExplanationName);
+        Basis = parts.Get<Text>(BasisName);
     }
 
     public override void TransitionIn()
@@ -106,7 +112,7 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
         else
         {
             Title.Value = IncorrectTitle;
-            Description.Value = LossDescription(QuestionsController.LastLossTimedOut, QuestionsController.CurrentGameData?.IsMachineGame == true);
+            Description.Value = LossDescription(QuestionsController.LastOutcome.LossTimedOut, QuestionsController.CurrentGameData?.IsMachineGame == true);
             Reward!.Node.SetActive(false);
             AudioHelper.Play(forPiece ? SoundCues.BadgeFail : SoundCues.IncorrectAnswer);
         }
@@ -119,7 +125,7 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
     /// <summary>The right option, its explanation and basis, for a right and a wrong answer alike, when the server gave them for this question.</summary>
     private void ShowWhatTheAnswerTeaches()
     {
-        var result = QuestionsController.LastQuestionResult;
+        var result = QuestionsController.LastOutcome.QuestionResult;
         var forThisQuestion = result is not null && result.uniqueId == QuestionsController.CurrentQuestion.UniqueID && !string.IsNullOrEmpty(result.explanation);
         Learning?.SetActive(forThisQuestion);
         if (!forThisQuestion)

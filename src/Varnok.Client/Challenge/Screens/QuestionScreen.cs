@@ -19,6 +19,10 @@ namespace Varnok.Challenge.Screens;
 public sealed class QuestionScreen() : InstantScreen(QuestionScreenName), ICacheComponent
 {
     public const string QuestionScreenName = "Question";
+    public const string QuestionContainerName = "QuestionContainer";
+    public const string QuestionDescriptionName = "QuestionDescription";
+    public const string HeaderName = "Header";
+    public const string TimerContainerName = "TimerContainer";
     public const string ReviewBadgeName = "ReviewBadge";
     public const string ReviewLabel = "Revisão";
 
@@ -60,13 +64,12 @@ public sealed class QuestionScreen() : InstantScreen(QuestionScreenName), ICache
 
     public void CacheComponents()
     {
-        string[] names = ["QuestionContainer", "QuestionDescription", "Header", "TimerContainer", ReviewBadgeName];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        QuestionContainer = TransformDeepChild.ComponentOf<CanvasGroupAlphaTransition>(found[0], Node, names[0]);
-        QuestionDescription = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        HeaderQuestion = TransformDeepChild.ComponentOf<HeaderQuestion>(found[2], Node, names[2]);
-        TimerController = TransformDeepChild.ComponentOf<TimerController>(found[3], Node, names[3]);
-        ReviewBadge = found[4];
+        var parts = new DeepChildBucket(Node, QuestionContainerName, QuestionDescriptionName, HeaderName, TimerContainerName, ReviewBadgeName);
+        QuestionContainer = parts.Get<CanvasGroupAlphaTransition>(QuestionContainerName);
+        QuestionDescription = parts.Get<Text>(QuestionDescriptionName);
+        HeaderQuestion = parts.Get<HeaderQuestion>(HeaderName);
+        TimerController = parts.Get<TimerController>(TimerContainerName);
+        ReviewBadge = parts.Find(ReviewBadgeName);
         Answers.Clear();
         Answers.AddRange(Node.GetComponentsInChildren<AnswerComponent>(includeInactive: true));
     }
@@ -222,7 +225,7 @@ public sealed class QuestionScreen() : InstantScreen(QuestionScreenName), ICache
 
     private void Reported(string props)
     {
-        if (QuestionsController.LastReportRefused)
+        if (QuestionsController.LastOutcome.ReportRefused)
         {
             FailReport();
             return;

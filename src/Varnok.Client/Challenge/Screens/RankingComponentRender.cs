@@ -10,6 +10,10 @@ namespace Varnok.Challenge.Screens;
 /// <summary>One ranking row: place, name and points.</summary>
 public sealed class RankingComponentRender : Component, IListObject<RankingData>, ICacheComponent
 {
+    public const string PositionName = "Position";
+    public const string NameLabelName = "Name";
+    public const string PointsName = "Points";
+
     private RankingData data = new();
 
     public Text? Position { get; set; }
@@ -24,11 +28,10 @@ public sealed class RankingComponentRender : Component, IListObject<RankingData>
 
     public void CacheComponents()
     {
-        string[] names = ["Position", "Name", "Points"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        Position = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
-        PlayerName = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        Points = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        var parts = new DeepChildBucket(Node, PositionName, NameLabelName, PointsName);
+        Position = parts.Get<Text>(PositionName);
+        PlayerName = parts.Get<Text>(NameLabelName);
+        Points = parts.Get<Text>(PointsName);
     }
 
     public void Create()

@@ -9,17 +9,17 @@ using Varnok.Network;
 namespace Varnok.Challenge.Screens;
 
 /// <summary>The players of the group by points, numbered in the order the server gives them.</summary>
-public sealed class RankingScreen() : InstantScreen(RankingScreenName)
+public sealed class RankingScreen() : ListScreen<RankingData>(RankingScreenName)
 {
     public const string RankingScreenName = "Ranking";
     public const string LoadFailed = "Não foi possível carregar o ranking. Tente novamente mais tarde!";
 
-    public ListControllerConfig ListConfig { get; set; }
-
     /// <summary>Says why the player's ranked points differ from the points on home, when they do.</summary>
     public Text? PointsNote { get; set; }
 
-    public ListController<RankingData>? ListController { get; private set; }
+    protected override string LoadingDescription => "Estamos carregando o ranking do seu grupo!";
+
+    protected override string LoadFailedText => LoadFailed;
 
     /// <summary>
     /// The note under the title when the player's row counts fewer points than home shows: home counts
@@ -49,17 +49,13 @@ public sealed class RankingScreen() : InstantScreen(RankingScreenName)
         }
     }
 
-    public override void TransitionIn()
-    {
-        base.TransitionIn();
-        _ = Load();
-    }
+    protected override async Task<List<RankingData>?> FetchRows() => (await GameAPIHandler.GetRanking()).ranking;
 
-    protected override void Awake()
-    {
-        ListController = new ListController<RankingData>(ListConfig);
-        ForceOffScreen();
-    }
+    protected override void Prepare(List<RankingData> rows) => Renumber(rows);
+
+    /// <summary>The rows of the last visit stay when a load fails; the note says why the points differ from home's.</summary>
+    protected override void ShowBeside(List<RankingData> rows) =>
+        ShowPointsNote(PointsDifference(rows, APIController.AuthenticationState.UserIdentification, UserController.UserData?.GameData.points ?? 0));
 
     private void ShowPointsNote(string? note)
     {
@@ -70,28 +66,5 @@ public sealed class RankingScreen() : InstantScreen(RankingScreenName)
 
         PointsNote.Value = note ?? string.Empty;
         PointsNote.Node.SetActive(note is not null);
-    }
-
-    private async Task Load()
-    {
-        DuelAlerts.Spinner("Carregando", "Estamos carregando o ranking do seu grupo!");
-        List<RankingData> ranking;
-        try
-        {
-            ranking = (await GameAPIHandler.GetRanking()).ranking ?? [];
-        }
-        catch (System.Text.Json.JsonException exception)
-        {
-            // The rows of the last visit stay; the player is told and keeps the way back.
-            Platform.Log.Error("The ranking could not be loaded: " + exception.Message);
-            DuelAlerts.Dismiss();
-            DuelAlerts.Error(LoadFailed);
-            return;
-        }
-
-        Renumber(ranking);
-        ListController!.RenderList(ranking);
-        ShowPointsNote(PointsDifference(ranking, APIController.AuthenticationState.UserIdentification, UserController.UserData?.GameData.points ?? 0));
-        DuelAlerts.Dismiss();
     }
 }

@@ -18,6 +18,13 @@ namespace Varnok.Challenge.Screens;
 /// </summary>
 public sealed class RouletteScreen() : InstantScreen(RouletteScreenName), ICacheComponent
 {
+    public const string RouletteWheelName = "RouletteWheel";
+    public const string SpinButtonName = "SpinButton";
+    public const string Point01Name = "Point-01";
+    public const string Point02Name = "Point-02";
+    public const string RoundTextName = "RoundText";
+    public const string VersusContainerName = "VersusContainer";
+
     public const string RouletteScreenName = "Roulette";
     public const float SPIN_SECONDS = RouletteWheel.DEFAULT_SPIN_SECONDS;
     public const float SOUND_GAP_SECONDS = 0.2f;
@@ -52,16 +59,15 @@ public sealed class RouletteScreen() : InstantScreen(RouletteScreenName), ICache
 
     public void CacheComponents()
     {
-        string[] names = ["RouletteWheel", "SpinButton", "Point-01", "Point-02", "RoundText", "BackButton", "VersusContainer"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        RouletteWheel = TransformDeepChild.ComponentOf<RouletteWheel>(found[0], Node, names[0]);
-        SpinButton = TransformDeepChild.ComponentOf<Button>(found[1], Node, names[1]);
+        var parts = new DeepChildBucket(Node, RouletteWheelName, SpinButtonName, Point01Name, Point02Name, RoundTextName, BackButtonName, VersusContainerName);
+        RouletteWheel = parts.Get<RouletteWheel>(RouletteWheelName);
+        SpinButton = parts.Get<Button>(SpinButtonName);
         Points.Clear();
-        Points.Add(TransformDeepChild.ComponentOf<PointRender>(found[2], Node, names[2])!);
-        Points.Add(TransformDeepChild.ComponentOf<PointRender>(found[3], Node, names[3])!);
-        RoundText = TransformDeepChild.ComponentOf<Text>(found[4], Node, names[4]);
-        BackButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
-        VersusPanel = TransformDeepChild.ComponentOf<VersusPanel>(found[6], Node, names[6]);
+        Points.Add(parts.Get<PointRender>(Point01Name)!);
+        Points.Add(parts.Get<PointRender>(Point02Name)!);
+        RoundText = parts.Get<Text>(RoundTextName);
+        BackButton = parts.Get<Button>(BackButtonName);
+        VersusPanel = parts.Get<VersusPanel>(VersusContainerName);
     }
 
     public override void TransitionIn()

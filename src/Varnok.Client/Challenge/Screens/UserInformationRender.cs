@@ -9,6 +9,9 @@ namespace Varnok.Challenge.Screens;
 /// <summary>The player's avatar and name at the top of the home screen; tapping the avatar opens the avatar screen.</summary>
 public sealed class UserInformationRender : Component, ICacheComponent
 {
+    public const string AvatarName = "Avatar";
+    public const string NameLabelName = "Name";
+
     public Button? Avatar { get; set; }
 
     /// <summary>The player's name (the object's own name stays <c>Node.Name</c>).</summary>
@@ -16,8 +19,8 @@ public sealed class UserInformationRender : Component, ICacheComponent
 
     public void CacheComponents()
     {
-        Avatar = TransformDeepChild.FindDeepChild<Button>(Node, "Avatar");
-        Name = TransformDeepChild.FindDeepChild<Text>(Node, "Name");
+        Avatar = TransformDeepChild.FindDeepChild<Button>(Node, AvatarName);
+        Name = TransformDeepChild.FindDeepChild<Text>(Node, NameLabelName);
     }
 
     public void Setup()

@@ -11,6 +11,9 @@ public sealed class UserPanel : Component, ICacheComponent
     /// <summary>The name shown for an opponent not known yet: the duel cards' own.</summary>
     public const string UNKNOWN_NAME = GameData.UNKNOWN_OPPONENT_NAME;
 
+    public const string AvatarName = "Avatar";
+    public const string NameLabelName = "Name";
+
     public Image? Avatar { get; set; }
 
     public Text? UserName { get; set; }
@@ -21,15 +24,12 @@ public sealed class UserPanel : Component, ICacheComponent
 
     public void CacheComponents()
     {
-        string[] names = ["Avatar", "Name", .. Enumerable.Range(0, ThemesCollection.NUM_THEMES).Select(ThemeSlotName)];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        Avatar = TransformDeepChild.ComponentOf<Image>(found[0], Node, names[0]);
-        UserName = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        var slots = Enumerable.Range(0, ThemesCollection.NUM_THEMES).Select(ThemeSlotName).ToArray();
+        var parts = new DeepChildBucket(Node, [AvatarName, NameLabelName, .. slots]);
+        Avatar = parts.Get<Image>(AvatarName);
+        UserName = parts.Get<Text>(NameLabelName);
         Themes.Clear();
-        for (var i = 2; i < names.Length; i++)
-        {
-            Themes.Add(TransformDeepChild.ComponentOf<ThemeRender>(found[i], Node, names[i])!);
-        }
+        Themes.AddRange(slots.Select(slot => parts.Get<ThemeRender>(slot)!));
     }
 
     public void Setup(VersusPanelData toSetup)

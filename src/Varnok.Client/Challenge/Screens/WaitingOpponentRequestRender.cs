@@ -10,6 +10,8 @@ namespace Varnok.Challenge.Screens;
 /// <summary>A card of the waiting list: opponent, round and the opponent's deadline, or the search for an opponent.</summary>
 public sealed class WaitingOpponentRequestRender : Component, IListObject<GameData>, ICacheComponent
 {
+    public const string WaitingTimeName = "WaitingTime";
+
     private GameData renderData = new();
 
     public Image? Avatar { get; set; }
@@ -25,11 +27,11 @@ public sealed class WaitingOpponentRequestRender : Component, IListObject<GameDa
 
     public void CacheComponents()
     {
-        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, "Avatar");
-        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, "OpponentName");
-        GameStatus = TransformDeepChild.FindDeepChild<Text>(Node, "GameStatus");
-        WaitingTime = TransformDeepChild.FindDeepChild<Text>(Node, "WaitingTime");
-        PlayButton = TransformDeepChild.FindDeepChild<Button>(Node, "PlayButton");
+        Avatar = TransformDeepChild.FindDeepChild<Image>(Node, RequestCardRender.AvatarName);
+        OpponentName = TransformDeepChild.FindDeepChild<Text>(Node, RequestCardRender.OpponentNameName);
+        GameStatus = TransformDeepChild.FindDeepChild<Text>(Node, RequestCardRender.GameStatusName);
+        WaitingTime = TransformDeepChild.FindDeepChild<Text>(Node, WaitingTimeName);
+        PlayButton = TransformDeepChild.FindDeepChild<Button>(Node, RequestCardRender.PlayButtonName);
     }
 
     public void Create()

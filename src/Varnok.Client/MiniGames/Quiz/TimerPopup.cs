@@ -12,13 +12,13 @@ namespace Varnok.MiniGames.Quiz;
 /// </summary>
 public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponent
 {
-    public const string TemplatePath = "TimerPopupCanvas";
+    public const string BackgroundName = "Background";
+    public const string ContainerName = "Container";
+    public const string DescriptionName = "Description";
+    public const string PlayAgainButtonName = "PlayAgainButton";
+    public const string ExitButtonName = "ExitButton";
 
-    private static TimerPopup? instance
-    {
-        get => Platform.Game.Get<Slot>().Instance;
-        set => Platform.Game.Get<Slot>().Instance = value;
-    }
+    public const string TemplatePath = "TimerPopupCanvas";
 
     public ImageAlphaTransition? backgroundAlphaTransition;
     public MovementTransition? containerMovementTransition;
@@ -28,27 +28,7 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
     public string defaultDescription = "Mais sorte da próxima vez...";
 
     public static TimerPopup Instance
-    {
-        get
-        {
-            if (instance is { Node.IsDestroyed: false })
-            {
-                return instance;
-            }
-
-            if (Platform.Scenes.FindFirst<TimerPopup>(includeInactive: true) is { } found)
-            {
-                instance = found;
-                return found;
-            }
-
-            var made = Platform.Resources.Instantiate(TemplatePath)
-                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
-            instance = made.RequireComponent<TimerPopup>();
-            instance.Initialize();
-            return instance;
-        }
-    }
+        => GameInstance.FindOrMake(GameSlots.TimerPopup, TemplatePath, popup => popup.Initialize());
 
     /// <summary>Says the popup will be wanted; it does nothing.</summary>
     public void InformDesireToUse()
@@ -57,13 +37,12 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
 
     public void CacheComponents()
     {
-        string[] names = ["Background", "Container", "Description", "PlayAgainButton", "ExitButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        backgroundAlphaTransition = TransformDeepChild.ComponentOf<ImageAlphaTransition>(found[0], Node, names[0]);
-        containerMovementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
-        description = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
-        playAgainButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
-        exitButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
+        var parts = new DeepChildBucket(Node, BackgroundName, ContainerName, DescriptionName, PlayAgainButtonName, ExitButtonName);
+        backgroundAlphaTransition = parts.Get<ImageAlphaTransition>(BackgroundName);
+        containerMovementTransition = parts.Get<MovementTransition>(ContainerName);
+        description = parts.Get<Text>(DescriptionName);
+        playAgainButton = parts.Get<Button>(PlayAgainButtonName);
+        exitButton = parts.Get<Button>(ExitButtonName);
     }
 
     public void OpenPopup(TimerPopupRequest timerPopupRequest)
@@ -141,11 +120,5 @@ public sealed class TimerPopup : Component, IInterfaceTransition, ICacheComponen
         }
 
         ForceOffScreen();
-    }
-
-    /// <summary>The popup of the running game.</summary>
-    private sealed class Slot
-    {
-        public TimerPopup? Instance { get; set; }
     }
 }

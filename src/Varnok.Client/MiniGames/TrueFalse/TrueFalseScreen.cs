@@ -24,6 +24,17 @@ namespace Varnok.MiniGames.TrueFalse;
 /// </summary>
 public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheComponent, IMiniGameNotify
 {
+    public const string StatementTextName = "StatementText";
+    public const string OptionTextName = "OptionText";
+    public const string CounterName = "Counter";
+    public const string ClockName = "Clock";
+    public const string PointsTextName = "PointsText";
+    public const string BestTextName = "BestText";
+    public const string TrueButtonName = "TrueButton";
+    public const string FalseButtonName = "FalseButton";
+    public const string VerdictName = "Verdict";
+    public const string PointsName = "Points";
+
     public const string TrueFalseScreenName = "TrueFalse";
     public const string HomeScreenName = Home.HomeScreenName;
     public const float TimeLimitSeconds = 90;
@@ -64,19 +75,18 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
 
     public void CacheComponents()
     {
-        string[] names = ["StatementText", "OptionText", "Counter", "Clock", "PointsText", "BestText", "TrueButton", "FalseButton", "Verdict", "Points", "PauseSwitch"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        statementText = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
-        optionText = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        counterText = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
-        clockText = TransformDeepChild.ComponentOf<Text>(found[3], Node, names[3]);
-        pointsText = TransformDeepChild.ComponentOf<Text>(found[4], Node, names[4]);
-        bestText = TransformDeepChild.ComponentOf<Text>(found[5], Node, names[5]);
-        trueButton = TransformDeepChild.ComponentOf<Button>(found[6], Node, names[6]);
-        falseButton = TransformDeepChild.ComponentOf<Button>(found[7], Node, names[7]);
-        verdict = TransformDeepChild.ComponentOf<MiniFeedback>(found[8], Node, names[8]);
-        points = TransformDeepChild.ComponentOf<GamePointsController>(found[9], Node, names[9]);
-        pause = TransformDeepChild.ComponentOf<MiniGamePauseComponent>(found[10], Node, names[10]);
+        var parts = new DeepChildBucket(Node, StatementTextName, OptionTextName, CounterName, ClockName, PointsTextName, BestTextName, TrueButtonName, FalseButtonName, VerdictName, PointsName, MiniGamePauseComponent.PauseSwitchName);
+        statementText = parts.Get<Text>(StatementTextName);
+        optionText = parts.Get<Text>(OptionTextName);
+        counterText = parts.Get<Text>(CounterName);
+        clockText = parts.Get<Text>(ClockName);
+        pointsText = parts.Get<Text>(PointsTextName);
+        bestText = parts.Get<Text>(BestTextName);
+        trueButton = parts.Get<Button>(TrueButtonName);
+        falseButton = parts.Get<Button>(FalseButtonName);
+        verdict = parts.Get<MiniFeedback>(VerdictName);
+        points = parts.Get<GamePointsController>(PointsName);
+        pause = parts.Get<MiniGamePauseComponent>(MiniGamePauseComponent.PauseSwitchName);
         alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
     }
 

@@ -15,6 +15,9 @@ namespace Varnok.MiniGames.Tutorial;
 /// </summary>
 public sealed class TutorialPanel() : PanelScreen(TutorialScreenName), ICacheComponent
 {
+    public const string BackgroundName = "Background";
+    public const string PanelContainerName = "PanelContainer";
+
     public const string TutorialScreenName = "Tutorial";
 
     private ListController<TutorialStepData>? renderController;
@@ -32,10 +35,10 @@ public sealed class TutorialPanel() : PanelScreen(TutorialScreenName), ICacheCom
 
     public void CacheComponents()
     {
-        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, "BackButton");
+        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, Screen.BackButtonName);
         BackButtonLabel = BackButton?.Node.GetComponentInChildren<Text>(includeInactive: true);
-        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, "Background");
-        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, "PanelContainer");
+        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, BackgroundName);
+        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, PanelContainerName);
     }
 
     public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonName = null, Action? onButtonClick = null)

@@ -21,6 +21,14 @@ namespace Varnok.Navigation.Auth;
 /// </summary>
 public sealed class LoginScreen() : Screen(LoginScreenName), ICacheComponent
 {
+    public const string GameLogoName = "GameLogo";
+    public const string CredentialsContainerName = "CredentialsContainer";
+    public const string UserIdInputName = "UserIdInput";
+    public const string PasswordInputName = "PasswordInput";
+    public const string AuthButtonName = "AuthButton";
+    public const string RegisterButtonName = "RegisterButton";
+    public const string RecoverPasswordButtonName = "RecoverPasswordButton";
+
     public const string LoginScreenName = "Login";
     public const string FieldsRequired = "Todos os campos são obrigatórios!";
     public const string AuthenticationFailed = "Aconteceu um erro ao fazer a autenticação! Confira suas informações e tente novamente.";
@@ -46,16 +54,15 @@ public sealed class LoginScreen() : Screen(LoginScreenName), ICacheComponent
     public void CacheComponents()
     {
         MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["GameLogo", "CredentialsContainer", "UserIdInput", "PasswordInput", "AuthButton", "RegisterButton", "RecoverPasswordButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        LogoAlphaTransition = TransformDeepChild.ComponentOf<ImageAlphaTransition>(found[0], Node, names[0]);
-        LogoScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
-        AuthContainerMovementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
-        UserInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[2], Node, names[2]);
-        PasswordInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[3], Node, names[3]);
-        AuthButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
-        RegisterButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
-        RecoverButton = TransformDeepChild.ComponentOf<Button>(found[6], Node, names[6]);
+        var parts = new DeepChildBucket(Node, GameLogoName, CredentialsContainerName, UserIdInputName, PasswordInputName, AuthButtonName, RegisterButtonName, RecoverPasswordButtonName);
+        LogoAlphaTransition = parts.Get<ImageAlphaTransition>(GameLogoName);
+        LogoScaleTransition = parts.Get<ScaleTransition>(GameLogoName);
+        AuthContainerMovementTransition = parts.Get<MovementTransition>(CredentialsContainerName);
+        UserInput = parts.Get<SimpleInputElement>(UserIdInputName);
+        PasswordInput = parts.Get<SimpleInputElement>(PasswordInputName);
+        AuthButton = parts.Get<ButtonTextWithCallback>(AuthButtonName);
+        RegisterButton = parts.Get<Button>(RegisterButtonName);
+        RecoverButton = parts.Get<Button>(RecoverPasswordButtonName);
     }
 
     public override void ForceOffScreen()

@@ -15,6 +15,12 @@ namespace Varnok.Navigation.Auth;
 /// </summary>
 public sealed class RecoverScreen() : Screen(RecoverScreenName), ICacheComponent
 {
+    public const string UserIdInputName = "UserIdInput";
+    public const string SafeCodeInputName = "SafeCodeInput";
+    public const string PasswordInputName = "PasswordInput";
+    public const string CodeButtonName = "CodeButton";
+    public const string RecoverButtonName = "RecoverButton";
+
     public const string RecoverScreenName = "Recover";
     public const string EmailRequired = "É necessário fornecer um email para ser enviado o código!";
     public const string CodeFailed = "Aconteceu um erro ao tentar enviar o código, verifique se o email está correto!";
@@ -41,14 +47,13 @@ public sealed class RecoverScreen() : Screen(RecoverScreenName), ICacheComponent
     public void CacheComponents()
     {
         MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["UserIdInput", "SafeCodeInput", "PasswordInput", "CodeButton", "RecoverButton", "BackButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        UserIdInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[0], Node, names[0]);
-        CodeInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[1], Node, names[1]);
-        PasswordInput = TransformDeepChild.ComponentOf<SimpleInputElement>(found[2], Node, names[2]);
-        CodeButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[3], Node, names[3]);
-        RecoverButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[4], Node, names[4]);
-        BackButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
+        var parts = new DeepChildBucket(Node, UserIdInputName, SafeCodeInputName, PasswordInputName, CodeButtonName, RecoverButtonName, BackButtonName);
+        UserIdInput = parts.Get<SimpleInputElement>(UserIdInputName);
+        CodeInput = parts.Get<SimpleInputElement>(SafeCodeInputName);
+        PasswordInput = parts.Get<SimpleInputElement>(PasswordInputName);
+        CodeButton = parts.Get<ButtonTextWithCallback>(CodeButtonName);
+        RecoverButton = parts.Get<ButtonTextWithCallback>(RecoverButtonName);
+        BackButton = parts.Get<Button>(BackButtonName);
     }
 
     public override void TransitionIn()

@@ -18,7 +18,15 @@ public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheCompone
     public const string PasswordsDiffer = "As senhas não são iguais!";
     public const string InvalidEmail = "Informe um e-mail válido, como seu.nome@empresa.com.br.";
 
-    private static readonly string[] Names = ["UserIdInput", "PasswordInput", "ConfirmPasswordInput", "ToSButton", "LoginButton", "NameInput", "NickInput", "PellamInput", "AreaInput", "CellPhoneInput"];
+    public const string UserIdInputName = "UserIdInput";
+    public const string PasswordInputName = "PasswordInput";
+    public const string ConfirmPasswordInputName = "ConfirmPasswordInput";
+    public const string ToSButtonName = "ToSButton";
+    public const string LoginButtonName = "LoginButton";
+    public const string NameInputName = "NameInput";
+    public const string AreaInputName = "AreaInput";
+
+    private static readonly string[] Names = [UserIdInputName, PasswordInputName, ConfirmPasswordInputName, ToSButtonName, LoginButtonName, NameInputName, "NickInput", "PellamInput", AreaInputName, "CellPhoneInput"];
 
     public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
@@ -40,14 +48,14 @@ public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheCompone
     {
         MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
         // The nickname, company and phone fields are looked for but are not part of this form.
-        var found = TransformDeepChild.FindOptionalDeepChildBucket(Node, Names);
-        UserIdInput = Require<SimpleInputElement>(found[0], "UserIdInput");
-        PasswordInput = Require<SimpleInputElement>(found[1], "PasswordInput");
-        ConfirmPasswordInput = Require<SimpleInputElement>(found[2], "ConfirmPasswordInput");
-        ToSButton = Require<Button>(found[3], "ToSButton");
-        LoginButton = Require<Button>(found[4], "LoginButton");
-        UserNameInput = Require<SimpleInputElement>(found[5], "NameInput");
-        UserAreaInput = Require<SimpleInputElement>(found[8], "AreaInput");
+        var parts = DeepChildBucket.Optional(Node, Names);
+        UserIdInput = parts.Get<SimpleInputElement>(UserIdInputName);
+        PasswordInput = parts.Get<SimpleInputElement>(PasswordInputName);
+        ConfirmPasswordInput = parts.Get<SimpleInputElement>(ConfirmPasswordInputName);
+        ToSButton = parts.Get<Button>(ToSButtonName);
+        LoginButton = parts.Get<Button>(LoginButtonName);
+        UserNameInput = parts.Get<SimpleInputElement>(NameInputName);
+        UserAreaInput = parts.Get<SimpleInputElement>(AreaInputName);
     }
 
     public override void TransitionIn()
@@ -70,9 +78,6 @@ public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheCompone
         });
         ForceOffScreen();
     }
-
-    private T? Require<T>(Engine.Node? found, string name)
-        where T : class => TransformDeepChild.ComponentOf<T>(found, Node, name);
 
     private void ContinueToTerms()
     {

@@ -22,6 +22,14 @@ namespace Varnok.Navigation.Auth;
 /// </summary>
 public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
 {
+    public const string IntroName = "Intro";
+
+    public const string ToSToggleName = "ToSToggle";
+    public const string PoPToggleName = "PoPToggle";
+    public const string RegisterButtonName = "RegisterButton";
+    public const string ToSLinkName = "ToSLink";
+    public const string PoPLinkName = "PoPLink";
+
     public const string ToSScreenName = "ToS";
     public const string TermsRequired = "É necessário concordar com os Termos de Uso para se registrar e usar o aplicativo!";
     public const string PrivacyRequired = "É necessário concordar com a Política de Privacidade para se registrar e usar o aplicativo!";
@@ -56,16 +64,15 @@ public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
     public void CacheComponents()
     {
         MainContainer = Node.GetComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["ToSToggle", "PoPToggle", "RegisterButton", "BackButton", "ToSLink", "PoPLink"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        ToSToggle = TransformDeepChild.ComponentOf<Toggle>(found[0], Node, names[0]);
-        PoPToggle = TransformDeepChild.ComponentOf<Toggle>(found[1], Node, names[1]);
-        RegisterButton = TransformDeepChild.ComponentOf<ButtonTextWithCallback>(found[2], Node, names[2]);
-        BackButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
-        ToSButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
-        PoPButton = TransformDeepChild.ComponentOf<Button>(found[5], Node, names[5]);
-        Intro = TransformDeepChild.FindOptionalDeepChild(Node, "Intro")?.GetComponent<Text>();
-        RegisterCaptionText = found[2] is { } register
+        var parts = new DeepChildBucket(Node, ToSToggleName, PoPToggleName, RegisterButtonName, BackButtonName, ToSLinkName, PoPLinkName);
+        ToSToggle = parts.Get<Toggle>(ToSToggleName);
+        PoPToggle = parts.Get<Toggle>(PoPToggleName);
+        RegisterButton = parts.Get<ButtonTextWithCallback>(RegisterButtonName);
+        BackButton = parts.Get<Button>(BackButtonName);
+        ToSButton = parts.Get<Button>(ToSLinkName);
+        PoPButton = parts.Get<Button>(PoPLinkName);
+        Intro = TransformDeepChild.FindOptionalDeepChild(Node, IntroName)?.GetComponent<Text>();
+        RegisterCaptionText = parts.Find(RegisterButtonName) is { } register
             ? TransformDeepChild.FindOptionalDeepChild(register, ButtonTextWithCallback.CaptionName)?.GetComponentInChildren<Text>()
             : null;
     }

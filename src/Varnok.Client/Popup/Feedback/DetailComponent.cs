@@ -8,6 +8,10 @@ namespace Varnok.Popup.Feedback;
 /// <summary>One page of the details: the question, the player's answer and the right one.</summary>
 public sealed class DetailComponent : Component, ICacheComponent
 {
+    public const string QuestionTextName = "QuestionText";
+    public const string UserPickTextName = "UserPickText";
+    public const string CorrectAnswerTextName = "CorrectAnswerText";
+
     public Text? questionText;
     public Text? userText;
     public Text? correctText;
@@ -21,11 +25,10 @@ public sealed class DetailComponent : Component, ICacheComponent
     /// <summary>Binds the page's texts; a page made at run time starts hidden.</summary>
     public void Setup()
     {
-        string[] names = ["QuestionText", "UserPickText", "CorrectAnswerText"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        questionText = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
-        userText = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        correctText = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        var parts = new DeepChildBucket(Node, QuestionTextName, UserPickTextName, CorrectAnswerTextName);
+        questionText = parts.Get<Text>(QuestionTextName);
+        userText = parts.Get<Text>(UserPickTextName);
+        correctText = parts.Get<Text>(CorrectAnswerTextName);
     }
 
     public void SetupFeedback(DetailedFeedback detailedFeedback)

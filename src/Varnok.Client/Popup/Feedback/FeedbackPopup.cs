@@ -13,13 +13,18 @@ namespace Varnok.Popup.Feedback;
 /// </summary>
 public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheComponent
 {
-    public const string TemplatePath = "FeedbackPopupCanvas";
+    public const string MainPanelName = "MainPanel";
+    public const string DetailedPanelName = "DetailedPanel";
+    public const string BannerControllerName = "BannerController";
+    public const string StarsControllerName = "StarsController";
+    public const string DetailedFeedbackContainerName = "DetailedFeedbackContainer";
+    public const string SimpleFeedbackContainerName = "SimpleFeedbackContainer";
+    public const string ExitButtonName = "ExitButton";
+    public const string PlayAgainButtonName = "PlayAgainButton";
+    public const string DetailsPanelPlayAgainName = "DetailsPanel-PlayAgain";
+    public const string DetailsPanelBackButtonName = "DetailsPanel-BackButton";
 
-    private static FeedbackPopup? instance
-    {
-        get => Platform.Game.Get<Slot>().Instance;
-        set => Platform.Game.Get<Slot>().Instance = value;
-    }
+    public const string TemplatePath = "FeedbackPopupCanvas";
 
     public CanvasGroupAlphaTransition? mainPanel;
     public MovementTransition? detailedPanel;
@@ -36,51 +41,26 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
 
     /// <summary>The popup: the one already made, one found in the loaded scene, or a new one from the template.</summary>
     public static FeedbackPopup Instance
-    {
-        get
-        {
-            if (instance is { Node.IsDestroyed: false })
-            {
-                return instance;
-            }
-
-            if (Platform.Scenes.FindFirst<FeedbackPopup>(includeInactive: true) is { } found)
-            {
-                instance = found;
-                return found;
-            }
-
-            var made = Platform.Resources.Instantiate(TemplatePath)
-                ?? throw new InvalidOperationException($"The template '{TemplatePath}' could not be made.");
-            instance = made.RequireComponent<FeedbackPopup>();
-            instance.Initialize();
-            return instance;
-        }
-    }
+        => GameInstance.FindOrMake(GameSlots.FeedbackPopup, TemplatePath, popup => popup.Initialize());
 
     public void CacheComponents()
     {
-        string[] names =
-        [
-            "MainPanel", "DetailedPanel", "BannerController", "StarsController", "DetailedFeedbackContainer", "SimpleFeedbackContainer",
-            "ExitButton", "PlayAgainButton", "DetailsPanel-PlayAgain", "DetailsPanel-BackButton",
-        ];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        mainPanel = TransformDeepChild.ComponentOf<CanvasGroupAlphaTransition>(found[0], Node, names[0]);
-        detailedPanel = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
-        detailedController = TransformDeepChild.ComponentOf<FeedbackDetailedController>(found[1], Node, names[1]);
-        bannerController = TransformDeepChild.ComponentOf<BannerController>(found[2], Node, names[2]);
-        starController = TransformDeepChild.ComponentOf<StarController>(found[3], Node, names[3]);
-        starDescriptionController = TransformDeepChild.ComponentOf<StarDescriptionController>(found[3], Node, names[3]);
-        resumeController = TransformDeepChild.ComponentOf<FeedbackResumeController>(found[4], Node, names[4]);
-        simpleController = TransformDeepChild.ComponentOf<FeedbackSimpleController>(found[5], Node, names[5]);
-        mainExitButton = TransformDeepChild.ComponentOf<Button>(found[6], Node, names[6]);
-        mainPlayAgainButton = TransformDeepChild.ComponentOf<Button>(found[7], Node, names[7]);
-        detailsPlayAgainButton = TransformDeepChild.ComponentOf<Button>(found[8], Node, names[8]);
-        detailsBackButton = TransformDeepChild.ComponentOf<Button>(found[9], Node, names[9]);
+        var parts = new DeepChildBucket(Node, MainPanelName, DetailedPanelName, BannerControllerName, StarsControllerName, DetailedFeedbackContainerName, SimpleFeedbackContainerName, ExitButtonName, PlayAgainButtonName, DetailsPanelPlayAgainName, DetailsPanelBackButtonName);
+        mainPanel = parts.Get<CanvasGroupAlphaTransition>(MainPanelName);
+        detailedPanel = parts.Get<MovementTransition>(DetailedPanelName);
+        detailedController = parts.Get<FeedbackDetailedController>(DetailedPanelName);
+        bannerController = parts.Get<BannerController>(BannerControllerName);
+        starController = parts.Get<StarController>(StarsControllerName);
+        starDescriptionController = parts.Get<StarDescriptionController>(StarsControllerName);
+        resumeController = parts.Get<FeedbackResumeController>(DetailedFeedbackContainerName);
+        simpleController = parts.Get<FeedbackSimpleController>(SimpleFeedbackContainerName);
+        mainExitButton = parts.Get<Button>(ExitButtonName);
+        mainPlayAgainButton = parts.Get<Button>(PlayAgainButtonName);
+        detailsPlayAgainButton = parts.Get<Button>(DetailsPanelPlayAgainName);
+        detailsBackButton = parts.Get<Button>(DetailsPanelBackButtonName);
 
-        ICacheComponent?[] parts = [bannerController, starController, starDescriptionController, resumeController, simpleController, detailedController];
-        foreach (var part in parts)
+        ICacheComponent?[] inner = [bannerController, starController, starDescriptionController, resumeController, simpleController, detailedController];
+        foreach (var part in inner)
         {
             part?.CacheComponents();
         }
@@ -198,11 +178,5 @@ public sealed class FeedbackPopup : Component, IInterfaceTransition, ICacheCompo
         {
             canvas.WorldCamera = Camera.Main;
         }
-    }
-
-    /// <summary>The popup of the running game.</summary>
-    private sealed class Slot
-    {
-        public FeedbackPopup? Instance { get; set; }
     }
 }

@@ -10,6 +10,10 @@ namespace Varnok.Popup.Feedback;
 /// <summary>The summary of right and wrong answers, with the button to the details when something was missed.</summary>
 public sealed class FeedbackResumeController : Component, ICacheComponent, IInterfaceTransition
 {
+    public const string CorrectNumberTextName = "CorrectNumberText";
+    public const string WrongNumberTextName = "WrongNumberText";
+    public const string DetailsButtonName = "DetailsButton";
+
     public Text? correctNumber;
     public Text? wrongNumber;
     public Button? detailsButton;
@@ -18,11 +22,10 @@ public sealed class FeedbackResumeController : Component, ICacheComponent, IInte
 
     public void CacheComponents()
     {
-        string[] names = ["CorrectNumberText", "WrongNumberText", "DetailsButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        correctNumber = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
-        wrongNumber = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
-        detailsButton = TransformDeepChild.ComponentOf<Button>(found[2], Node, names[2]);
+        var parts = new DeepChildBucket(Node, CorrectNumberTextName, WrongNumberTextName, DetailsButtonName);
+        correctNumber = parts.Get<Text>(CorrectNumberTextName);
+        wrongNumber = parts.Get<Text>(WrongNumberTextName);
+        detailsButton = parts.Get<Button>(DetailsButtonName);
     }
 
     public void Setup(int correctAmount, int wrongAmount)

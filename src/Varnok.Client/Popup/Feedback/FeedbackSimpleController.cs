@@ -9,9 +9,11 @@ namespace Varnok.Popup.Feedback;
 /// <summary>A short free text in place of the summary.</summary>
 public sealed class FeedbackSimpleController : Component, ICacheComponent, IInterfaceTransition
 {
+    public const string SimpleFeedbackTextName = "SimpleFeedbackText";
+
     public Text? feedbackText;
 
-    public void CacheComponents() => feedbackText = TransformDeepChild.FindDeepChild<Text>(Node, "SimpleFeedbackText");
+    public void CacheComponents() => feedbackText = TransformDeepChild.FindDeepChild<Text>(Node, SimpleFeedbackTextName);
 
     public void Setup(string textToDisplay)
     {

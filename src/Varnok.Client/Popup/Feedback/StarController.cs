@@ -16,11 +16,14 @@ public sealed class StarController : Component, ICacheComponent
 
     public Image?[] stars = [];
 
+    /// <summary>The child that holds star <paramref name="index"/> (from 0): "Star-01", "Star-02" …</summary>
+    public static string StarName(int index) => $"Star-0{index + 1}";
+
     public void CacheComponents()
     {
-        string[] names = ["Star-01", "Star-02", "Star-03"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        stars = [.. found.Select((node, i) => TransformDeepChild.ComponentOf<Image>(node, Node, names[i]))];
+        string[] names = [.. Enumerable.Range(0, MaxStars).Select(StarName)];
+        var parts = new DeepChildBucket(Node, names);
+        stars = [.. names.Select(parts.Get<Image>)];
     }
 
     public void DisplayStars(int amountOfStars)

@@ -8,6 +8,9 @@ namespace Varnok.Popup.Feedback;
 /// <summary>The line of praise or encouragement under the stars.</summary>
 public sealed class StarDescriptionController : Component, ICacheComponent
 {
+    public const string StarTitleName = "StarTitle";
+    public const string StarDescriptionName = "StarDescription";
+
     public const string SuccessTitle = "Parabéns!";
     public const string SuccessDescription = "Você conseguiu vencer o desafio!";
     public const string FailureTitle = "Quase lá!";
@@ -18,10 +21,9 @@ public sealed class StarDescriptionController : Component, ICacheComponent
 
     public void CacheComponents()
     {
-        string[] names = ["StarTitle", "StarDescription"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        title = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
-        description = TransformDeepChild.ComponentOf<Text>(found[1], Node, names[1]);
+        var parts = new DeepChildBucket(Node, StarTitleName, StarDescriptionName);
+        title = parts.Get<Text>(StarTitleName);
+        description = parts.Get<Text>(StarDescriptionName);
     }
 
     public void Setup(string titleText, string descriptionText)

@@ -1,5 +1,7 @@
 using Varnok.Engine;
 using Varnok.Engine.Ui;
+using Varnok.Navigation;
+using Varnok.Navigation.Auth;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
@@ -39,12 +41,12 @@ internal static class AuthLayoutParts
 
     /// <summary>The game's logo popping in at the top of the page.</summary>
     public static Node GameLogo(float y) =>
-        Picture("GameLogo", "logo/varnok", 840, 216, out var logo)
+        Picture(LoginScreen.GameLogoName, "logo/varnok", 840, 216, out var logo)
             .At(Place.Top, y: y)
             .With(new ImageAlphaTransition { TweenTarget = logo, AlphaDetails = Motion.PictureFade() with { DisableOnTransitionOut = false } })
             .With(new ScaleTransition { TransitionInDetails = Motion.PopIn(), TransitionOutDetails = Motion.PopOut(), DisableOnTransitionOut = false });
 
     /// <summary>A back button at the top left of the page (Escape presses it too).</summary>
     public static Node BackButton(out Elements.ButtonCircle button) =>
-        CircleButton("BackButton", "icons/back", 112, out button).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
+        CircleButton(Screen.BackButtonName, "icons/back", 112, out button).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
 }

@@ -34,16 +34,16 @@ public static class LoginLayout
             GameLogo(y: 200),
             Label("Tagline", "Compliance em jogo: aprenda duelando com seus colegas", TextStyle.Subtitle, Spacing.ContentWidth, 120)
                 .At(Place.Top, y: 440),
-            Form("CredentialsContainer",
+            Form(LoginScreen.CredentialsContainerName,
                     FormTitle("Entrar"),
                     FieldCaption("UserIdCaption", "E-mail"),
-                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
+                    Input(LoginScreen.UserIdInputName, "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
                     FieldCaption("PasswordCaption", "Senha"),
-                    Input("PasswordInput", "Sua senha", ContentType.Password, Extent.Full, out _),
+                    Input(LoginScreen.PasswordInputName, "Sua senha", ContentType.Password, Extent.Full, out _),
                     Gap(),
-                    BusyButton("AuthButton", "Entrar", ButtonStyle.Primary, Extent.Full, out _),
-                    Button("RecoverPasswordButton", "Esqueci minha senha", ButtonStyle.Quiet, Extent.Full, out _),
-                    Button("RegisterButton", "Criar conta", ButtonStyle.Secondary, Extent.Full, out _))
+                    BusyButton(LoginScreen.AuthButtonName, "Entrar", ButtonStyle.Primary, Extent.Full, out _),
+                    Button(LoginScreen.RecoverPasswordButtonName, "Esqueci minha senha", ButtonStyle.Quiet, Extent.Full, out _),
+                    Button(LoginScreen.RegisterButtonName, "Criar conta", ButtonStyle.Secondary, Extent.Full, out _))
                 .At(Place.Bottom, y: CredentialsY)
                 .With(new MovementTransition
                 {

@@ -31,16 +31,16 @@ public static class RecoverLayout
                     FormTitle("Recuperar senha"),
                     Paragraph("Step1", "1. Informe o seu e-mail e peça um código de segurança.", TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
                     FieldCaption("UserIdCaption", "E-mail"),
-                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
-                    BusyButton("CodeButton", "Enviar código", ButtonStyle.Secondary, Extent.Full, out _),
+                    Input(RecoverScreen.UserIdInputName, "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
+                    BusyButton(RecoverScreen.CodeButtonName, "Enviar código", ButtonStyle.Secondary, Extent.Full, out _),
                     Gap(),
                     Paragraph("Step2", "2. Digite o código recebido e escolha a nova senha: de 8 a 24 caracteres, com letra maiúscula, letra minúscula e número.", TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
                     FieldCaption("CodeCaption", "Código de segurança"),
-                    Input("SafeCodeInput", "Código do e-mail", ContentType.Standard, Extent.Full, out _),
+                    Input(RecoverScreen.SafeCodeInputName, "Código do e-mail", ContentType.Standard, Extent.Full, out _),
                     FieldCaption("PasswordCaption", "Nova senha"),
-                    Input("PasswordInput", "Nova senha", ContentType.Password, Extent.Full, out _),
+                    Input(RecoverScreen.PasswordInputName, "Nova senha", ContentType.Password, Extent.Full, out _),
                     Gap(),
-                    BusyButton("RecoverButton", "Trocar senha", ButtonStyle.Primary, Extent.Full, out _))
+                    BusyButton(RecoverScreen.RecoverButtonName, "Trocar senha", ButtonStyle.Primary, Extent.Full, out _))
                 .At(Place.Centre))
             .With<RecoverScreen>();
         return Bind(root);

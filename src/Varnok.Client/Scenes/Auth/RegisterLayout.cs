@@ -34,18 +34,18 @@ public static class RegisterLayout
                 .At(Place.Top, y: Spacing.Large),
             Form("Form",
                     FieldCaption("UserIdCaption", "E-mail"),
-                    Input("UserIdInput", "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
+                    Input(RegisterScreen.UserIdInputName, "seu.nome@empresa.com.br", ContentType.EmailAddress, Extent.Full, out _, InformationValidator.MaximumEmailLength),
                     FieldCaption("NameCaption", "Nome"),
-                    Input("NameInput", "Como você quer ser chamado", ContentType.Standard, Extent.Full, out _, InformationValidator.MaximumNameLength),
+                    Input(RegisterScreen.NameInputName, "Como você quer ser chamado", ContentType.Standard, Extent.Full, out _, InformationValidator.MaximumNameLength),
                     FieldCaption("AreaCaption", "Área de trabalho"),
-                    Input("AreaInput", "Ex.: Financeiro, Vendas, RH", ContentType.Standard, Extent.Full, out _, InformationValidator.MaximumNameLength),
+                    Input(RegisterScreen.AreaInputName, "Ex.: Financeiro, Vendas, RH", ContentType.Standard, Extent.Full, out _, InformationValidator.MaximumNameLength),
                     FieldCaption("PasswordCaption", "Senha"),
-                    Input("PasswordInput", "Crie uma senha", ContentType.Password, Extent.Full, out _),
+                    Input(RegisterScreen.PasswordInputName, "Crie uma senha", ContentType.Password, Extent.Full, out _),
                     FieldCaption("ConfirmPasswordCaption", "Confirme a senha"),
-                    Input("ConfirmPasswordInput", "Digite a senha outra vez", ContentType.Password, Extent.Full, out _),
+                    Input(RegisterScreen.ConfirmPasswordInputName, "Digite a senha outra vez", ContentType.Password, Extent.Full, out _),
                     Gap(),
-                    Button("ToSButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _),
-                    Button("LoginButton", "Já tenho uma conta", ButtonStyle.Quiet, Extent.Full, out _).With<EscapePresses>())
+                    Button(RegisterScreen.ToSButtonName, "Continuar", ButtonStyle.Primary, Extent.Full, out _),
+                    Button(RegisterScreen.LoginButtonName, "Já tenho uma conta", ButtonStyle.Quiet, Extent.Full, out _).With<EscapePresses>())
                 .At(Place.Top, y: 300))
             .With<RegisterScreen>();
         return Bind(root);

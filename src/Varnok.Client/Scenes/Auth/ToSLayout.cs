@@ -22,26 +22,26 @@ public static class ToSLayout
 {
     public static Node Build()
     {
-        var root = Page(ToSScreen.ToSScreenName, "RegisterButton",
+        var root = Page(ToSScreen.ToSScreenName, ToSScreen.RegisterButtonName,
             BackButton(out _),
             Form("Form",
                     FormTitle("Quase lá!"),
-                    Paragraph("Intro", ToSScreen.RegistrationIntro, TextStyle.DialogBody, Extent.Full),
+                    Paragraph(ToSScreen.IntroName, ToSScreen.RegistrationIntro, TextStyle.DialogBody, Extent.Full),
                     Gap(),
-                    Consent("ToS", "Li e aceito os Termos de Uso", "Ler os Termos de Uso"),
-                    Consent("PoP", "Li e aceito a Política de Privacidade", "Ler a Política de Privacidade"),
+                    Consent("ToS", ToSScreen.ToSToggleName, ToSScreen.ToSLinkName, "Li e aceito os Termos de Uso", "Ler os Termos de Uso"),
+                    Consent("PoP", ToSScreen.PoPToggleName, ToSScreen.PoPLinkName, "Li e aceito a Política de Privacidade", "Ler a Política de Privacidade"),
                     Gap(),
-                    BusyButton("RegisterButton", "Registrar", ButtonStyle.Primary, Extent.Full, out _))
+                    BusyButton(ToSScreen.RegisterButtonName, "Registrar", ButtonStyle.Primary, Extent.Full, out _))
                 .At(Place.Centre))
             .With<ToSScreen>();
         return Bind(root);
     }
 
     /// <summary>A switch with its sentence, and the link to the document under them.</summary>
-    private static Node Consent(string document, string sentence, string link) =>
+    private static Node Consent(string document, string toggleName, string linkName, string sentence, string link) =>
         Column(document + "Consent", Extent.Full, 200, new StackStyle(Spacing.Tight, FitContent: true, Align: ChildAlignment.Start),
             Line(document + "Row", Extent.Full, 80, new StackStyle(Spacing.Small, Align: ChildAlignment.Center),
-                Switch(document + "Toggle", out _),
+                Switch(toggleName, out _),
                 Label(document + "Sentence", sentence, TextStyle.DialogBody with { Align = TextAlign.Left, Color = Palette.TextOnLight }, 690, 80)),
-            ButtonFrame(document + "Link", link, ButtonStyle.Quiet with { Outline = Color.Clear, HasShadow = false, Caption = Palette.Secondary }, Extent.Full, 80));
+            ButtonFrame(linkName, link, ButtonStyle.Quiet with { Outline = Color.Clear, HasShadow = false, Caption = Palette.Secondary }, Extent.Full, 80));
 }

@@ -3,6 +3,7 @@ using Varnok.Challenge.Screens;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Interface.Lists;
+using Varnok.Navigation;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
@@ -33,11 +34,11 @@ public static class AvatarLayout
                 Backdrop("Background", Palette.Background, blocksTaps: true),
                 Column("Page", Spacing.ContentWidth, Extent.Full, StackStyle.Sections with { Padding = new Padding(0, Spacing.Medium, 0, 0) },
                     Box("Header", Extent.Full, 120,
-                        CircleButton("BackButton", "icons/back", 112, out _).At(Place.Left),
+                        CircleButton(Screen.BackButtonName, "icons/back", 112, out _).At(Place.Left),
                         Label("Title", "Escolha seu avatar", HeaderTitle, Extent.Full.Less(2 * 130), Extent.Full)),
                     Label("Hint", "Toque em um avatar e confirme.", TextStyle.BodyMuted, Extent.Full, 50),
                     ScrollGrid("AvatarList", Extent.Full, ListHeight, 3, new Vector2(CardSize, CardSize), Spacing.Medium, out var grid),
-                    Button("ConfirmButton", "Confirmar", ButtonStyle.Primary, Extent.Full, out _)))
+                    Button(AvatarScreen.ConfirmButtonName, "Confirmar", ButtonStyle.Primary, Extent.Full, out _)))
             .With(new AvatarScreen());
         root.RequireComponent<AvatarScreen>().ListConfig = new ListControllerConfig { Root = grid, Template = AvatarCard, AutoCreate = true };
         return Bind(root);

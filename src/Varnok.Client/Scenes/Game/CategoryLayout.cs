@@ -24,10 +24,10 @@ public static class CategoryLayout
     {
         var root = Modal(CategoryModal.CategoryModalName,
                 Label("Caption", "Sua pergunta é sobre", TextStyle.DialogBody, Extent.Full, 60),
-                Picture("CategoryIcon", "themes/0", 280, 280),
-                Paragraph("Title", "Tema", TextStyle.DialogTitle, Extent.Full, minHeight: 70),
+                Picture(CategoryModal.CategoryIconName, "themes/0", 280, 280),
+                Paragraph(CategoryModal.TitleName, "Tema", TextStyle.DialogTitle, Extent.Full, minHeight: 70),
                 Gap(Spacing.Tight),
-                BusyButton("PlayButton", "Jogar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
+                BusyButton(CategoryModal.PlayButtonName, "Jogar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With<CategoryModal>();
         return Bind(root);
     }

@@ -30,27 +30,27 @@ public static class DrawerLayout
 {
     public const float PanelWidth = 760;
 
-    private static readonly PanelStyle PanelLook = new(Palette.BackgroundRaised, 0, Color.FromHex("#2C4272"), 3, HasShadow: true);
+    private static readonly PanelStyle PanelLook = new(Palette.BackgroundRaised, 0, Palette.BackgroundEdge, 3, HasShadow: true);
     private static readonly TextStyle MenuTitle = TextStyle.Title with { Align = TextAlign.Left };
 
     public static Node Build()
     {
-        var container = Panel("Container", PanelLook, PanelWidth, Extent.Full, StackStyle.Form with { Padding = new Padding(Spacing.Large, Spacing.Large, Spacing.Large, 0), Align = ChildAlignment.Start },
+        var container = Panel(Drawer.ContainerName, PanelLook, PanelWidth, Extent.Full, StackStyle.Form with { Padding = new Padding(Spacing.Large, Spacing.Large, Spacing.Large, 0), Align = ChildAlignment.Start },
                 Box("Header", Extent.Full, 110,
                     Label("Title", "Menu", MenuTitle, Extent.Full, Extent.Full),
-                    CircleButton("CloseButton", ClosePicture, 96, out _).At(Place.Right)),
-                Entry("HomeButton", "Início", ButtonStyle.Secondary),
-                Entry("RankingButton", "Ranking", ButtonStyle.Secondary),
-                Entry("TutorialButton", "Como jogar", ButtonStyle.Secondary),
-                Entry("MiniGameButton", "Verdadeiro ou falso", ButtonStyle.Secondary),
-                Entry("SettingsButton", "Configurações", ButtonStyle.Secondary),
-                Entry("RulesButton", "Guia de compliance", ButtonStyle.Secondary),
+                    CircleButton(Drawer.CloseButtonName, ClosePicture, 96, out _).At(Place.Right)),
+                Entry(Drawer.HomeButtonName, "Início", ButtonStyle.Secondary),
+                Entry(Drawer.RankingButtonName, "Ranking", ButtonStyle.Secondary),
+                Entry(Drawer.TutorialButtonName, "Como jogar", ButtonStyle.Secondary),
+                Entry(Drawer.MiniGameButtonName, "Verdadeiro ou falso", ButtonStyle.Secondary),
+                Entry(Drawer.SettingsButtonName, "Configurações", ButtonStyle.Secondary),
+                Entry(Drawer.RulesButtonName, "Guia de compliance", ButtonStyle.Secondary),
                 Box("Gap", Extent.Full, Spacing.Medium),
-                Entry("LogoutButton", "Sair", ButtonStyle.Danger))
+                Entry(Drawer.LogoutButtonName, "Sair", ButtonStyle.Danger))
             .At(Place.Left);
         container.AddComponent(new MovementTransition { MovementDetails = Slide() });
 
-        var background = Backdrop("Background", Palette.Dim, blocksTaps: true);
+        var background = Backdrop(Drawer.BackgroundName, Palette.Dim, blocksTaps: true);
         background.AddComponent(new ImageAlphaTransition { AlphaDetails = Motion.DimFade() with { DisableOnTransitionOut = true } });
         background.AddComponent<Button>();
 

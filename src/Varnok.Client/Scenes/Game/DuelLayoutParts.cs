@@ -1,3 +1,4 @@
+using Varnok.Challenge.Screens;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Navigation;
@@ -28,7 +29,7 @@ internal static class DuelLayoutParts
     public static Node Modal(string name, params Node[] content) =>
         Root(name, Layers.Modals,
                 Backdrop("Dim", Palette.Dim, blocksTaps: true),
-                Panel("Container", PanelStyle.Dialog, Spacing.ContentWidth, 400, ModalStack, content)
+                Panel(ModalScreen.ContainerName, PanelStyle.Dialog, Spacing.ContentWidth, 400, ModalStack, content)
                     .With(new ScaleTransition { TransitionInDetails = Motion.PopIn(), TransitionOutDetails = Motion.PopOut() }))
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() });
@@ -39,7 +40,7 @@ internal static class DuelLayoutParts
     /// </summary>
     public static Node TopBar(string titleName, string title, string? backTo = null)
     {
-        var back = CircleButton("BackButton", "icons/back", BackButtonSize, out _).At(Place.Left, Spacing.Medium);
+        var back = CircleButton(Screen.BackButtonName, "icons/back", BackButtonSize, out _).At(Place.Left, Spacing.Medium);
         if (backTo is not null)
         {
             back.With(new ButtonNavigation { NavigateTo = backTo });

@@ -23,11 +23,11 @@ public static class GameResultLayout
     public static Node Build()
     {
         var root = Modal(GameResultModal.GameResultModalName,
-                Picture("Icon", "icons/crown", 260, 260),
-                Label("Title", string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Title }, Extent.Full, 90),
-                Paragraph("Description", string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
+                Picture(GameResultModal.IconName, "icons/crown", 260, 260),
+                Label(GameResultModal.TitleName, string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Title }, Extent.Full, 90),
+                Paragraph(GameResultModal.DescriptionName, string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
                 Gap(Spacing.Tight),
-                BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
+                BusyButton(GameResultModal.ContinueButtonName, "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With(new GameResultModal { VictoryIcon = "icons/crown", DefeatIcon = "star/off" });
         return Bind(root);
     }

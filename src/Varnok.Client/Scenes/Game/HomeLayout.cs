@@ -44,7 +44,7 @@ public static class HomeLayout
 
     /// <summary>The tab of the list on screen, and the other two.</summary>
     private static readonly ButtonStyle TabShown = ButtonStyle.Primary with { HasShadow = false };
-    private static readonly ButtonStyle TabHidden = new(Palette.BackgroundRaised, Palette.TextOnDarkMuted, Color.FromHex("#2C4272"), 3, HasShadow: false);
+    private static readonly ButtonStyle TabHidden = new(Palette.BackgroundRaised, Palette.TextOnDarkMuted, Palette.BackgroundEdge, 3, HasShadow: false);
 
     public static Node Build()
     {
@@ -52,14 +52,14 @@ public static class HomeLayout
             Backdrop("Background", Palette.Background, blocksTaps: true),
             Column("Page", Spacing.ContentWidth, Extent.Full, StackStyle.Sections with { Padding = new Padding(0, Spacing.Medium, 0, 0) },
                 Box("Header", Extent.Full, HeaderHeight,
-                    CircleButton("DrawerButton", "icons/menu", 112, out _).At(Place.Left),
+                    CircleButton(Home.DrawerButtonName, "icons/menu", 112, out _).At(Place.Left),
                     UserInformation().At(Place.Left, 112 + Spacing.Small),
                     Energy().At(Place.Right)),
                 Row("PlayButtons", Extent.Full, PlayButtonHeight, Spacing.Small,
-                    PlayTile("PracticeButton", "Treino", "icons/robot", ButtonStyle.Secondary),
-                    PlayTile("RandomButton", "Aleatório", "icons/random", ButtonStyle.Secondary),
-                    PlayTile("ChallengeButton", "Desafiar", "icons/person", ButtonStyle.Primary)),
-                Column("GameStatusContainer", Extent.Full, TabHeight + Spacing.Small + ListHeight, StackStyle.Form,
+                    PlayTile(Home.PracticeButtonName, "Treino", "icons/robot", ButtonStyle.Secondary),
+                    PlayTile(Home.RandomButtonName, "Aleatório", "icons/random", ButtonStyle.Secondary),
+                    PlayTile(Home.ChallengeButtonName, "Desafiar", "icons/person", ButtonStyle.Primary)),
+                Column(Home.GameStatusContainerName, Extent.Full, TabHeight + Spacing.Small + ListHeight, StackStyle.Form,
                         Row("Tabs", Extent.Full, TabHeight, Spacing.Tight,
                             Tab(GameRequestListController.PlayerTurnButtonName, "Sua Vez", out var turnTab, out var turnCounter),
                             Tab(GameRequestListController.PendingButtonName, "Convites", out var pendingTab, out var pendingCounter),
@@ -68,7 +68,7 @@ public static class HomeLayout
                         RequestList(GameRequestListController.PendingListName, RequestCardLayouts.PendingCard, pendingCounter, "Nenhum convite por enquanto.", out var pendingList).Hidden(),
                         RequestList(GameRequestListController.WaitingOpponentListName, RequestCardLayouts.WaitingCard, waitingCounter, "Nenhuma partida esperando pelo oponente.", out var waitingList).Hidden())
                     .With(new GameRequestListController(), out var lists),
-                Button("GameRulesButton", "Regras do jogo", ButtonStyle.Quiet with { HasShadow = false }, 440, out _, RulesButtonHeight)))
+                Button(Home.GameRulesButtonName, "Regras do jogo", ButtonStyle.Quiet with { HasShadow = false }, 440, out _, RulesButtonHeight)))
             .With<Home>();
 
         (RequestRenderList List, Node Tab)[] tabs = [(turnList, turnTab), (pendingList, pendingTab), (waitingList, waitingTab)];
@@ -84,23 +84,23 @@ public static class HomeLayout
 
     /// <summary>Avatar (a button), name and points.</summary>
     private static Node UserInformation() =>
-        Box("UserInformationRender", 470, HeaderHeight,
-                Box("Avatar", 150, 150)
+        Box(Home.UserInformationRenderName, 470, HeaderHeight,
+                Box(UserInformationRender.AvatarName, 150, 150)
                     .At(Place.Left)
                     .With(new Image { Sprite = "avatars/0", PreserveAspect = true })
                     .With<Button>()
                     .WithPressEffect(),
-                Label("Name", string.Empty, NameStyle, 300, 100).ShrinkToFit(30).OneLineWithEllipsis().At(Place.TopLeft, 170, 14),
-                Box("PointsContainer", 270, 56,
+                Label(UserInformationRender.NameLabelName, string.Empty, NameStyle, 300, 100).ShrinkToFit(30).OneLineWithEllipsis().At(Place.TopLeft, 170, 14),
+                Box(Home.PointsContainerName, 270, 56,
                         Picture("PointsIcon", "icons/points", 48, 48).At(Place.Left),
-                        Label("PointsAmount", "0 Pontos", PointsStyle, 214, 56).At(Place.Left, 56))
+                        Label(PointsRender.PointsAmountName, "0 Pontos", PointsStyle, 214, 56).At(Place.Left, 56))
                     .At(Place.TopLeft, 170, 104)
                     .With<PointsRender>())
             .With<UserInformationRender>();
 
     /// <summary>The energy card: bolt, "3/5", and the countdown or the collect button under it.</summary>
     private static Node Energy() =>
-        Surface("EnergyContainer", PanelStyle.Card, 300, 170,
+        Surface(Home.EnergyContainerName, PanelStyle.Card, 300, 170,
                 Picture("EnergyIcon", "icons/energy", 84, 84).At(Place.Left, Spacing.Tight),
                 Label(EnergyRenderComponent.EnergyAmountName, "5/5", EnergyStyle, 180, 64).At(Place.TopLeft, 104, 18),
                 Label(EnergyRenderComponent.NextEnergyName, string.Empty, CountdownStyle, 180, 48).At(Place.TopLeft, 104, 96),

@@ -31,7 +31,7 @@ public static class OpponentsLayout
             TopBar("Title", "Desafiar", backTo: Home.HomeScreenName),
             ScrollList("Opponents", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - Spacing.Medium, StackStyle.Form, out var cards)
                 .At(Place.Top, y: BelowTopBar),
-            Paragraph("EmptyLine", "Ainda não há outros jogadores para desafiar. Volte mais tarde!", TextStyle.BodyMuted, Spacing.ContentWidth)
+            Paragraph(OpponentsScreen.EmptyLineName, "Ainda não há outros jogadores para desafiar. Volte mais tarde!", TextStyle.BodyMuted, Spacing.ContentWidth)
                 .At(Place.Top, y: BelowTopBar + Spacing.Large)
                 .Hidden());
         root.AddComponent(new OpponentsScreen
@@ -44,8 +44,8 @@ public static class OpponentsLayout
     /// <summary>One player to challenge.</summary>
     public static Node Card() =>
         Bind(Surface("Opponent", PanelStyle.Card, Extent.Full, CardHeight,
-                Picture("Avatar", "avatars/0", 128, 128).At(Place.Left, Spacing.Small),
-                FittedLabel("Name", string.Empty, TextStyle.CardHeading, 420, CardHeight).At(Place.Left, 128 + (2 * Spacing.Small)),
-                Button("RequestButton", "Desafiar", ButtonStyle.Primary, 260, out _, 104).At(Place.Right, -Spacing.Small))
+                Picture(OpponentRender.AvatarName, "avatars/0", 128, 128).At(Place.Left, Spacing.Small),
+                FittedLabel(OpponentRender.NameLabelName, string.Empty, TextStyle.CardHeading, 420, CardHeight).At(Place.Left, 128 + (2 * Spacing.Small)),
+                Button(OpponentRender.RequestButtonName, "Desafiar", ButtonStyle.Primary, 260, out _, 104).At(Place.Right, -Spacing.Small))
             .With<OpponentRender>());
 }

@@ -36,15 +36,15 @@ public static class OverviewTutorialLayout
 
     public static Node Build()
     {
-        var panel = Panel("PanelContainer", PanelStyle.Dialog, PanelWidth, 1600, StackStyle.Dialog with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, Spacing.Large) },
+        var panel = Panel(OverviewTutorialPanel.PanelContainerName, PanelStyle.Dialog, PanelWidth, 1600, StackStyle.Dialog with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, Spacing.Large) },
                 Label("Title", "Como jogar", TextStyle.DialogTitle, Extent.Full, 80),
                 Pager("StepPager", PageSize, 96, out var pager),
                 Box("LockHintRoom", Extent.Full, 40,
-                    Label("LockHint", "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden()),
-                Button("BackButton", "Continuar", ButtonStyle.Primary, 600, out _))
+                    Label(OverviewTutorialPanel.LockHintName, "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden()),
+                Button(Screen.BackButtonName, "Continuar", ButtonStyle.Primary, 600, out _))
             .With(new MovementTransition { MovementDetails = Motion.PanelSlide(disableWhenOut: true) });
 
-        var background = Backdrop("Background", Palette.Dim, blocksTaps: true);
+        var background = Backdrop(OverviewTutorialPanel.BackgroundName, Palette.Dim, blocksTaps: true);
         background.AddComponent(new ImageAlphaTransition { AlphaDetails = Motion.DimFade() });
 
         var root = Root(OverviewTutorialPanel.OverviewTutorialName, Layers.Modals, background, panel)

@@ -41,13 +41,13 @@ public static class QuestionLayout
     public static Node Build()
     {
         var root = Page(QuestionScreen.QuestionScreenName,
-                Surface("Header", new PanelStyle(Palette.BackgroundRaised, 0, Color.Clear, 0, HasShadow: true), Extent.Full, 220,
+                Surface(QuestionScreen.HeaderName, new PanelStyle(Palette.BackgroundRaised, 0, Color.Clear, 0, HasShadow: true), Extent.Full, 220,
                         Line("Theme", Spacing.ContentWidth, 220, new StackStyle(Spacing.Small, Align: ChildAlignment.Center),
-                            Picture("Icon", "themes/0", 150, 150),
-                            FittedLabel("Name", "Tema", TextStyle.Heading with { Align = TextAlign.Left }, Spacing.ContentWidth - 150 - Spacing.Small, 120)))
+                            Picture(HeaderQuestion.IconName, "themes/0", 150, 150),
+                            FittedLabel(HeaderQuestion.NameLabelName, "Tema", TextStyle.Heading with { Align = TextAlign.Left }, Spacing.ContentWidth - 150 - Spacing.Small, 120)))
                     .At(Place.Top)
                     .With<HeaderQuestion>(),
-                Surface("TimerContainer", new PanelStyle(Palette.Accent, 56, Color.Clear, 0, HasShadow: true), 240, 112,
+                Surface(QuestionScreen.TimerContainerName, new PanelStyle(Palette.Accent, 56, Color.Clear, 0, HasShadow: true), 240, 112,
                         Label("TimerText", "120", TextStyle.Title with { Color = Palette.TextOnLight }, Extent.Full, Extent.Full))
                     .At(Place.Top, y: 260)
                     .With<TimerController>(),
@@ -55,7 +55,7 @@ public static class QuestionLayout
                         Label("ReviewText", QuestionScreen.ReviewLabel, TextStyle.Body with { Bold = true, Wrap = false }, Extent.Full, Extent.Full))
                     .At(Place.Top, x: 330, y: 276),
                 Column("Body", Spacing.ContentWidth, 1500, new StackStyle(Spacing.Medium, Align: ChildAlignment.Center),
-                        Panel("QuestionContainer", PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
+                        Panel(QuestionScreen.QuestionContainerName, PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
                                 QuestionText())
                             .With<CanvasGroup>()
                             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() with { DisableOnTransitionOut = false } }),
@@ -69,7 +69,7 @@ public static class QuestionLayout
     /// <summary>The question: wrapped, growing with its lines up to the card's room, then shrinking.</summary>
     private static Node QuestionText()
     {
-        var node = Paragraph("QuestionDescription", string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading }, Extent.Full, out var text, minHeight: 120);
+        var node = Paragraph(QuestionScreen.QuestionDescriptionName, string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading }, Extent.Full, out var text, minHeight: 120);
         node.RequireComponent<TextFit>().MaxHeight = QuestionMaxHeight;
         text.AutoSize = true;
         text.MinFontSize = SmallestFontSize;

@@ -30,15 +30,15 @@ public static class QuestionResultLayout
     public static Node Build()
     {
         var root = Modal(QuestionResultFeedback.QuestionResultFeedbackName,
-                Label("Title", string.Empty, TextStyle.DialogTitle, Extent.Full, 80),
-                Picture("Reward", PointIcon, 240, 240),
-                Paragraph("Description", string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
-                Panel("Learning", PanelStyle.Inset, Extent.Full, 200, new StackStyle(Spacing.Tight, Padding.All(Spacing.Small), FitContent: true),
-                    Paragraph("CorrectAnswer", string.Empty, TextStyle.DialogBody with { Color = Palette.TextOnLight, Bold = true, Align = TextAlign.Left }, Extent.Full),
-                    Paragraph("Explanation", string.Empty, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
-                    Paragraph("Basis", string.Empty, TextStyle.DialogBody with { FontSize = TypeScale.Caption, Align = TextAlign.Left }, Extent.Full)),
+                Label(QuestionResultFeedback.TitleName, string.Empty, TextStyle.DialogTitle, Extent.Full, 80),
+                Picture(QuestionResultFeedback.RewardName, PointIcon, 240, 240),
+                Paragraph(QuestionResultFeedback.DescriptionName, string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
+                Panel(QuestionResultFeedback.LearningName, PanelStyle.Inset, Extent.Full, 200, new StackStyle(Spacing.Tight, Padding.All(Spacing.Small), FitContent: true),
+                    Paragraph(QuestionResultFeedback.CorrectAnswerName, string.Empty, TextStyle.DialogBody with { Color = Palette.TextOnLight, Bold = true, Align = TextAlign.Left }, Extent.Full),
+                    Paragraph(QuestionResultFeedback.ExplanationName, string.Empty, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
+                    Paragraph(QuestionResultFeedback.BasisName, string.Empty, TextStyle.DialogBody with { FontSize = TypeScale.Caption, Align = TextAlign.Left }, Extent.Full)),
                 Gap(Spacing.Tight),
-                BusyButton("ContinueButton", "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
+                BusyButton(QuestionResultFeedback.ContinueButtonName, "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With(new QuestionResultFeedback { DefaultIcon = PointIcon });
         return Bind(root);
     }

@@ -43,9 +43,9 @@ public static class RankingLayout
     /// <summary>One player's place, name and points.</summary>
     public static Node Row() =>
         Bind(Surface("RankingRow", PanelStyle.Card, Extent.Full, RowHeight,
-                Label("Position", "1", TextStyle.Heading with { Color = Palette.Accent }, 110, RowHeight).At(Place.Left, Spacing.Small),
-                FittedLabel("Name", string.Empty, TextStyle.CardHeading, 500, RowHeight).At(Place.Left, 110 + (2 * Spacing.Small)),
+                Label(RankingComponentRender.PositionName, "1", TextStyle.Heading with { Color = Palette.Accent }, 110, RowHeight).At(Place.Left, Spacing.Small),
+                FittedLabel(RankingComponentRender.NameLabelName, string.Empty, TextStyle.CardHeading, 500, RowHeight).At(Place.Left, 110 + (2 * Spacing.Small)),
                 Picture("PointsIcon", "icons/points", 64, 64).At(Place.Right, -Spacing.Small),
-                Label("Points", "0", TextStyle.CardHeading with { Align = TextAlign.Right }, 190, RowHeight).At(Place.Right, -(64 + (2 * Spacing.Small))))
+                Label(RankingComponentRender.PointsName, "0", TextStyle.CardHeading with { Align = TextAlign.Right }, 190, RowHeight).At(Place.Right, -(64 + (2 * Spacing.Small))))
             .With<RankingComponentRender>());
 }

@@ -34,19 +34,19 @@ public static class RequestCardLayouts
     public static Node PlayerTurnCard() => Bind(
         Card("PlayerTurnCard",
                 Texts(
-                    Label("GameStatus", string.Empty, StatusStyle, Extent.Full, 40),
-                    Label("TimeToPlay", string.Empty, DeadlineStyle, Extent.Full, 64)),
-                Button("PlayButton", "Jogar", ButtonStyle.Primary, SideButtonWidth, out _, 110)
+                    Label(RequestCardRender.GameStatusName, string.Empty, StatusStyle, Extent.Full, 40),
+                    Label(RequestCardRender.TimeToPlayName, string.Empty, DeadlineStyle, Extent.Full, 64)),
+                Button(RequestCardRender.PlayButtonName, "Jogar", ButtonStyle.Primary, SideButtonWidth, out _, 110)
                     .At(Place.Right, -Spacing.Small))
             .With<GameRequestPlayerTurnRender>());
 
     /// <summary>An invitation: the invited player answers with "Aceitar" or "Recusar"; the one who invited sees the deadline only.</summary>
     public static Node PendingCard() => Bind(
         Card("PendingCard",
-                Texts(Label("TimeToPlay", string.Empty, DeadlineStyle, Extent.Full, 96)),
+                Texts(Label(RequestCardRender.TimeToPlayName, string.Empty, DeadlineStyle, Extent.Full, 96)),
                 Column("Answers", SideButtonWidth, CardHeight - (2 * Spacing.Small), new StackStyle(Spacing.Tight),
-                        Button("AcceptButton", "Aceitar", ButtonStyle.Primary, Extent.Full, out _, 88),
-                        Button("DeclineButton", "Recusar", ButtonStyle.Quiet, Extent.Full, out _, 88))
+                        Button(PendingRequestRender.AcceptButtonName, "Aceitar", ButtonStyle.Primary, Extent.Full, out _, 88),
+                        Button(PendingRequestRender.DeclineButtonName, "Recusar", ButtonStyle.Quiet, Extent.Full, out _, 88))
                     .At(Place.Right, -Spacing.Small))
             .With<PendingRequestRender>());
 
@@ -55,9 +55,9 @@ public static class RequestCardLayouts
     {
         var card = Card("WaitingCard",
                 Texts(
-                    Label("GameStatus", string.Empty, StatusStyle, Extent.Full, 40),
-                    Label("WaitingTime", string.Empty, DeadlineStyle, Extent.Full, 64)),
-                Button("PlayButton", "Aguardando", ButtonStyle.Secondary, SideButtonWidth, out _, 110)
+                    Label(RequestCardRender.GameStatusName, string.Empty, StatusStyle, Extent.Full, 40),
+                    Label(WaitingOpponentRequestRender.WaitingTimeName, string.Empty, DeadlineStyle, Extent.Full, 64)),
+                Button(RequestCardRender.PlayButtonName, "Aguardando", ButtonStyle.Secondary, SideButtonWidth, out _, 110)
                     .At(Place.Right, -Spacing.Small)
                     .Keep(out var waiting))
             .With<WaitingOpponentRequestRender>();
@@ -68,12 +68,12 @@ public static class RequestCardLayouts
     /// <summary>The frame shared by the three cards: the round avatar on the left, then the name over the card's texts.</summary>
     private static Node Card(string name, Node texts, Node side) =>
         Surface(name, PanelStyle.Card, Extent.Full, CardHeight,
-            Picture("Avatar", "avatars/0", AvatarSize, AvatarSize).At(Place.Left, Spacing.Small),
+            Picture(RequestCardRender.AvatarName, "avatars/0", AvatarSize, AvatarSize).At(Place.Left, Spacing.Small),
             texts,
             side);
 
     private static Node Texts(params Node[] lines) =>
         Column("Texts", TextWidth, CardHeight - (2 * Spacing.Small), new StackStyle(4, Align: ChildAlignment.Start),
-                [Label("OpponentName", string.Empty, NameStyle, Extent.Full, 56).ShrinkToFit(30).OneLineWithEllipsis(), .. lines])
+                [Label(RequestCardRender.OpponentNameName, string.Empty, NameStyle, Extent.Full, 56).ShrinkToFit(30).OneLineWithEllipsis(), .. lines])
             .At(Place.Left, TextLeft);
 }

@@ -41,23 +41,23 @@ public static class RouletteLayout
     public static Node Build()
     {
         var root = Page(RouletteScreen.RouletteScreenName,
-                TopBar("RoundText", "Rodada 1"),
+                TopBar(RouletteScreen.RoundTextName, "Rodada 1"),
                 Line("RoundPoints", 560, 96, new StackStyle(Spacing.Tight, Align: ChildAlignment.Center),
                         Label("PointsCaption", "Pontos da rodada", TextStyle.Subtitle with { Wrap = false }, 360, 96),
-                        Point("Point-01"),
-                        Point("Point-02"))
+                        Point(RouletteScreen.Point01Name),
+                        Point(RouletteScreen.Point02Name))
                     .At(Place.Top, y: 200),
                 Box("Wheel", WheelSize, WheelSize,
-                        Picture("RouletteWheel", "wheel/roulette", Extent.Full, Extent.Full)
+                        Picture(RouletteScreen.RouletteWheelName, "wheel/roulette", Extent.Full, Extent.Full)
                             .With(new RouletteWheel { RouletteEase = WheelEase }),
                         Picture("Marker", "wheel/marker", 112, 140).At(Place.Top, y: -48))
                     .At(Place.Top, y: 340),
-                Button("SpinButton", "Girar", ButtonStyle.Primary, 560, out _).With<EnterPresses>().At(Place.Top, y: 1250),
-                Panel("VersusContainer", PanelStyle.Card, Spacing.ContentWidth, 372, new StackStyle(0, Padding.All(16)),
+                Button(RouletteScreen.SpinButtonName, "Girar", ButtonStyle.Primary, 560, out _).With<EnterPresses>().At(Place.Top, y: 1250),
+                Panel(RouletteScreen.VersusContainerName, PanelStyle.Card, Spacing.ContentWidth, 372, new StackStyle(0, Padding.All(16)),
                         Line("Players", Extent.Full, 340, new StackStyle(Spacing.Tight, Align: ChildAlignment.Center),
-                            Player("ChallengerContainer"),
+                            Player(VersusPanel.ChallengerContainerName),
                             Label("Versus", "VS", TextStyle.Heading with { Color = Palette.Accent }, 84, 120),
-                            Player("OpponentContainer")))
+                            Player(VersusPanel.OpponentContainerName)))
                     .At(Place.Bottom, y: -Spacing.Large)
                     .With<VersusPanel>())
             .With<RouletteScreen>();
@@ -71,8 +71,8 @@ public static class RouletteLayout
     /// <summary>One player: avatar, name and the six theme pieces in category order.</summary>
     private static Node Player(string name) =>
         Column(name, PlayerWidth, 340, new StackStyle(Spacing.Tight - 4),
-                Picture("Avatar", "avatars/0", 150, 150),
-                FittedLabel("Name", UserPanel.UNKNOWN_NAME, TextStyle.CardHeading with { Align = TextAlign.Center }, Extent.Full, 60),
+                Picture(UserPanel.AvatarName, "avatars/0", 150, 150),
+                FittedLabel(UserPanel.NameLabelName, UserPanel.UNKNOWN_NAME, TextStyle.CardHeading with { Align = TextAlign.Center }, Extent.Full, 60),
                 Line("Pieces", Extent.Full, PieceSize, new StackStyle(6, Align: ChildAlignment.Center),
                     [.. Enumerable.Range(0, ThemesCollection.NUM_THEMES).Select(slot => Piece(UserPanel.ThemeSlotName(slot)))]))
             .With<UserPanel>();

@@ -33,12 +33,12 @@ public static class RulesLayout
         var root = Modal(RulesScreen.RulesModalName,
                 Box("Heading", Extent.Full, 100,
                     Label("Title", "Regras do jogo", TextStyle.DialogTitle, Extent.Full.Less(2 * 110), 100),
-                    CircleButton("CloseButton", "icons/close", 96, out _, ButtonStyle.Quiet).At(Place.Right)),
+                    CircleButton(RulesScreen.CloseButtonName, "icons/close", 96, out _, ButtonStyle.Quiet).At(Place.Right)),
                 Paragraph("Rules", RulesText, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
-                Button("RulesButton", "Guia de compliance", ButtonStyle.Quiet, Extent.Full, out _),
+                Button(RulesScreen.RulesButtonName, "Guia de compliance", ButtonStyle.Quiet, Extent.Full, out _),
                 Row("Choices", Extent.Full, Spacing.ButtonHeight, Spacing.Small,
-                    Button("DeclineButton", "Recusar", ButtonStyle.Danger, 0, out _),
-                    Button("AcceptButton", "Aceitar", ButtonStyle.Primary, 0, out _)))
+                    Button(RulesScreen.DeclineButtonName, "Recusar", ButtonStyle.Danger, 0, out _),
+                    Button(RulesScreen.AcceptButtonName, "Aceitar", ButtonStyle.Primary, 0, out _)))
             .With<RulesScreen>();
         return Bind(root);
     }

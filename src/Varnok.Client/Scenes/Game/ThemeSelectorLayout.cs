@@ -44,7 +44,7 @@ public static class ThemeSelectorLayout
                 Column("Grid", Extent.Full, 2 * (ChoiceSize + NameHeight), new StackStyle(0),
                     GridRow("Row-01", 0),
                     GridRow("Row-02", 3)),
-                Button("ConfirmButton", "Confirmar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
+                Button(ThemeSelectorModal.ConfirmButtonName, "Confirmar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
             .With<ThemeSelectorModal>();
         return Bind(root);
     }

@@ -2,6 +2,7 @@ using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Interface.Lists;
 using Varnok.MiniGames.Tutorial;
+using Varnok.Navigation;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Transitions;
@@ -28,13 +29,13 @@ public static class TutorialLayout
 
     public static Node Build()
     {
-        var panel = Panel("PanelContainer", PanelStyle.Dialog, PanelWidth, 1700, StackStyle.Dialog with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, Spacing.Large) },
+        var panel = Panel(TutorialPanel.PanelContainerName, PanelStyle.Dialog, PanelWidth, 1700, StackStyle.Dialog with { Padding = new Padding(Spacing.Medium, Spacing.Large, Spacing.Medium, Spacing.Large) },
                 Label("Title", "Tutorial", TextStyle.DialogTitle, Extent.Full, 80),
                 ScrollList("Steps", Extent.Full, 1300, StackStyle.Form, out var steps),
-                Button("BackButton", "Voltar", ButtonStyle.Primary, 600, out _))
+                Button(Screen.BackButtonName, "Voltar", ButtonStyle.Primary, 600, out _))
             .With(new MovementTransition { MovementDetails = Motion.PanelSlide(disableWhenOut: true) });
 
-        var background = Backdrop("Background", Palette.Dim, blocksTaps: true);
+        var background = Backdrop(TutorialPanel.BackgroundName, Palette.Dim, blocksTaps: true);
         background.AddComponent(new ImageAlphaTransition { AlphaDetails = Motion.DimFade() });
 
         var root = Root(TutorialPanel.TutorialScreenName, Layers.Modals, background, panel)

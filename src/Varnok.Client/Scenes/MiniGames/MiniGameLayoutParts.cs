@@ -27,15 +27,15 @@ public static class MiniGameLayoutParts
         CircleButton(name, PausePicture, 112, out _).With<MiniGamePauseButton>();
 
     /// <summary>An object holding the mini-game's pause switch (pause, resume and quit notifications).</summary>
-    public static Node PauseSwitch(string name = "PauseSwitch") =>
+    public static Node PauseSwitch(string name = MiniGamePauseComponent.PauseSwitchName) =>
         Box(name, 0, 0).With<MiniGamePauseComponent>();
 
     /// <summary>A short verdict on a dark pill: the text turns green or red; it fades and drops in.</summary>
     public static Node VerdictLine(string name, Extent width)
     {
         var node = Box(name, width, 110,
-                Fill("Background").With(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 55, Color = Palette.Background.WithAlpha(0.9f), RaycastTarget = false }),
-                Fill("Text").With(TextStyle.Heading.Make()))
+                Fill(MiniFeedback.BackgroundName).With(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 55, Color = Palette.Background.WithAlpha(0.9f), RaycastTarget = false }),
+                Fill(MiniFeedback.TextName).With(TextStyle.Heading.Make()))
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() with { DisableOnTransitionOut = false } });
         return node.With(new MovementTransition
@@ -54,7 +54,7 @@ public static class MiniGameLayoutParts
     /// <summary>A rounded track with its accent "Fill" growing from the left.</summary>
     public static Node Bar(string name, Extent width) =>
         Box(name, width, BarHeight,
-                Fill("Fill").With(new Image
+                Fill(ProgressBar.FillName).With(new Image
                 {
                     Shape = ImageShape.RoundedRectangle,
                     CornerRadius = BarHeight / 2,

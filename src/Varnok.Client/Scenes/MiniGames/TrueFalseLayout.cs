@@ -52,23 +52,23 @@ public static class TrueFalseLayout
                     Box("Header", Extent.Full, 112,
                         MiniGameLayoutParts.PauseButton().At(Place.Left),
                         Label("Title", "Verdadeiro ou falso", TextStyle.Heading, 560, 112).At(Place.Centre),
-                        Label("Clock", "01:30", TextStyle.Heading with { Color = Palette.Accent }, 180, 112).At(Place.Right)),
-                    MiniGameLayoutParts.PointsEffect("Points", Extent.Full, spawn, target, coins).Holding(target),
-                    Label("Counter", string.Empty, TextStyle.Subtitle, Extent.Full, 60),
+                        Label(TrueFalseScreen.ClockName, "01:30", TextStyle.Heading with { Color = Palette.Accent }, 180, 112).At(Place.Right)),
+                    MiniGameLayoutParts.PointsEffect(TrueFalseScreen.PointsName, Extent.Full, spawn, target, coins).Holding(target),
+                    Label(TrueFalseScreen.CounterName, string.Empty, TextStyle.Subtitle, Extent.Full, 60),
                     Panel("StatementCard", PanelStyle.Dialog, Extent.Full, 600, new StackStyle(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true),
                             spawn,
-                            TextFit.GrowingTo(Paragraph("StatementText", string.Empty, Statement, Extent.Full, minHeight: 300), CardMaxHeight),
+                            TextFit.GrowingTo(Paragraph(TrueFalseScreen.StatementTextName, string.Empty, Statement, Extent.Full, minHeight: 300), CardMaxHeight),
                             Label("ProposalCaption", "A resposta é:", TextStyle.DialogBody with { FontSize = TypeScale.Caption, Bold = true }, Extent.Full, 44),
-                            TextFit.GrowingTo(Paragraph("OptionText", string.Empty, Proposal, Extent.Full, minHeight: 100), CardMaxHeight))
+                            TextFit.GrowingTo(Paragraph(TrueFalseScreen.OptionTextName, string.Empty, Proposal, Extent.Full, minHeight: 100), CardMaxHeight))
                         .With(new StackTextFit { MinFontSize = SmallestFontSize, MaxHeight = CardMaxHeight }),
                     Box("VerdictSlot", Extent.Full, 110,
-                        MiniGameLayoutParts.VerdictLine("Verdict", 520).Hidden())),
+                        MiniGameLayoutParts.VerdictLine(TrueFalseScreen.VerdictName, 520).Hidden())),
                 Column("Bottom", Spacing.ContentWidth, 300, StackStyle.Form with { FitContent = true },
                         Row("Answers", Extent.Full, Spacing.ButtonHeight * 1.2f, Spacing.Small,
-                            Button("TrueButton", "Verdadeiro", TrueStyle, 0, out _, Spacing.ButtonHeight * 1.2f),
-                            Button("FalseButton", "Falso", ButtonStyle.Danger, 0, out _, Spacing.ButtonHeight * 1.2f)),
-                        Label("PointsText", "0 pontos", TextStyle.Heading with { Color = Palette.Accent }, Extent.Full, 70),
-                        Label("BestText", string.Empty, TextStyle.Caption, Extent.Full, 44))
+                            Button(TrueFalseScreen.TrueButtonName, "Verdadeiro", TrueStyle, 0, out _, Spacing.ButtonHeight * 1.2f),
+                            Button(TrueFalseScreen.FalseButtonName, "Falso", ButtonStyle.Danger, 0, out _, Spacing.ButtonHeight * 1.2f)),
+                        Label(TrueFalseScreen.PointsTextName, "0 pontos", TextStyle.Heading with { Color = Palette.Accent }, Extent.Full, 70),
+                        Label(TrueFalseScreen.BestTextName, string.Empty, TextStyle.Caption, Extent.Full, 44))
                     .At(Place.Bottom, y: -Spacing.Large),
                 coins)
             .With<CanvasGroup>()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
+using Varnok.Navigation;
 using Varnok.Scenes.Style;
 using Varnok.Scenes.Templates;
 using Varnok.Screens.Settings;
@@ -25,7 +26,7 @@ public static class SettingsParts
     private const float IconSize = 84;
 
     /// <summary>A row on the card that darkens when pressed.</summary>
-    public static ButtonStyle SwitchRow { get; } = new(Palette.Background, Palette.TextOnDark, Color.FromHex("#2C4272"), 3, HasShadow: false);
+    public static ButtonStyle SwitchRow { get; } = new(Palette.Background, Palette.TextOnDark, Palette.BackgroundEdge, 3, HasShadow: false);
 
     /// <summary>The card's column: padded, growing with its rows.</summary>
     public static StackStyle ContainerStack { get; } = new(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true);
@@ -37,9 +38,9 @@ public static class SettingsParts
     public static Node SoundSwitch(string name, string title, SoundType sound)
     {
         var node = Line(name, Extent.Full, SwitchHeight, new StackStyle(Spacing.Small, new Padding(Spacing.Medium, 0, Spacing.Medium, 0), ChildAlignment.Center),
-            Picture("Icon", sound == SoundType.Music ? MusicOn : EffectsOn, IconSize, IconSize, Palette.Accent),
-            Label("Title", title, TextStyle.Heading with { Align = TextAlign.Left }, 400, IconSize),
-            Label("TextStatus", MusicButton.OnText, TextStyle.Subtitle with { Align = TextAlign.Right, Bold = true, Color = Palette.Accent }, 230, IconSize));
+            Picture(MusicButton.IconName, sound == SoundType.Music ? MusicOn : EffectsOn, IconSize, IconSize, Palette.Accent),
+            Label(MusicButton.TitleName, title, TextStyle.Heading with { Align = TextAlign.Left }, 400, IconSize),
+            Label(MusicButton.TextStatusName, MusicButton.OnText, TextStyle.Subtitle with { Align = TextAlign.Right, Bold = true, Color = Palette.Accent }, 230, IconSize));
         SwitchRow.AddTo(node);
         return node.WithPressEffect().With(new MusicButton
         {
@@ -64,7 +65,7 @@ public static class SettingsParts
 
     /// <summary>The back button at the top left (Escape presses it too).</summary>
     public static Node BackButton() =>
-        CircleButton("BackButton", "icons/back", 112, out _).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
+        CircleButton(Screen.BackButtonName, "icons/back", 112, out _).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
 
     /// <summary>The card sliding up from below into its place.</summary>
     public static MovementTransition Slide(float y) => new()

@@ -35,15 +35,15 @@ public static class StoryTellingLayout
         var cover = new Image { Color = Palette.Background, RaycastTarget = false };
         var root = Root(StoryTellingScreen.StoryTellingScreenName, Layers.Modals,
                 Backdrop("Base", Palette.Background, blocksTaps: true),
-                Fill("Background").With(new Image { RaycastTarget = false, PreserveAspect = true }),
-                Panel("StoryTellingText", PanelStyle.Dialog, Spacing.ContentWidth, 300, new StackStyle(0, Padding.All(Spacing.Medium), FitContent: true),
+                Fill(StoryTellingScreen.BackgroundName).With(new Image { RaycastTarget = false, PreserveAspect = true }),
+                Panel(StoryTellingScreen.StoryTellingTextName, PanelStyle.Dialog, Spacing.ContentWidth, 300, new StackStyle(0, Padding.All(Spacing.Medium), FitContent: true),
                         Paragraph("Text", string.Empty, TextStyle.DialogBody with { FontSize = TypeScale.Subheading, Color = Palette.TextOnLight }, Extent.Full, minHeight: 160))
                     .At(Place.Bottom, y: TextY)
                     .With<CanvasGroup>()
                     .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() with { DisableOnTransitionOut = false } })
                     .With(new MovementTransition { MovementDetails = Rise(TextY) })
                     .With<StoryTellingText>(),
-                Fill("Foreground")
+                Fill(StoryTellingScreen.ForegroundName)
                     .With(cover)
                     .With(new ImageAlphaTransition
                     {
@@ -51,8 +51,8 @@ public static class StoryTellingLayout
                         AlphaDetails = new AlphaTweenDetails { OnScreenValue = 1, OffScreenValue = 0, Duration = CoverFadeSeconds, Ease = Motion.EaseOut },
                     }),
                 Row("Buttons", Spacing.ContentWidth, Spacing.ButtonHeight, Spacing.Small,
-                        Button("PreviousButton", "Voltar", ButtonStyle.Quiet, 0, out _),
-                        Button("NextButton", StoryTellingScreen.NextLabel, ButtonStyle.Primary, 0, out _))
+                        Button(StoryTellingScreen.PreviousButtonName, "Voltar", ButtonStyle.Quiet, 0, out _),
+                        Button(StoryTellingScreen.NextButtonName, StoryTellingScreen.NextLabel, ButtonStyle.Primary, 0, out _))
                     .At(Place.Bottom, y: ButtonsY))
             .With<CanvasGroup>()
             .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() })

@@ -22,7 +22,7 @@ public sealed record ButtonStyle(Color Fill, Color Caption, Color Outline, float
     public static ButtonStyle Secondary { get; } = new(Palette.Secondary, Palette.TextOnDark, Color.Clear, 0, HasShadow: true);
 
     /// <summary>An outlined button on light panels ("Não", "Cancelar").</summary>
-    public static ButtonStyle Quiet { get; } = new(Palette.Panel, Palette.TextOnLight, Color.FromHex("#C9D1E0"), 3, HasShadow: false);
+    public static ButtonStyle Quiet { get; } = new(Palette.Panel, Palette.TextOnLight, Palette.PanelEdge, 3, HasShadow: false);
 
     /// <summary>A destructive or failing action.</summary>
     public static ButtonStyle Danger { get; } = new(Palette.Error, Palette.TextOnDark, Color.Clear, 0, HasShadow: true);

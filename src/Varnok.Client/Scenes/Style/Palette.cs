@@ -11,7 +11,13 @@ public static class Palette
     /// <summary>A lighter band of the background, for headers and cards.</summary>
     public static readonly Color BackgroundRaised = Color.FromHex("#1F3158");
 
+    /// <summary>The thin edge of cards, tabs and rows on the background.</summary>
+    public static readonly Color BackgroundEdge = Color.FromHex("#2C4272");
+
     public static readonly Color Panel = Color.FromHex("#FFFFFF");
+
+    /// <summary>The thin edge of quiet buttons on a white panel.</summary>
+    public static readonly Color PanelEdge = Color.FromHex("#C9D1E0");
 
     public static readonly Color PanelMuted = Color.FromHex("#EEF1F7");
 
@@ -32,7 +38,13 @@ public static class Palette
 
     public static readonly Color Success = Color.FromHex("#2BB673");
 
+    /// <summary>A pale wash of the success colour, behind a success's message.</summary>
+    public static readonly Color SuccessTint = Color.FromHex("#E3F6EC");
+
     public static readonly Color Error = Color.FromHex("#E63946");
+
+    /// <summary>A pale wash of the error colour, behind an error's message.</summary>
+    public static readonly Color ErrorTint = Color.FromHex("#FCE6E8");
 
     public static readonly Color Disabled = Color.FromHex("#9AA3B5");
 

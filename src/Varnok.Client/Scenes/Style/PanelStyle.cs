@@ -10,7 +10,7 @@ public sealed record PanelStyle(Color Fill, float CornerRadius, Color Outline, f
     public static PanelStyle Dialog { get; } = new(Palette.Panel, Spacing.CornerRadius, Color.Clear, 0, HasShadow: true);
 
     /// <summary>Cards on the dark background: list rows, pager pages.</summary>
-    public static PanelStyle Card { get; } = new(Palette.BackgroundRaised, Spacing.CornerRadius, Color.FromHex("#2C4272"), 3, HasShadow: true);
+    public static PanelStyle Card { get; } = new(Palette.BackgroundRaised, Spacing.CornerRadius, Palette.BackgroundEdge, 3, HasShadow: true);
 
     /// <summary>A light inset band inside a dialog (inputs, info boxes).</summary>
     public static PanelStyle Inset { get; } = new(Palette.PanelMuted, Spacing.CornerRadius * 0.6f, Color.FromHex("#D5DBE7"), 2, HasShadow: false);

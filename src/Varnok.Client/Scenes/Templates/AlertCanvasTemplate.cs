@@ -19,9 +19,6 @@ public static class AlertCanvasTemplate
     public const string SuccessIcon = "banner/success";
     public const string ErrorIcon = "banner/error";
 
-    private static readonly Color SuccessTint = Color.FromHex("#E3F6EC");
-    private static readonly Color ErrorTint = Color.FromHex("#FCE6E8");
-
     /// <summary>Registers the template under the resource path "AlertCanvas".</summary>
     public static void Register() => Platform.Resources.RegisterTemplate(AlertController.TemplatePath, Build);
 
@@ -57,7 +54,7 @@ public static class AlertCanvasTemplate
     /// <summary>The band over the panel: a pale tint of the outcome's colour, so the ribbon picture stands out on it.</summary>
     private static Node Banner()
     {
-        var band = new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Spacing.CornerRadius, Color = SuccessTint, RaycastTarget = false };
+        var band = new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = Spacing.CornerRadius, Color = Palette.SuccessTint, RaycastTarget = false };
         var banner = Box(AlertComponent.BannerName, Extent.Full, 200,
                 Picture("Icon", SuccessIcon, 600, 180, out var icon))
             .With(band);
@@ -67,8 +64,8 @@ public static class AlertCanvasTemplate
                 Container = banner,
                 BackgroundColor = band,
                 Icon = icon,
-                SuccessColor = SuccessTint,
-                ErrorColor = ErrorTint,
+                SuccessColor = Palette.SuccessTint,
+                ErrorColor = Palette.ErrorTint,
                 SuccessIcon = SuccessIcon,
                 ErrorIcon = ErrorIcon,
             })

@@ -47,31 +47,31 @@ public static class FeedbackPopupCanvasTemplate
     public static Node Build()
     {
         var root = Root(FeedbackPopup.TemplatePath, Layers.Popups,
-                Fill("MainPanel",
+                Fill(FeedbackPopup.MainPanelName,
                         Backdrop("Dim", Palette.Dim, blocksTaps: true),
                         Panel("Card", PanelStyle.Dialog, CardWidth, 900, StackStyle.Dialog,
                                 Banner(),
                                 Stars(),
                                 Summary(),
-                                Box("SimpleFeedbackContainer", TextWidth, 160,
-                                        Paragraph("SimpleFeedbackText", string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 160))
+                                Box(FeedbackPopup.SimpleFeedbackContainerName, TextWidth, 160,
+                                        Paragraph(FeedbackSimpleController.SimpleFeedbackTextName, string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 160))
                                     .With<FeedbackSimpleController>()
                                     .Hidden(),
                                 Row("Buttons", TextWidth, Spacing.ButtonHeight, Spacing.Small,
-                                    Button("ExitButton", "Sair", ButtonStyle.Quiet, 0, out _),
-                                    Button("PlayAgainButton", "Jogar de novo", ButtonStyle.Primary, 0, out _)))
+                                    Button(FeedbackPopup.ExitButtonName, "Sair", ButtonStyle.Quiet, 0, out _),
+                                    Button(FeedbackPopup.PlayAgainButtonName, "Jogar de novo", ButtonStyle.Primary, 0, out _)))
                             .At(Place.Centre))
                     .With<CanvasGroup>()
                     .With(new CanvasGroupAlphaTransition { AlphaDetails = Motion.ScreenFade() }),
-                Fill("DetailedPanel",
+                Fill(FeedbackPopup.DetailedPanelName,
                         Backdrop("DetailsBackground", Palette.Background, blocksTaps: true),
                         Column("DetailsPage", Spacing.ContentWidth, Extent.Full, StackStyle.Sections with { Padding = new Padding(0, Spacing.Large, 0, 0) },
                             Label("DetailsTitle", "Onde você errou", TextStyle.Title, Extent.Full, 100),
                             Label("DetailsHint", "Veja a resposta certa de cada pergunta.", TextStyle.Subtitle, Extent.Full, 60),
                             Pager("DetailsPager", PageSize, 96, out _),
                             Row("DetailsButtons", Extent.Full, Spacing.ButtonHeight, Spacing.Small,
-                                Button("DetailsPanel-BackButton", "Voltar", ButtonStyle.Quiet, 0, out _),
-                                Button("DetailsPanel-PlayAgain", "Jogar de novo", ButtonStyle.Primary, 0, out _))))
+                                Button(FeedbackPopup.DetailsPanelBackButtonName, "Voltar", ButtonStyle.Quiet, 0, out _),
+                                Button(FeedbackPopup.DetailsPanelPlayAgainName, "Jogar de novo", ButtonStyle.Primary, 0, out _))))
                     .With(new MovementTransition { MovementDetails = SlideFromRight() })
                     .With(new FeedbackDetailedController { Template = DetailPage }))
             .With<FeedbackPopup>();
@@ -82,38 +82,38 @@ public static class FeedbackPopupCanvasTemplate
     public static Node DetailPage() =>
         Box("DetailPage", PageSize.X, PageSize.Y,
                 Panel("Card", PanelStyle.Dialog, Extent.Full.Less(2 * 120), Extent.Full, new StackStyle(Spacing.Tight, Padding.All(Spacing.Medium), ChildAlignment.Start),
-                    TextFit.GrowingTo(Paragraph("QuestionText", string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading, Align = TextAlign.Left }, Extent.Full), PageSize.Y),
+                    TextFit.GrowingTo(Paragraph(DetailComponent.QuestionTextName, string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading, Align = TextAlign.Left }, Extent.Full), PageSize.Y),
                     Box("Gap", Extent.Full, Spacing.Small),
                     Label("UserPickCaption", "Sua resposta", AnswerCaption with { Color = Palette.Error }, Extent.Full, 44),
-                    Paragraph("UserPickText", string.Empty, AnswerStyle with { Color = Palette.TextOnLightMuted }, Extent.Full),
+                    Paragraph(DetailComponent.UserPickTextName, string.Empty, AnswerStyle with { Color = Palette.TextOnLightMuted }, Extent.Full),
                     Box("Gap", Extent.Full, Spacing.Small),
                     Label("CorrectAnswerCaption", "Resposta certa", AnswerCaption with { Color = Palette.Success }, Extent.Full, 44),
-                    Paragraph("CorrectAnswerText", string.Empty, AnswerStyle with { Color = Palette.TextOnLight, Bold = true }, Extent.Full))
+                    Paragraph(DetailComponent.CorrectAnswerTextName, string.Empty, AnswerStyle with { Color = Palette.TextOnLight, Bold = true }, Extent.Full))
                 .With(new StackTextFit { MinFontSize = DetailSmallestFontSize }))
             .With<DetailComponent>();
 
     private static Node Banner() =>
-        Picture("BannerController", SuccessBanner, TextWidth, 220)
+        Picture(FeedbackPopup.BannerControllerName, SuccessBanner, TextWidth, 220)
             .Holding(Label("Title", BannerController.VictoryTitle, BannerTitle, 500, 80).At(Place.Centre, y: 30))
             .With(new BannerController { SuccessImage = SuccessBanner, ErrorImage = ErrorBanner });
 
     private static Node Stars() =>
-        Column("StarsController", TextWidth, 330, StackStyle.Tight,
+        Column(FeedbackPopup.StarsControllerName, TextWidth, 330, StackStyle.Tight,
                 Line("Stars", 460, 150, new StackStyle(Spacing.Small),
-                    Picture("Star-01", "star/off", 130, 130),
-                    Picture("Star-02", "star/off", 150, 150),
-                    Picture("Star-03", "star/off", 130, 130)),
-                Label("StarTitle", string.Empty, TextStyle.DialogTitle, Extent.Full, 70),
-                Paragraph("StarDescription", string.Empty, TextStyle.DialogBody, Extent.Full))
+                    Picture(StarController.StarName(0), "star/off", 130, 130),
+                    Picture(StarController.StarName(1), "star/off", 150, 150),
+                    Picture(StarController.StarName(2), "star/off", 130, 130)),
+                Label(StarDescriptionController.StarTitleName, string.Empty, TextStyle.DialogTitle, Extent.Full, 70),
+                Paragraph(StarDescriptionController.StarDescriptionName, string.Empty, TextStyle.DialogBody, Extent.Full))
             .With(new StarController { StarFill = "star/on", StarUnfill = "star/off" })
             .With<StarDescriptionController>();
 
     private static Node Summary() =>
-        Column("DetailedFeedbackContainer", TextWidth, 330, StackStyle.Tight with { FitContent = true },
+        Column(FeedbackPopup.DetailedFeedbackContainerName, TextWidth, 330, StackStyle.Tight with { FitContent = true },
                 Row("Numbers", Extent.Full, 170, Spacing.Small,
-                    Count("Correct", "CorrectNumberText", "Acertos", Palette.Success),
-                    Count("Wrong", "WrongNumberText", "Erros", Palette.Error)),
-                Button("DetailsButton", "Ver respostas", ButtonStyle.Secondary, Extent.Full, out _))
+                    Count("Correct", FeedbackResumeController.CorrectNumberTextName, "Acertos", Palette.Success),
+                    Count("Wrong", FeedbackResumeController.WrongNumberTextName, "Erros", Palette.Error)),
+                Button(FeedbackResumeController.DetailsButtonName, "Ver respostas", ButtonStyle.Secondary, Extent.Full, out _))
             .With<FeedbackResumeController>();
 
     private static Node Count(string name, string numberName, string caption, Color color) =>

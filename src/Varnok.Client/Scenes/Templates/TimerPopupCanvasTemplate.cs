@@ -28,14 +28,14 @@ public static class TimerPopupCanvasTemplate
         var card = Panel("Card", PanelStyle.Dialog, CardWidth, 600, new StackStyle(Spacing.Small, new Padding(Spacing.Large, Spacing.Large, Spacing.Large, Spacing.Large), FitContent: true),
             Picture("Clock", "icons/clock", 180, 180, Palette.Accent),
             Label("Title", "Tempo esgotado!", TextStyle.DialogTitle, Extent.Full, 80),
-            Paragraph("Description", string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 90),
+            Paragraph(TimerPopup.DescriptionName, string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 90),
             Box("Gap", Extent.Full, Spacing.Tight),
             Row("Buttons", Extent.Full, Spacing.ButtonHeight, Spacing.Small,
-                Button("ExitButton", "Sair", ButtonStyle.Quiet, 0, out _),
-                Button("PlayAgainButton", "Jogar de novo", ButtonStyle.Primary, 0, out _)));
+                Button(TimerPopup.ExitButtonName, "Sair", ButtonStyle.Quiet, 0, out _),
+                Button(TimerPopup.PlayAgainButtonName, "Jogar de novo", ButtonStyle.Primary, 0, out _)));
         var root = Root(TimerPopup.TemplatePath, Layers.Popups,
-                Backdrop("Background", Palette.Dim, blocksTaps: true),
-                Fill("Container", card.At(Place.Centre))
+                Backdrop(TimerPopup.BackgroundName, Palette.Dim, blocksTaps: true),
+                Fill(TimerPopup.ContainerName, card.At(Place.Centre))
                     .With(new MovementTransition { MovementDetails = Motion.PanelSlide(disableWhenOut: true) }))
             .With<TimerPopup>();
         var dim = root.Children[0];

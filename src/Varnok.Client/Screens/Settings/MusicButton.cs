@@ -12,6 +12,10 @@ namespace Varnok.Screens.Settings;
 /// </summary>
 public sealed class MusicButton : Component, ICacheComponent
 {
+    public const string TitleName = "Title";
+    public const string IconName = "Icon";
+    public const string TextStatusName = "TextStatus";
+
     public const string OnText = "Ligado";
     public const string OffText = "Desligado";
 
@@ -28,11 +32,10 @@ public sealed class MusicButton : Component, ICacheComponent
 
     public void CacheComponents()
     {
-        string[] names = ["Title", "Icon", "TextStatus"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        title = TransformDeepChild.ComponentOf<Text>(found[0], Node, names[0]);
-        icon = TransformDeepChild.ComponentOf<Image>(found[1], Node, names[1]);
-        textStatus = TransformDeepChild.ComponentOf<Text>(found[2], Node, names[2]);
+        var parts = new DeepChildBucket(Node, TitleName, IconName, TextStatusName);
+        title = parts.Get<Text>(TitleName);
+        icon = parts.Get<Image>(IconName);
+        textStatus = parts.Get<Text>(TextStatusName);
         button = Node.GetComponent<Button>();
     }
 

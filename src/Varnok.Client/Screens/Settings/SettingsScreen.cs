@@ -18,7 +18,6 @@ namespace Varnok.Screens.Settings;
 public sealed class SettingsScreen() : Screen(SettingsScreenName), ICacheComponent
 {
     public const string SettingsScreenName = "Settings";
-    public const string BackButtonName = "BackButton";
     public const string ContainerName = "Container";
     public const string MiniGameButtonsName = "MiniGameButtons";
 
@@ -32,10 +31,9 @@ public sealed class SettingsScreen() : Screen(SettingsScreenName), ICacheCompone
 
     public void CacheComponents()
     {
-        string[] names = [BackButtonName, ContainerName];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        backButton = TransformDeepChild.ComponentOf<Button>(found[0], Node, names[0]);
-        movementTransition = TransformDeepChild.ComponentOf<MovementTransition>(found[1], Node, names[1]);
+        var parts = new DeepChildBucket(Node, BackButtonName, ContainerName);
+        backButton = parts.Get<Button>(BackButtonName);
+        movementTransition = parts.Get<MovementTransition>(ContainerName);
         alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
         canvas = Node.GetComponent<Canvas>();
         miniGameButtons = TransformDeepChild.FindOptionalDeepChild(Node, MiniGameButtonsName);

@@ -17,6 +17,12 @@ namespace Varnok.Screens.StoryTelling;
 /// </summary>
 public sealed class StoryTellingScreen() : Screen(StoryTellingScreenName), ICacheComponent
 {
+    public const string StoryTellingTextName = "StoryTellingText";
+    public const string ForegroundName = "Foreground";
+    public const string BackgroundName = "Background";
+    public const string NextButtonName = "NextButton";
+    public const string PreviousButtonName = "PreviousButton";
+
     public const string StoryTellingScreenName = "StoryTelling";
     public const string NextLabel = "Próximo";
     public const string FinishLabel = "Finalizar";
@@ -37,14 +43,13 @@ public sealed class StoryTellingScreen() : Screen(StoryTellingScreenName), ICach
 
     public void CacheComponents()
     {
-        string[] names = ["StoryTellingText", "Foreground", "Background", "NextButton", "PreviousButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        storyTellingText = TransformDeepChild.ComponentOf<StoryTellingText>(found[0], Node, names[0]);
-        foregroundAlphaTransition = TransformDeepChild.ComponentOf<ImageAlphaTransition>(found[1], Node, names[1]);
-        backgroundImage = TransformDeepChild.ComponentOf<Image>(found[2], Node, names[2]);
-        nextButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
-        nextButtonLabel = found[3]?.GetComponentInChildren<Text>(includeInactive: true);
-        previousButton = TransformDeepChild.ComponentOf<Button>(found[4], Node, names[4]);
+        var parts = new DeepChildBucket(Node, StoryTellingTextName, ForegroundName, BackgroundName, NextButtonName, PreviousButtonName);
+        storyTellingText = parts.Get<StoryTellingText>(StoryTellingTextName);
+        foregroundAlphaTransition = parts.Get<ImageAlphaTransition>(ForegroundName);
+        backgroundImage = parts.Get<Image>(BackgroundName);
+        nextButton = parts.Get<Button>(NextButtonName);
+        nextButtonLabel = parts.Find(NextButtonName)?.GetComponentInChildren<Text>(includeInactive: true);
+        previousButton = parts.Get<Button>(PreviousButtonName);
         containerAlphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
         canvas = Node.GetComponent<Canvas>();
     }

@@ -26,10 +26,8 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
     public Task<IReadOnlyList<WeekCount>> RoundsPerWeekAsync(DateTimeOffset since) => Weekly(
         "SELECT week AS Week, CAST(sum(answers) AS bigint) AS Count FROM tally_question_weeks WHERE week >= @since GROUP BY week", since);
 
-    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
-        (await c.QueryAsync<Row>(
-            $"SELECT {Weeks.Of("created_at")} AS Week, count(*) AS Count FROM duels WHERE created_at >= @since GROUP BY 1",
-            new { since = Of(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
+    public Task<IReadOnlyList<WeekCount>> DuelsPerWeekAsync(DateTimeOffset since) => Weekly(
+        "SELECT week AS Week, duels AS Count FROM tally_week_duels WHERE week >= @since", since);
 
     /// <summary>Answers per question and week since <paramref name="since"/>.</summary>
     public Task<IReadOnlyList<QuestionTally>> AnswersPerWeekAsync(DateTimeOffset since) => Tallies(
@@ -99,6 +97,31 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         FROM answers WHERE player_id = @playerId AND question_id IS NOT NULL GROUP BY question_id
         """, new { playerId });
 
+    /// <summary>
+    /// What a group's players did between two Brasília days (both included): answers per player and theme, and
+    /// decided duels per player, from the summary tables kept per player and day (<see cref="PlayerTallies"/>).
+    /// </summary>
+    public Task<GroupPeriod> GroupPeriodAsync(string group, DateOnly from, DateOnly to) => database.ReadAsync(async (c, t) =>
+    {
+        var period = new { group, from = Days.Number(from), to = Days.Number(to) };
+        var answers = await c.QueryAsync<PeriodRow>(
+            """
+            SELECT d.player_id AS PlayerId, d.category AS Category, CAST(sum(d.answers) AS bigint) AS Answers,
+                CAST(sum(d.right_answers) AS bigint) AS Right, max(d.last_answered_at) AS LastAnsweredAt
+            FROM players p JOIN tally_player_days d ON d.player_id = p.id AND d.day >= @from AND d.day <= @to
+            WHERE p.grp = @group GROUP BY d.player_id, d.category
+            """, period, t);
+        var duels = await c.QueryAsync<PeriodRow>(
+            """
+            SELECT d.player_id AS PlayerId, CAST(sum(d.won) AS bigint) AS Won, CAST(sum(d.lost) AS bigint) AS Lost
+            FROM players p JOIN tally_player_duels d ON d.player_id = p.id AND d.day >= @from AND d.day <= @to
+            WHERE p.grp = @group GROUP BY d.player_id
+            """, period, t);
+        return new GroupPeriod(
+            answers.Select(r => new PlayerThemeCount(r.PlayerId, (int)r.Category, r.Answers, r.Right, At(r.LastAnsweredAt))).ToList(),
+            duels.Select(r => new PlayerDuelCount(r.PlayerId, r.Won, r.Lost)).ToList());
+    });
+
     private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.ReadAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
         (await c.QueryAsync<ListingRow>(
             $"""
@@ -129,6 +152,17 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         public long Count { get; init; }
         public long Answers { get; init; }
         public long Right { get; init; }
+    }
+
+    private sealed class PeriodRow
+    {
+        public string PlayerId { get; init; } = "";
+        public long Category { get; init; }
+        public long Answers { get; init; }
+        public long Right { get; init; }
+        public long LastAnsweredAt { get; init; }
+        public long Won { get; init; }
+        public long Lost { get; init; }
     }
 
     private sealed class ConsentRow

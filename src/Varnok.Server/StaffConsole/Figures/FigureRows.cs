@@ -17,3 +17,12 @@ public sealed record GroupSize(string Group, string Area, long Players);
 
 /// <summary>The whole game's totals.</summary>
 public sealed record Totals(long Players, long Duels, long Rounds, long ActiveLastWeek);
+
+/// <summary>A player's answers to one theme in a period, and when he last answered.</summary>
+public sealed record PlayerThemeCount(string PlayerId, int Category, long Answers, long Right, DateTimeOffset LastAnswered);
+
+/// <summary>The decided duels a player won and lost in a period.</summary>
+public sealed record PlayerDuelCount(string PlayerId, long Won, long Lost);
+
+/// <summary>What a group's players did in a period.</summary>
+public sealed record GroupPeriod(IReadOnlyList<PlayerThemeCount> Answers, IReadOnlyList<PlayerDuelCount> Duels);

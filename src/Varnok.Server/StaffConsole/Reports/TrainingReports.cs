@@ -1,6 +1,4 @@
-using Varnok.Server.Accounts;
 using Varnok.Server.Commands;
-using Varnok.Server.Duels;
 using Varnok.Server.Questions;
 using Varnok.Server.StaffConsole.Access;
 using Varnok.Server.StaffConsole.Figures;
@@ -9,40 +7,41 @@ using Varnok.Server.Storage;
 
 namespace Varnok.Server.StaffConsole.Reports;
 
-/// <summary>Builds a group's report for a period of days (Brasília dates, both ends included).</summary>
-public sealed class TrainingReports(IStorage storage, QuestionCatalog catalog, ConsoleClock clock)
+/// <summary>
+/// Builds a group's report for a period of days (Brasília dates, both ends included) from the summary tables kept
+/// per player and day, so its cost grows with the group's players, not with their answers.
+/// </summary>
+public sealed class TrainingReports(IStorage storage, ConsoleFigures figures, ConsoleClock clock)
 {
     public async Task<TrainingReport?> BuildAsync(string group, DateOnly from, DateOnly to)
     {
-        var start = Start(from);
-        var end = Start(to.AddDays(1));
-        var data = await storage.ReadAsync<(QuestionBank, IReadOnlyList<Player>, List<Duel>, List<AnswerRecord>, IReadOnlyDictionary<string, IReadOnlyList<int>>)?>(async session =>
-        {
-            var bank = await catalog.RefreshAsync(session);
-            var players = await session.ListGroupPlayersAsync(group);
-            if (players.Count == 0)
-            {
-                return null;
-            }
-            var duels = (await session.ListGroupDuelsAsync(group)).Where(d => d.CreatedAt >= start && d.CreatedAt < end).ToList();
-            var answers = (await session.ListGroupAnswersAsync(group)).Where(a => a.AnsweredAt >= start && a.AnsweredAt < end).ToList();
-            return (bank, players, duels, answers, await session.CountGroupLearntAsync(group));
-        });
-        if (data is not { } found)
+        var (players, learnt) = await storage.ReadAsync(async session =>
+            (await session.ListGroupPlayersAsync(group), await session.CountGroupLearntAsync(group)));
+        if (players.Count == 0)
         {
             return null;
         }
-        var (bank, players, duels, answers, learnt) = found;
-        var played = answers.Where(a => bank.Find(a.QuestionId) is not null).GroupBy(a => a.PlayerId)
-            .Select(g => (Player: players.FirstOrDefault(p => p.Id == g.Key), Answers: g.ToList()))
-            .Where(x => x.Player is not null)
-            .Select(x => new PlayerActivity(x.Player!.Id, x.Player.Name, x.Answers.Count, x.Answers.Count(a => a.IsCorrect), x.Answers.Max(a => a.AnsweredAt)))
+        var period = await figures.GroupPeriodAsync(group, from, to);
+        var names = players.ToDictionary(p => p.Id, p => p.Name, StringComparer.Ordinal);
+        var played = period.Answers.Where(a => names.ContainsKey(a.PlayerId) && a.Category >= 0 && a.Category < ThemeCatalog.Count)
+            .GroupBy(a => a.PlayerId)
+            .Select(g => new PlayerActivity(g.Key, names[g.Key], g.Sum(a => a.Answers), g.Sum(a => a.Right), g.Max(a => a.LastAnswered)))
             .OrderBy(p => p.Name, StringComparer.Create(Formats.Culture, ignoreCase: true)).ThenBy(p => p.Email, StringComparer.Ordinal)
             .ToList();
-        var themes = ThemeShare.Of(answers.Where(a => a.QuestionId is not null)
-            .Select(a => new QuestionTally(a.QuestionId!, 0, 1, a.IsCorrect ? 1 : 0)), bank);
+        var counts = new ResultCounts();
+        foreach (var answers in period.Answers)
+        {
+            counts.AddAnswers(answers.PlayerId, answers.Category, answers.Right, answers.Answers - answers.Right);
+        }
+        foreach (var duels in period.Duels)
+        {
+            counts.AddDuels(duels.PlayerId, duels.Won, duels.Lost);
+        }
+        var themes = Enumerable.Range(0, ThemeCatalog.Count).Select(c => new ThemeShare(c,
+            period.Answers.Where(a => a.Category == c && names.ContainsKey(a.PlayerId)).Sum(a => a.Answers),
+            period.Answers.Where(a => a.Category == c && names.ContainsKey(a.PlayerId)).Sum(a => a.Right))).ToList();
         return new TrainingReport(group, players.GroupBy(p => p.Area).OrderByDescending(g => g.Count()).First().Key, from, to, clock.Now,
-            players.Count, played, themes, ExportResultsCommand.Tally(players, duels, answers, learnt, bank));
+            players.Count, played, themes, counts.ResultsOf(players, learnt));
     }
 
     /// <summary>The moment a Brasília day begins.</summary>

@@ -5,8 +5,8 @@ using static Varnok.Server.StaffConsole.Storage.Millis;
 namespace Varnok.Server.StaffConsole.Storage;
 
 /// <summary>
-/// Every staff action: who, when, what. Entries are only ever added; the console has no way to change or remove
-/// one, and shows them to every staff member.
+/// Every staff action: who, when, what. Entries are only ever added: the console has no way to change or remove
+/// one, and the database refuses to (<see cref="AppendOnly"/>). Every staff member reads them.
 /// </summary>
 public sealed class AuditLog(ConsoleDatabase database, ConsoleClock clock)
 {
@@ -24,6 +24,24 @@ public sealed class AuditLog(ConsoleDatabase database, ConsoleClock clock)
             WHERE @before IS NULL OR id < @before ORDER BY id DESC LIMIT @limit
             """, new { before, limit = (long)PageSize }, t))
         .Select(r => new AuditEntry(r.Id, Millis.At(r.At), r.StaffId, r.Action, r.Detail, r.Address)).ToList());
+
+    public const string Refusal = "staff_audit is append-only";
+
+    /// <summary>Triggers that refuse every UPDATE and DELETE of the log (and TRUNCATE on PostgreSQL), from any connection.</summary>
+    internal static string AppendOnly(ConsoleDialect dialect) => dialect.IsPostgres
+        ? $"""
+          CREATE FUNCTION staff_audit_append_only() RETURNS trigger LANGUAGE plpgsql AS $audit$
+          BEGIN
+          RAISE EXCEPTION '{Refusal}';
+          END
+          $audit$;
+          CREATE TRIGGER staff_audit_append_only BEFORE UPDATE OR DELETE OR TRUNCATE ON staff_audit
+              FOR EACH STATEMENT EXECUTE FUNCTION staff_audit_append_only();
+          """
+        : $"""
+          CREATE TRIGGER staff_audit_no_update BEFORE UPDATE ON staff_audit BEGIN SELECT RAISE(ABORT, '{Refusal}'); END;
+          CREATE TRIGGER staff_audit_no_delete BEFORE DELETE ON staff_audit BEGIN SELECT RAISE(ABORT, '{Refusal}'); END;
+          """;
 
     private static string Clip(string detail) => detail.Length > 500 ? detail[..500] : detail;
 

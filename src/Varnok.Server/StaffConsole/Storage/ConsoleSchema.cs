@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Dapper;
+using Varnok.Server.Questions;
 
 namespace Varnok.Server.StaffConsole.Storage;
 
@@ -11,9 +13,10 @@ internal static class ConsoleSchema
     // Any fixed number shared by every instance; it names the console's migration lock on PostgreSQL.
     private const long MigrationLock = 0x5641524E4F4B43;
 
-    public static string[] Migrations(ConsoleDialect dialect) =>
+    /// <summary>The steps in order; each runs once per database, in the migration's transaction.</summary>
+    public static IReadOnlyList<Func<DbConnection, DbTransaction, Task>> Migrations(ConsoleDialect dialect, QuestionBank shipped) =>
     [
-        $"""
+        Sql($"""
         CREATE TABLE staff_accounts (
             id text PRIMARY KEY,
             role text NOT NULL,
@@ -59,14 +62,22 @@ internal static class ConsoleSchema
             retired_at bigint NOT NULL,
             retired_by text NOT NULL
         );
-        """,
+        """),
         // The figures' summary tables, kept by the game's writes.
-        ConsoleTallies.Migration(dialect),
+        Sql(ConsoleTallies.Migration(dialect)),
+        // The reports' summary tables, per player and day.
+        (connection, transaction) => PlayerTallies.MigrateAsync(connection, transaction, dialect, shipped),
+        // The audit log takes no change and no removal, whoever asks.
+        Sql(AuditLog.AppendOnly(dialect)),
     ];
 
-    public static async Task MigrateAsync(ConsoleDatabase database)
+    private static Func<DbConnection, DbTransaction, Task> Sql(string statements) =>
+        (connection, transaction) => connection.ExecuteAsync(statements, transaction: transaction, commandTimeout: 0);
+
+    /// <summary>Brings the console's tables up to date, then records the shipped questions' themes (a new version may ship new ones).</summary>
+    public static async Task MigrateAsync(ConsoleDatabase database, QuestionBank shipped)
     {
-        var steps = Migrations(database.Dialect);
+        var steps = Migrations(database.Dialect, shipped);
         await database.WriteAsync(async (connection, transaction) =>
         {
             if (database.Dialect.IsPostgres)
@@ -75,15 +86,16 @@ internal static class ConsoleSchema
             }
             await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS console_schema (version bigint NOT NULL)", transaction: transaction);
             var version = (int)(await connection.ExecuteScalarAsync<long?>("SELECT max(version) FROM console_schema", transaction: transaction) ?? 0);
-            for (var step = version; step < steps.Length; step++)
+            for (var step = version; step < steps.Count; step++)
             {
-                await connection.ExecuteAsync(steps[step], transaction: transaction);
+                await steps[step](connection, transaction);
             }
-            if (version < steps.Length)
+            if (version < steps.Count)
             {
                 await connection.ExecuteAsync("DELETE FROM console_schema", transaction: transaction);
-                await connection.ExecuteAsync("INSERT INTO console_schema (version) VALUES (@version)", new { version = (long)steps.Length }, transaction);
+                await connection.ExecuteAsync("INSERT INTO console_schema (version) VALUES (@version)", new { version = (long)steps.Count }, transaction);
             }
+            await PlayerTallies.SaveShippedThemesAsync(connection, transaction, shipped);
         });
     }
 }

@@ -98,36 +98,15 @@ internal static class ConsoleTallies
             ON CONFLICT (question_id) DO UPDATE SET times = tally_servings.times + 1;
         """;
 
-    public static string Migration(ConsoleDialect dialect) => Tables + Backfill + Triggers(dialect);
+    public static string Migration(ConsoleDialect dialect) => Tables + Backfill + TallyTrigger.CreateAll(Triggers, dialect);
 
-    /// <summary>The tally triggers: name, the table whose inserts fire it, and what it runs per inserted row.</summary>
-    private static IEnumerable<(string Name, string Table, string Body)> TallyTriggers() =>
+    /// <summary>The tally triggers: the table whose inserts fire each, and what it runs per inserted row.</summary>
+    internal static readonly IReadOnlyList<TallyTrigger> Triggers =
     [
-        ("tally_answer", "answers", PerAnswer),
-        ("tally_player_week", "tally_player_weeks", PerPlayerWeek),
-        ("tally_serving", "served_questions", PerServing),
+        new("tally_answer", "INSERT", "answers", PerAnswer),
+        new("tally_player_week", "INSERT", "tally_player_weeks", PerPlayerWeek),
+        new("tally_serving", "INSERT", "served_questions", PerServing),
     ];
-
-    /// <summary>The triggers that keep the tables; the seeding benchmark drops them to load fast, then sums and makes them again.</summary>
-    internal static string Triggers(ConsoleDialect dialect) => string.Join("\n", TallyTriggers().Select(t => dialect.IsPostgres
-        ? $"""
-          CREATE FUNCTION {t.Name}() RETURNS trigger LANGUAGE plpgsql AS $tally$
-          BEGIN
-          {t.Body}
-          RETURN NULL;
-          END
-          $tally$;
-          CREATE TRIGGER {t.Name} AFTER INSERT ON {t.Table} FOR EACH ROW EXECUTE FUNCTION {t.Name}();
-          """
-        : $"""
-          CREATE TRIGGER {t.Name} AFTER INSERT ON {t.Table} BEGIN
-          {t.Body}
-          END;
-          """));
-
-    internal static string DropTriggers(ConsoleDialect dialect) => string.Join(" ", TallyTriggers().Select(t => dialect.IsPostgres
-        ? $"DROP TRIGGER {t.Name} ON {t.Table}; DROP FUNCTION {t.Name}();"
-        : $"DROP TRIGGER {t.Name};"));
 
     internal const string Empty =
         "DELETE FROM tally_question_weeks; DELETE FROM tally_group_questions; DELETE FROM tally_wrong_choices; " +

@@ -11,6 +11,11 @@ namespace Varnok.Challenge.Screens.Modals;
 /// <summary>The rules of the game, with accept, decline, close and the compliance guide.</summary>
 public sealed class RulesScreen() : ModalScreen(RulesModalName), ICacheComponent
 {
+    public const string AcceptButtonName = "AcceptButton";
+    public const string DeclineButtonName = "DeclineButton";
+    public const string RulesButtonName = "RulesButton";
+    public const string CloseButtonName = "CloseButton";
+
     public const string RulesModalName = "RulesModal";
 
     public Button? AcceptButton { get; set; }
@@ -26,12 +31,11 @@ public sealed class RulesScreen() : ModalScreen(RulesModalName), ICacheComponent
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
         ScaleTransition = Node.Children.Select(child => child.GetComponentInChildren<ScaleTransition>(includeInactive: true)).FirstOrDefault(found => found is not null)
             ?? throw new MissingChildException($"The rules modal {Node.Name} holds no ScaleTransition.");
-        string[] names = ["AcceptButton", "DeclineButton", "RulesButton", "CloseButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        AcceptButton = TransformDeepChild.ComponentOf<Button>(found[0], Node, names[0]);
-        DeclineButton = TransformDeepChild.ComponentOf<Button>(found[1], Node, names[1]);
-        RulesButton = TransformDeepChild.ComponentOf<Button>(found[2], Node, names[2]);
-        CloseButton = TransformDeepChild.ComponentOf<Button>(found[3], Node, names[3]);
+        var parts = new DeepChildBucket(Node, AcceptButtonName, DeclineButtonName, RulesButtonName, CloseButtonName);
+        AcceptButton = parts.Get<Button>(AcceptButtonName);
+        DeclineButton = parts.Get<Button>(DeclineButtonName);
+        RulesButton = parts.Get<Button>(RulesButtonName);
+        CloseButton = parts.Get<Button>(CloseButtonName);
     }
 
     public override void TransitionIn()

@@ -14,6 +14,8 @@ namespace Varnok.Challenge.Screens.Modals;
 /// </summary>
 public sealed class ThemeSelectorModal() : ModalScreen(ThemeSelectorModalName), ICacheComponent
 {
+    public const string ConfirmButtonName = "ConfirmButton";
+
     public const string ThemeSelectorModalName = "ThemeSelectionModal";
 
     private ThemeDefinition selectedTheme;
@@ -28,10 +30,9 @@ public sealed class ThemeSelectorModal() : ModalScreen(ThemeSelectorModalName), 
     public void CacheComponents()
     {
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
-        string[] names = ["Container", "ConfirmButton"];
-        var found = TransformDeepChild.FindDeepChildBucket(Node, names);
-        ScaleTransition = TransformDeepChild.ComponentOf<ScaleTransition>(found[0], Node, names[0]);
-        ConfirmButton = TransformDeepChild.ComponentOf<Button>(found[1], Node, names[1]);
+        var parts = new DeepChildBucket(Node, ContainerName, ConfirmButtonName);
+        ScaleTransition = parts.Get<ScaleTransition>(ContainerName);
+        ConfirmButton = parts.Get<Button>(ConfirmButtonName);
         ThemeSelections.Clear();
         ThemeSelections.AddRange(Node.GetComponentsInChildren<ThemeSelection>(includeInactive: true));
     }
