@@ -102,7 +102,7 @@ internal static class PlayerTallies
                 ON CONFLICT (week) DO UPDATE SET duels = tally_week_duels.duels + 1;
             """),
         new("tally_duel_decided_at_start", "INSERT", "duels", DuelCount(dialect, "NEW", +1), $"{Winner(dialect, "NEW")} IS NOT NULL"),
-        new("tally_duel_decided", "UPDATE OF challenger_wins, opponent_wins, opponent", "duels",
+        new("tally_duel_decided", "UPDATE OF challenger_wins, opponent_wins, challenger, opponent", "duels",
             DuelCount(dialect, "OLD", -1) + DuelCount(dialect, "NEW", +1), dialect.Differ(Winner(dialect, "OLD"), Winner(dialect, "NEW"))),
         new("tally_imported_theme", "INSERT", "imported_questions",
             """
