@@ -74,6 +74,12 @@ internal static class PlayerTallies
         await connection.ExecuteAsync(Tables + ImportedThemes, transaction: transaction);
         await SaveShippedThemesAsync(connection, transaction, shipped);
         await connection.ExecuteAsync(Backfill(dialect) + TallyTrigger.CreateAll(Triggers(dialect), dialect), transaction: transaction, commandTimeout: 0);
+        if (dialect.IsPostgres)
+        {
+            // Freshly filled tables: the planner needs their statistics now, not when autovacuum comes by.
+            await connection.ExecuteAsync("ANALYZE tally_question_themes, tally_player_days, tally_player_duels, tally_week_duels",
+                transaction: transaction, commandTimeout: 0);
+        }
     }
 
     /// <summary>The shipped questions' themes; run at every start, as a new version may ship new questions.</summary>
