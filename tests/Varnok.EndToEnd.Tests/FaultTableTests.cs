@@ -20,14 +20,27 @@ public sealed class FaultTableTests : IDisposable
 {
     private const string Email = "diego.alves@empresa.com.br";
     private const string Colleague = "fabio.nunes@empresa.com.br";
+
+    /// <summary>The calls each test takes through the faults, by the kind of call.</summary>
+    private static readonly Dictionary<string, string[]> CallsOfKind = new()
+    {
+        ["account"] = ["login", "registration", "recovery code", "password change"],
+        ["duel start"] = ["practice start", "random start"],
+        ["turn"] = ["question fetch", "round report"],
+        ["list"] = ["ranking", "opponents"],
+        ["home action"] = ["energy collection", "invitation accept", "invitation decline", "avatar", "invitation sent"],
+        ["duel end"] = ["completion", "collection"],
+    };
+
     private readonly EndToEndHost e2e = new();
 
     public void Dispose() => e2e.Dispose();
 
-    public static TheoryData<string, NetworkFault> Cases()
+    /// <summary>Every call of the kind under every fault.</summary>
+    public static TheoryData<string, NetworkFault> EveryFaultOf(string kind)
     {
         var cases = new TheoryData<string, NetworkFault>();
-        foreach (var call in new[] { "login", "registration", "recovery code", "password change" })
+        foreach (var call in CallsOfKind[kind])
         {
             foreach (var fault in Enum.GetValues<NetworkFault>())
             {
@@ -39,7 +52,7 @@ public sealed class FaultTableTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(EveryFaultOf), "account")]
     public void AFaultEndsInAnAlertAndTheCallWorksOnceTheNetworkIsBack(string call, NetworkFault fault)
     {
         var (method, path, button, screen) = call switch
@@ -97,22 +110,8 @@ public sealed class FaultTableTests : IDisposable
         }
     }
 
-    public static TheoryData<string, NetworkFault> DuelStartCases()
-    {
-        var cases = new TheoryData<string, NetworkFault>();
-        foreach (var call in new[] { "practice start", "random start" })
-        {
-            foreach (var fault in Enum.GetValues<NetworkFault>())
-            {
-                cases.Add(call, fault);
-            }
-        }
-
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(DuelStartCases))]
+    [MemberData(nameof(EveryFaultOf), "duel start")]
     public void AFailedDuelStartSaysWhyStartsNothingAndTheHomeScreenStaysUsable(string call, NetworkFault fault)
     {
         AtHomeAsAPlayerWhoKnowsTheGame();
@@ -134,22 +133,8 @@ public sealed class FaultTableTests : IDisposable
         e2e.Host.RunUntil(() => Current == "Roulette", 30, "the roulette once the network is back");
     }
 
-    public static TheoryData<string, NetworkFault> TurnCases()
-    {
-        var cases = new TheoryData<string, NetworkFault>();
-        foreach (var call in new[] { "question fetch", "round report" })
-        {
-            foreach (var fault in Enum.GetValues<NetworkFault>())
-            {
-                cases.Add(call, fault);
-            }
-        }
-
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(TurnCases))]
+    [MemberData(nameof(EveryFaultOf), "turn")]
     public void AFailedTurnCallSaysSoAndTheDuelIsWhatTheServerHolds(string call, NetworkFault fault)
     {
         var duel = new DuelScreens(e2e);
@@ -202,22 +187,8 @@ public sealed class FaultTableTests : IDisposable
         }
     }
 
-    public static TheoryData<string, NetworkFault> ListCases()
-    {
-        var cases = new TheoryData<string, NetworkFault>();
-        foreach (var call in new[] { "ranking", "opponents" })
-        {
-            foreach (var fault in Enum.GetValues<NetworkFault>())
-            {
-                cases.Add(call, fault);
-            }
-        }
-
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(ListCases))]
+    [MemberData(nameof(EveryFaultOf), "list")]
     public void AListThatCannotBeLoadedSaysSoAndNoSpinnerStays(string call, NetworkFault fault)
     {
         AtHomeAsAPlayerWhoKnowsTheGame();
@@ -249,22 +220,8 @@ public sealed class FaultTableTests : IDisposable
         e2e.Host.RunUntil(() => Current == target && !ShownAlert.Container.ActiveInHierarchy, 30, "the list once the network is back");
     }
 
-    public static TheoryData<string, NetworkFault> HomeActionCases()
-    {
-        var cases = new TheoryData<string, NetworkFault>();
-        foreach (var call in new[] { "energy collection", "invitation accept", "invitation decline", "avatar", "invitation sent" })
-        {
-            foreach (var fault in Enum.GetValues<NetworkFault>())
-            {
-                cases.Add(call, fault);
-            }
-        }
-
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(HomeActionCases))]
+    [MemberData(nameof(EveryFaultOf), "home action")]
     public void AFailedHomeActionSaysSoLeavesWhatTheServerHoldsAndWorksOnceTheNetworkIsBack(string call, NetworkFault fault)
     {
         AtHomeAsAPlayerWhoKnowsTheGame(() =>
@@ -347,22 +304,8 @@ public sealed class FaultTableTests : IDisposable
         }
     }
 
-    public static TheoryData<string, NetworkFault> DuelEndCases()
-    {
-        var cases = new TheoryData<string, NetworkFault>();
-        foreach (var call in new[] { "completion", "collection" })
-        {
-            foreach (var fault in Enum.GetValues<NetworkFault>())
-            {
-                cases.Add(call, fault);
-            }
-        }
-
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(DuelEndCases))]
+    [MemberData(nameof(EveryFaultOf), "duel end")]
     public void AFinishedDuelThatCannotBeClosedSaysSoStaysInTheListAndClosesOnceTheNetworkIsBack(string call, NetworkFault fault)
     {
         string duelId = string.Empty;

@@ -29,7 +29,7 @@ public static class HomePreview
     /// <summary>A fresh password for each run's demonstration accounts: none is built in.</summary>
     private static readonly string Password = "Prev" + System.Security.Cryptography.RandomNumberGenerator.GetHexString(16, lowercase: true) + "9";
 
-    /// <summary>Names what to show after the home screen: pending, waiting, drawer, avatar, tutorial, overview (the tutorial page with "GameOverview"), practice.</summary>
+    /// <summary>Names what to show after the home screen: pending, waiting, drawer, avatar, tutorial, overview (the tutorial page with "GameOverview"), mydata, practice.</summary>
     public const string StepVariable = "VARNOK_PREVIEW_STEP";
 
     /// <summary>The demonstration player's name, to look at long names.</summary>
@@ -95,42 +95,44 @@ public static class HomePreview
             ShowStep(Environment.GetEnvironmentVariable(StepVariable));
         }
 
-        /// <summary>What the preview shows after the home screen: a tab, the menu or the avatar screen.</summary>
+        /// <summary>What the preview can show after the home screen, by its name in <see cref="StepVariable"/>.</summary>
+        private static readonly Dictionary<string, Action<NavigationController?>> Steps = new()
+        {
+            ["pending"] = _ => RequestLists()?.ShowPendingList(),
+            ["waiting"] = _ => RequestLists()?.ShowWaitingList(),
+            ["drawer"] = navigation => _ = navigation?.OpenModal(Drawer.DrawerScreenName),
+            ["avatar"] = navigation =>
+            {
+                navigation?.NavigateTo(AvatarScreen.AvatarScreenName);
+                _ = HighlightAvatar();
+            },
+            ["overview"] = navigation =>
+            {
+                var overview = Platform.Scenes.FindFirst<TutorialPanel>(includeInactive: true);
+                overview?.SetupTutorialPanel(Platform.Resources.Load<TutorialDataCollection>("GameOverview")!, "Voltar");
+                navigation?.NavigateTo(TutorialPanel.TutorialScreenName);
+            },
+            ["tutorial"] = _ => Press("TutorialButton", includeInactive: true),
+            ["mydata"] = navigation =>
+            {
+                navigation?.NavigateTo("Settings");
+                Press(Screens.Settings.MyDataPanel.ToggleButtonName, includeInactive: true);
+            },
+            ["practice"] = _ => Press("PracticeButton", includeInactive: false),
+        };
+
         private void ShowStep(string? step)
         {
-            var lists = Platform.Scenes.FindFirst<Challenge.Screens.GameRequestListController>();
-            switch (step)
+            if (step is not null && Steps.TryGetValue(step, out var show))
             {
-                case "pending":
-                    lists?.ShowPendingList();
-                    break;
-                case "waiting":
-                    lists?.ShowWaitingList();
-                    break;
-                case "drawer":
-                    _ = NavigationController?.OpenModal(Drawer.DrawerScreenName);
-                    break;
-                case "avatar":
-                    NavigationController?.NavigateTo(AvatarScreen.AvatarScreenName);
-                    _ = HighlightAvatar();
-                    break;
-                case "overview":
-                    var overview = Platform.Scenes.FindFirst<MiniGames.Tutorial.TutorialPanel>(includeInactive: true);
-                    overview?.SetupTutorialPanel(Platform.Resources.Load<MiniGames.Tutorial.TutorialDataCollection>("GameOverview")!, "Voltar");
-                    NavigationController?.NavigateTo(TutorialPanel.TutorialScreenName);
-                    break;
-                case "tutorial":
-                    Platform.Scenes.FindNode("TutorialButton", includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();
-                    break;
-                case "mydata":
-                    NavigationController?.NavigateTo("Settings");
-                    Platform.Scenes.FindNode(Screens.Settings.MyDataPanel.ToggleButtonName, includeInactive: true)?.GetComponent<Button>()?.OnClick.Invoke();
-                    break;
-                case "practice":
-                    Platform.Scenes.FindNode("PracticeButton")?.GetComponent<Button>()?.OnClick.Invoke();
-                    break;
+                show(NavigationController);
             }
         }
+
+        private static GameRequestListController? RequestLists() => Platform.Scenes.FindFirst<GameRequestListController>();
+
+        private static void Press(string button, bool includeInactive) =>
+            Platform.Scenes.FindNode(button, includeInactive)?.GetComponent<Button>()?.OnClick.Invoke();
 
         private static async Task HighlightAvatar()
         {

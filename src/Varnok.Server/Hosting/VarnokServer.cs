@@ -1,21 +1,12 @@
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.HttpOverrides;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Varnok.Server.Accounts;
-using Varnok.Server.Apis;
-using Varnok.Server.Duels;
 using Varnok.Server.Http;
-using Varnok.Server.Idempotency;
-using Varnok.Server.Mail;
-using Varnok.Server.Metrics;
 using Varnok.Server.Questions;
 using Varnok.Server.StaffConsole;
+using Varnok.Server.StaffConsole.Storage;
 using Varnok.Server.Storage;
 using Varnok.Server.Storage.Postgres;
 using Varnok.Server.Storage.Sqlite;
@@ -56,123 +47,22 @@ public static class VarnokServer
     public static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, ServerOptions options, CancellationToken ct = default)
     {
         Directory.CreateDirectory(options.DataDirectory);
-        builder.WebHost.UseUrls(options.Url);
-        builder.WebHost.ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = JsonBody.MaxBytes;
-        });
-        options.ConfigureLogging?.Invoke(builder.Logging);
+        ConfigureHost(builder, options);
 
         var bank = QuestionBank.Load(options.QuestionBankPath ?? QuestionBank.DefaultPath);
         var storage = CreateStorage(options);
         await storage.InitializeAsync(ct);
-
-        var services = builder.Services;
-        services.AddSingleton(options);
-        var console = services.AddConsole(options);
+        builder.Services.AddSingleton(options);
+        var console = builder.Services.AddConsole(options);
         await ConsoleServices.MigrateConsoleAsync(console, bank);
-        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
-        services.AddSingleton<KeyedTurns>();
-        services.AddSingleton(bank);
-        services.AddSingleton<QuestionCatalog>();
-        services.AddSingleton<QuestionService>();
-        services.AddSingleton<TrueFalseService>();
-        services.AddSingleton(new PasswordHasher(options.PasswordIterations));
-        services.AddSingleton(RecoveryCodeHasher.LoadOrCreate(options.DataDirectory));
-        services.AddSingleton<TokenService>();
-        services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<IStorage>(), options.Clock));
-        services.AddSingleton<DocumentLinks>();
-        services.AddSingleton<MailComposer>();
-        services.AddSingleton<IMailSender>(sp => options.Smtp.IsConfigured
-            ? new SmtpMailSender(options.Smtp)
-            : new OutboxMailSender(Path.Combine(options.DataDirectory, OutboxFolderName), options.Clock));
-        services.AddSingleton<Mailer>();
-        services.AddHostedService(sp => sp.GetRequiredService<Mailer>());
-        services.AddSingleton<AccountService>();
-        services.AddSingleton(new RecoveryRequests(options.Clock));
-        services.AddSingleton<RecoveryService>();
-        services.AddSingleton<PlayerService>();
-        services.AddSingleton<PrivacyService>();
-        services.AddSingleton<RetentionSweeper>();
-        services.AddHostedService(sp => sp.GetRequiredService<RetentionSweeper>());
-        services.AddSingleton<EnergyService>();
-        services.AddSingleton(sp => new DuelRules(options.Clock, sp.GetRequiredService<QuestionCatalog>()));
-        services.AddSingleton<DuelViews>();
-        services.AddSingleton<PointsLedger>();
-        services.AddSingleton<DuelService>();
-        services.AddSingleton<KeepAliveBuffer>();
-        services.AddSingleton<TelemetryService>();
-        services.AddSingleton<TokenFilter>();
-        services.AddSingleton(new AddressGuessBudget(options.AuthFailuresPerMinute, options.Clock));
-        services.AddSingleton(new PlayerQuotas(options.Clock, options.Quotas));
-        services.AddSingleton(new DeviceReportLimit(options.DeviceReports, options.Clock));
-        if (options.Metrics)
-        {
-            services.AddServerMetrics();
-        }
-        services.AddRateLimiter(limiter =>
-        {
-            limiter.AddPolicy(AuthApi.RateLimitPolicy, context => PerAddress(context, options.AuthRequestsPerMinute));
-            limiter.OnRejected = (rejected, _) =>
-            {
-                ServerMetrics.Refused(rejected.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName ?? "rate");
-                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
-                {
-                    rejected.HttpContext.Response.Headers.RetryAfter =
-                        ((long)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                }
-                return new ValueTask(ApiResult.WriteAsync(rejected.HttpContext.Response, 429,
-                    new Envelope(ApiResult.NameOf(429), ApiResult.DefaultMessage(429), null)));
-            };
-        });
+        builder.Services.AddGameServices(options, storage, bank);
 
         var app = builder.Build();
         await storage.ReadAsync(session => app.Services.GetRequiredService<QuestionCatalog>().RefreshAsync(session));
-        var keepAlives = app.Services.GetRequiredService<KeepAliveBuffer>();
-        app.Lifetime.ApplicationStarted.Register(keepAlives.Start);
-        app.Lifetime.ApplicationStopped.Register(() =>
-        {
-            keepAlives.DisposeAsync().AsTask().GetAwaiter().GetResult(); // the last pings, before the storage closes
-            storage.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            console.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        });
-        if (options.TrustedProxies.Count > 0)
-        {
-            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
-            forwarded.KnownIPNetworks.Clear();
-            forwarded.KnownProxies.Clear();
-            foreach (var proxy in options.TrustedProxies)
-            {
-                forwarded.KnownProxies.Add(proxy);
-            }
-            app.UseForwardedHeaders(forwarded);
-        }
-        if (options.Metrics)
-        {
-            app.UseServerMetrics(options);
-        }
-        app.UseMiddleware<EnvelopeStatusMiddleware>();
-        app.UseMiddleware<OriginFormPath>();
-        app.UseRouting();
-        app.UseMiddleware<PathSegmentValues>();
-        app.UseRateLimiter();
-        app.MapGet("/health", () => ApiResult.Ok(new { status = "ok", version = ServerVersion.Current }, "Servidor no ar."));
-        app.MapAuthApi();
-        app.MapPlayerApi();
-        app.MapPrivacyApi();
-        app.MapEnergyApi();
-        app.MapDuelApi();
-        app.MapQuestionApi();
-        app.MapMiniGameApi();
-        app.MapLoggingApi();
-        app.MapDocumentsApi();
-        app.MapConfirmationApi();
-        app.MapConsole();
-        app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
-            .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
-                ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,
-                options.PostgreSql is null ? "SQLite" : "PostgreSQL");
+        TieToLifetime(app, storage, console);
+        app.UseRequestPipeline(options);
+        app.MapGameApis();
+        LogReady(app, options);
         return app;
     }
 
@@ -184,13 +74,35 @@ public static class VarnokServer
         ? new PostgresStorage(postgres)
         : new SqliteStorage(Path.Combine(options.DataDirectory, DatabaseFileName));
 
-    private static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>
-        RateLimitPartition.GetFixedWindowLimiter(context.ClientAddress(), _ => new FixedWindowRateLimiterOptions
+    private static void ConfigureHost(WebApplicationBuilder builder, ServerOptions options)
+    {
+        builder.WebHost.UseUrls(options.Url);
+        builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            PermitLimit = perMinute,
-            Window = TimeSpan.FromMinutes(1),
-            QueueLimit = 0,
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = JsonBody.MaxBytes;
         });
+        options.ConfigureLogging?.Invoke(builder.Logging);
+    }
+
+    /// <summary>The keep-alive pings start with the server; at the stop their last ones go out before the databases close.</summary>
+    private static void TieToLifetime(WebApplication app, IStorage storage, ConsoleDatabase console)
+    {
+        var keepAlives = app.Services.GetRequiredService<KeepAliveBuffer>();
+        app.Lifetime.ApplicationStarted.Register(keepAlives.Start);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            keepAlives.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            storage.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            console.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        });
+    }
+
+    private static void LogReady(WebApplication app, ServerOptions options) =>
+        app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(VarnokServer))
+            .LogInformation("Varnok server {Version} ready with {Questions} questions, data in {DataDirectory}, database {Engine}",
+                ServerVersion.Current, app.Services.GetRequiredService<QuestionCatalog>().Current.Questions.Count, options.DataDirectory,
+                options.PostgreSql is null ? "SQLite" : "PostgreSQL");
 
     private static Uri BoundAddress(WebApplication app)
     {

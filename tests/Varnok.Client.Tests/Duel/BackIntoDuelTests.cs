@@ -33,7 +33,7 @@ public sealed class BackIntoDuelTests : IDisposable
     {
         rig.Game.RunToLogin();
         rig.Game.NavigateAndSettle("Home");
-        rig.Server.Duel = DuelRig.Duel();
+        rig.Server.Games["g1"] = DuelRig.Duel();
         QuestionsController.SetGameData(DuelRig.Duel());
         rig.Game.NavigateAndSettle("Roulette");
         rig.SpinToQuestion();

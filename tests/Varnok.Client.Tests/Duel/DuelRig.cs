@@ -24,7 +24,6 @@ internal sealed class DuelRig : IDisposable
         Game = new GameRig();
         // The duel screens with a stand-in home, so that these tests do not depend on the home screen's loading.
         Platform.Scenes.Register(SceneCatalog.GameScene, scene => SceneCatalog.BuildScene(scene, [.. SceneCatalog.GameScreens.Where(build => build != HomeLayout.Build), () => ProbeScreen.Build("Home")]));
-        Host.Http.Handler = Server.Handle;
         LogIn();
     }
 
@@ -32,7 +31,7 @@ internal sealed class DuelRig : IDisposable
 
     public HeadlessHost Host => Game.Host;
 
-    public FakeDuelServer Server { get; } = new();
+    public FakeGameServer Server => Game.Server;
 
     public string? Current => Game.Current;
 
@@ -54,15 +53,15 @@ internal sealed class DuelRig : IDisposable
         currentPlayerTurn = Player,
         currentRound = 3,
         currentRoundPoints = roundPoints,
-        challengerWins = [.. FakeDuelServer.ThemesInCategoryOrder.Take(playerPieces).Select(name => new GameDataWin { ThemeName = name })],
-        opponentWins = [.. FakeDuelServer.ThemesInCategoryOrder.Take(opponentPieces).Select(name => new GameDataWin { ThemeName = name })],
+        challengerWins = [.. FakeGameServer.ThemesInCategoryOrder.Take(playerPieces).Select(name => new GameDataWin { ThemeName = name })],
+        opponentWins = [.. FakeGameServer.ThemesInCategoryOrder.Take(opponentPieces).Select(name => new GameDataWin { ThemeName = name })],
     };
 
     /// <summary>Runs the start to the login, makes <paramref name="duel"/> current and opens the roulette.</summary>
     public void OpenRoulette(GameData duel)
     {
         Game.RunToLogin();
-        Server.Duel = duel;
+        Server.Games[duel.uniqueId!] = duel;
         QuestionsController.SetGameData(Copy(duel));
         Game.NavigateAndSettle("Roulette");
         Host.RunFor(0.5);

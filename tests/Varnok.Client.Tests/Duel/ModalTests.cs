@@ -1,6 +1,7 @@
 using Varnok.Challenge;
 using Varnok.Challenge.Screens;
 using Varnok.Challenge.Screens.Modals;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Engine.Services;
 using Varnok.Engine.Ui;
 
@@ -30,7 +31,7 @@ public sealed class ModalTests : IDisposable
     {
         OpenSelector(owned);
 
-        Assert.Equal(FakeDuelServer.ThemesInCategoryOrder, Selector.ThemeSelections.Select(s => s.Theme.Name));
+        Assert.Equal(FakeGameServer.ThemesInCategoryOrder, Selector.ThemeSelections.Select(s => s.Theme.Name));
         Assert.Equal(Enumerable.Range(0, 6).Select(i => i >= owned), Selector.ThemeSelections.Select(s => s.CanClick));
         Assert.All(Selector.ThemeSelections.Take(owned), s => Assert.True(s.Icon!.Alpha < 0.5f));
         Assert.All(Selector.ThemeSelections.Skip(owned), s => Assert.Equal(1, s.Icon!.Alpha, 2));

@@ -1,5 +1,6 @@
 using Varnok.Challenge;
 using Varnok.Challenge.Screens;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Controller;
 using Varnok.Engine.Ui;
 using Varnok.Helper;
@@ -98,7 +99,7 @@ public sealed class ResultTests : IDisposable
         rig.Host.RunUntil(() => rig.Current == "Roulette", 5, "the roulette");
         rig.Host.RunFor(1);
 
-        Assert.Equal(FakeDuelServer.ThemesInCategoryOrder[2], rig.Server.Reports[0].themePieceWon);
+        Assert.Equal(FakeGameServer.ThemesInCategoryOrder[2], rig.Server.Reports[0].themePieceWon);
         var machine = rig.Find("OpponentContainer").RequireComponent<UserPanel>();
         Assert.Equal("Terminator", machine.UserName!.Value);
         Assert.Equal(3, machine.Themes.Count(t => t.IsWon));

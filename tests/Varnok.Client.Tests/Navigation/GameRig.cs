@@ -1,6 +1,7 @@
 using Varnok.Authentication;
 using Varnok.Challenge;
 using Varnok.Client.Tests.Screens;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Controller;
 using Varnok.Controller.Personal;
 using Varnok.Engine;

@@ -1,5 +1,6 @@
 using Varnok.Alert;
 using Varnok.Client.Tests.Navigation;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Engine;
 using Varnok.Engine.Testing;
 using Varnok.Engine.Ui;

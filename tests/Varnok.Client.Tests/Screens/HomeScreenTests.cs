@@ -187,91 +187,40 @@ public sealed class HomeScreenTests : IDisposable
         rig.Host.Tap("RandomButton");
     }
 
-    [Fact]
-    public void TheDrawersCloseButtonClosesItWithoutNavigating()
+    /// <summary>Each entry of the drawer, the screen it leaves the player on and the cue it plays ("" for none).</summary>
+    public static TheoryData<string, string, string> DrawerEntries => new()
     {
-        rig.GoHome();
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
+        { "CloseButton", "Home", "" },
+        { "HomeButton", "Home", "" },
+        { "RulesButton", "Home", "" },
+        { "RankingButton", "Ranking", "" },
+        { "SettingsButton", "Settings", SoundCues.WhooshShort },
+        { "LogoutButton", "Login", "" },
+    };
 
-        rig.Host.Tap("CloseButton");
-        rig.Host.RunFor(0.5);
-
-        Assert.Null(rig.Host.TryFind("Container"));
-        Assert.Equal("Home", rig.Game.Current);
-    }
-
-    [Fact]
-    public void TheComplianceGuideOpensAtTheServersDocumentsAndTheDrawerCloses()
-    {
-        rig.GoHome();
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
-
-        rig.Host.Tap("RulesButton");
-        rig.Host.RunFor(0.5);
-
-        Assert.Equal(["http://127.0.0.1:5080/docs/guia-de-compliance"], rig.Host.Browser.Opened);
-        Assert.Null(rig.Host.TryFind("RulesButton"));
-        Assert.Equal("Home", rig.Game.Current);
-    }
-
-    [Fact]
-    public void LoggingOutFromTheDrawerForgetsThePlayerAndReturnsToTheLogin()
-    {
-        rig.GoHome();
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
-
-        rig.Host.Tap("LogoutButton");
-        rig.Game.SettleNavigation();
-
-        Assert.Null(UserController.UserData);
-        Assert.Equal("Login", rig.Game.Current);
-    }
-
-    [Fact]
-    public void TheDrawersSettingsEntryOpensTheSettingsOverlay()
-    {
-        rig.GoHome();
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
-
-        rig.Host.Tap("SettingsButton");
-        rig.Host.RunFor(0.5);
-
-        Assert.Equal("Settings", rig.Game.Current);
-        Assert.True(rig.Host.Find("MusicButton").ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void TheRankingButtonOfTheDrawerOpensTheRankingAndClosesTheDrawer()
+    [Theory]
+    [MemberData(nameof(DrawerEntries))]
+    public void EachEntryOfTheDrawerLeadsToItsScreenAndClosesTheDrawer(string entry, string screen, string cue)
     {
         rig.GoHome();
         rig.Host.Tap("DrawerButton");
         rig.Host.RunFor(0.5);
         rig.Host.Sound.Cues.Clear();
 
-        rig.Host.Tap("RankingButton");
+        rig.Host.Tap(entry);
+        rig.Game.SettleNavigation();
         rig.Host.RunFor(0.5);
 
-        Assert.Equal("Ranking", rig.Game.Current);
-        Assert.Null(rig.Host.TryFind("RankingButton"));
-        Assert.Empty(rig.Host.Sound.Cues);
-    }
-
-    [Fact]
-    public void TheHomeButtonOfTheDrawerShowsTheHomeScreenAgain()
-    {
-        rig.GoHome();
-        rig.Host.Tap("DrawerButton");
-        rig.Host.RunFor(0.5);
-
-        rig.Host.Tap("HomeButton");
-        rig.Host.RunFor(0.5);
-
-        Assert.Equal("Home", rig.Game.Current);
-        Assert.True(rig.Game.IsShown("Home"));
-        Assert.Null(rig.Host.TryFind("Container"));
+        Assert.Equal(screen, rig.Game.Current);
+        Assert.Null(rig.Host.TryFind(entry));
+        Assert.Equal(cue == "" ? [] : [cue], rig.Host.Sound.Cues);
+        Assert.Equal(entry == "RulesButton" ? ["http://127.0.0.1:5080/docs/guia-de-compliance"] : [], rig.Host.Browser.Opened);
+        Assert.Equal(entry != "LogoutButton", UserController.UserData is not null);
+        Assert.Equal(screen == "Settings", rig.Host.TryFind("MusicButton")?.ActiveInHierarchy == true);
+        if (screen == "Home")
+        {
+            Assert.True(rig.Game.IsShown("Home"));
+            Assert.Null(rig.Host.TryFind("Container"));
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Varnok.Challenge;
 using Varnok.Challenge.Screens;
 using Varnok.Client.Tests.Navigation;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Controller;
 using Varnok.Engine;
 using Varnok.Engine.Services;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Varnok.Challenge;
 using Varnok.Challenge.Screens;
 using Varnok.Client.Tests.Navigation;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Engine;
 using Varnok.Scroll;
 

@@ -1,5 +1,6 @@
 using Varnok.Challenge.Screens;
 using Varnok.Client.Tests.Navigation;
+using Varnok.Client.Tests.ServiceSupport;
 using Varnok.Engine.Services;
 
 namespace Varnok.Client.Tests.Screens;
