@@ -32,6 +32,9 @@ public static class Layout
     public const string ClosePicture = "icons/close";
     public const string ScrollContentName = "Content";
 
+    /// <summary>The child that holds a text button's caption.</summary>
+    public const string ButtonCaptionName = "Label";
+
     // ---- Roots -------------------------------------------------------------------------
 
     /// <summary>A root object on its own canvas covering the design canvas, drawn in the given layer.</summary>
@@ -157,7 +160,7 @@ public static class Layout
     /// <summary>A styled, pressable button with its caption on the child "Label", and no behaviour of its own.</summary>
     public static Node ButtonFrame(string name, string caption, ButtonStyle style, Extent width, float height = Spacing.ButtonHeight)
     {
-        var node = Box(name, width, height, Caption("Label", caption));
+        var node = Box(name, width, height, Caption(ButtonCaptionName, caption));
         style.AddTo(node, node.Children[0].RequireComponent<Text>());
         return node.WithPressEffect();
     }
