@@ -30,6 +30,7 @@ public static class Layout
     public const string ArrowLeftPicture = "icons/arrow-left";
     public const string ArrowRightPicture = "icons/arrow-right";
     public const string ClosePicture = "icons/close";
+    public const string BackPicture = "icons/back";
     public const string ScrollContentName = "Content";
 
     /// <summary>The child that holds a text button's caption.</summary>
