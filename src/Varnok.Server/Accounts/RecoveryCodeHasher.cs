@@ -53,8 +53,13 @@ public sealed class RecoveryCodeHasher
     public bool IsConfirmationCode(string email, string code) => CryptographicOperations.FixedTimeEquals(
         Encoding.ASCII.GetBytes(ConfirmationCode(email)), Encoding.ASCII.GetBytes(code));
 
+    /// <summary>
+    /// Writes a new key beside the file and moves it in place only if there is still none, so that a server starting
+    /// at the same moment on the same folder never reads a file half written: it finds no key, or the whole one.
+    /// </summary>
     private static void TryCreate(string path)
     {
+        var written = $"{path}.{Guid.NewGuid():N}.new";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
@@ -62,12 +67,19 @@ public sealed class RecoveryCodeHasher
         }
         try
         {
-            using var writer = new StreamWriter(path, Encoding.ASCII, options);
-            writer.Write(Convert.ToBase64String(RandomNumberGenerator.GetBytes(KeyBytes)));
+            using (var writer = new StreamWriter(written, Encoding.ASCII, options))
+            {
+                writer.Write(Convert.ToBase64String(RandomNumberGenerator.GetBytes(KeyBytes)));
+            }
+            File.Move(written, path, overwrite: false);
         }
         catch (IOException) when (File.Exists(path))
         {
             // Another start created it first: that key is the one.
+        }
+        finally
+        {
+            File.Delete(written);
         }
     }
 }
