@@ -29,18 +29,35 @@ public sealed class RecoveryCodeHasher
         {
             File.SetUnixFileMode(path, OwnerOnly);
         }
-        byte[] key;
+        // A server starting at the same moment may be writing the file it has just created: its key is whole within
+        // moments, so a short or empty key is read again for a while before it is called damaged.
+        for (var attempt = 1; ; attempt++)
+        {
+            if (ReadKey(path) is { Length: >= KeyBytes } key)
+            {
+                return new RecoveryCodeHasher(key);
+            }
+            if (attempt == ReadAttempts)
+            {
+                throw new InvalidDataException($"The recovery key file {path} is damaged; restore it or delete it (live codes are then void).");
+            }
+            Thread.Sleep(ReadPause);
+        }
+    }
+
+    private const int ReadAttempts = 50;
+    private static readonly TimeSpan ReadPause = TimeSpan.FromMilliseconds(20);
+
+    private static byte[] ReadKey(string path)
+    {
         try
         {
-            key = Convert.FromBase64String(File.ReadAllText(path).Trim());
+            return Convert.FromBase64String(File.ReadAllText(path).Trim());
         }
         catch (FormatException)
         {
-            key = [];
+            return [];
         }
-        return key.Length >= KeyBytes
-            ? new RecoveryCodeHasher(key)
-            : throw new InvalidDataException($"The recovery key file {path} is damaged; restore it or delete it (live codes are then void).");
     }
 
     public string Hash(string email, string code) =>
@@ -53,13 +70,8 @@ public sealed class RecoveryCodeHasher
     public bool IsConfirmationCode(string email, string code) => CryptographicOperations.FixedTimeEquals(
         Encoding.ASCII.GetBytes(ConfirmationCode(email)), Encoding.ASCII.GetBytes(code));
 
-    /// <summary>
-    /// Writes a new key beside the file and moves it in place only if there is still none, so that a server starting
-    /// at the same moment on the same folder never reads a file half written: it finds no key, or the whole one.
-    /// </summary>
     private static void TryCreate(string path)
     {
-        var written = $"{path}.{Guid.NewGuid():N}.new";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
@@ -67,19 +79,12 @@ public sealed class RecoveryCodeHasher
         }
         try
         {
-            using (var writer = new StreamWriter(written, Encoding.ASCII, options))
-            {
-                writer.Write(Convert.ToBase64String(RandomNumberGenerator.GetBytes(KeyBytes)));
-            }
-            File.Move(written, path, overwrite: false);
+            using var writer = new StreamWriter(path, Encoding.ASCII, options);
+            writer.Write(Convert.ToBase64String(RandomNumberGenerator.GetBytes(KeyBytes)));
         }
         catch (IOException) when (File.Exists(path))
         {
             // Another start created it first: that key is the one.
-        }
-        finally
-        {
-            File.Delete(written);
         }
     }
 }
