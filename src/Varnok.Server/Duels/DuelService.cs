@@ -208,9 +208,6 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return refused;
             }
             await session.UpdateDuelAsync(duel);
-            await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, counted.StatusType, body.QuestionUniqueId,
-                body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
-                counted.ThemePieceWon, Now));
             await points.AwardAsync(session, duel, caller, earned.Value);
             var question = bank.Find(serve.QuestionId);
             if (question is not null)
@@ -218,7 +215,13 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 await ReviewBook.RecordAnswerAsync(session, caller, question, !voided && rules.IsCorrect(body), Now);
             }
             var result = question is null ? null : QuestionService.ResultOf(question);
-            return new ReportedRound(await views.BuildAsync(session, duel), result);
+            var view = await views.BuildAsync(session, duel);
+            // Last, so that the rows the answer's tallies share with every other report of the question are
+            // locked only until the commit that follows.
+            await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, counted.StatusType, body.QuestionUniqueId,
+                body.QuestionTitle, body.AnswerText, answeredAfter.TotalSeconds, rules.IsCorrect(body), body.IsCorrect,
+                counted.ThemePieceWon, Now));
+            return new ReportedRound(view, result);
         }, outcome => outcome.Succeeded);
     }
 

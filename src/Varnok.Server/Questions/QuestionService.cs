@@ -49,12 +49,13 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
         var served = picked.Value!;
         await storage.WriteAsync(async session =>
         {
-            await session.RecordServeAsync(playerId, served.Question.Id, category, now);
             var pace = await session.FindFreshSinceReviewAsync(playerId);
             if (ReviewSchedule.PaceAfter(pace, served.Review) is { } after && after != pace)
             {
                 await session.SaveFreshSinceReviewAsync(playerId, after);
             }
+            // Last: the serving's tally row is shared with every serving of the question, and stays locked to the commit.
+            await session.RecordServeAsync(playerId, served.Question.Id, category, now);
             return true;
         });
         return QuestionBank.Serve(served.Question, served.Review);
