@@ -16,64 +16,37 @@ namespace Varnok.Navigation;
 /// Its closing button can stay locked until the player has reached the last page (the first-run
 /// tutorial); the caller sets its label and what it does.
 /// </summary>
-public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName), ICacheComponent
+public sealed class OverviewTutorialPanel() : TutorialStepsPanel(OverviewTutorialName)
 {
-    public const string BackgroundName = "Background";
-    public const string PanelContainerName = "PanelContainer";
-    public const string LockHintName = "LockHint";
-
     public const string OverviewTutorialName = "OverviewTutorial";
 
-    private ListController<TutorialStepData>? renderController;
     private bool draggedSinceSetup;
-
-    /// <summary>The page template and the pager's strip of pages; authored.</summary>
-    public ListControllerConfig ListConfig { get; set; }
-
-    public Button? BackButton { get; set; }
-
-    public Text? BackButtonLabel { get; set; }
 
     public VarnokScrollSnap? ScrollSnap { get; set; }
 
     /// <summary>A line shown while the closing button is locked, saying how to unlock it; may be absent.</summary>
     public Node? LockHint { get; set; }
 
-    public event Action? OnBackButtonClick;
-
-    private ListController<TutorialStepData> RenderController => renderController ??= MakeController();
-
     /// <summary>The pages of the tutorial shown: those a shorter tutorial leaves over are switched off.</summary>
     private int PageCount => ListConfig.Root?.Children.Count(page => page.ActiveSelf) ?? 0;
 
-    public void CacheComponents()
+    public override void CacheComponents()
     {
-        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, Screen.BackButtonName);
-        BackButtonLabel = BackButton?.Node.GetComponentInChildren<Text>(includeInactive: true);
-        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, BackgroundName);
-        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, PanelContainerName);
+        base.CacheComponents();
         ScrollSnap = Node.GetComponentInChildren<VarnokScrollSnap>(includeInactive: true)
             ?? throw new InvalidOperationException("The overview tutorial has no pager.");
-        LockHint = TransformDeepChild.FindOptionalDeepChild(Node, LockHintName);
     }
 
     public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonLabel = null, Action? onButtonClick = null, bool disableButtonUntilOverviewEnd = false)
     {
-        ArgumentNullException.ThrowIfNull(tutorialCollection);
-        RenderController.RenderList(tutorialCollection.GetTutorial().Steps);
+        ShowSteps(tutorialCollection, buttonLabel);
         ScrollSnap!.SetupScrollData(PageCount);
         draggedSinceSetup = false;
-        if (buttonLabel is not null && BackButtonLabel is not null)
-        {
-            BackButtonLabel.Value = buttonLabel;
-        }
-
-        OnBackButtonClick = null;
         BackButton!.OnClick.Set(() => Navigation?.NavigateTo(Home.HomeScreenName));
         SetLocked(disableButtonUntilOverviewEnd);
         if (onButtonClick is not null)
         {
-            OnBackButtonClick += onButtonClick;
+            SetCallerAction(onButtonClick);
             BackButton.OnClick.Set(RaiseBackButtonClick);
         }
     }
@@ -118,23 +91,5 @@ public sealed class OverviewTutorialPanel() : PanelScreen(OverviewTutorialName),
     {
         BackButton!.Interactable = !locked;
         LockHint?.SetActive(locked);
-    }
-
-    private ListController<TutorialStepData> MakeController()
-    {
-        var controller = new ListController<TutorialStepData>(ListConfig);
-        controller.CacheComponents();
-        return controller;
-    }
-
-    private void RaiseBackButtonClick()
-    {
-        if (OnBackButtonClick is null)
-        {
-            Platform.Log.Error("OnBackButtonClick is null!");
-            return;
-        }
-
-        OnBackButtonClick();
     }
 }

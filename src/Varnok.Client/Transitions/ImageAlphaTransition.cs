@@ -1,72 +1,14 @@
-using Varnok.Engine;
 using Varnok.Engine.Ui;
-using Varnok.Transitions.Models;
 
 namespace Varnok.Transitions;
 
-/// <summary>Fades the colour alpha of one image; a fade-in always starts from transparent.</summary>
-public sealed class ImageAlphaTransition : InterfaceTransition
+/// <summary>Fades the colour alpha of one image, switching its object on for a fade-in and off when forced off screen.</summary>
+public sealed class ImageAlphaTransition : GraphicAlphaTransition<Image>
 {
     /// <summary>The image faded; this object's own image when unset.</summary>
     public Image? TweenTarget { get; set; }
 
-    public AlphaTweenDetails AlphaDetails { get; set; } = new();
+    protected override Image Target => TweenTarget ??= Node.RequireComponent<Image>();
 
-    private Image Target => TweenTarget ??= Node.RequireComponent<Image>();
-
-    public override void TransitionIn()
-    {
-        if (IsInOrComingIn)
-        {
-            return;
-        }
-
-        TriggerTransitionInStart();
-        transitionStatus = TransitionStatus.TransitioningIn;
-        KillTransitionOutTween();
-
-        var image = Target;
-        image.Node.SetActive(true);
-        image.Alpha = 0f;
-        transitionInTween = AlphaFade.To(image, AlphaDetails.OnScreenValue, AlphaDetails).OnComplete(CompleteTransitionIn);
-    }
-
-    public override void TransitionOut()
-    {
-        if (IsOutOrGoingOut)
-        {
-            return;
-        }
-
-        TriggerTransitionOutStart();
-        transitionStatus = TransitionStatus.TransitioningOut;
-        KillTransitionInTween();
-
-        transitionOutTween = AlphaFade.To(Target, AlphaDetails.OffScreenValue, AlphaDetails).OnComplete(EndTransitionOut);
-    }
-
-    public override void ForceOffScreen()
-    {
-        KillTransitionTweens();
-        Target.Alpha = 0f;
-        Target.Node.SetActive(false);
-        transitionStatus = TransitionStatus.OffScreen;
-    }
-
-    public override void ForceOnScreen()
-    {
-        KillTransitionTweens();
-        Target.Alpha = AlphaDetails.OnScreenValue;
-        Target.Node.SetActive(true);
-        transitionStatus = TransitionStatus.OnScreen;
-    }
-
-    private void EndTransitionOut()
-    {
-        CompleteTransitionOut();
-        if (AlphaDetails.DisableOnTransitionOut)
-        {
-            Target.Node.SetActive(false);
-        }
-    }
+    protected override bool SwitchesObject => true;
 }

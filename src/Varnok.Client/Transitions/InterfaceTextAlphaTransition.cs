@@ -1,6 +1,4 @@
-using Varnok.Engine;
 using Varnok.Engine.Ui;
-using Varnok.Transitions.Models;
 
 namespace Varnok.Transitions;
 
@@ -8,58 +6,16 @@ namespace Varnok.Transitions;
 /// Fades the alpha of one text; it never activates or deactivates anything. Each fade stops the
 /// opposite one, so a fade-in started during a fade-out always ends with the text visible.
 /// </summary>
-public sealed class InterfaceTextAlphaTransition : InterfaceTransition
+public sealed class InterfaceTextAlphaTransition : GraphicAlphaTransition<Text>
 {
     /// <summary>The text faded; this object's own text when unset.</summary>
     public Text? TextTarget { get; set; }
 
-    public AlphaTweenDetails AlphaDetails { get; set; } = new();
+    protected override Text Target => TextTarget ??= Node.RequireComponent<Text>();
 
-    private Text Target => TextTarget ??= Node.RequireComponent<Text>();
+    protected override bool SwitchesObject => false;
 
-    public override void TransitionIn()
-    {
-        if (IsInOrComingIn)
-        {
-            return;
-        }
-
-        TriggerTransitionInStart();
-        transitionStatus = TransitionStatus.TransitioningIn;
-        KillTransitionOutTween();
-
-        var text = Target;
-        text.Alpha = 0f;
-        transitionInTween = AlphaFade.To(text, AlphaDetails.OnScreenValue, AlphaDetails).OnComplete(CompleteTransitionIn);
-    }
-
-    public override void TransitionOut()
-    {
-        if (IsOutOrGoingOut)
-        {
-            return;
-        }
-
-        TriggerTransitionOutStart();
-        transitionStatus = TransitionStatus.TransitioningOut;
-        KillTransitionInTween();
-
-        transitionOutTween = AlphaFade.To(Target, AlphaDetails.OffScreenValue, AlphaDetails).OnComplete(CompleteTransitionOut);
-    }
-
-    public override void ForceOffScreen()
-    {
-        KillTransitionTweens();
-        Target.Alpha = 0f;
-        transitionStatus = TransitionStatus.OffScreen;
-    }
-
-    public override void ForceOnScreen()
-    {
-        KillTransitionTweens();
-        Target.Alpha = 1f;
-        transitionStatus = TransitionStatus.OnScreen;
-    }
+    protected override float ForcedOnScreenAlpha => 1f;
 
     /// <summary>Authoring hook: plays the fade-in.</summary>
     public void TestTransitionIn() => TransitionIn();

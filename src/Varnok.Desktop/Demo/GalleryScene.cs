@@ -1,5 +1,8 @@
 using Varnok.Desktop.Startup;
+using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 using static Varnok.Desktop.Demo.DemoBuilder;
+using static Varnok.Scenes.Templates.Layout;
 
 namespace Varnok.Desktop.Demo;
 
@@ -10,6 +13,14 @@ namespace Varnok.Desktop.Demo;
 public sealed class GalleryScene : IGameEntry
 {
     public const string SceneName = "DesktopGallery";
+    public const string BackButtonName = "GalleryBackButton";
+
+    private const int Columns = 6;
+    private const float CellWidth = 180;
+
+    private static readonly Color Backdrop = Color.FromHex("#8A86A8");
+    private static readonly Color DarkCell = Color.FromHex("#3B3560");
+    private static readonly Color LightCell = Color.FromHex("#F2EFFA");
 
     public string Name => "gallery";
 
@@ -21,30 +32,28 @@ public sealed class GalleryScene : IGameEntry
 
     private static void Build(Scene scene)
     {
-        scene.CreateRoot("Main Camera").AddComponent<Camera>().Background = Color.FromHex("#8A86A8");
-        var root = scene.CreateRoot("GalleryCanvas");
-        root.AddComponent<Canvas>();
-        root.Size = new System.Numerics.Vector2(Canvas.DesignWidth, Canvas.DesignHeight);
-        var back = root.AddComponent<Image>();
-        back.Color = Color.Clear;
-        root.AddComponent<Button>().OnClick.AddListener(() => Platform.Scenes.LoadScene(DemoScene.SceneName));
-        root.Name = "GalleryBackButton";
         var names = Platform.Services.Pictures.Names.Order(StringComparer.Ordinal).ToList();
-        const int columns = 6;
-        const float cell = 180;
-        var rows = (names.Count + columns - 1) / columns;
-        var height = Math.Min(220f, 1920f / Math.Max(1, rows));
-        for (var i = 0; i < names.Count; i++)
-        {
-            var x = (i % columns) * cell;
-            var y = (i / columns) * height;
-            var slot = Box(root, names[i], x, y, cell, height);
-            Shape(slot, ImageShape.Rectangle, (i + (i / columns)) % 2 == 0 ? Color.FromHex("#3B3560") : Color.FromHex("#F2EFFA"));
-            Picture(Box(slot, "Picture", 10, 8, cell - 20, height - 48), names[i]);
-            var label = Label(Box(slot, "Name", 4, height - 40, cell - 8, 36), names[i], 22, (i + (i / columns)) % 2 == 0 ? Color.White : DemoScene.Ink);
-            label.AutoSize = true;
-            label.MinFontSize = 14;
-            label.Wrap = false;
-        }
+        var rows = (names.Count + Columns - 1) / Columns;
+        var height = Math.Min(220f, Canvas.DesignHeight / Math.Max(1, rows));
+        var root = Root(BackButtonName, Layers.Screens, [.. names.Select((name, i) => Cell(name, i, height))])
+            .With(new Image { Color = Color.Clear })
+            .With(new Button(), out var back);
+        back.OnClick.AddListener(() => Platform.Scenes.LoadScene(DemoScene.SceneName));
+        scene.AddRoot(Camera(Backdrop));
+        scene.AddRoot(root);
+    }
+
+    /// <summary>One picture and its name, on a dark or light cell in a checker pattern.</summary>
+    private static Node Cell(string picture, int index, float height)
+    {
+        var dark = (index + (index / Columns)) % 2 == 0;
+        var label = TextOf(picture, 22, dark ? Color.White : DemoScene.Ink, wrap: false);
+        label.AutoSize = true;
+        label.MinFontSize = 14;
+        return Box(picture, CellWidth, height,
+                Box("Picture", CellWidth - 20, height - 48).TopLeft(10, 8).With(PictureOf(picture)),
+                Box("Name", CellWidth - 8, 36).TopLeft(4, height - 40).With(label))
+            .TopLeft((index % Columns) * CellWidth, (index / Columns) * height)
+            .With(Shape(ImageShape.Rectangle, dark ? DarkCell : LightCell));
     }
 }

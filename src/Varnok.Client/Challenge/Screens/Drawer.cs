@@ -26,9 +26,6 @@ public sealed class Drawer() : Screen(DrawerScreenName), ICacheComponent
     public const string LogoutButtonName = "LogoutButton";
     public const string TutorialButtonName = "TutorialButton";
     public const string RulesButtonName = "RulesButton";
-    public const string SettingsButtonName = "SettingsButton";
-    public const string MiniGameButtonName = "MiniGameButton";
-    public const string CloseButtonName = "CloseButton";
 
     public const string DrawerScreenName = "Drawer";
     public const string SettingsScreenName = SettingsScreen.SettingsScreenName;
@@ -67,9 +64,6 @@ public sealed class Drawer() : Screen(DrawerScreenName), ICacheComponent
         LogoutButton = TransformDeepChild.FindDeepChild<Button>(Node, LogoutButtonName);
         TutorialButton = TransformDeepChild.FindDeepChild<Button>(Node, TutorialButtonName);
         RulesButton = TransformDeepChild.FindDeepChild<Button>(Node, RulesButtonName);
-        SettingsButton = TransformDeepChild.FindDeepChild<Button>(Node, SettingsButtonName);
-        MiniGameButton = TransformDeepChild.FindOptionalDeepChild(Node, MiniGameButtonName)?.GetComponent<Button>();
-        CloseButton = TransformDeepChild.FindOptionalDeepChild(Node, CloseButtonName)?.GetComponent<Button>();
     }
 
     public override void TransitionIn()

@@ -23,7 +23,6 @@ public sealed class Home() : InstantScreen(HomeScreenName), ICacheComponent
     public const string RandomButtonName = "RandomButton";
     public const string ChallengeButtonName = "ChallengeButton";
     public const string DrawerButtonName = "DrawerButton";
-    public const string GameRulesButtonName = "GameRulesButton";
     public const string UserInformationRenderName = "UserInformationRender";
     public const string PointsContainerName = "PointsContainer";
     public const string GameStatusContainerName = "GameStatusContainer";
@@ -63,7 +62,6 @@ public sealed class Home() : InstantScreen(HomeScreenName), ICacheComponent
         RandomButton = TransformDeepChild.FindDeepChild<Button>(Node, RandomButtonName);
         ChallengeButton = TransformDeepChild.FindDeepChild<Button>(Node, ChallengeButtonName);
         DrawerButton = TransformDeepChild.FindDeepChild<Button>(Node, DrawerButtonName);
-        GameRulesButton = TransformDeepChild.FindDeepChild<Button>(Node, GameRulesButtonName);
         UserInformationRender = TransformDeepChild.FindDeepChild<UserInformationRender>(Node, UserInformationRenderName);
         PointsRender = TransformDeepChild.FindDeepChild<PointsRender>(Node, PointsContainerName);
         ListController = TransformDeepChild.FindDeepChild<GameRequestListController>(Node, GameStatusContainerName);

@@ -1,17 +1,14 @@
 using Varnok.Controller;
 using Varnok.Engine;
-using Varnok.Navigation;
 using Varnok.Network;
-using Varnok.Utils;
 
 namespace Varnok.Challenge.Screens;
 
 /// <summary>Every other player, each with a button to challenge him; loaded anew on every arrival.</summary>
-public sealed class OpponentsScreen() : ListScreen<UserInformationData>(OpponentsScreenName), ICacheComponent
+public sealed class OpponentsScreen() : ListScreen<UserInformationData>(OpponentsScreenName)
 {
     public const string OpponentsScreenName = "OpponentsScreen";
     public const string LoadFailed = "Não foi possível carregar a lista de oponentes. Tente novamente mais tarde!";
-    public const string EmptyLineName = "EmptyLine";
 
     /// <summary>The line shown when nobody else is there to challenge (optional).</summary>
     public Node? EmptyLine { get; set; }
@@ -19,8 +16,6 @@ public sealed class OpponentsScreen() : ListScreen<UserInformationData>(Opponent
     protected override string LoadingDescription => "Estamos carregando a lista de oponentes!";
 
     protected override string LoadFailedText => LoadFailed;
-
-    public void CacheComponents() => EmptyLine = TransformDeepChild.FindOptionalDeepChild(Node, EmptyLineName);
 
     protected override async Task<List<UserInformationData>?> FetchRows() => (await GameAPIHandler.GetUsers()).users;
 

@@ -20,10 +20,6 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
     public const string DescriptionName = "Description";
     public const string RewardName = "Reward";
     public const string ContinueButtonName = "ContinueButton";
-    public const string LearningName = "Learning";
-    public const string CorrectAnswerName = "CorrectAnswer";
-    public const string ExplanationName = "Explanation";
-    public const string BasisName = "Basis";
 
     public const string QuestionResultFeedbackName = "QuestionResultFeedback";
 
@@ -69,16 +65,12 @@ public sealed class QuestionResultFeedback() : ModalScreen(QuestionResultFeedbac
     public void CacheComponents()
     {
         AlphaTransition = Node.RequireComponent<CanvasGroupAlphaTransition>();
-        var parts = new DeepChildBucket(Node, ContainerName, TitleName, DescriptionName, RewardName, ContinueButtonName, LearningName, CorrectAnswerName, ExplanationName, BasisName);
+        var parts = new DeepChildBucket(Node, ContainerName, TitleName, DescriptionName, RewardName, ContinueButtonName);
         ScaleTransition = parts.Get<ScaleTransition>(ContainerName);
         Title = parts.Get<Text>(TitleName);
         Description = parts.Get<Text>(DescriptionName);
         Reward = parts.Get<Image>(RewardName);
         ContinueButton = parts.Get<ButtonTextWithCallback>(ContinueButtonName);
-        Learning = parts.Find(LearningName);
-        CorrectAnswer = parts.Get<Text>(CorrectAnswerName);
-        Explanation = parts.Get<Text>(ExplanationName);
-        Basis = parts.Get<Text>(BasisName);
     }
 
     public override void TransitionIn()

@@ -64,12 +64,11 @@ public sealed class QuestionScreen() : InstantScreen(QuestionScreenName), ICache
 
     public void CacheComponents()
     {
-        var parts = new DeepChildBucket(Node, QuestionContainerName, QuestionDescriptionName, HeaderName, TimerContainerName, ReviewBadgeName);
+        var parts = new DeepChildBucket(Node, QuestionContainerName, QuestionDescriptionName, HeaderName, TimerContainerName);
         QuestionContainer = parts.Get<CanvasGroupAlphaTransition>(QuestionContainerName);
         QuestionDescription = parts.Get<Text>(QuestionDescriptionName);
         HeaderQuestion = parts.Get<HeaderQuestion>(HeaderName);
         TimerController = parts.Get<TimerController>(TimerContainerName);
-        ReviewBadge = parts.Find(ReviewBadgeName);
         Answers.Clear();
         Answers.AddRange(Node.GetComponentsInChildren<AnswerComponent>(includeInactive: true));
     }

@@ -13,44 +13,13 @@ namespace Varnok.MiniGames.Tutorial;
 /// The screen "Tutorial": the steps of a tutorial one under the other on a panel over a dimmed
 /// background. Its closing button goes back in the history, then runs the caller's action.
 /// </summary>
-public sealed class TutorialPanel() : PanelScreen(TutorialScreenName), ICacheComponent
+public sealed class TutorialPanel() : TutorialStepsPanel(TutorialScreenName)
 {
-    public const string BackgroundName = "Background";
-    public const string PanelContainerName = "PanelContainer";
-
     public const string TutorialScreenName = "Tutorial";
-
-    private ListController<TutorialStepData>? renderController;
-
-    /// <summary>The step template and the column the steps sit in; authored.</summary>
-    public ListControllerConfig ListConfig { get; set; }
-
-    public Button? BackButton { get; set; }
-
-    public Text? BackButtonLabel { get; set; }
-
-    public event Action? OnBackButtonClick;
-
-    private ListController<TutorialStepData> RenderController => renderController ??= MakeController();
-
-    public void CacheComponents()
-    {
-        BackButton = TransformDeepChild.FindDeepChild<Button>(Node, Screen.BackButtonName);
-        BackButtonLabel = BackButton?.Node.GetComponentInChildren<Text>(includeInactive: true);
-        BackgroundTransition = TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Node, BackgroundName);
-        ContainerTransition = TransformDeepChild.FindDeepChild<MovementTransition>(Node, PanelContainerName);
-    }
 
     public void SetupTutorialPanel(TutorialDataCollection tutorialCollection, string? buttonName = null, Action? onButtonClick = null)
     {
-        ArgumentNullException.ThrowIfNull(tutorialCollection);
-        RenderController.RenderList(tutorialCollection.GetTutorial().Steps);
-        if (buttonName is not null && BackButtonLabel is not null)
-        {
-            BackButtonLabel.Value = buttonName;
-        }
-
-        OnBackButtonClick = null;
+        ShowSteps(tutorialCollection, buttonName);
         BackButton!.OnClick.Set(() =>
         {
             Navigation?.GoBack();
@@ -58,7 +27,7 @@ public sealed class TutorialPanel() : PanelScreen(TutorialScreenName), ICacheCom
         });
         if (onButtonClick is not null)
         {
-            OnBackButtonClick += onButtonClick;
+            SetCallerAction(onButtonClick);
             BackButton.OnClick.AddListener(RaiseBackButtonClick);
         }
     }
@@ -73,23 +42,5 @@ public sealed class TutorialPanel() : PanelScreen(TutorialScreenName), ICacheCom
     {
         _ = RenderController;
         ForceOffScreen();
-    }
-
-    private ListController<TutorialStepData> MakeController()
-    {
-        var controller = new ListController<TutorialStepData>(ListConfig);
-        controller.CacheComponents();
-        return controller;
-    }
-
-    private void RaiseBackButtonClick()
-    {
-        if (OnBackButtonClick is null)
-        {
-            Platform.Log.Error("OnBackButtonClick is null!");
-            return;
-        }
-
-        OnBackButtonClick();
     }
 }

@@ -22,7 +22,6 @@ namespace Varnok.Navigation.Auth;
 /// </summary>
 public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
 {
-    public const string IntroName = "Intro";
 
     public const string ToSToggleName = "ToSToggle";
     public const string PoPToggleName = "PoPToggle";
@@ -71,7 +70,6 @@ public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
         BackButton = parts.Get<Button>(BackButtonName);
         ToSButton = parts.Get<Button>(ToSLinkName);
         PoPButton = parts.Get<Button>(PoPLinkName);
-        Intro = TransformDeepChild.FindOptionalDeepChild(Node, IntroName)?.GetComponent<Text>();
         RegisterCaptionText = parts.Find(RegisterButtonName) is { } register
             ? TransformDeepChild.FindOptionalDeepChild(register, ButtonTextWithCallback.CaptionName)?.GetComponentInChildren<Text>()
             : null;

@@ -26,14 +26,14 @@ public static class ToSLayout
             BackButton(out _),
             Form("Form",
                     FormTitle("Quase lá!"),
-                    Paragraph(ToSScreen.IntroName, ToSScreen.RegistrationIntro, TextStyle.DialogBody, Extent.Full),
+                    Paragraph("Intro", ToSScreen.RegistrationIntro, TextStyle.DialogBody, Extent.Full, out var intro),
                     Gap(),
                     Consent("ToS", ToSScreen.ToSToggleName, ToSScreen.ToSLinkName, "Li e aceito os Termos de Uso", "Ler os Termos de Uso"),
                     Consent("PoP", ToSScreen.PoPToggleName, ToSScreen.PoPLinkName, "Li e aceito a Política de Privacidade", "Ler a Política de Privacidade"),
                     Gap(),
                     BusyButton(ToSScreen.RegisterButtonName, "Registrar", ButtonStyle.Primary, Extent.Full, out _))
                 .At(Place.Centre))
-            .With<ToSScreen>();
+            .With(new ToSScreen { Intro = intro });
         return Bind(root);
     }
 

@@ -38,12 +38,12 @@ public static class DrawerLayout
         var container = Panel(Drawer.ContainerName, PanelLook, PanelWidth, Extent.Full, StackStyle.Form with { Padding = new Padding(Spacing.Large, Spacing.Large, Spacing.Large, 0), Align = ChildAlignment.Start },
                 Box("Header", Extent.Full, 110,
                     Label("Title", "Menu", MenuTitle, Extent.Full, Extent.Full),
-                    CircleButton(Drawer.CloseButtonName, ClosePicture, 96, out _).At(Place.Right)),
+                    CircleButton("CloseButton", ClosePicture, 96, out _).At(Place.Right).Keep(out var close)),
                 Entry(Drawer.HomeButtonName, "Início", ButtonStyle.Secondary),
                 Entry(Drawer.RankingButtonName, "Ranking", ButtonStyle.Secondary),
                 Entry(Drawer.TutorialButtonName, "Como jogar", ButtonStyle.Secondary),
-                Entry(Drawer.MiniGameButtonName, "Verdadeiro ou falso", ButtonStyle.Secondary),
-                Entry(Drawer.SettingsButtonName, "Configurações", ButtonStyle.Secondary),
+                Entry("MiniGameButton", "Verdadeiro ou falso", ButtonStyle.Secondary).Keep(out var miniGame),
+                Entry("SettingsButton", "Configurações", ButtonStyle.Secondary).Keep(out var settings),
                 Entry(Drawer.RulesButtonName, "Guia de compliance", ButtonStyle.Secondary),
                 Box("Gap", Extent.Full, Spacing.Medium),
                 Entry(Drawer.LogoutButtonName, "Sair", ButtonStyle.Danger))
@@ -55,7 +55,12 @@ public static class DrawerLayout
         background.AddComponent<Button>();
 
         var root = Root(Drawer.DrawerScreenName, Layers.Modals, background, container)
-            .With<Drawer>();
+            .With(new Drawer
+            {
+                MiniGameButton = miniGame.RequireComponent<Engine.Ui.Button>(),
+                SettingsButton = settings.RequireComponent<Engine.Ui.Button>(),
+                CloseButton = close.RequireComponent<Engine.Ui.Button>(),
+            });
         return Bind(root);
     }
 

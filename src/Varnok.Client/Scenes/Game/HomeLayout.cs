@@ -68,8 +68,8 @@ public static class HomeLayout
                         RequestList(GameRequestListController.PendingListName, RequestCardLayouts.PendingCard, pendingCounter, "Nenhum convite por enquanto.", out var pendingList).Hidden(),
                         RequestList(GameRequestListController.WaitingOpponentListName, RequestCardLayouts.WaitingCard, waitingCounter, "Nenhuma partida esperando pelo oponente.", out var waitingList).Hidden())
                     .With(new GameRequestListController(), out var lists),
-                Button(Home.GameRulesButtonName, "Regras do jogo", ButtonStyle.Quiet with { HasShadow = false }, 440, out _, RulesButtonHeight)))
-            .With<Home>();
+                Button("GameRulesButton", "Regras do jogo", ButtonStyle.Quiet with { HasShadow = false }, 440, out _, RulesButtonHeight).Keep(out var gameRules)))
+            .With(new Home { GameRulesButton = gameRules.RequireComponent<Engine.Ui.Button>() });
 
         (RequestRenderList List, Node Tab)[] tabs = [(turnList, turnTab), (pendingList, pendingTab), (waitingList, waitingTab)];
         lists.OnListShown += shown =>

@@ -31,12 +31,14 @@ public static class OpponentsLayout
             TopBar("Title", "Desafiar", backTo: Home.HomeScreenName),
             ScrollList("Opponents", Spacing.ContentWidth, Canvas.DesignHeight - BelowTopBar - Spacing.Medium, StackStyle.Form, out var cards)
                 .At(Place.Top, y: BelowTopBar),
-            Paragraph(OpponentsScreen.EmptyLineName, "Ainda não há outros jogadores para desafiar. Volte mais tarde!", TextStyle.BodyMuted, Spacing.ContentWidth)
+            Paragraph("EmptyLine", "Ainda não há outros jogadores para desafiar. Volte mais tarde!", TextStyle.BodyMuted, Spacing.ContentWidth)
                 .At(Place.Top, y: BelowTopBar + Spacing.Large)
-                .Hidden());
+                .Hidden()
+                .Keep(out var emptyLine));
         root.AddComponent(new OpponentsScreen
         {
             ListConfig = new ListControllerConfig { Root = cards, Template = Card, AutoCreate = true, DisableNonUsingComponents = true },
+            EmptyLine = emptyLine,
         });
         return Bind(root);
     }

@@ -40,7 +40,7 @@ public static class OverviewTutorialLayout
                 Label("Title", "Como jogar", TextStyle.DialogTitle, Extent.Full, 80),
                 Pager("StepPager", PageSize, 96, out var pager),
                 Box("LockHintRoom", Extent.Full, 40,
-                    Label(OverviewTutorialPanel.LockHintName, "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden()),
+                    Label("LockHint", "Veja todas as páginas para continuar.", TextStyle.DialogBody with { FontSize = TypeScale.Caption }, Extent.Full, 40).Hidden().Keep(out var lockHint)),
                 Button(Screen.BackButtonName, "Continuar", ButtonStyle.Primary, 600, out _))
             .With(new MovementTransition { MovementDetails = Motion.PanelSlide(disableWhenOut: true) });
 
@@ -48,7 +48,7 @@ public static class OverviewTutorialLayout
         background.AddComponent(new ImageAlphaTransition { AlphaDetails = Motion.DimFade() });
 
         var root = Root(OverviewTutorialPanel.OverviewTutorialName, Layers.Modals, background, panel)
-            .With(new OverviewTutorialPanel());
+            .With(new OverviewTutorialPanel { LockHint = lockHint });
         var pages = pager.Node.Children[0].Children[0];
         root.RequireComponent<OverviewTutorialPanel>().ListConfig = new ListControllerConfig { Root = pages, Template = StepPage, AutoCreate = true, DisableNonUsingComponents = true };
         return Bind(root);

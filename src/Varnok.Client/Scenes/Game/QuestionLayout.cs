@@ -53,7 +53,8 @@ public static class QuestionLayout
                     .With<TimerController>(),
                 Surface(QuestionScreen.ReviewBadgeName, new PanelStyle(Palette.Secondary, 40, Color.Clear, 0, HasShadow: true), 230, 80,
                         Label("ReviewText", QuestionScreen.ReviewLabel, TextStyle.Body with { Bold = true, Wrap = false }, Extent.Full, Extent.Full))
-                    .At(Place.Top, x: 330, y: 276),
+                    .At(Place.Top, x: 330, y: 276)
+                    .Keep(out var reviewBadge),
                 Column("Body", Spacing.ContentWidth, 1500, new StackStyle(Spacing.Medium, Align: ChildAlignment.Center),
                         Panel(QuestionScreen.QuestionContainerName, PanelStyle.Dialog, Spacing.ContentWidth, 200, ModalStack,
                                 QuestionText())
@@ -62,7 +63,7 @@ public static class QuestionLayout
                         Column("Answers", Spacing.ContentWidth, (AnswerCount * AnswerHeight) + ((AnswerCount - 1) * Spacing.Small), StackStyle.Form,
                             [.. Enumerable.Range(1, AnswerCount).Select(i => AnswerButton($"Answer-0{i}"))]))
                     .At(Place.Top, y: 410))
-            .With<QuestionScreen>();
+            .With(new QuestionScreen { ReviewBadge = reviewBadge });
         return Bind(root);
     }
 

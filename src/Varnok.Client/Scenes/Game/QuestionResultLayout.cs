@@ -33,13 +33,14 @@ public static class QuestionResultLayout
                 Label(QuestionResultFeedback.TitleName, string.Empty, TextStyle.DialogTitle, Extent.Full, 80),
                 Picture(QuestionResultFeedback.RewardName, PointIcon, 240, 240),
                 Paragraph(QuestionResultFeedback.DescriptionName, string.Empty, TextStyle.DialogBody, Extent.Full, minHeight: 60),
-                Panel(QuestionResultFeedback.LearningName, PanelStyle.Inset, Extent.Full, 200, new StackStyle(Spacing.Tight, Padding.All(Spacing.Small), FitContent: true),
-                    Paragraph(QuestionResultFeedback.CorrectAnswerName, string.Empty, TextStyle.DialogBody with { Color = Palette.TextOnLight, Bold = true, Align = TextAlign.Left }, Extent.Full),
-                    Paragraph(QuestionResultFeedback.ExplanationName, string.Empty, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
-                    Paragraph(QuestionResultFeedback.BasisName, string.Empty, TextStyle.DialogBody with { FontSize = TypeScale.Caption, Align = TextAlign.Left }, Extent.Full)),
+                Panel("Learning", PanelStyle.Inset, Extent.Full, 200, new StackStyle(Spacing.Tight, Padding.All(Spacing.Small), FitContent: true),
+                        Paragraph("CorrectAnswer", string.Empty, TextStyle.DialogBody with { Color = Palette.TextOnLight, Bold = true, Align = TextAlign.Left }, Extent.Full, out var correctAnswer),
+                        Paragraph("Explanation", string.Empty, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full, out var explanation),
+                        Paragraph("Basis", string.Empty, TextStyle.DialogBody with { FontSize = TypeScale.Caption, Align = TextAlign.Left }, Extent.Full, out var basis))
+                    .Keep(out var learning),
                 Gap(Spacing.Tight),
                 BusyButton(QuestionResultFeedback.ContinueButtonName, "Continuar", ButtonStyle.Primary, Extent.Full, out _).With<EnterPresses>())
-            .With(new QuestionResultFeedback { DefaultIcon = PointIcon });
+            .With(new QuestionResultFeedback { DefaultIcon = PointIcon, Learning = learning, CorrectAnswer = correctAnswer, Explanation = explanation, Basis = basis });
         return Bind(root);
     }
 }

@@ -9,23 +9,15 @@ namespace Varnok.Screens.Settings;
 /// Asks whether the player wants to leave the mini-game; on "Sim" the mini-game's pause switch tells
 /// it so (what leaving does is the mini-game's own business; without a switch nothing more happens).
 /// </summary>
-public sealed class MinigameQuitButton : Component, ICacheComponent
+public sealed class MinigameQuitButton : SettingsButton
 {
     public const string Title = "Sair?";
     public const string Question = "Tem certeza de que deseja sair do jogo?";
 
-    public Button? button;
-
     /// <summary>The mini-game current when the button first started.</summary>
     public Screen? minigameScreen;
 
-    public void CacheComponents() => button = Node.GetComponent<Button>();
-
-    protected override void Awake()
-    {
-        button ??= Node.GetComponent<Button>();
-        button?.OnClick.AddListener(AskToQuit);
-    }
+    protected override void OnClick() => AskToQuit();
 
     protected override void Start() => minigameScreen = MinigameScreenTarget.TakeFromHistory();
 

@@ -6,23 +6,15 @@ using Varnok.Navigation;
 namespace Varnok.Screens.Settings;
 
 /// <summary>Asks whether the player wants to restart the mini-game and, on "Sim", opens it afresh.</summary>
-public sealed class MinigameRestartButton : Component, ICacheComponent
+public sealed class MinigameRestartButton : SettingsButton
 {
     public const string Title = "Reiniciar?";
     public const string Question = "Tem certeza de que deseja reiniciar o jogo?";
 
-    public Button? button;
-
     /// <summary>The mini-game current when the button first started: the screen a restart opens.</summary>
     public Screen? minigameScreen;
 
-    public void CacheComponents() => button = Node.GetComponent<Button>();
-
-    protected override void Awake()
-    {
-        button ??= Node.GetComponent<Button>();
-        button?.OnClick.AddListener(AskToRestart);
-    }
+    protected override void OnClick() => AskToRestart();
 
     protected override void Start() => minigameScreen = MinigameScreenTarget.TakeFromHistory();
 
