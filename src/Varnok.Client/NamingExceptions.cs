@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
-// The members that are named otherwise than in PascalCase, each on purpose. The rule stays on for everything else,
-// and a member of this list that is renamed or removed fails the build until its line goes too.
+// The members that are named otherwise than in PascalCase, each on purpose; the rule stays on for everything else.
+// A line whose member is renamed or removed goes with it (IDE0076 names such lines).
 
 // The JSON records' members: named as they travel on the wire, the body a request writes and the answer it reads.
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Game.Log.LogDecisionDataModel.sessionId", Justification = Varnok.NamingExceptions.WireName)]
@@ -216,26 +216,18 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Popup.Feedback.StarController.stars", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Popup.Feedback.StarDescriptionController.description", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Popup.Feedback.StarDescriptionController.title", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.LogoutButton.button", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.LogoutButton.navigationController", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MinigameQuitButton.button", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MinigameQuitButton.minigameScreen", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MinigameRestartButton.button", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MinigameRestartButton.minigameScreen", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MinigameTutorialButton.button", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MinigameTutorialButton.navigationController", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MusicButton.button", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MusicButton.icon", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MusicButton.textStatus", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.MusicButton.title", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.OverviewTutorialButton.button", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.OverviewTutorialButton.navigationController", Justification = Varnok.NamingExceptions.DesignName)]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.SettingsButton.button", Justification = Varnok.NamingExceptions.DesignName)]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.SettingsNavigationButton.navigationController", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.SettingsScreen.alphaTransition", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.SettingsScreen.backButton", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.SettingsScreen.canvas", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.SettingsScreen.movementTransition", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.StoryTellingButton.button", Justification = Varnok.NamingExceptions.DesignName)]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.Settings.StoryTellingButton.navigationController", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.StoryTelling.StoryTellingScreen.backgroundImage", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.StoryTelling.StoryTellingScreen.canvas", Justification = Varnok.NamingExceptions.DesignName)]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Varnok.Screens.StoryTelling.StoryTellingScreen.collection", Justification = Varnok.NamingExceptions.DesignName)]
