@@ -90,6 +90,20 @@ public sealed class ConsoleReportsTests(TestServer server) : IClassFixture<TestS
         Assert.Contains("não tem jogadores cadastrados", unknown.Text);
     }
 
+    [Fact]
+    public async Task ARemovedPlayerLeavesNoRowOfHisInTheReportsTallies()
+    {
+        var (ana, _, group) = await PlayedDuelAsync($"Saída {Guid.NewGuid():N}");
+        using var client = server.Client();
+
+        (await client.Post("/user/me/remove", new { password = GameClient.Digest(ana.Password) }, ana.Token)).Expect(200);
+
+        Assert.DoesNotContain(await DatabaseRows.AllAsync(server), row => row.Contains(ana.Email, StringComparison.OrdinalIgnoreCase));
+        using var viewer = await ConsoleBrowser.SignedInAsync(server, StaffRole.Viewer);
+        var csv = (await viewer.GetAsync(ReportsPage.Csv + Query(group))).Expect(HttpStatusCode.OK);
+        Assert.DoesNotContain(ana.Email, csv.Text);
+    }
+
     private static string TextOf(byte[] pdf)
     {
         using var document = PdfDocument.Open(pdf);

@@ -29,8 +29,13 @@ public static class Charts
         var series = plot.Add.Bars(bars);
         series.ValueLabelStyle.FontSize = 11;
         WeekTicks(plot, weeks);
-        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        plot.Axes.Margins(bottom: 0);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            IntegerTicksOnly = true,
+            LabelFormatter = value => Formats.Number((long)Math.Round(value)),
+        };
+        // Room above the tallest bar for its label.
+        plot.Axes.Margins(bottom: 0, top: 0.15);
         return plot.GetSvgXml(Width, Height);
     }
 

@@ -16,7 +16,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
 
     public Task<Totals> TotalsAsync(DateTimeOffset now) => database.ReadAsync(async (c, t) => new Totals(
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM players", transaction: t),
-        await c.ExecuteScalarAsync<long>("SELECT count(*) FROM duels", transaction: t),
+        await c.ExecuteScalarAsync<long?>("SELECT CAST(sum(duels) AS bigint) FROM tally_week_duels", transaction: t) ?? 0,
         await c.ExecuteScalarAsync<long?>("SELECT CAST(sum(answers) AS bigint) FROM tally_question_weeks", transaction: t) ?? 0,
         await c.ExecuteScalarAsync<long?>("SELECT players FROM tally_week_players WHERE week = @week", new { week = Weeks.Number(now) }, t) ?? 0));
 

@@ -44,6 +44,8 @@ public static class ConsoleStyle
         .qr img { border: 1px solid var(--linha); background: #fff; }
         code { background: #eef1f7; padding: 1px 5px; border-radius: 4px; }
         td code { white-space: nowrap; }
+        #areas td:first-child { min-width: 9em; }
+        :not(.menu) > a.ativo { font-weight: bold; text-decoration: none; color: inherit; }
         .cartao > :first-child, .cartao > form > :first-child { margin-top: 0; }
         .codigos code { font-size: 17px; letter-spacing: 1px; }
         .etiqueta { display: inline-block; padding: 1px 8px; border-radius: 10px; font-size: 12px; background: #eef1f7; }

@@ -74,6 +74,12 @@ internal static class PlayerTallies
         await connection.ExecuteAsync(Tables + ImportedThemes, transaction: transaction);
         await SaveShippedThemesAsync(connection, transaction, shipped);
         await connection.ExecuteAsync(Backfill(dialect) + TallyTrigger.CreateAll(Triggers(dialect), dialect), transaction: transaction, commandTimeout: 0);
+        if (dialect.IsPostgres)
+        {
+            // Freshly filled tables: the planner needs their statistics now, not when autovacuum comes by.
+            await connection.ExecuteAsync("ANALYZE tally_question_themes, tally_player_days, tally_player_duels, tally_week_duels",
+                transaction: transaction, commandTimeout: 0);
+        }
     }
 
     /// <summary>The shipped questions' themes; run at every start, as a new version may ship new questions.</summary>
@@ -102,7 +108,7 @@ internal static class PlayerTallies
                 ON CONFLICT (week) DO UPDATE SET duels = tally_week_duels.duels + 1;
             """),
         new("tally_duel_decided_at_start", "INSERT", "duels", DuelCount(dialect, "NEW", +1), $"{Winner(dialect, "NEW")} IS NOT NULL"),
-        new("tally_duel_decided", "UPDATE OF challenger_wins, opponent_wins, opponent", "duels",
+        new("tally_duel_decided", "UPDATE OF challenger_wins, opponent_wins, challenger, opponent", "duels",
             DuelCount(dialect, "OLD", -1) + DuelCount(dialect, "NEW", +1), dialect.Differ(Winner(dialect, "OLD"), Winner(dialect, "NEW"))),
         new("tally_imported_theme", "INSERT", "imported_questions",
             """
