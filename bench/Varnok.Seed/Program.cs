@@ -44,8 +44,8 @@ for (var first = 0; first < options.Players; first += perWrite)
 }
 Console.WriteLine($"{options.Players} players in {options.Groups.Count} groups ({(options.AllOnZero ? "all on 0 points" : "points 0 to 4999")}) in {clock.Elapsed.TotalSeconds:F1} s");
 
-// An answer as a round report leaves it: the envelope of a duel's view.
-var answer = "{\"name\":\"Success\",\"message\":\"Rodada registrada.\",\"data\":\"" + new string('x', 420) + "\"}";
+// An answer as a round report leaves it: which duel it showed and which question it answered.
+var answer = new StoredAnswer(Duel: Guid.NewGuid().ToString("N"), DuelType: "machine", Question: "seguranca-042").ToJson();
 clock.Restart();
 for (var first = 0; first < options.Keys; first += perWrite)
 {

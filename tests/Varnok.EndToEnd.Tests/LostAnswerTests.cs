@@ -5,7 +5,7 @@ using Varnok.Network;
 
 namespace Varnok.EndToEnd.Tests;
 
-/// <summary>A write reaches the server but its answer is lost: the pipeline sends it again, and it is applied once.</summary>
+/// <summary>A write reaches the server but its answer is lost: the pipeline sends it again, it is applied once, and the second answer shows the same outcome.</summary>
 public sealed class LostAnswerTests : IDisposable
 {
     private readonly EndToEndHost e2e = new();
@@ -52,8 +52,15 @@ public sealed class LostAnswerTests : IDisposable
         var sends = e2e.Transport.Exchanges.Where(x => x.Request.Method == method && x.Request.Url.Contains("/request/", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, sends.Count);
         Assert.Equal(200, sends[1].Result.StatusCode);
-        Assert.Equal(sends[0].Result.Text, sends[1].Result.Text);
+        Assert.Equal(Outcome(sends[0].Result.Text), Outcome(sends[1].Result.Text));
         var keys = sends.Select(x => x.Request.Headers.Single(h => h.Key == APIController.IDEMPOTENCY_KEY_HEADER).Value).Distinct();
         Assert.Single(keys);
+    }
+
+    /// <summary>What a repeat must match: the answer's name and data (its message may be the general one).</summary>
+    private static (string?, string?) Outcome(string body)
+    {
+        var answer = System.Text.Json.JsonDocument.Parse(body).RootElement;
+        return (answer.GetProperty("name").GetString(), answer.GetProperty("data").GetString());
     }
 }

@@ -2,6 +2,7 @@ using Varnok.Elements;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
+using Varnok.Scenes.Templates;
 using Varnok.Utils;
 
 namespace Varnok.Alert;
@@ -9,7 +10,7 @@ namespace Varnok.Alert;
 /// <summary>One of the alert panel's two reusable buttons.</summary>
 public sealed class AlertButton : Component
 {
-    public const string LabelName = "Label";
+    public const string LabelName = Layout.ButtonCaptionName;
 
     /// <summary>The ring around the button that Enter and Space press.</summary>
     public static readonly Color FocusRing = Palette.TextOnLight;

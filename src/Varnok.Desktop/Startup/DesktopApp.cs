@@ -113,7 +113,7 @@ public static class DesktopApp
     private static void RunFrames(DesktopFrame frame, StartupWork startup, DesktopOptions options, QuitFlag quit)
     {
         var frames = 0;
-        while (!GameWindow.CloseRequested && !quit.QuitRequested)
+        while (!GameWindow.CloseRequested && !quit.QuitRequested && !startup.ServerCalledOff)
         {
             frames++;
             var last = options.IsTimed && frames >= options.FrameLimit;

@@ -150,6 +150,19 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             return found.Failure ?? (Outcome<GameData>)await views.BuildAsync(session, found.Value!);
         });
 
+    /// <summary>The duel as <see cref="GetAsync"/> shows it, with the player's energy when <paramref name="withEnergy"/>.</summary>
+    public async Task<GameData?> ViewAsync(string caller, string duelId, string kind, bool withEnergy) =>
+        await storage.ReadAsync(async session =>
+        {
+            var found = await FindOwnDuelAsync(session, caller, duelId, kind);
+            if (found.Value is not { } duel)
+            {
+                return null;
+            }
+            var view = await views.BuildAsync(session, duel);
+            return withEnergy && await session.FindPlayerAsync(caller) is { } player ? view with { PlayerEnergy = PlayerViews.Energy(player) } : view;
+        });
+
     /// <summary>
     /// A round report. It must name a question the server served to the reporter and that he has not reported
     /// yet; the time spent is the server's measure from that serving. Only his latest serving is answered as he

@@ -31,7 +31,7 @@ internal static class GameServices
 
     private static void AddStorage(this IServiceCollection services, ServerOptions options, IStorage storage)
     {
-        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock));
+        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock, DuelAnswers.ReferenceTo));
         services.AddSingleton<KeyedTurns>();
     }
 
@@ -76,6 +76,7 @@ internal static class GameServices
         services.AddSingleton<DuelViews>();
         services.AddSingleton<PointsLedger>();
         services.AddSingleton<DuelService>();
+        services.AddSingleton<IRepeatedAnswers, DuelAnswers>();
     }
 
     private static void AddTelemetry(this IServiceCollection services)

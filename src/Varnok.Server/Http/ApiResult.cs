@@ -14,7 +14,9 @@ public sealed class ApiResult : IResult
         this.envelope = envelope;
     }
 
-    public static ApiResult Ok(object? data, string message = "Operação realizada com sucesso.") =>
+    public const string SuccessMessage = "Operação realizada com sucesso.";
+
+    public static ApiResult Ok(object? data, string message = SuccessMessage) =>
         new(200, new Envelope("Success", message, data is null ? null : WireJson.Write(data)));
 
     public static ApiResult Fail(Failure failure) =>
@@ -27,7 +29,7 @@ public sealed class ApiResult : IResult
 
     public Envelope Envelope => envelope;
 
-    public static ApiResult From<T>(Outcome<T> outcome, string message = "Operação realizada com sucesso.") =>
+    public static ApiResult From<T>(Outcome<T> outcome, string message = SuccessMessage) =>
         outcome.Succeeded ? Ok(outcome.Value, message) : Fail(outcome.Failure!);
 
     public static string NameOf(int status) => status switch

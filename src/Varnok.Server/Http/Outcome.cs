@@ -1,7 +1,7 @@
 namespace Varnok.Server.Http;
 
 /// <summary>The result of a game operation: a value or the reason it was refused.</summary>
-public readonly struct Outcome<T>
+public readonly struct Outcome<T> : IOutcome
 {
     private Outcome(T? value, Failure? failure)
     {
@@ -12,6 +12,8 @@ public readonly struct Outcome<T>
     public T? Value { get; }
     public Failure? Failure { get; }
     public bool Succeeded => Failure is null;
+
+    object? IOutcome.Value => Value;
 
     /// <summary>Success without data.</summary>
     public static Outcome<T> Done => new(default, null);

@@ -11,8 +11,9 @@ namespace Varnok.Server.Http;
 /// </summary>
 public static class PlayerWrites
 {
-    /// <summary>Add after the token filter: the quota is the caller's.</summary>
-    public static TBuilder PlayerWrite<TBuilder>(this TBuilder builder, Func<PlayerQuotas, Quota> pick, KeyScope keyScope = KeyScope.Caller)
+    /// <summary>Add after the token filter: the quota is the caller's. See <see cref="IdempotentWrites.WriteOnce"/> for <paramref name="claimsInWrite"/>.</summary>
+    public static TBuilder PlayerWrite<TBuilder>(this TBuilder builder, Func<PlayerQuotas, Quota> pick, KeyScope keyScope = KeyScope.Caller,
+        bool claimsInWrite = false)
         where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory((factory, next) =>
         {
@@ -31,5 +32,5 @@ public static class PlayerWrites
                 }
                 return await next(invocation);
             };
-        }).WriteOnce(keyScope);
+        }).WriteOnce(keyScope, claimsInWrite);
 }

@@ -18,4 +18,7 @@ public sealed class IdempotencyScope(IdempotentRequest request)
 
     /// <summary>True once a committed write holds the claim of the key.</summary>
     public bool Claimed { get; set; }
+
+    /// <summary>True once the answer a repeat gets was committed with the claim.</summary>
+    public bool Answered { get; set; }
 }

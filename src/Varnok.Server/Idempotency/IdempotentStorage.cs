@@ -1,14 +1,16 @@
+using Varnok.Server.Http;
 using Varnok.Server.Storage;
 
 namespace Varnok.Server.Idempotency;
 
 /// <summary>
-/// Claims the key of a keyed request inside that request's first write, in the same transaction as its effects:
-/// the effects and the claim commit together or not at all, so a repeat can never apply them a second time, even
-/// across a crash or another server process. Keys older than <see cref="Lifetime"/> are forgotten on the way, a
+/// Claims the key of a keyed request inside that request's first write, in the same transaction as its effects,
+/// and stores there what a repeat must be answered (<see cref="StoredAnswer"/>): the effects, the claim and the
+/// answer commit together or not at all, so a repeat can never apply them a second time and always finds its
+/// answer, even across a crash or another server process. Keys older than <see cref="Lifetime"/> are forgotten on the way, a
 /// small batch at a time, so that no write waits for a day's keys to be deleted.
 /// </summary>
-public sealed class IdempotentStorage(IStorage inner, TimeProvider clock) : IStorage
+public sealed class IdempotentStorage(IStorage inner, TimeProvider clock, Func<object, StoredAnswer?>? reference = null) : IStorage
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
 
@@ -37,10 +39,40 @@ public sealed class IdempotentStorage(IStorage inner, TimeProvider clock) : ISto
             {
                 throw new RepeatedWriteException();
             }
-            return await work(session);
+            var done = await work(session);
+            if ((commit is null || commit(done)) && Answer(done) is { } answer)
+            {
+                await session.SaveIdempotentAnswerAsync(scope.Request with { Status = answer.Status, Answer = answer.Kept.ToJson() });
+                scope.Answered = true;
+            }
+            return done;
         }, commit);
         scope.Claimed = commit is null || commit(result);
+        scope.Answered &= scope.Claimed;
         return result;
+    }
+
+    /// <summary>What a repeat is answered, known from the write's own result; null when only the endpoint knows it.</summary>
+    private (int Status, StoredAnswer Kept)? Answer<T>(T result)
+    {
+        if (result is not IOutcome outcome)
+        {
+            return null;
+        }
+        if (outcome.Failure is { } failure)
+        {
+            return (failure.Status, new StoredAnswer(Message: failure.Message));
+        }
+        if (outcome.Value is null)
+        {
+            return (200, new StoredAnswer());
+        }
+        if (reference?.Invoke(outcome.Value) is { } kept)
+        {
+            return (200, kept);
+        }
+        var data = WireJson.Write(outcome.Value);
+        return data.Length <= StoredAnswer.MaxKeptData ? (200, new StoredAnswer(Data: data)) : null;
     }
 
     private async Task PurgeAsync(IStorageSession session)

@@ -16,7 +16,8 @@ namespace Varnok.Server.Idempotency;
 /// Applies a write once, whatever the network does: a request carrying an Idempotency-Key that was already
 /// answered gets that stored answer again, and changes nothing. The key belongs to its <see cref="KeyScope"/> (the
 /// player named by the token, or the device and address of a call without one); reused for a different request
-/// it is refused with 422. Answers are kept a day;
+/// it is refused with 422. A repeat gets the first's status and outcome: a refusal or a small answer as it was
+/// sent, a duel as it stands when the repeat comes (see <see cref="StoredAnswer"/>). Answers are kept a day;
 /// 429 and server faults are not kept, so such a call can be sent again with its key.
 /// </summary>
 public static class IdempotentWrites
@@ -25,13 +26,18 @@ public static class IdempotentWrites
     public const string ReplayedHeaderName = "Idempotent-Replayed";
     public const int MaxKeyLength = 100;
 
-    /// <summary>Add after the token and quota filters.</summary>
-    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder, KeyScope keyScope = KeyScope.Caller)
+    /// <summary>
+    /// Add after the token and quota filters. <paramref name="claimsInWrite"/> says that every effect of the endpoint
+    /// is a storage write, whose transaction claims the key: a repeat is then found by that claim, and the look-up
+    /// of the key before the call is left out.
+    /// </summary>
+    public static TBuilder WriteOnce<TBuilder>(this TBuilder builder, KeyScope keyScope = KeyScope.Caller, bool claimsInWrite = false)
         where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory((factory, next) =>
         {
             var storage = factory.ApplicationServices.GetRequiredService<IStorage>();
             var turns = factory.ApplicationServices.GetRequiredService<KeyedTurns>();
+            var repeats = factory.ApplicationServices.GetRequiredService<IRepeatedAnswers>();
             var clock = factory.ApplicationServices.GetRequiredService<ServerOptions>().Clock;
             var log = factory.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(IdempotentWrites));
             return async invocation =>
@@ -53,34 +59,36 @@ public static class IdempotentWrites
                 try
                 {
                     var since = clock.GetUtcNow() - IdempotentStorage.Lifetime;
-                    if (await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
+                    if (!claimsInWrite && await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since)) is { } earlier)
                     {
-                        return Again(http, earlier, fingerprint);
+                        return await AgainAsync(http, earlier, fingerprint, repeats);
                     }
                     var request = new IdempotentRequest(scope, key, fingerprint, clock.GetUtcNow());
                     object? result;
-                    IdempotencyScope.Current = new IdempotencyScope(request);
+                    var keyed = new IdempotencyScope(request);
+                    IdempotencyScope.Current = keyed;
                     try
                     {
                         result = await next(invocation);
                     }
                     catch (RepeatedWriteException)
                     {
-                        // Another server process claimed the key first.
+                        // The key was claimed before: this is a repeat, or another server process took it first.
                         IdempotencyScope.Current = null;
                         var claimed = await storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, key, since));
-                        return claimed is null ? Pending() : Again(http, claimed, fingerprint);
+                        return claimed is null ? Pending() : await AgainAsync(http, claimed, fingerprint, repeats);
                     }
                     finally
                     {
                         IdempotencyScope.Current = null;
                     }
-                    if (result is ApiResult answer && answer.Status is not 429 and < 500)
+                    if (!keyed.Answered && result is ApiResult answer && answer.Status is not 429 and < 500)
                     {
-                        // The effects are committed; the answer is stored in the writer's next commit while this one
-                        // is sent. A repeat in this process waits for it (the turn is held until then); a repeat
-                        // elsewhere meanwhile is told the write is registered.
-                        var answered = request with { Status = answer.Status, Answer = WireJson.Write(answer.Envelope) };
+                        // Nothing was committed with the key (a refusal, or a write kept out of storage): the answer
+                        // is stored in the writer's next commit while this one is sent. A repeat in this process
+                        // waits for it (the turn is held until then).
+                        var kept = new StoredAnswer(answer.Envelope.Name, answer.Envelope.Message, answer.Envelope.Data);
+                        var answered = request with { Status = answer.Status, Answer = kept.ToJson() };
                         saving = storage.WriteAsync(async s =>
                         {
                             await s.SaveIdempotentAnswerAsync(answered);
@@ -120,7 +128,7 @@ public static class IdempotentWrites
         }
     }
 
-    private static ApiResult Again(HttpContext http, IdempotentRequest earlier, string fingerprint)
+    private static async Task<ApiResult> AgainAsync(HttpContext http, IdempotentRequest earlier, string fingerprint, IRepeatedAnswers repeats)
     {
         if (earlier.Fingerprint != fingerprint)
         {
@@ -131,8 +139,15 @@ public static class IdempotentWrites
         {
             return Pending();
         }
+        var kept = StoredAnswer.FromJson(earlier.Answer);
+        var data = kept.Data;
+        if (kept.ShowsDuel && (data = await repeats.DataAsync(http.CallerId(), kept)) is null)
+        {
+            return Pending();
+        }
         http.Response.Headers[ReplayedHeaderName] = "true";
-        return ApiResult.Replay(status, JsonSerializer.Deserialize<Envelope>(earlier.Answer, WireJson.Options)!);
+        return ApiResult.Replay(status, new Envelope(kept.Name ?? ApiResult.NameOf(status),
+            kept.Message ?? (status == 200 ? ApiResult.SuccessMessage : ApiResult.DefaultMessage(status)), data));
     }
 
     /// <summary>Applied, but its answer was not stored (the server stopped in between, or another process is answering it).</summary>

@@ -11,7 +11,8 @@ public partial interface IStorageSession : IQuestionRecords, IReviewRecords, IGr
     Task<bool> InsertPlayerAsync(Player player);
     Task UpdatePlayerAsync(Player player);
     Task<IReadOnlyList<Player>> ListPlayersAsync();
-    Task<IReadOnlyList<Player>> RankingAsync(string group, int limit);
+    /// <summary>The first players of the group by points, then by who registered first; read from the ranking index alone.</summary>
+    Task<IReadOnlyList<RankedPlayer>> RankingAsync(string group, int limit);
     Task AddPointsAsync(string playerId, int points);
     Task MarkStorySeenAsync(string playerId, string storyId, DateTimeOffset at);
 

@@ -2,41 +2,16 @@ using Varnok.Challenge;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.Scenes.Style;
+using static Varnok.Client.Tests.Style.LongTexts;
 
 namespace Varnok.Client.Tests.Duel;
 
 /// <summary>The longest question and answers the server accepts: every line shows inside its box, at the smallest size the text may shrink to.</summary>
 public sealed class LongTextFitTests : IDisposable
 {
-    private const int LongestQuestion = 1000;
-    private const int LongAnswer = 200;
-    private const int LongestExplanation = 300;
-
     private readonly DuelRig rig = new();
 
     public void Dispose() => rig.Dispose();
-
-    /// <summary>Portuguese-like words of varied length, cut at a word to <paramref name="length"/> letters.</summary>
-    private static string Words(int length)
-    {
-        string[] words = ["colaborador", "deve", "comunicar", "imediatamente", "ao", "canal", "de", "ética", "qualquer", "conflito", "interesses", "responsabilidade"];
-        var text = string.Empty;
-        for (var i = 0; text.Length < length; i++)
-        {
-            text += (text.Length == 0 ? string.Empty : " ") + words[i % words.Length];
-        }
-
-        return text[..text.LastIndexOf(' ', length - 1)];
-    }
-
-    private static void AssertFits(Node node)
-    {
-        var text = node.RequireComponent<Text>();
-        var smallest = text.AutoSize ? text.MinFontSize : text.FontSize;
-        var lines = TextFit.CountLines(text.Value, smallest, text.Bold, node.WorldRect.Width);
-        var needed = lines * smallest * text.LineSpacing;
-        Assert.True(needed <= node.WorldRect.Height + 0.5f, $"{node.Name} needs {needed} units at size {smallest}, has {node.WorldRect.Height}");
-    }
 
     [Fact]
     public void TheLongestQuestionAndAnswersFitTheirBoxes()

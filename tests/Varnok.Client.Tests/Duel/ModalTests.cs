@@ -58,6 +58,8 @@ public sealed class ModalTests : IDisposable
         Assert.Equal([false, false, false, false, false, true], Selector.ThemeSelections.Select(s => s.IsHighlighted));
         Assert.True(Selector.ThemeSelections[5].Node.WorldScale.X > 1.05f, "the chosen icon grows");
         Assert.Equal(names, Selector.ThemeSelections.Select(s => s.ThemeName!.Node.WorldRect));
+        var grown = Selector.ThemeSelections[5].Node.WorldRect;
+        Assert.True(grown.Bottom <= names[5].Y + 0.5f, $"the grown icon reaches {grown.Bottom}, over its name at {names[5].Y}");
 
         rig.Host.Tap("ConfirmButton");
         rig.Host.RunUntil(() => rig.IsOpen("Category"), 5, "the category modal");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Varnok.Client.Tests.Settings;
+using Varnok.Client.Tests.Style;
 using Varnok.Engine;
 using Varnok.Engine.Ui;
 using Varnok.MiniGames.Quiz;
@@ -34,12 +35,12 @@ public sealed class TrueFalseTests : IDisposable
 
     private int Deals => rig.Account.Sent.Count(r => r.Url.EndsWith("/minigame/truefalse", StringComparison.Ordinal));
 
-    private static string Round()
+    private static string Round(Func<int, string>? question = null, Func<int, string>? option = null)
     {
         var statements = Enumerable.Range(1, 10).Select(i => new
         {
-            questionText = $"Pergunta {i}?",
-            optionText = $"Opção {i}",
+            questionText = question?.Invoke(i) ?? $"Pergunta {i}?",
+            optionText = option?.Invoke(i) ?? $"Opção {i}",
             isTrue = i % 2 == 0,
             correctText = $"Certa {i}",
         });
@@ -88,6 +89,24 @@ public sealed class TrueFalseTests : IDisposable
         rig.Host.RunUntil(() => Deals == 2 && Screen.Game is { Index: 0 }, 10, "a new game");
         rig.Host.RunFor(1);
         Assert.Equal("Recorde: 70 pontos", TextOf("BestText"));
+    }
+
+    [Theory]
+    [InlineData(LongTexts.LongestQuestion, LongTexts.LongAnswer)]
+    [InlineData(LongTexts.LongestQuestion, 12)]
+    [InlineData(40, LongTexts.LongestQuestion)]
+    public void ALongStatementAndProposalFitTheirCardAboveTheVerdictAndTheAnswers(int questionLength, int optionLength)
+    {
+        rig.Account.Answer("GET /minigame/truefalse", 200, Round(_ => LongTexts.Words(questionLength), _ => LongTexts.Words(optionLength)));
+        Play();
+
+        LongTexts.AssertFits(rig.Host.Find("StatementText"));
+        LongTexts.AssertFits(rig.Host.Find("OptionText"));
+        LongTexts.AssertAbove(rig.Host.Find("Counter"), rig.Host.Find("StatementCard"));
+        LongTexts.AssertAbove(rig.Host.Find("StatementText"), rig.Host.Find("OptionText"));
+        LongTexts.AssertAbove(rig.Host.Find("OptionText"), rig.Host.Find("VerdictSlot"));
+        LongTexts.AssertAbove(rig.Host.Find("StatementCard"), rig.Host.Find("VerdictSlot"));
+        LongTexts.AssertAbove(rig.Host.Find("VerdictSlot"), rig.Host.Find("Answers"));
     }
 
     [Fact]

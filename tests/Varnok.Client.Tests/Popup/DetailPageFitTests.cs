@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnok.Client.Tests.Style;
 using Varnok.Engine;
 using Varnok.Engine.Testing;
 using Varnok.Engine.Ui;
@@ -18,6 +19,9 @@ public sealed class DetailPageFitTests : IDisposable
     private const string LongAnswer =
         "Recusar o pedido, explicar que a alteração falsifica um registro contábil e comunicar o caso ao canal de ética da empresa, " +
         "guardando as mensagens recebidas como evidência.";
+
+    /// <summary>A true-or-false page: the longest question the server accepts with a long proposed answer under it.</summary>
+    private static readonly string LongestStatement = LongTexts.Words(LongTexts.LongestQuestion) + "\n\n“" + LongTexts.Words(LongTexts.LongAnswer) + "”";
 
     private readonly HeadlessHost host = new();
 
@@ -39,6 +43,8 @@ public sealed class DetailPageFitTests : IDisposable
             [
                 new DetailedFeedback { QuestionText = LongQuestion, SelectedText = LongAnswer, CorrectText = LongAnswer },
                 new DetailedFeedback { QuestionText = "Pergunta curta?", SelectedText = "Sim", CorrectText = "Não" },
+                new DetailedFeedback { QuestionText = LongestStatement, SelectedText = "Falso", CorrectText = "Verdadeiro. A resposta certa é: " + LongTexts.Words(LongTexts.LongAnswer) },
+                new DetailedFeedback { QuestionText = LongTexts.Words(LongTexts.LongestQuestion), SelectedText = LongTexts.Words(LongTexts.LongAnswer), CorrectText = LongTexts.Words(LongTexts.LongAnswer) },
             ],
         });
         host.RunFor(1);
@@ -48,22 +54,38 @@ public sealed class DetailPageFitTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private Node FirstPage => FeedbackPopup.Instance.detailedController!.detailList![0].Node;
+    private Node FirstPage => Page(0);
+
+    private static Node Page(int index) => FeedbackPopup.Instance.detailedController!.detailList![index].Node;
 
     [Theory]
-    [InlineData("QuestionText")]
-    [InlineData("UserPickText")]
-    [InlineData("CorrectAnswerText")]
-    public void EveryLineOfALongPageShowsInsideItsCard(string name)
+    [InlineData("QuestionText", 0)]
+    [InlineData("UserPickText", 0)]
+    [InlineData("CorrectAnswerText", 0)]
+    [InlineData("QuestionText", 2)]
+    [InlineData("CorrectAnswerText", 2)]
+    [InlineData("QuestionText", 3)]
+    [InlineData("UserPickText", 3)]
+    [InlineData("CorrectAnswerText", 3)]
+    public void EveryLineOfALongPageShowsInsideItsCard(string name, int page)
     {
-        var card = FirstPage.Children.Single(c => c.Name == "Card");
-        var node = Varnok.Utils.TransformDeepChild.FindDeepChild(FirstPage, name)!;
+        var card = Page(page).Children.Single(c => c.Name == "Card");
+        var node = Varnok.Utils.TransformDeepChild.FindDeepChild(Page(page), name)!;
         var text = node.RequireComponent<Text>();
 
         var needed = Varnok.Scenes.Style.TextFit.CountLines(text.Value, text.FontSize, text.Bold, node.WorldRect.Width) * text.FontSize * text.LineSpacing;
         Assert.True(node.WorldRect.Height + 0.5f >= needed, $"{name} needs {needed} units, has {node.WorldRect.Height}");
         Assert.True(node.WorldRect.Bottom <= card.WorldRect.Bottom + 0.5f, $"{name} runs out of its card: {node.WorldRect.Bottom} > {card.WorldRect.Bottom}");
         Assert.True(text.FontSize >= Varnok.Scenes.Templates.FeedbackPopupCanvasTemplate.DetailSmallestFontSize, $"{name} shrank to {text.FontSize}");
+    }
+
+    [Fact]
+    public void TheButtonsUnderTheTallestCardStayOnTheScreen()
+    {
+        var button = host.Find("DetailsPanel-BackButton");
+
+        LongTexts.AssertAbove(host.Find("DetailsPager"), button);
+        Assert.True(button.WorldRect.Bottom <= Canvas.DesignHeight + 0.5f, $"Voltar ends at {button.WorldRect.Bottom}, below the screen");
     }
 
     [Fact]

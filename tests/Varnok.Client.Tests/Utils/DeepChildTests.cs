@@ -54,4 +54,39 @@ public sealed class DeepChildTests
         Assert.Same(body, found[3]);
         Assert.Same(nearButton, found[4]);
     }
+
+    [Fact]
+    public void ANamedBucketReadsBackEachNameAsTheBreadthFirstSearchFoundIt()
+    {
+        var parts = new DeepChildBucket(root, "Button", "Missing", "Title", "Body");
+
+        Assert.Same(nearButton, parts.Find("Button"));
+        Assert.Null(parts.Find("Missing"));
+        Assert.Same(headerTitle, parts.Find("Title"));
+        Assert.Same(body, parts.Find("Body"));
+    }
+
+    [Fact]
+    public void ANamedBucketRefusesANameItDidNotSearchFor() =>
+        Assert.Throws<ArgumentException>(() => new DeepChildBucket(root, "Button").Find("Title"));
+
+    /// <summary>While a layout is authored a missing part fails where the layout is built, unless the part is optional.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileALayoutIsAuthoredOnlyAnOptionalBucketLetsAPartBeMissing(bool optional)
+    {
+        using var authoring = StrictLookup.Begin("Sample");
+
+        var search = () => optional ? DeepChildBucket.Optional(root, "Missing") : new DeepChildBucket(root, "Missing");
+
+        if (!optional)
+        {
+            Assert.Throws<MissingChildException>(search);
+        }
+        else
+        {
+            Assert.Null(search().Find("Missing"));
+        }
+    }
 }

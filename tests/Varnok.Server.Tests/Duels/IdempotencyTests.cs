@@ -7,7 +7,8 @@ namespace Varnok.Server.Tests.Duels;
 
 /// <summary>
 /// A write sent again with the same Idempotency-Key (as the client's pipeline does after a time-out) gets the
-/// answer of the first and changes nothing. Moves the clock, so it has a server of its own.
+/// status and outcome of the first and changes nothing: a refusal as it was sent, a duel as it stands when the
+/// repeat comes. Moves the clock, so it has a server of its own.
 /// </summary>
 public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServer>
 {
@@ -39,8 +40,7 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
         var second = await client.Send(write.Method, write.Path, write.Body, write.Token, key);
 
         first.Expect(200);
-        Assert.Equal(first.RawBody, second.RawBody);
-        Assert.Equal(first.Code, second.Code);
+        Assert.Equal((first.Code, first.Name, first.Data), (second.Code, second.Name, second.Data));
         Assert.Equal(after, await write.State());
         var fresh = await client.Send(write.Method, write.Path, write.Body, write.Token, Guid.NewGuid().ToString("N"));
         Assert.True(fresh.RawBody != first.RawBody || after != await write.State(), "a new key is a new write");
@@ -61,10 +61,32 @@ public sealed class IdempotencyTests(TestServer server) : IClassFixture<TestServ
             other.Send(HttpMethod.Patch, $"/request/{duel}/machine", report, ana.Token, key));
 
         Assert.All(both, answer => answer.Expect(200));
-        Assert.Equal(both[0].RawBody, both[1].RawBody);
+        Assert.Equal(both[0].Data, both[1].Data);
         Assert.Equal(1, (await Driver.DuelAsync(ana, duel, "machine")).GetProperty("currentRoundPoints").GetInt32());
         Assert.Single(await server.Service<DuelService>().AnswersAsync(duel));
         Assert.Equal(5, await Driver.PointsAsync(ana));
+    }
+
+    [Fact]
+    public async Task ARepeatShowsTheDuelAsItStandsAndTheKeyKeepsOnlyWhichDuelItWas()
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var duel = await StartPracticeAsync(ana);
+        var key = Guid.NewGuid().ToString("N");
+        var first = await Driver.QuestionAsync(ana, 0);
+        var report = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, first, first.Correct);
+        (await client.Send(HttpMethod.Patch, $"/request/{duel}/machine", report, ana.Token, key)).Expect(200);
+        await Driver.PointAsync(ana, duel, "machine", 1);
+
+        var again = (await client.Send(HttpMethod.Patch, $"/request/{duel}/machine", report, ana.Token, key)).Expect(200);
+
+        Assert.Equal(2, again.DataJson.GetProperty("currentRoundPoints").GetInt32());
+        Assert.Equal(first.Id, again.DataJson.GetProperty("questionResult").GetProperty("uniqueId").GetString());
+        Assert.Equal(first.Correct, again.DataJson.GetProperty("questionResult").GetProperty("correctAnswerText").GetString());
+        var kept = await server.Service<IStorage>().ReadAsync(s => s.FindIdempotentRequestAsync(ana.Email, key, TestServer.Start.AddDays(-1)));
+        Assert.Equal(200, kept?.Status);
+        Assert.Contains(duel, kept!.Answer);
+        Assert.True(kept.Answer!.Length < 200, $"{kept.Answer.Length} characters kept: {kept.Answer}");
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Varnok.Server.Accounts;
 using Varnok.Server.Duels;
+using Varnok.Server.Http;
+using Varnok.Server.Idempotency;
 using Varnok.Server.Storage;
 using Varnok.Server.Storage.Postgres;
 using Varnok.Server.Storage.Sqlite;
@@ -48,6 +50,59 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
         var stored = await Storage.ReadAsync(s => s.FindIdempotentRequestAsync(scope, "k1", TestServer.Start.AddHours(1)));
         Assert.Equal("c", stored?.Fingerprint);
         Assert.Null(stored?.Status);
+    }
+
+    public static TheoryData<string, int?, string?> KeyedWrites => new()
+    {
+        // the write's result, the status kept with its key (none when nothing is kept), what the kept answer holds
+        { "applied without data", 200, null },
+        { "applied with small data", 200, "energy" },
+        { "applied, showing a duel", 200, "\"duel\":\"d-1\"" },
+        { "refused", null, null },
+        { "failed", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyedWrites))]
+    public async Task AKeyedWriteCommitsItsKeyAndItsAnswerWithItsEffectsOrNoneOfThem(string kind, int? status, string? kept)
+    {
+        var player = NewPlayer();
+        var request = new IdempotentRequest(player.Id, "k", "f", TestServer.Start);
+        var duel = new Varnok.Server.Wire.GameData("d-1", DuelKind.Machine, player.Id, DuelKind.MachineId, 1, false, "Carla", "Máquina",
+            4, 1, [], [], player.Id, "", 1, 0, false, false, false);
+        Outcome<object?> Result() => kind switch
+        {
+            "applied without data" => Outcome<object?>.Done,
+            "applied with small data" => new { energy = 2 },
+            "applied, showing a duel" => duel,
+            "refused" => Failure.Conflict("Não agora."),
+            _ => throw new InvalidOperationException("falha no meio da escrita"),
+        };
+
+        IdempotencyScope.Current = new IdempotencyScope(request);
+        try
+        {
+            await Storage.WriteAsync(async s =>
+            {
+                await s.InsertPlayerAsync(player);
+                return Result();
+            }, outcome => outcome.Succeeded);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        finally
+        {
+            IdempotencyScope.Current = null;
+        }
+
+        var stored = await Storage.ReadAsync(s => s.FindIdempotentRequestAsync(player.Id, "k", TestServer.Start.AddHours(-1)));
+        Assert.Equal(status, stored?.Status);
+        Assert.Equal(status is not null, await Storage.ReadAsync(s => s.FindPlayerAsync(player.Id)) is not null);
+        if (kept is not null)
+        {
+            Assert.Contains(kept, stored!.Answer);
+        }
     }
 
     [Fact]

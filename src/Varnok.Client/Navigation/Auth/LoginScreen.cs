@@ -19,12 +19,10 @@ namespace Varnok.Navigation.Auth;
 /// registration and the password recovery. After the splash it logs in by itself with the
 /// credentials stored at the last successful login.
 /// </summary>
-public sealed class LoginScreen() : Screen(LoginScreenName), ICacheComponent
+public sealed class LoginScreen() : FadingPage(LoginScreenName), ICacheComponent
 {
     public const string GameLogoName = "GameLogo";
     public const string CredentialsContainerName = "CredentialsContainer";
-    public const string UserIdInputName = "UserIdInput";
-    public const string PasswordInputName = "PasswordInput";
     public const string AuthButtonName = "AuthButton";
     public const string RegisterButtonName = "RegisterButton";
     public const string RecoverPasswordButtonName = "RecoverPasswordButton";
@@ -32,8 +30,6 @@ public sealed class LoginScreen() : Screen(LoginScreenName), ICacheComponent
     public const string LoginScreenName = "Login";
     public const string FieldsRequired = "Todos os campos são obrigatórios!";
     public const string AuthenticationFailed = "Aconteceu um erro ao fazer a autenticação! Confira suas informações e tente novamente.";
-
-    public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
     public ImageAlphaTransition? LogoAlphaTransition { get; set; }
 
@@ -70,16 +66,13 @@ public sealed class LoginScreen() : Screen(LoginScreenName), ICacheComponent
         LogoAlphaTransition?.ForceOffScreen();
         LogoScaleTransition?.ForceOffScreen();
         AuthContainerMovementTransition?.ForceOffScreen();
-        MainContainer?.ForceOffScreen();
+        base.ForceOffScreen();
     }
-
-    public override void TransitionOut() => MainContainer?.TransitionOut();
 
     public override void TransitionIn()
     {
-        AudioHelper.InterfaceWoosh();
         Node.SetActive(true);
-        MainContainer?.TransitionIn();
+        base.TransitionIn();
         LogoAlphaTransition?.TransitionIn();
         LogoScaleTransition?.TransitionIn();
 

@@ -13,11 +13,9 @@ namespace Varnok.Navigation.Auth;
 /// The password recovery: ask for a security code by e-mail, then set a new password with the
 /// address, the code and the new password.
 /// </summary>
-public sealed class RecoverScreen() : Screen(RecoverScreenName), ICacheComponent
+public sealed class RecoverScreen() : FadingPage(RecoverScreenName), ICacheComponent
 {
-    public const string UserIdInputName = "UserIdInput";
     public const string SafeCodeInputName = "SafeCodeInput";
-    public const string PasswordInputName = "PasswordInput";
     public const string CodeButtonName = "CodeButton";
     public const string RecoverButtonName = "RecoverButton";
 
@@ -29,8 +27,6 @@ public sealed class RecoverScreen() : Screen(RecoverScreenName), ICacheComponent
     public const string WeakPassword = "A sua senha não é forte o suficiente, ela precisa ter de 8 a 24 caracteres, ao menos uma letra maiúscula, uma minúscula e um dígito!";
     public const string ChangeFailed = "Aconteceu um erro ao fazer a recuperação de sua senha! Espere um pouco antes de tentar novamente.";
     public const string Changed = "A sua senha foi trocada com sucesso!";
-
-    public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
     public SimpleInputElement? UserIdInput { get; set; }
 
@@ -55,16 +51,6 @@ public sealed class RecoverScreen() : Screen(RecoverScreenName), ICacheComponent
         RecoverButton = parts.Get<ButtonTextWithCallback>(RecoverButtonName);
         BackButton = parts.Get<Button>(BackButtonName);
     }
-
-    public override void TransitionIn()
-    {
-        MainContainer?.TransitionIn();
-        AudioHelper.InterfaceWoosh();
-    }
-
-    public override void TransitionOut() => MainContainer?.TransitionOut();
-
-    public override void ForceOffScreen() => MainContainer?.ForceOffScreen();
 
     protected override void Awake()
     {

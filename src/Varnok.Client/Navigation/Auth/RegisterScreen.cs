@@ -11,15 +11,13 @@ namespace Varnok.Navigation.Auth;
 /// The registration's first step: e-mail, password twice, name and work area, checked and handed
 /// to the terms screen.
 /// </summary>
-public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheComponent
+public sealed class RegisterScreen() : FadingPage(RegisterScreenName), ICacheComponent
 {
     public const string RegisterScreenName = "Register";
     public const string FieldsRequired = "Todos os campos precisam ser preenchidos!";
     public const string PasswordsDiffer = "As senhas não são iguais!";
     public const string InvalidEmail = "Informe um e-mail válido, como seu.nome@empresa.com.br.";
 
-    public const string UserIdInputName = "UserIdInput";
-    public const string PasswordInputName = "PasswordInput";
     public const string ConfirmPasswordInputName = "ConfirmPasswordInput";
     public const string ToSButtonName = "ToSButton";
     public const string LoginButtonName = "LoginButton";
@@ -27,8 +25,6 @@ public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheCompone
     public const string AreaInputName = "AreaInput";
 
     private static readonly string[] Names = [UserIdInputName, PasswordInputName, ConfirmPasswordInputName, ToSButtonName, LoginButtonName, NameInputName, "NickInput", "PellamInput", AreaInputName, "CellPhoneInput"];
-
-    public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
     public SimpleInputElement? UserIdInput { get; set; }
 
@@ -57,16 +53,6 @@ public sealed class RegisterScreen() : Screen(RegisterScreenName), ICacheCompone
         UserNameInput = parts.Get<SimpleInputElement>(NameInputName);
         UserAreaInput = parts.Get<SimpleInputElement>(AreaInputName);
     }
-
-    public override void TransitionIn()
-    {
-        AudioHelper.InterfaceWoosh();
-        MainContainer?.TransitionIn();
-    }
-
-    public override void TransitionOut() => MainContainer?.TransitionOut();
-
-    public override void ForceOffScreen() => MainContainer?.ForceOffScreen();
 
     protected override void Awake()
     {

@@ -20,7 +20,7 @@ namespace Varnok.Navigation.Auth;
 /// and its document, then the registration itself. After a login whose answer says the documents
 /// changed, the same screen asks the player to accept their new versions, then goes home.
 /// </summary>
-public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
+public sealed class ToSScreen() : FadingPage(ToSScreenName), ICacheComponent
 {
 
     public const string ToSToggleName = "ToSToggle";
@@ -38,8 +38,6 @@ public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
     public const string RegisterCaption = "Registrar";
     public const string RenewalCaption = "Aceitar e continuar";
     public const string RenewalFailed = "Não foi possível registrar o seu aceite. Tente novamente.";
-
-    public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
     public Toggle? ToSToggle { get; set; }
 
@@ -77,7 +75,6 @@ public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
 
     public override void TransitionIn()
     {
-        AudioHelper.InterfaceWoosh();
         if (ToSToggle is not null)
         {
             ToSToggle.IsOn = false;
@@ -99,13 +96,9 @@ public sealed class ToSScreen() : Screen(ToSScreenName), ICacheComponent
             RegisterCaptionText.Value = renewal is null ? RegisterCaption : RenewalCaption;
         }
 
-        MainContainer?.TransitionIn();
+        base.TransitionIn();
         RegisterButton?.AllowClick();
     }
-
-    public override void TransitionOut() => MainContainer?.TransitionOut();
-
-    public override void ForceOffScreen() => MainContainer?.ForceOffScreen();
 
     protected override void Awake()
     {

@@ -48,5 +48,5 @@ internal static class AuthLayoutParts
 
     /// <summary>A back button at the top left of the page (Escape presses it too).</summary>
     public static Node BackButton(out Elements.ButtonCircle button) =>
-        CircleButton(Screen.BackButtonName, "icons/back", 112, out button).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
+        CircleButton(Screen.BackButtonName, BackPicture, Spacing.IconButton, out button).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
 }

@@ -34,7 +34,7 @@ public static class AvatarLayout
                 Backdrop("Background", Palette.Background, blocksTaps: true),
                 Column("Page", Spacing.ContentWidth, Extent.Full, StackStyle.Sections with { Padding = new Padding(0, Spacing.Medium, 0, 0) },
                     Box("Header", Extent.Full, 120,
-                        CircleButton(Screen.BackButtonName, "icons/back", 112, out _).At(Place.Left),
+                        CircleButton(Screen.BackButtonName, BackPicture, Spacing.IconButton, out _).At(Place.Left),
                         Label("Title", "Escolha seu avatar", HeaderTitle, Extent.Full.Less(2 * 130), Extent.Full)),
                     Label("Hint", "Toque em um avatar e confirme.", TextStyle.BodyMuted, Extent.Full, 50),
                     ScrollGrid("AvatarList", Extent.Full, ListHeight, 3, new Vector2(CardSize, CardSize), Spacing.Medium, out var grid),

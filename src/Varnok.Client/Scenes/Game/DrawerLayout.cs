@@ -38,7 +38,7 @@ public static class DrawerLayout
         var container = Panel(Drawer.ContainerName, PanelLook, PanelWidth, Extent.Full, StackStyle.Form with { Padding = new Padding(Spacing.Large, Spacing.Large, Spacing.Large, 0), Align = ChildAlignment.Start },
                 Box("Header", Extent.Full, 110,
                     Label("Title", "Menu", MenuTitle, Extent.Full, Extent.Full),
-                    CircleButton("CloseButton", ClosePicture, 96, out _).At(Place.Right).Keep(out var close)),
+                    CircleButton("CloseButton", ClosePicture, Spacing.CloseButton, out _).At(Place.Right).Keep(out var close)),
                 Entry(Drawer.HomeButtonName, "Início", ButtonStyle.Secondary),
                 Entry(Drawer.RankingButtonName, "Ranking", ButtonStyle.Secondary),
                 Entry(Drawer.TutorialButtonName, "Como jogar", ButtonStyle.Secondary),

@@ -13,7 +13,7 @@ namespace Varnok.Scenes.Game;
 internal static class DuelLayoutParts
 {
     public const float TopBarHeight = 160;
-    public const float BackButtonSize = 112;
+    public const float BackButtonSize = Spacing.IconButton;
 
     /// <summary>A modal's white panel: a padded column growing with its content.</summary>
     public static readonly StackStyle ModalStack = new(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true);
@@ -40,7 +40,7 @@ internal static class DuelLayoutParts
     /// </summary>
     public static Node TopBar(string titleName, string title, string? backTo = null)
     {
-        var back = CircleButton(Screen.BackButtonName, "icons/back", BackButtonSize, out _).At(Place.Left, Spacing.Medium);
+        var back = CircleButton(Screen.BackButtonName, BackPicture, BackButtonSize, out _).At(Place.Left, Spacing.Medium);
         if (backTo is not null)
         {
             back.With(new ButtonNavigation { NavigateTo = backTo });

@@ -52,7 +52,7 @@ public static class HomeLayout
             Backdrop("Background", Palette.Background, blocksTaps: true),
             Column("Page", Spacing.ContentWidth, Extent.Full, StackStyle.Sections with { Padding = new Padding(0, Spacing.Medium, 0, 0) },
                 Box("Header", Extent.Full, HeaderHeight,
-                    CircleButton(Home.DrawerButtonName, "icons/menu", 112, out _).At(Place.Left),
+                    CircleButton(Home.DrawerButtonName, "icons/menu", Spacing.IconButton, out _).At(Place.Left),
                     UserInformation().At(Place.Left, 112 + Spacing.Small),
                     Energy().At(Place.Right)),
                 Row("PlayButtons", Extent.Full, PlayButtonHeight, Spacing.Small,

@@ -48,7 +48,7 @@ public static class QuestionLayout
                     .At(Place.Top)
                     .With<HeaderQuestion>(),
                 Surface(QuestionScreen.TimerContainerName, new PanelStyle(Palette.Accent, 56, Color.Clear, 0, HasShadow: true), 240, 112,
-                        Label("TimerText", "120", TextStyle.Title with { Color = Palette.TextOnLight }, Extent.Full, Extent.Full))
+                        Label(TimerController.TimerTextName, "120", TextStyle.Title with { Color = Palette.TextOnLight }, Extent.Full, Extent.Full))
                     .At(Place.Top, y: 260)
                     .With<TimerController>(),
                 Surface(QuestionScreen.ReviewBadgeName, new PanelStyle(Palette.Secondary, 40, Color.Clear, 0, HasShadow: true), 230, 80,

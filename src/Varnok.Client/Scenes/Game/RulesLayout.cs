@@ -33,7 +33,7 @@ public static class RulesLayout
         var root = Modal(RulesScreen.RulesModalName,
                 Box("Heading", Extent.Full, 100,
                     Label("Title", "Regras do jogo", TextStyle.DialogTitle, Extent.Full.Less(2 * 110), 100),
-                    CircleButton(RulesScreen.CloseButtonName, "icons/close", 96, out _, ButtonStyle.Quiet).At(Place.Right)),
+                    CircleButton(RulesScreen.CloseButtonName, "icons/close", Spacing.CloseButton, out _, ButtonStyle.Quiet).At(Place.Right)),
                 Paragraph("Rules", RulesText, TextStyle.DialogBody with { Align = TextAlign.Left }, Extent.Full),
                 Button(RulesScreen.RulesButtonName, "Guia de compliance", ButtonStyle.Quiet, Extent.Full, out _),
                 Row("Choices", Extent.Full, Spacing.ButtonHeight, Spacing.Small,

@@ -29,6 +29,10 @@ public static class ThemeSelectorLayout
     private const float NameHeight = 76;
     private const float ChoiceGap = Spacing.Medium;
 
+    /// <summary>How much the chosen icon grows; the icon is drawn that much smaller so that, grown, it still ends above its name.</summary>
+    private const float ChosenScale = 1.15f;
+    private const float IconSize = ChoiceSize / ChosenScale;
+
     /// <summary>An owned theme stays visible, faded, so the player sees what is already won.</summary>
     private const float FadedAlpha = 0.25f;
 
@@ -60,13 +64,13 @@ public static class ThemeSelectorLayout
         var label = Label(ThemeSelection.NameLabel, string.Empty, caption, ChoiceSize + ChoiceGap, NameHeight, out var nameText)
             .At(Place.Top, y: ChoiceSize);
         return Box(name, ChoiceSize, ChoiceSize + NameHeight,
-            Box("Icon", ChoiceSize, ChoiceSize)
+            Box("Icon", IconSize, IconSize)
                 .At(Place.Top)
                 .With(icon)
             .With(new ImageAlphaTransition { TweenTarget = icon, AlphaDetails = Motion.PictureFade() with { OffScreenValue = FadedAlpha, DisableOnTransitionOut = false } })
             .With(new ScaleTransition
             {
-                TransitionInDetails = Motion.DotGrow() with { TargetValue = 1.15f },
+                TransitionInDetails = Motion.DotGrow() with { TargetValue = ChosenScale },
                 TransitionOutDetails = Motion.DotShrink(),
                 DisableOnTransitionOut = false,
             })

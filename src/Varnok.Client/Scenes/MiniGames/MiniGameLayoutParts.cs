@@ -24,7 +24,7 @@ public static class MiniGameLayoutParts
 
     /// <summary>A round button that opens the settings overlay.</summary>
     public static Node PauseButton(string name = "PauseButton") =>
-        CircleButton(name, PausePicture, 112, out _).With<MiniGamePauseButton>();
+        CircleButton(name, PausePicture, Spacing.IconButton, out _).With<MiniGamePauseButton>();
 
     /// <summary>An object holding the mini-game's pause switch (pause, resume and quit notifications).</summary>
     public static Node PauseSwitch(string name = MiniGamePauseComponent.PauseSwitchName) =>

@@ -34,6 +34,12 @@ public static class TrueFalseLayout
     private static readonly TextStyle Statement = TextStyle.DialogTitle with { FontSize = TypeScale.Subheading };
     private static readonly TextStyle Proposal = TextStyle.DialogBody with { FontSize = TypeScale.Subheading, Color = Palette.Secondary, Bold = true };
 
+    /// <summary>The card's room between the counter and the verdict: long texts shrink together to stay inside it.</summary>
+    private const float CardMaxHeight = 960;
+
+    /// <summary>The floor long texts shrink to, as on the question screen: the longest question still fits.</summary>
+    private const float SmallestFontSize = TypeScale.Small - 4;
+
     public static Node Build()
     {
         var spawn = Box("PointsSpawn", 10, 10).At(Place.Centre);
@@ -50,10 +56,11 @@ public static class TrueFalseLayout
                     MiniGameLayoutParts.PointsEffect(TrueFalseScreen.PointsName, Extent.Full, spawn, target, coins).Holding(target),
                     Label(TrueFalseScreen.CounterName, string.Empty, TextStyle.Subtitle, Extent.Full, 60),
                     Panel("StatementCard", PanelStyle.Dialog, Extent.Full, 600, new StackStyle(Spacing.Small, Padding.All(Spacing.Medium), FitContent: true),
-                        spawn,
-                        Paragraph(TrueFalseScreen.StatementTextName, string.Empty, Statement, Extent.Full, minHeight: 300),
-                        Label("ProposalCaption", "A resposta é:", TextStyle.DialogBody with { FontSize = TypeScale.Caption, Bold = true }, Extent.Full, 44),
-                        Paragraph(TrueFalseScreen.OptionTextName, string.Empty, Proposal, Extent.Full, minHeight: 100)),
+                            spawn,
+                            TextFit.GrowingTo(Paragraph(TrueFalseScreen.StatementTextName, string.Empty, Statement, Extent.Full, minHeight: 300), CardMaxHeight),
+                            Label("ProposalCaption", "A resposta é:", TextStyle.DialogBody with { FontSize = TypeScale.Caption, Bold = true }, Extent.Full, 44),
+                            TextFit.GrowingTo(Paragraph(TrueFalseScreen.OptionTextName, string.Empty, Proposal, Extent.Full, minHeight: 100), CardMaxHeight))
+                        .With(new StackTextFit { MinFontSize = SmallestFontSize, MaxHeight = CardMaxHeight }),
                     Box("VerdictSlot", Extent.Full, 110,
                         MiniGameLayoutParts.VerdictLine(TrueFalseScreen.VerdictName, 520).Hidden())),
                 Column("Bottom", Spacing.ContentWidth, 300, StackStyle.Form with { FitContent = true },

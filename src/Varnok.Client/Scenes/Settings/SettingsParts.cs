@@ -65,7 +65,7 @@ public static class SettingsParts
 
     /// <summary>The back button at the top left (Escape presses it too).</summary>
     public static Node BackButton() =>
-        CircleButton(Screen.BackButtonName, "icons/back", 112, out _).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
+        CircleButton(Screen.BackButtonName, BackPicture, Spacing.IconButton, out _).At(Place.TopLeft, Spacing.Medium, Spacing.Medium);
 
     /// <summary>The card sliding up from below into its place.</summary>
     public static MovementTransition Slide(float y) => new()

@@ -12,5 +12,11 @@ public static class Spacing
     public const float CornerRadius = 28;
     public const float ButtonHeight = 132;
     public const float InputHeight = 120;
+
+    /// <summary>The round icon buttons at a page's corners: back, menu, pause.</summary>
+    public const float IconButton = 112;
+
+    /// <summary>The round close buttons inside a panel.</summary>
+    public const float CloseButton = 96;
     public const float ContentWidth = 1080 - (2 * ScreenMargin);
 }

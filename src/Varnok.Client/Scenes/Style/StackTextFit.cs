@@ -6,7 +6,8 @@ namespace Varnok.Scenes.Style;
 /// <summary>
 /// Keeps the wrapped texts of a stacked panel of fixed height inside it: when their lines need
 /// more room than the panel has, their font sizes shrink together, down to <see cref="MinFontSize"/>,
-/// so that no text runs out of the panel and none is cut mid-word.
+/// so that no text runs out of the panel and none is cut mid-word. A panel that grows with its
+/// content instead is held to <see cref="MaxHeight"/> the same way.
 /// </summary>
 public sealed class StackTextFit : Component
 {
@@ -17,10 +18,15 @@ public sealed class StackTextFit : Component
 
     public float MinFontSize { get; set; } = 26;
 
+    /// <summary>The most a panel that grows with its content may take; 0 for a panel of fixed height.</summary>
+    public float MaxHeight { get; set; }
+
+    private float Height => MaxHeight > 0 ? MaxHeight : Node.EffectiveSize.Y;
+
     protected override void Update()
     {
         var texts = Node.Children.Where(c => c.ActiveSelf && c.GetComponent<TextFit>() is not null).Select(c => c.RequireComponent<Text>()).ToList();
-        var state = (string.Join('\u0001', texts.Select(t => t.Value)), Node.EffectiveSize.X, Node.EffectiveSize.Y);
+        var state = (string.Join('\u0001', texts.Select(t => t.Value)), Node.EffectiveSize.X, Height);
         if (state == lastFitted)
         {
             return;
@@ -53,7 +59,7 @@ public sealed class StackTextFit : Component
         var fixedHeight = shown.Where(c => !texts.Any(t => t.Node == c)).Sum(c => c.Size.Y);
         var spacing = (stack?.Spacing ?? 0) * Math.Max(0, shown.Count - 1);
         var padding = (stack?.Padding.Top ?? 0) + (stack?.Padding.Bottom ?? 0);
-        return Node.EffectiveSize.Y - fixedHeight - spacing - padding;
+        return Height - fixedHeight - spacing - padding;
     }
 
     private float Needed(List<Text> texts, float scale) =>
@@ -61,6 +67,6 @@ public sealed class StackTextFit : Component
         {
             var size = Math.Max(MinFontSize, baseSizes[t] * scale);
             var width = t.Node.EffectiveSize.X;
-            return TextFit.CountLines(t.Value, size, t.Bold, width) * size * t.LineSpacing;
+            return Math.Max(t.Node.RequireComponent<TextFit>().MinHeight, TextFit.CountLines(t.Value, size, t.Bold, width) * size * t.LineSpacing);
         });
 }

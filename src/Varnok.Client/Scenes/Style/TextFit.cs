@@ -40,6 +40,13 @@ public sealed class TextFit : Component
         }
     }
 
+    /// <summary>Lets a paragraph's object grow up to <paramref name="maxHeight"/>, for a panel whose own fit decides how far its texts shrink.</summary>
+    public static Node GrowingTo(Node paragraph, float maxHeight)
+    {
+        paragraph.RequireComponent<TextFit>().MaxHeight = maxHeight;
+        return paragraph;
+    }
+
     /// <summary>The lines a text wraps into at a font size within a width, measured word by word.</summary>
     public static int CountLines(string value, float fontSize, bool bold, float width)
     {

@@ -31,10 +31,13 @@ public static class FeedbackPopupCanvasTemplate
     public const string SuccessBanner = "banner/success";
     public const string ErrorBanner = "banner/error";
 
-    /// <summary>The smallest size the texts of a details page shrink to so that a long question fits its card.</summary>
-    public const float DetailSmallestFontSize = 26;
+    /// <summary>
+    /// The smallest size the texts of a details page shrink to so that a long question fits its card: the question
+    /// screen's, where the longest question the server accepts, with a long answer under it, still fits.
+    /// </summary>
+    public const float DetailSmallestFontSize = TypeScale.Small - 4;
 
-    private static readonly Vector2 PageSize = new(Spacing.ContentWidth, 1160);
+    private static readonly Vector2 PageSize = new(Spacing.ContentWidth, 1240);
 
     private static readonly TextStyle BannerTitle = new(TypeScale.Heading, Palette.TextOnDark, Bold: true, Wrap: false);
     private static readonly TextStyle CountStyle = new(TypeScale.Display, Palette.TextOnLight, Bold: true, Wrap: false);
@@ -79,7 +82,7 @@ public static class FeedbackPopupCanvasTemplate
     public static Node DetailPage() =>
         Box("DetailPage", PageSize.X, PageSize.Y,
                 Panel("Card", PanelStyle.Dialog, Extent.Full.Less(2 * 120), Extent.Full, new StackStyle(Spacing.Tight, Padding.All(Spacing.Medium), ChildAlignment.Start),
-                    Paragraph(DetailComponent.QuestionTextName, string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading, Align = TextAlign.Left }, Extent.Full),
+                    TextFit.GrowingTo(Paragraph(DetailComponent.QuestionTextName, string.Empty, TextStyle.DialogTitle with { FontSize = TypeScale.Subheading, Align = TextAlign.Left }, Extent.Full), PageSize.Y),
                     Box("Gap", Extent.Full, Spacing.Small),
                     Label("UserPickCaption", "Sua resposta", AnswerCaption with { Color = Palette.Error }, Extent.Full, 44),
                     Paragraph(DetailComponent.UserPickTextName, string.Empty, AnswerStyle with { Color = Palette.TextOnLightMuted }, Extent.Full),

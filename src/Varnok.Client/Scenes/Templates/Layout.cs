@@ -30,7 +30,11 @@ public static class Layout
     public const string ArrowLeftPicture = "icons/arrow-left";
     public const string ArrowRightPicture = "icons/arrow-right";
     public const string ClosePicture = "icons/close";
+    public const string BackPicture = "icons/back";
     public const string ScrollContentName = "Content";
+
+    /// <summary>The child that holds a text button's caption.</summary>
+    public const string ButtonCaptionName = "Label";
 
     // ---- Roots -------------------------------------------------------------------------
 
@@ -157,7 +161,7 @@ public static class Layout
     /// <summary>A styled, pressable button with its caption on the child "Label", and no behaviour of its own.</summary>
     public static Node ButtonFrame(string name, string caption, ButtonStyle style, Extent width, float height = Spacing.ButtonHeight)
     {
-        var node = Box(name, width, height, Caption("Label", caption));
+        var node = Box(name, width, height, Caption(ButtonCaptionName, caption));
         style.AddTo(node, node.Children[0].RequireComponent<Text>());
         return node.WithPressEffect();
     }

@@ -6,26 +6,16 @@ using Varnok.Navigation;
 namespace Varnok.Screens.Settings;
 
 /// <summary>Asks whether the player wants to restart the mini-game and, on "Sim", opens it afresh.</summary>
-public sealed class MinigameRestartButton : SettingsButton
+public sealed class MinigameRestartButton : MinigameConfirmButton
 {
     public const string Title = "Reiniciar?";
     public const string Question = "Tem certeza de que deseja reiniciar o jogo?";
 
-    /// <summary>The mini-game current when the button first started: the screen a restart opens.</summary>
-    public Screen? minigameScreen;
+    protected override string ConfirmTitle => Title;
 
-    protected override void OnClick() => AskToRestart();
+    protected override string ConfirmQuestion => Question;
 
-    protected override void Start() => minigameScreen = MinigameScreenTarget.TakeFromHistory();
-
-    private void AskToRestart() => AlertController.Instance.RequestNewAlert(new AlertRequest
-    {
-        Title = Title,
-        Description = Question,
-        Buttons = [new("Não", null, DismissPanel: true), new("Sim", Restart, DismissPanel: true)],
-    });
-
-    private void Restart()
+    protected override void Confirmed()
     {
         if (minigameScreen is null)
         {

@@ -106,12 +106,18 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
         return rows.Select(ToPlayer).ToList();
     }
 
-    public async Task<IReadOnlyList<Player>> RankingAsync(string group, int limit)
+    public async Task<IReadOnlyList<RankedPlayer>> RankingAsync(string group, int limit)
     {
-        var rows = await commands.QueryAsync<PlayerRow>(
-            $"SELECT {PlayerFields} FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
+        var rows = await commands.QueryAsync<RankedRow>(
+            "SELECT id AS Id, points AS Points FROM players WHERE grp = @group ORDER BY points DESC, registered_at, id LIMIT @limit",
             new { group, limit });
-        return rows.Select(ToPlayer).ToList();
+        return rows.Select(r => new RankedPlayer(r.Id, (int)r.Points)).ToList();
+    }
+
+    private sealed class RankedRow
+    {
+        public string Id { get; set; } = "";
+        public long Points { get; set; }
     }
 
     public async Task AddPointsAsync(string playerId, int points)

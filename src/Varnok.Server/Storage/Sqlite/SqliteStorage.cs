@@ -26,6 +26,7 @@ public sealed class SqliteStorage : IStorage
     private readonly ConcurrentBag<Connection> idleReaders = [];
     private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private Task? writerLoop;
+    private WalCheckpointer? checkpointer;
     private int idleReaderCount;
 
     public SqliteStorage(string databasePath)
@@ -46,6 +47,9 @@ public sealed class SqliteStorage : IStorage
         await SqliteSchema.MigrateAsync(writer.Sqlite);
         if (writerLoop is null)
         {
+            // The writer keeps more of the file in memory than a reader, and leaves the log's copying to the checkpointer.
+            await writer.Sqlite.ExecuteAsync("PRAGMA cache_size = -65536; PRAGMA wal_autocheckpoint = 0;");
+            checkpointer = new WalCheckpointer(OpenSqliteAsync);
             writerLoop = Task.Run(() => WriteLoopAsync(writer), CancellationToken.None);
         }
         else
@@ -121,7 +125,7 @@ public sealed class SqliteStorage : IStorage
         }
     }
 
-    private static async Task CommitBatchAsync(Connection writer, List<PendingWrite> batch)
+    private async Task CommitBatchAsync(Connection writer, List<PendingWrite> batch)
     {
         var sql = writer.Statements;
         try
@@ -141,6 +145,7 @@ public sealed class SqliteStorage : IStorage
                 var committing = Stopwatch.GetTimestamp();
                 await sql.ExecuteAsync("COMMIT");
                 ServerMetrics.Committed(committing, batch.Count);
+                checkpointer?.Ask();
             }
             catch when (writer.InTransaction)
             {
@@ -163,13 +168,15 @@ public sealed class SqliteStorage : IStorage
         }
     }
 
-    private async Task<Connection> OpenAsync()
+    private async Task<Connection> OpenAsync() => new(await OpenSqliteAsync());
+
+    private async Task<SqliteConnection> OpenSqliteAsync()
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync();
         // Per-connection settings, applied once when the connection opens.
         await connection.ExecuteAsync($"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;");
-        return new Connection(connection);
+        return connection;
     }
 
     private void ReturnReader(Connection connection)
@@ -190,6 +197,10 @@ public sealed class SqliteStorage : IStorage
         if (writerLoop is not null)
         {
             await writerLoop;
+        }
+        if (checkpointer is not null)
+        {
+            await checkpointer.DisposeAsync();
         }
         while (idleReaders.TryTake(out var reader))
         {
