@@ -23,23 +23,25 @@ textures.LoadAll();
 using var shapes = ShapeAtlas.Create();
 
 // The splash is measured while its two logo fades play: from 0.5 s to 4.5 s of game time.
-var scenes = new List<(string Label, int Warmup, int Frames, Func<PlatformServices, string> Register)>
+// The demo scene runs twice, with and without the mouse button read from the system beside the library.
+var scenes = new List<(string Label, int Warmup, int Frames, Func<PlatformServices, string> Register, bool RawMouse)>
 {
-    ("splash (start scene, logo fades)", 30, 240, _ => new ClientGameEntry().RegisterScenes()),
-    ("demo scene", 120, standardFrames, _ => new DemoScene().RegisterScenes()),
-    ($"home screen, {HomeScene.Duels} duel cards", 120, standardFrames, HomeScene.Register),
+    ("splash (start scene, logo fades)", 30, 240, _ => new ClientGameEntry().RegisterScenes(), true),
+    ("demo scene", 120, standardFrames, _ => new DemoScene().RegisterScenes(), true),
+    ("demo scene, library's mouse alone", 120, standardFrames, _ => new DemoScene().RegisterScenes(), false),
+    ($"home screen, {HomeScene.Duels} duel cards", 120, standardFrames, HomeScene.Register, true),
     ($"{ObjectsScene.Count} objects", 120, standardFrames, _ =>
     {
         Platform.Scenes.Register(ObjectsScene.Name, ObjectsScene.Build);
         return ObjectsScene.Name;
-    }),
+    }, true),
 };
 
 Console.WriteLine($"window {GameWindow.Width} x {GameWindow.Height}, {Environment.ProcessorCount} cores; frames at fixed 1/60 s steps, unthrottled");
 Console.WriteLine();
 Console.WriteLine("| scene | frames | frame median (ms) | p95 (ms) | tick | translate | draw + swap | allocated per frame (bytes, median) | primitives |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-foreach (var (label, warmup, frames, register) in scenes)
+foreach (var (label, warmup, frames, register, rawMouse) in scenes)
 {
     var services = PlatformServices.ForTests();
     services.Sound = new RaylibSoundPlayer(openDevice: false);
@@ -53,7 +55,7 @@ foreach (var (label, warmup, frames, register) in scenes)
         HomeScene.Show();
     }
 
-    using var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), null);
+    using var frame = new DesktopFrame(new DrawTranslator(fonts, textures), new RaylibRenderer(fonts, textures, shapes), null, rawMouse);
     for (var i = 0; i < warmup; i++)
     {
         frame.Run(1f / 60f);

@@ -9,14 +9,16 @@ namespace Varnok.Desktop.Window;
 public sealed class DesktopFrame : IDisposable
 {
     private static readonly Raylib_cs.Color Bars = new(12, 10, 24, 255);
-    private readonly InputPump input = new();
+    private readonly InputPump input;
     private readonly DrawTranslator translator;
     private readonly RaylibRenderer renderer;
     private readonly RaylibSoundPlayer? sound;
     private Raylib_cs.Color background = new(29, 27, 58, 255);
 
-    public DesktopFrame(DrawTranslator translator, RaylibRenderer renderer, RaylibSoundPlayer? sound)
+    /// <param name="rawMouse">Also reads the mouse button from the system beside the library, for clicks too quick for it.</param>
+    public DesktopFrame(DrawTranslator translator, RaylibRenderer renderer, RaylibSoundPlayer? sound, bool rawMouse = true)
     {
+        input = new InputPump(rawMouse ? X11RawLeftButton.TryOpen() : null);
         this.translator = translator;
         this.renderer = renderer;
         this.sound = sound;

@@ -17,11 +17,14 @@ public sealed class InputPump : IDisposable
     private readonly BackKey backKey = new();
     private readonly HashSet<KeyboardKey> pressed = [];
     private readonly MouseButtonReader leftButton = new();
-    private readonly IRawLeftButton? rawLeftButton = X11RawLeftButton.TryOpen();
+    private readonly IRawLeftButton? rawLeftButton;
     private readonly QuickClickMerger quickClicks = new();
     private readonly List<bool> rawChanges = [];
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private bool focused = true;
+
+    /// <param name="rawLeftButton">The system's own reading of the left button, or null to go by the library's alone.</param>
+    public InputPump(IRawLeftButton? rawLeftButton) => this.rawLeftButton = rawLeftButton;
 
     public void Pump(Letterbox box)
     {

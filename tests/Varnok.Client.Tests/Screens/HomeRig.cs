@@ -58,6 +58,9 @@ internal sealed class HomeRig : IDisposable
     public List<string> CardTexts(string list, string name) =>
         [.. Host.Find(list).GetComponentsInChildren<Text>().Where(t => t.Node.Name == name && t.Node.ActiveInHierarchy).Select(t => t.Value)];
 
+    /// <summary>The number on a tab's badge.</summary>
+    public string Counter(string tab) => Varnok.Utils.TransformDeepChild.FindDeepChild(Host.Find(tab), "Amount")!.RequireComponent<Text>().Value;
+
     public List<Node> Cards(string list) =>
         [.. Host.Find(list).Children[0].Children.Where(c => c.ActiveSelf)];
 

@@ -22,7 +22,7 @@ public sealed class ListsThatMoveTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private string Counter(string tab) => TransformDeepChild.FindDeepChild(rig.Host.Find(tab), "Amount")!.RequireComponent<Text>().Value;
+    private string Counter(string tab) => rig.Counter(tab);
 
     private (string Turn, string Pending, string Waiting) Counters() =>
         (Counter(GameRequestListController.PlayerTurnButtonName), Counter(GameRequestListController.PendingButtonName), Counter(GameRequestListController.WaitingOpponentButtonName));

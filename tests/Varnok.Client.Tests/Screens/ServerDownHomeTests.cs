@@ -35,6 +35,29 @@ public sealed class ServerDownHomeTests : IDisposable
     }
 
     [Fact]
+    public void DuelsThatFailedToLoadComeBackWithTheServerEvenWhenTheListsDidNotChange()
+    {
+        rig.Server.Add(FakeGameServer.Duel("g1", "direct", turn: Me));
+        rig.Server.Add(FakeGameServer.Duel("i1", "direct", turn: Me, challenger: "bruno@varnok.test", opponent: Me), pending: true);
+        rig.LogInWithServerLists();
+        rig.GoHome();
+        Assert.Single(rig.Cards(GameRequestListController.PlayerTurnListName));
+
+        ServerDown();
+        rig.Host.Tap(GameRequestListController.PendingButtonName);
+        rig.Host.RunFor(GameRequestListController.RefreshSeconds); // each duel's fetch gives up after its retries
+        rig.TapAlertButton("Continuar");
+        Assert.Empty(rig.Cards(GameRequestListController.PendingListName));
+
+        // Back up with the very lists it had: the check's answer is "unchanged", and the duels load all the same.
+        rig.Server.Failures.Clear();
+        rig.Host.RunFor(GameRequestListController.RefreshSeconds + 1);
+        Assert.Single(rig.Cards(GameRequestListController.PendingListName));
+        Assert.Equal(("1", "1"), (rig.Counter(GameRequestListController.PlayerTurnButtonName), rig.Counter(GameRequestListController.PendingButtonName)));
+        Assert.False(rig.AlertShown, "an alert once the network is back");
+    }
+
+    [Fact]
     public void ListsThatFailAfterThePlayerLeftHomePopNoAlertOverTheNextScreen()
     {
         rig.Server.Add(FakeGameServer.Duel("g1", "direct", turn: Me));

@@ -196,6 +196,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
             ongoingFailed = failed;
             if (failed)
             {
+                loadedKey = null;
                 ShowLoadFailure();
             }
         }
@@ -203,6 +204,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
         {
             DebugLog.Write("The duels under way stopped loading: " + failure.Message);
             ongoingFailed = true;
+            loadedKey = null;
             ShowLoadFailure();
         }
         finally
@@ -267,6 +269,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
             pendingFailed = failed;
             if (failed)
             {
+                loadedKey = null;
                 ShowLoadFailure();
             }
         }
@@ -274,6 +277,7 @@ public sealed class GameRequestListController : Component, ICacheComponent
         {
             DebugLog.Write("The invitations stopped loading: " + failure.Message);
             pendingFailed = true;
+            loadedKey = null;
             ShowLoadFailure();
         }
         finally
@@ -291,7 +295,8 @@ public sealed class GameRequestListController : Component, ICacheComponent
         sinceRefresh = 0;
         try
         {
-            NoteRefresh(await GameAPIHandler.RefreshRequests(onlyWhenChanged: true));
+            // After a loading of duels failed, unchanged lists must still come with their body, so that they load again.
+            NoteRefresh(await GameAPIHandler.RefreshRequests(onlyWhenChanged: !ongoingFailed && !pendingFailed));
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {

@@ -46,18 +46,18 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
     private TrueFalseGame? game;
     private float remaining;
 
-    public CanvasGroupAlphaTransition? alphaTransition;
-    public Text? statementText;
-    public Text? optionText;
-    public Text? counterText;
-    public Text? clockText;
-    public Text? pointsText;
-    public Text? bestText;
-    public Button? trueButton;
-    public Button? falseButton;
-    public MiniFeedback? verdict;
-    public GamePointsController? points;
-    public MiniGamePauseComponent? pause;
+    public CanvasGroupAlphaTransition? AlphaTransition;
+    public Text? StatementText;
+    public Text? OptionText;
+    public Text? CounterText;
+    public Text? ClockText;
+    public Text? PointsText;
+    public Text? BestText;
+    public Button? TrueButton;
+    public Button? FalseButton;
+    public MiniFeedback? Verdict;
+    public GamePointsController? Points;
+    public MiniGamePauseComponent? Pause;
 
     private enum State
     {
@@ -76,18 +76,18 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
     public void CacheComponents()
     {
         var parts = new DeepChildBucket(Node, StatementTextName, OptionTextName, CounterName, ClockName, PointsTextName, BestTextName, TrueButtonName, FalseButtonName, VerdictName, PointsName, MiniGamePauseComponent.PauseSwitchName);
-        statementText = parts.Get<Text>(StatementTextName);
-        optionText = parts.Get<Text>(OptionTextName);
-        counterText = parts.Get<Text>(CounterName);
-        clockText = parts.Get<Text>(ClockName);
-        pointsText = parts.Get<Text>(PointsTextName);
-        bestText = parts.Get<Text>(BestTextName);
-        trueButton = parts.Get<Button>(TrueButtonName);
-        falseButton = parts.Get<Button>(FalseButtonName);
-        verdict = parts.Get<MiniFeedback>(VerdictName);
-        points = parts.Get<GamePointsController>(PointsName);
-        pause = parts.Get<MiniGamePauseComponent>(MiniGamePauseComponent.PauseSwitchName);
-        alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
+        StatementText = parts.Get<Text>(StatementTextName);
+        OptionText = parts.Get<Text>(OptionTextName);
+        CounterText = parts.Get<Text>(CounterName);
+        ClockText = parts.Get<Text>(ClockName);
+        PointsText = parts.Get<Text>(PointsTextName);
+        BestText = parts.Get<Text>(BestTextName);
+        TrueButton = parts.Get<Button>(TrueButtonName);
+        FalseButton = parts.Get<Button>(FalseButtonName);
+        Verdict = parts.Get<MiniFeedback>(VerdictName);
+        Points = parts.Get<GamePointsController>(PointsName);
+        Pause = parts.Get<MiniGamePauseComponent>(MiniGamePauseComponent.PauseSwitchName);
+        AlphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
     }
 
     /// <summary>A host's fresh start (the settings' restart): the next arrival deals a new game.</summary>
@@ -120,13 +120,13 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
     public override void TransitionIn()
     {
         AudioHelper.InterfaceWoosh();
-        alphaTransition?.TransitionIn();
+        AlphaTransition?.TransitionIn();
         var from = Navigation?.GetLastScreenName();
         if (state is State.Playing or State.Answering && from == SettingsScreen.SettingsScreenName)
         {
-            if (pause is not null)
+            if (Pause is not null)
             {
-                pause.IsPaused = false;
+                Pause.IsPaused = false;
             }
 
             return;
@@ -137,25 +137,25 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
 
     public override void TransitionOut()
     {
-        if (state is State.Playing or State.Answering && pause is not null)
+        if (state is State.Playing or State.Answering && Pause is not null)
         {
-            pause.IsPaused = true;
+            Pause.IsPaused = true;
         }
 
-        alphaTransition?.TransitionOut();
+        AlphaTransition?.TransitionOut();
     }
 
-    public override void ForceOffScreen() => alphaTransition?.ForceOffScreen();
+    public override void ForceOffScreen() => AlphaTransition?.ForceOffScreen();
 
-    public override void ForceOnScreen() => alphaTransition?.ForceOnScreen();
+    public override void ForceOnScreen() => AlphaTransition?.ForceOnScreen();
 
     protected override void Awake()
     {
-        trueButton?.OnClick.AddListener(() => Answer(saidTrue: true));
-        falseButton?.OnClick.AddListener(() => Answer(saidTrue: false));
-        if (pause is not null)
+        TrueButton?.OnClick.AddListener(() => Answer(saidTrue: true));
+        FalseButton?.OnClick.AddListener(() => Answer(saidTrue: false));
+        if (Pause is not null)
         {
-            pause.OnQuitMiniGame += LeaveToHome;
+            Pause.OnQuitMiniGame += LeaveToHome;
         }
 
         ForceOffScreen();
@@ -163,7 +163,7 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
 
     protected override void Update()
     {
-        if (state is not (State.Playing or State.Answering) || pause is { IsPaused: true })
+        if (state is not (State.Playing or State.Answering) || Pause is { IsPaused: true })
         {
             return;
         }
@@ -217,10 +217,10 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
 
         game = new TrueFalseGame(round.statements);
         remaining = TimeLimitSeconds;
-        points?.SetupController(game.Statements.Count);
-        if (pause is not null)
+        Points?.SetupController(game.Statements.Count);
+        if (Pause is not null)
         {
-            pause.IsPaused = false;
+            Pause.IsPaused = false;
         }
 
         ShowStatement();
@@ -235,10 +235,10 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
 
         state = State.Playing;
         var statement = game.Current;
-        SetText(statementText, statement.questionText);
-        SetText(optionText, "“" + statement.optionText + "”");
-        SetText(counterText, $"Afirmação {game.Index + 1} de {game.Statements.Count}");
-        SetText(pointsText, $"{game.Points} pontos");
+        SetText(StatementText, statement.questionText);
+        SetText(OptionText, "“" + statement.optionText + "”");
+        SetText(CounterText, $"Afirmação {game.Index + 1} de {game.Statements.Count}");
+        SetText(PointsText, $"{game.Points} pontos");
         ShowClock();
         SetAnswering(true);
     }
@@ -253,18 +253,18 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
         state = State.Answering;
         SetAnswering(false);
         var right = game.Answer(saidTrue);
-        verdict?.OpenFeedback(right, right ? "Certo!" : "Errado!");
+        Verdict?.OpenFeedback(right, right ? "Certo!" : "Errado!");
         if (right)
         {
             AudioHelper.AnswerCorrect();
-            _ = points?.ShowIndicators(game.RightAnswers);
+            _ = Points?.ShowIndicators(game.RightAnswers);
         }
         else
         {
             AudioHelper.AnswerIncorrect();
         }
 
-        SetText(pointsText, $"{game.Points} pontos");
+        SetText(PointsText, $"{game.Points} pontos");
         TimerRoutine.StartNewTimerRoutine(VerdictSeconds, this, AfterVerdict);
     }
 
@@ -275,7 +275,7 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
             return;
         }
 
-        verdict?.Disable();
+        Verdict?.Disable();
         if (game.IsOver)
         {
             Finish();
@@ -320,24 +320,24 @@ public sealed class TrueFalseScreen() : Screen(TrueFalseScreenName), ICacheCompo
 
     private void SetAnswering(bool on)
     {
-        if (trueButton is not null)
+        if (TrueButton is not null)
         {
-            trueButton.Interactable = on;
+            TrueButton.Interactable = on;
         }
 
-        if (falseButton is not null)
+        if (FalseButton is not null)
         {
-            falseButton.Interactable = on;
+            FalseButton.Interactable = on;
         }
     }
 
     private void ShowClock()
     {
         var seconds = (int)Math.Ceiling(remaining);
-        SetText(clockText, $"{seconds / 60:00}:{seconds % 60:00}");
+        SetText(ClockText, $"{seconds / 60:00}:{seconds % 60:00}");
     }
 
-    private void ShowBest() => SetText(bestText, $"Recorde: {BestScore} pontos");
+    private void ShowBest() => SetText(BestText, $"Recorde: {BestScore} pontos");
 
     private static void SetText(Text? text, string value)
     {

@@ -9,6 +9,12 @@ namespace Varnok.Navigation.Auth;
 /// </summary>
 public abstract class FadingPage(string screenName) : Screen(screenName)
 {
+    /// <summary>The e-mail field, where a page has one.</summary>
+    public const string UserIdInputName = "UserIdInput";
+
+    /// <summary>The password field, where a page has one.</summary>
+    public const string PasswordInputName = "PasswordInput";
+
     public CanvasGroupAlphaTransition? MainContainer { get; set; }
 
     public override void TransitionIn()

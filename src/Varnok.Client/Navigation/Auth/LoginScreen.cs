@@ -23,8 +23,6 @@ public sealed class LoginScreen() : FadingPage(LoginScreenName), ICacheComponent
 {
     public const string GameLogoName = "GameLogo";
     public const string CredentialsContainerName = "CredentialsContainer";
-    public const string UserIdInputName = "UserIdInput";
-    public const string PasswordInputName = "PasswordInput";
     public const string AuthButtonName = "AuthButton";
     public const string RegisterButtonName = "RegisterButton";
     public const string RecoverPasswordButtonName = "RecoverPasswordButton";

@@ -15,9 +15,7 @@ namespace Varnok.Navigation.Auth;
 /// </summary>
 public sealed class RecoverScreen() : FadingPage(RecoverScreenName), ICacheComponent
 {
-    public const string UserIdInputName = "UserIdInput";
     public const string SafeCodeInputName = "SafeCodeInput";
-    public const string PasswordInputName = "PasswordInput";
     public const string CodeButtonName = "CodeButton";
     public const string RecoverButtonName = "RecoverButton";
 

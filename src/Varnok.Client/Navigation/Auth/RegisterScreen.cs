@@ -18,8 +18,6 @@ public sealed class RegisterScreen() : FadingPage(RegisterScreenName), ICacheCom
     public const string PasswordsDiffer = "As senhas não são iguais!";
     public const string InvalidEmail = "Informe um e-mail válido, como seu.nome@empresa.com.br.";
 
-    public const string UserIdInputName = "UserIdInput";
-    public const string PasswordInputName = "PasswordInput";
     public const string ConfirmPasswordInputName = "ConfirmPasswordInput";
     public const string ToSButtonName = "ToSButton";
     public const string LoginButtonName = "LoginButton";

@@ -27,7 +27,7 @@ public sealed class SettingsScreen() : Screen(SettingsScreenName), ICacheCompone
     public Canvas? canvas;
 
     /// <summary>The mini-game's own buttons (restart, quit), shown only over a mini-game; a layout may leave them out.</summary>
-    public Node? miniGameButtons;
+    public Node? MiniGameButtons;
 
     public void CacheComponents()
     {
@@ -36,7 +36,7 @@ public sealed class SettingsScreen() : Screen(SettingsScreenName), ICacheCompone
         movementTransition = parts.Get<MovementTransition>(ContainerName);
         alphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
         canvas = Node.GetComponent<Canvas>();
-        miniGameButtons = TransformDeepChild.FindOptionalDeepChild(Node, MiniGameButtonsName);
+        MiniGameButtons = TransformDeepChild.FindOptionalDeepChild(Node, MiniGameButtonsName);
     }
 
     public override void TransitionIn()
@@ -52,7 +52,7 @@ public sealed class SettingsScreen() : Screen(SettingsScreenName), ICacheCompone
             ShowBackButton(ReadShowBackButton(NavigationProps));
         }
 
-        miniGameButtons?.SetActive(ScreenUnder() is MiniGames.IMiniGameNotify);
+        MiniGameButtons?.SetActive(ScreenUnder() is MiniGames.IMiniGameNotify);
         alphaTransition?.TransitionIn();
         movementTransition?.TransitionIn();
     }

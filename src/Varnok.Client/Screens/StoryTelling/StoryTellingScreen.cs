@@ -32,7 +32,7 @@ public sealed class StoryTellingScreen() : Screen(StoryTellingScreenName), ICach
     public ImageAlphaTransition? foregroundAlphaTransition;
     public Image? backgroundImage;
     public Button? nextButton;
-    public Text? nextButtonLabel;
+    public Text? NextButtonLabel;
     public Button? previousButton;
     public Canvas? canvas;
     public StoryTellingCollection? collection;
@@ -48,7 +48,7 @@ public sealed class StoryTellingScreen() : Screen(StoryTellingScreenName), ICach
         foregroundAlphaTransition = parts.Get<ImageAlphaTransition>(ForegroundName);
         backgroundImage = parts.Get<Image>(BackgroundName);
         nextButton = parts.Get<Button>(NextButtonName);
-        nextButtonLabel = parts.Find(NextButtonName)?.GetComponentInChildren<Text>(includeInactive: true);
+        NextButtonLabel = parts.Find(NextButtonName)?.GetComponentInChildren<Text>(includeInactive: true);
         previousButton = parts.Get<Button>(PreviousButtonName);
         containerAlphaTransition = Node.GetComponent<CanvasGroupAlphaTransition>();
         canvas = Node.GetComponent<Canvas>();
@@ -144,9 +144,9 @@ public sealed class StoryTellingScreen() : Screen(StoryTellingScreenName), ICach
         }
 
         foregroundAlphaTransition?.TransitionOut();
-        if (currentIndex > 0 && nextButtonLabel is not null)
+        if (currentIndex > 0 && NextButtonLabel is not null)
         {
-            nextButtonLabel.Value = currentIndex == LastIndex ? FinishLabel : NextLabel;
+            NextButtonLabel.Value = currentIndex == LastIndex ? FinishLabel : NextLabel;
         }
 
         if (nextButton is not null)
