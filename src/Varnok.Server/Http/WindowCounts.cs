@@ -11,6 +11,7 @@ namespace Varnok.Server.Http;
 public sealed class WindowCounts(TimeProvider clock)
 {
     private const int PruneAbove = 10_000;
+    private static readonly TimeSpan CountEvery = TimeSpan.FromSeconds(1);
     private readonly ConcurrentDictionary<(string Key, string Quota), Windows> counts = new();
     private long nextPruneTicks;
 
@@ -58,10 +59,16 @@ public sealed class WindowCounts(TimeProvider clock)
         PruneNow(now);
     }
 
-    // Many keys at once: drop the counts whose windows are all over, at most once a minute.
+    // Many keys at once: drop the counts whose windows are all over, at most once a minute. The clock is read
+    // before the count: counting the keys takes every lock of the dictionary, so it is done at most once a second.
     private void PruneNow(DateTimeOffset now)
     {
-        if (counts.Count <= PruneAbove || now.UtcTicks < Interlocked.Read(ref nextPruneTicks))
+        var next = Interlocked.Read(ref nextPruneTicks);
+        if (now.UtcTicks < next || Interlocked.CompareExchange(ref nextPruneTicks, (now + CountEvery).UtcTicks, next) != next)
+        {
+            return;
+        }
+        if (counts.Count <= PruneAbove)
         {
             return;
         }
