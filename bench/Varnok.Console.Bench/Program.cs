@@ -42,7 +42,7 @@ if (!File.Exists(seeded))
     await connection.OpenAsync();
     var dialect = postgres is null ? ConsoleDialect.Sqlite : ConsoleDialect.Postgres;
     // Loaded without the summary triggers, then summed once as the migration sums an existing database.
-    IReadOnlyList<TallyTrigger> triggers = [.. ConsoleTallies.Triggers, .. PlayerTallies.Triggers(dialect)];
+    var triggers = PendingTallies.Triggers(dialect);
     await connection.ExecuteAsync(TallyTrigger.DropAll(triggers, dialect));
     await new Seeder(players, rounds).SeedAsync(connection, QuestionBank.Load(QuestionBank.DefaultPath), DateTimeOffset.UtcNow);
     var summing = Stopwatch.StartNew();

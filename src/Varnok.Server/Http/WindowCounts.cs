@@ -10,8 +10,7 @@ namespace Varnok.Server.Http;
 /// </summary>
 public sealed class WindowCounts(TimeProvider clock)
 {
-    private const int PruneAbove = 10_000;
-    private static readonly TimeSpan CountEvery = TimeSpan.FromSeconds(1);
+    internal const int PruneAbove = 10_000;
     private readonly ConcurrentDictionary<(string Key, string Quota), Windows> counts = new();
     private long nextPruneTicks;
 
@@ -59,20 +58,20 @@ public sealed class WindowCounts(TimeProvider clock)
         PruneNow(now);
     }
 
-    // Many keys at once: drop the counts whose windows are all over, at most once a minute. The clock is read
-    // before the count: counting the keys takes every lock of the dictionary, so it is done at most once a second.
+    /// <summary>How many key and quota pairs are counted now.</summary>
+    internal int Keys => counts.Count;
+
+    // Many keys at once: drop the counts whose windows are all over, looking at most once a minute. The time is
+    // looked at first, and one caller alone goes on: counting the keys holds every lock of the dictionary.
     private void PruneNow(DateTimeOffset now)
     {
-        var next = Interlocked.Read(ref nextPruneTicks);
-        if (now.UtcTicks < next || Interlocked.CompareExchange(ref nextPruneTicks, (now + CountEvery).UtcTicks, next) != next)
+        var due = Interlocked.Read(ref nextPruneTicks);
+        if (now.UtcTicks < due
+            || Interlocked.CompareExchange(ref nextPruneTicks, (now + TimeSpan.FromMinutes(1)).UtcTicks, due) != due
+            || counts.Count <= PruneAbove)
         {
             return;
         }
-        if (counts.Count <= PruneAbove)
-        {
-            return;
-        }
-        Interlocked.Exchange(ref nextPruneTicks, (now + TimeSpan.FromMinutes(1)).UtcTicks);
         foreach (var (key, windows) in counts)
         {
             lock (windows)

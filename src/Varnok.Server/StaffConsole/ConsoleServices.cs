@@ -38,6 +38,8 @@ public static class ConsoleServices
         services.AddSingleton<StaffStore>();
         services.AddSingleton<AuditLog>();
         services.AddSingleton<PlayerLocks>();
+        services.AddSingleton<TallyFolder>();
+        services.AddHostedService(sp => sp.GetRequiredService<TallyFolder>());
         services.AddSingleton<ConsoleFigures>();
         services.AddSingleton<RetiredQuestions>();
         services.AddSingleton<TrainingReports>();

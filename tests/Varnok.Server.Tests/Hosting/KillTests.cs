@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Varnok.Server.Hosting;
+using Varnok.Server.StaffConsole.Storage;
 using Varnok.Server.Tests.Support;
 
 namespace Varnok.Server.Tests.Hosting;
@@ -33,6 +35,36 @@ public sealed class KillTests(TestServer fixture) : IClassFixture<TestServer>
         (await after.Get($"/points/{ana.Path()}", ana.Token)).Expect(200); // her token too
         var login = (await after.Post("/auth", new { userId = ana.Email, password = GameClient.Digest("Senha123"), gameVersion = "1" })).Expect(200);
         Assert.Equal(4, login.DataJson.GetProperty("gameData").GetProperty("energy").GetInt32());
+    }
+
+    [Fact]
+    public async Task TheConsoleSummariesCountEveryWriteOnceAfterAKilledProcess()
+    {
+        var data = Path.Combine(fixture.DataDirectory, "killed-while-folding");
+        using (var first = ServerProcess.Start(data, fixture.PostgreSql))
+        {
+            using var client = await first.ClientAsync();
+            var driver = new DuelDriver(client);
+            var ana = await Players.NewAsync(client, "Ana");
+            var bruno = await Players.NewAsync(client, "Bruno");
+            var duel = await driver.InviteAndAcceptAsync(ana, bruno);
+            await driver.LoseAsync(bruno, duel, "direct");
+            for (var theme = 0; theme < 6; theme++)
+            {
+                await driver.WinPieceAsync(ana, duel, "direct", theme);
+            }
+            first.Kill(); // whatever its folder had not folded yet is still pending
+        }
+
+        using var second = ServerProcess.Start(data, fixture.PostgreSql);
+        using var after = await second.ClientAsync();
+        await using var database = new ConsoleDatabase(new ServerOptions { DataDirectory = data, PostgreSql = fixture.PostgreSql });
+        for (var attempt = 0; attempt < 300 && await SummaryRows.PendingAsync(database) > 0; attempt++)
+        {
+            await Task.Delay(100); // the restarted process folds on its own time
+        }
+        Assert.Equal(0, await SummaryRows.PendingAsync(database));
+        Assert.Equal(await SummaryRows.RecountedAsync(database), await SummaryRows.KeptAsync(database));
     }
 
     /// <summary>The built server (Varnok.Server.dll beside the tests) run by dotnet on a free loopback port.</summary>

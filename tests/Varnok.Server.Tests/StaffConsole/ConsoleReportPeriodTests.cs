@@ -100,6 +100,7 @@ public sealed class ConsoleReportPeriodTests(ConsoleReportPeriodTests.TwoDaysPla
     public async Task SummingAnExistingDatabaseGivesTheTalliesThatTheWritesKept()
     {
         var database = server.Service<ConsoleDatabase>();
+        await server.Service<TallyFolder>().CatchUpAsync();
         var kept = await TalliesAsync(database);
         Assert.NotEmpty(kept);
 

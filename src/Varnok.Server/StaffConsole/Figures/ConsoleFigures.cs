@@ -8,13 +8,14 @@ namespace Varnok.Server.StaffConsole.Figures;
 /// <summary>
 /// The reads behind the console's figures. Answers are counted per question (the pages turn questions into themes
 /// with the bank) in the summary tables that the game's writes keep (<see cref="ConsoleTallies"/>); a player's own
-/// answers are read through the console's index by player and time.
+/// answers are read through the console's index by player and time. Every read of the summaries first folds in the
+/// game's writes still pending (<see cref="TallyFolder"/>), so it counts every write committed before it.
 /// </summary>
-public sealed class ConsoleFigures(ConsoleDatabase database)
+public sealed class ConsoleFigures(ConsoleDatabase database, TallyFolder folder)
 {
     public const int SearchLimit = 50;
 
-    public Task<Totals> TotalsAsync(DateTimeOffset now) => database.ReadAsync(async (c, t) => new Totals(
+    public Task<Totals> TotalsAsync(DateTimeOffset now) => Summaries(async (c, t) => new Totals(
         await c.ExecuteScalarAsync<long>("SELECT count(*) FROM players", transaction: t),
         await c.ExecuteScalarAsync<long?>("SELECT CAST(sum(duels) AS bigint) FROM tally_week_duels", transaction: t) ?? 0,
         await c.ExecuteScalarAsync<long?>("SELECT CAST(sum(answers) AS bigint) FROM tally_question_weeks", transaction: t) ?? 0,
@@ -44,12 +45,12 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
         FROM tally_question_weeks GROUP BY question_id
         """, null);
 
-    public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => database.ReadAsync<IReadOnlyDictionary<string, long>>(async (c, t) =>
+    public Task<IReadOnlyDictionary<string, long>> ServingsPerQuestionAsync() => Summaries<IReadOnlyDictionary<string, long>>(async (c, t) =>
         (await c.QueryAsync<Row>("SELECT question_id AS QuestionId, times AS Count FROM tally_servings", transaction: t))
         .ToDictionary(r => r.QuestionId, r => r.Count));
 
     /// <summary>For each question, its wrong option chosen most often (ties: the first in text order).</summary>
-    public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => database.ReadAsync<IReadOnlyList<WrongChoice>>(async (c, t) =>
+    public Task<IReadOnlyList<WrongChoice>> MostChosenWrongAsync() => Summaries<IReadOnlyList<WrongChoice>>(async (c, t) =>
         (await c.QueryAsync<Row>(
             "SELECT question_id AS QuestionId, answer_text AS Text, times AS Count FROM tally_wrong_choices", transaction: t))
         .Select(r => new WrongChoice(r.QuestionId, r.Text, r.Count))
@@ -59,7 +60,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
 
     /// <summary>Answers per question and group.</summary>
     public Task<IReadOnlyList<(string Group, QuestionTally Tally)>> AnswersPerGroupAsync() =>
-        database.ReadAsync<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
+        Summaries<IReadOnlyList<(string Group, QuestionTally Tally)>>(async (c, t) =>
             (await c.QueryAsync<Row>(
                 "SELECT grp AS Grp, question_id AS QuestionId, answers AS Answers, right_answers AS Right FROM tally_group_questions",
                 transaction: t))
@@ -101,7 +102,7 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
     /// What a group's players did between two Brasília days (both included): answers per player and theme, and
     /// decided duels per player, from the summary tables kept per player and day (<see cref="PlayerTallies"/>).
     /// </summary>
-    public Task<GroupPeriod> GroupPeriodAsync(string group, DateOnly from, DateOnly to) => database.ReadAsync(async (c, t) =>
+    public Task<GroupPeriod> GroupPeriodAsync(string group, DateOnly from, DateOnly to) => Summaries(async (c, t) =>
     {
         var period = new { group, from = Days.Number(from), to = Days.Number(to) };
         var answers = await c.QueryAsync<PeriodRow>(
@@ -122,6 +123,12 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
             duels.Select(r => new PlayerDuelCount(r.PlayerId, r.Won, r.Lost)).ToList());
     });
 
+    private async Task<T> Summaries<T>(Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, Task<T>> read)
+    {
+        await folder.CatchUpAsync();
+        return await database.ReadAsync(read);
+    }
+
     private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.ReadAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
         (await c.QueryAsync<ListingRow>(
             $"""
@@ -132,10 +139,10 @@ public sealed class ConsoleFigures(ConsoleDatabase database)
             """, args, t))
         .Select(r => new PlayerListing(r.Id, r.Name, r.Area, r.Grp, At(r.RegisteredAt), At(r.LastActive), r.Locked > 0)).ToList());
 
-    private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => database.ReadAsync<IReadOnlyList<WeekCount>>(async (c, t) =>
+    private Task<IReadOnlyList<WeekCount>> Weekly(string sql, DateTimeOffset since) => Summaries<IReadOnlyList<WeekCount>>(async (c, t) =>
         (await c.QueryAsync<Row>(sql, new { since = Weeks.Number(since) }, t)).Select(r => new WeekCount(r.Week, r.Count)).ToList());
 
-    private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => database.ReadAsync<IReadOnlyList<QuestionTally>>(async (c, t) =>
+    private Task<IReadOnlyList<QuestionTally>> Tallies(string sql, object? args) => Summaries<IReadOnlyList<QuestionTally>>(async (c, t) =>
         (await c.QueryAsync<Row>(sql, args, t)).Select(r => new QuestionTally(r.QuestionId, r.Bucket, r.Answers, r.Right)).ToList());
 
     /// <summary>

@@ -69,6 +69,8 @@ internal static class ConsoleSchema
         (connection, transaction) => PlayerTallies.MigrateAsync(connection, transaction, dialect, shipped),
         // The audit log takes no change and no removal, whoever asks.
         Sql(AuditLog.AppendOnly(dialect)),
+        // The summaries are kept outside the game's writes: these leave pending rows, folded in later.
+        Sql(PendingTallies.Migration(dialect)),
     ];
 
     private static Func<DbConnection, DbTransaction, Task> Sql(string statements) =>

@@ -90,6 +90,12 @@ internal static class PlayerTallies
         WHERE tally_question_themes.category <> excluded.category OR tally_question_themes.shipped = 0
         """, shipped.Questions.Select(q => new { q.Id, Category = (long)q.Category }), transaction);
 
+    internal const string ImportedThemeTrigger = "tally_imported_theme";
+
+    /// <summary>
+    /// The triggers of the step that made these tables; all but the imported questions' themes are replaced by
+    /// <see cref="PendingTallies"/>, and stay here as that step made them.
+    /// </summary>
     internal static IReadOnlyList<TallyTrigger> Triggers(ConsoleDialect dialect) =>
     [
         new("tally_player_day", "INSERT", "answers",
@@ -110,7 +116,7 @@ internal static class PlayerTallies
         new("tally_duel_decided_at_start", "INSERT", "duels", DuelCount(dialect, "NEW", +1), $"{Winner(dialect, "NEW")} IS NOT NULL"),
         new("tally_duel_decided", "UPDATE OF challenger_wins, opponent_wins, challenger, opponent", "duels",
             DuelCount(dialect, "OLD", -1) + DuelCount(dialect, "NEW", +1), dialect.Differ(Winner(dialect, "OLD"), Winner(dialect, "NEW"))),
-        new("tally_imported_theme", "INSERT", "imported_questions",
+        new(ImportedThemeTrigger, "INSERT", "imported_questions",
             """
             INSERT INTO tally_question_themes (question_id, category, shipped) VALUES (NEW.question_id, NEW.category, 0)
                 ON CONFLICT (question_id) DO UPDATE SET category = excluded.category WHERE tally_question_themes.shipped = 0;
@@ -125,7 +131,7 @@ internal static class PlayerTallies
     ];
 
     /// <summary>The side that owns every theme piece, or NULL (as the duel rules decide it).</summary>
-    private static string Winner(ConsoleDialect dialect, string row) =>
+    internal static string Winner(ConsoleDialect dialect, string row) =>
         $"(CASE WHEN {dialect.JsonArrayLength($"{row}.challenger_wins")} >= {ThemeCatalog.Count} THEN {row}.challenger " +
         $"WHEN {dialect.JsonArrayLength($"{row}.opponent_wins")} >= {ThemeCatalog.Count} THEN {row}.opponent END)";
 
@@ -136,6 +142,16 @@ internal static class PlayerTallies
     private static string Decided(ConsoleDialect dialect) =>
         $"SELECT {Winner(dialect, "duels")} AS winner, {Loser(dialect, "duels")} AS loser, {Days.Of("duels.created_at")} AS day " +
         $"FROM duels WHERE {Winner(dialect, "duels")} IS NOT NULL";
+
+    /// <summary>Records, to be added later, a duel row's outcome (or its taking back, with -1) for its winner and its loser, when it has one.</summary>
+    internal static string PendingOutcome(ConsoleDialect dialect, string row, int sign) =>
+        $"""
+        INSERT INTO tally_pending_duels (player_id, created_at, started, won, lost)
+            SELECT seat, {row}.created_at, 0, won, lost FROM (
+                SELECT {Winner(dialect, row)} AS seat, {sign} AS won, 0 AS lost
+                UNION ALL SELECT {Loser(dialect, row)}, 0, {sign} WHERE {Winner(dialect, row)} IS NOT NULL
+            ) s WHERE seat IS NOT NULL AND seat <> '';
+        """;
 
     /// <summary>Adds (or takes back, with -1) a duel row's outcome to its winner's and its loser's day, when it has one.</summary>
     private static string DuelCount(ConsoleDialect dialect, string row, int sign) =>

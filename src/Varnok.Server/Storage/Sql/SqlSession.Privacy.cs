@@ -1,4 +1,5 @@
 using Varnok.Server.Accounts;
+using Varnok.Server.StaffConsole.Storage;
 using static Varnok.Server.Storage.Sql.SqlMapping;
 
 namespace Varnok.Server.Storage.Sql;
@@ -79,6 +80,11 @@ internal sealed partial class SqlSession
 
     public async Task RemovePlayerAsync(string playerId, string standIn)
     {
+        // The console's summaries first count everything pending, his writes included: his answers stay in the
+        // figures of their questions and weeks, while his own rows in them go with him.
+        while (await FoldTalliesAsync(TallyFolder.Batch, wait: true) >= TallyFolder.Batch)
+        {
+        }
         foreach (var (table, column) in SharedRows)
         {
             await Execute($"UPDATE {table} SET {column} = @standIn WHERE {column} = @playerId", new { playerId, standIn });
