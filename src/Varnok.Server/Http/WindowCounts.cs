@@ -10,7 +10,7 @@ namespace Varnok.Server.Http;
 /// </summary>
 public sealed class WindowCounts(TimeProvider clock)
 {
-    private const int PruneAbove = 10_000;
+    internal const int PruneAbove = 10_000;
     private readonly ConcurrentDictionary<(string Key, string Quota), Windows> counts = new();
     private long nextPruneTicks;
 
@@ -58,14 +58,20 @@ public sealed class WindowCounts(TimeProvider clock)
         PruneNow(now);
     }
 
-    // Many keys at once: drop the counts whose windows are all over, at most once a minute.
+    /// <summary>How many key and quota pairs are counted now.</summary>
+    internal int Keys => counts.Count;
+
+    // Many keys at once: drop the counts whose windows are all over, looking at most once a minute. The time is
+    // looked at first, and one caller alone goes on: counting the keys holds every lock of the dictionary.
     private void PruneNow(DateTimeOffset now)
     {
-        if (counts.Count <= PruneAbove || now.UtcTicks < Interlocked.Read(ref nextPruneTicks))
+        var due = Interlocked.Read(ref nextPruneTicks);
+        if (now.UtcTicks < due
+            || Interlocked.CompareExchange(ref nextPruneTicks, (now + TimeSpan.FromMinutes(1)).UtcTicks, due) != due
+            || counts.Count <= PruneAbove)
         {
             return;
         }
-        Interlocked.Exchange(ref nextPruneTicks, (now + TimeSpan.FromMinutes(1)).UtcTicks);
         foreach (var (key, windows) in counts)
         {
             lock (windows)

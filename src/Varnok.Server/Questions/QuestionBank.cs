@@ -16,6 +16,7 @@ public sealed class QuestionBank
     private readonly Dictionary<string, BankQuestion> byId;
     private readonly Dictionary<(int Category, string Group), List<BankQuestion>> pools;
     private readonly IReadOnlySet<string> retired = new HashSet<string>();
+    private readonly IReadOnlySet<int> themesSharingFacts;
 
     public QuestionBank(IReadOnlyList<BankQuestion> questions)
     {
@@ -35,6 +36,11 @@ public sealed class QuestionBank
         pools = questions
             .GroupBy(q => (q.Category, Identity.NormalizeGroup(q.Group)))
             .ToDictionary(g => g.Key, g => g.ToList());
+        themesSharingFacts = questions.GroupBy(q => q.FactKey, StringComparer.Ordinal)
+            .Select(fact => fact.Select(q => q.Category).Distinct().ToList())
+            .Where(themes => themes.Count > 1)
+            .SelectMany(themes => themes)
+            .ToHashSet();
     }
 
     /// <summary>This bank without the retired questions in any pool: never served again, still found by id for the history.</summary>
@@ -42,6 +48,7 @@ public sealed class QuestionBank
     {
         Questions = source.Questions;
         byId = source.byId;
+        themesSharingFacts = source.themesSharingFacts;
         this.retired = retired;
         pools = source.pools.ToDictionary(p => p.Key, p => p.Value.Where(q => !retired.Contains(q.Id)).ToList());
     }
@@ -51,6 +58,12 @@ public sealed class QuestionBank
     public QuestionBank WithRetired(IReadOnlySet<string> ids) => ids.Count == 0 && retired.Count == 0 ? this : new QuestionBank(this, ids);
 
     public bool IsRetired(string id) => retired.Contains(id);
+
+    /// <summary>
+    /// True when some question of the theme asks a fact that a question of another theme asks too: a player's
+    /// history of this theme alone does not then tell which of its facts he has met.
+    /// </summary>
+    public bool SharesFactsWithOtherThemes(int category) => themesSharingFacts.Contains(category);
 
     /// <summary>The shipped bank beside the server assembly: one file per theme.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", "Questions");

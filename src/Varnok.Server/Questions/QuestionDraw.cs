@@ -4,7 +4,10 @@ using Varnok.Server.Questions.Review;
 namespace Varnok.Server.Questions;
 
 /// <summary>What a player has met, as the draw of his next question of a theme needs it.</summary>
-/// <param name="Seen">Every question he was served, in any theme, with the order of its last serving (higher is later).</param>
+/// <param name="Seen">
+/// The questions he was served, with the order of their last serving (higher is later): at least every one of the
+/// theme drawn, and those of every other theme whose facts the theme's questions ask too.
+/// </param>
 /// <param name="Due">His mistakes of the theme that are due for review, the longest due first.</param>
 /// <param name="FreshSinceReview">Fresh servings since his last review; null when he has had none.</param>
 public sealed record PlayerHistory(IReadOnlyDictionary<string, long> Seen, IReadOnlyList<string> Due, int? FreshSinceReview);

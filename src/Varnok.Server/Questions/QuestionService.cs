@@ -26,20 +26,18 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
             var pool = catalog.Current.Pool(category, "");
             return pool.Count == 0 ? NoQuestions : QuestionBank.Serve(pool[RandomNumberGenerator.GetInt32(pool.Count)]);
         }
-        // The draw reads beside the writer; only the record of the serving (and the review pace, read again
-        // there so that two fetches at once both count) waits for it.
+        // The draw reads beside the writer; only the record of the serving waits for it, in one statement that
+        // also moves the review pace on from its stored value, so that two fetches at once both count.
         var now = options.Clock.GetUtcNow();
         var picked = await storage.ReadAsync<Outcome<DrawnQuestion>>(async session =>
         {
             var bank = await catalog.RefreshAsync(session);
-            var player = await session.FindPlayerAsync(playerId);
-            if (player is null)
+            if (await session.FindPlayerGroupAsync(playerId) is not { } group)
             {
                 return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
             }
-            IReadOnlyList<BankQuestion> groupPool = player.Group.Length == 0 ? [] : bank.Pool(category, player.Group);
-            var history = new PlayerHistory(await session.ListSeenQuestionsAsync(playerId),
-                await session.ListDueReviewsAsync(playerId, category, now), await session.FindFreshSinceReviewAsync(playerId));
+            IReadOnlyList<BankQuestion> groupPool = group.Length == 0 ? [] : bank.Pool(category, group);
+            var history = await HistoryAsync(session, bank, playerId, category, now);
             return QuestionDraw.Next(groupPool, bank.Pool(category, ""), bank, history) is { } drawn ? drawn : NoQuestions;
         });
         if (picked.Failure is { } failure)
@@ -47,18 +45,23 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
             return failure;
         }
         var served = picked.Value!;
-        await storage.WriteAsync(async session =>
-        {
-            var pace = await session.FindFreshSinceReviewAsync(playerId);
-            if (ReviewSchedule.PaceAfter(pace, served.Review) is { } after && after != pace)
-            {
-                await session.SaveFreshSinceReviewAsync(playerId, after);
-            }
-            // Last: the serving's tally row is shared with every serving of the question, and stays locked to the commit.
-            await session.RecordServeAsync(playerId, served.Question.Id, category, now);
-            return true;
-        });
+        await storage.WriteAsync(session => session.RecordServeAsync(playerId, served.Question.Id, category, served.Review, now));
         return QuestionBank.Serve(served.Question, served.Review);
+    }
+
+    /// <summary>
+    /// What the draw of the theme needs of the player's history: the questions he was served in this theme (or in
+    /// every theme, when the theme's facts are asked in others too), and his due mistakes only when a review may come.
+    /// </summary>
+    private static async Task<PlayerHistory> HistoryAsync(IStorageSession session, QuestionBank bank, string playerId, int category,
+        DateTimeOffset now)
+    {
+        var pace = await session.FindFreshSinceReviewAsync(playerId);
+        var due = ReviewSchedule.IsReviewTurn(pace) ? await session.ListDueReviewsAsync(playerId, category, now) : [];
+        var seen = bank.SharesFactsWithOtherThemes(category)
+            ? await session.ListSeenQuestionsAsync(playerId)
+            : await session.ListSeenQuestionsAsync(playerId, category);
+        return new PlayerHistory(seen, due, pace);
     }
 
     /// <summary>The right answer, explanation and basis, for a player who has reported the question in one of his duels.</summary>

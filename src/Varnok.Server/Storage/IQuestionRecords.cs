@@ -5,11 +5,18 @@ namespace Varnok.Server.Storage;
 /// <summary>What the server keeps about questions: who was served which and when, and the trainers' imported pools.</summary>
 public interface IQuestionRecords
 {
-    /// <summary>Records a serving and makes it the player's latest of that question; returns its id (increasing).</summary>
-    Task<long> RecordServeAsync(string playerId, string questionId, int category, DateTimeOffset at);
+    /// <summary>
+    /// Records a serving, makes it the player's latest of that question and moves his review pace on
+    /// (<see cref="Questions.Review.ReviewSchedule.PaceAfter"/>) from its stored value, all in one statement, so
+    /// that fetches racing for one player each count; returns the serving's id (increasing).
+    /// </summary>
+    Task<long> RecordServeAsync(string playerId, string questionId, int category, bool review, DateTimeOffset at);
 
     /// <summary>The questions of a theme the player was served, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category);
+
+    /// <summary>The group of the player (his pool), or null when there is no such player.</summary>
+    Task<string?> FindPlayerGroupAsync(string playerId);
 
     /// <summary>Every question the player was served, in any theme, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId);

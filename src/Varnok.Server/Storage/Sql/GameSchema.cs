@@ -247,5 +247,20 @@ internal static class GameSchema
         CREATE INDEX device_reports_by_time ON device_reports (reported_at);
         CREATE INDEX tokens_by_expiry ON tokens (expires_at);
         """,
+        // The questions each player has seen, kept in the order of player and theme: the draw of a theme reads
+        // that theme's rows alone, in one range, and a serving changes one row instead of a row and its index.
+        $"""
+        CREATE TABLE questions_seen_next (
+            player_id {types.Text} NOT NULL REFERENCES players (id),
+            question_id {types.Text} NOT NULL,
+            category {types.Integer} NOT NULL,
+            last_serve {types.Integer} NOT NULL,
+            PRIMARY KEY (player_id, category, question_id)
+        ){types.WithoutRowId};
+        INSERT INTO questions_seen_next (player_id, question_id, category, last_serve)
+            SELECT player_id, question_id, category, last_serve FROM questions_seen;
+        DROP TABLE questions_seen;
+        ALTER TABLE questions_seen_next RENAME TO questions_seen;
+        """,
     ];
 }

@@ -21,6 +21,9 @@ internal abstract class SqlDialect
     /// </summary>
     public abstract string? HoldStatement { get; }
 
+    /// <summary>Whether a statement may change rows in its WITH clauses, so that one statement writes several tables.</summary>
+    public abstract bool WritesInWithClauses { get; }
+
     /// <summary>The larger of two values.</summary>
     public abstract string Greatest(string left, string right);
 }

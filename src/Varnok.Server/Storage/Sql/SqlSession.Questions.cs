@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Varnok.Server.Questions;
+using Varnok.Server.Questions.Review;
 using static Varnok.Server.Storage.Sql.SqlMapping;
 
 namespace Varnok.Server.Storage.Sql;
@@ -7,20 +8,45 @@ namespace Varnok.Server.Storage.Sql;
 // Served questions, the questions each player has seen, and the imported group pools.
 internal sealed partial class SqlSession
 {
-    public async Task<long> RecordServeAsync(string playerId, string questionId, int category, DateTimeOffset at)
-    {
-        var serveId = await commands.ExecuteScalarAsync<long>(
-            """
-            INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at)
-            RETURNING id
-            """, new { playerId, questionId, at = Ms(at) });
-        await Execute(
-            """
-            INSERT INTO questions_seen (player_id, question_id, category, last_serve) VALUES (@playerId, @questionId, @category, @serveId)
-            ON CONFLICT (player_id, question_id) DO UPDATE SET last_serve = excluded.last_serve, category = excluded.category
-            """, new { playerId, questionId, category, serveId });
-        return serveId;
-    }
+    // A serving in one statement: the pace first, then the serving, then the question's row of the theme pointing
+    // at it. SQLite runs the statements of one text in turn (the new row's id is last_insert_rowid(), which the
+    // pace's and the seen row's writes leave alone: the seen rows have no row id, and the pace comes before);
+    // PostgreSQL runs them as one, in one round trip.
+    private const string FreshPace =
+        "UPDATE review_pace SET fresh_since_review = fresh_since_review + 1 WHERE player_id = @playerId AND fresh_since_review < @cap";
+
+    private const string ReviewPace =
+        """
+        INSERT INTO review_pace (player_id, fresh_since_review) VALUES (@playerId, 0)
+        ON CONFLICT (player_id) DO UPDATE SET fresh_since_review = 0
+        """;
+
+    private const string SeenUpsert = "ON CONFLICT (player_id, category, question_id) DO UPDATE SET last_serve = excluded.last_serve";
+
+    private static string SqliteServe(string pace) =>
+        $"""
+        {pace};
+        INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at);
+        INSERT INTO questions_seen (player_id, question_id, category, last_serve)
+            VALUES (@playerId, @questionId, @category, last_insert_rowid()) {SeenUpsert};
+        SELECT last_insert_rowid();
+        """;
+
+    private static string PostgresServe(string pace) =>
+        $"""
+        WITH pace AS ({pace}),
+        serve AS (INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at) RETURNING id),
+        seen AS (INSERT INTO questions_seen (player_id, question_id, category, last_serve)
+            SELECT @playerId, @questionId, @category, id FROM serve {SeenUpsert})
+        SELECT id FROM serve
+        """;
+
+    private static readonly string[] SqliteServes = [SqliteServe(FreshPace), SqliteServe(ReviewPace)];
+    private static readonly string[] PostgresServes = [PostgresServe(FreshPace), PostgresServe(ReviewPace)];
+
+    public Task<long> RecordServeAsync(string playerId, string questionId, int category, bool review, DateTimeOffset at) =>
+        commands.ExecuteScalarAsync<long>((dialect.WritesInWithClauses ? PostgresServes : SqliteServes)[review ? 1 : 0],
+            new { playerId, questionId, category, at = Ms(at), cap = ReviewSchedule.FreshBetweenReviews });
 
     public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category)
     {
@@ -29,6 +55,9 @@ internal sealed partial class SqlSession
             new { playerId, category });
         return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
     }
+
+    public Task<string?> FindPlayerGroupAsync(string playerId) =>
+        commands.ExecuteScalarAsync<string>("SELECT grp FROM players WHERE id = @playerId", new { playerId });
 
     public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId)
     {

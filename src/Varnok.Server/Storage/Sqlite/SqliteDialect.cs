@@ -11,5 +11,6 @@ internal sealed class SqliteDialect : SqlDialect
     public override string SharedRowLock => "";
     public override string RowLockSkippingLocked => "";
     public override string? HoldStatement => null;
+    public override bool WritesInWithClauses => false;
     public override string Greatest(string left, string right) => $"MAX({left}, {right})";
 }
