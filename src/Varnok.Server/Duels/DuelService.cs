@@ -169,13 +169,16 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
     /// says: an earlier one, left behind by a later fetch, counts as a lost round. The answer carries the
     /// question's result.
     /// </summary>
-    public Task<Outcome<ReportedRound>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
+    public async Task<Outcome<ReportedRound>> ReportRoundAsync(string caller, string duelId, string kind, GameRoundUpdate body)
     {
         if (CheckReport(body) is { } bad)
         {
-            return Task.FromResult<Outcome<ReportedRound>>(bad);
+            return bad;
         }
-        return storage.WriteAsync<Outcome<ReportedRound>>(async session =>
+        // What the write only reads is read before it, beside the writer. A refusal here is left to the write,
+        // which finds it again after the key's claim, as every refusal is.
+        var known = OwnBody(caller, body.UserId) is null ? await storage.ReadAsync(session => ReadBeforeReportAsync(session, caller, duelId, kind)) : null;
+        return await storage.WriteAsync<Outcome<ReportedRound>>(async session =>
         {
             if (OwnBody(caller, body.UserId) is { } notYours)
             {
@@ -186,20 +189,16 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             {
                 return failure;
             }
-            var bank = await questions.RefreshAsync(session);
-            var served = await FindUnreportedServeAsync(session, caller, body.QuestionUniqueId);
-            if (served.Failure is { } notServed)
-            {
-                return notServed;
-            }
-            var serve = served.Value!;
             var duel = found.Value!;
             // Claimed before anything else changes: of reports racing for this serving, one goes on.
-            if (!await session.MarkServeReportedAsync(serve.Id, duel.Id, Now))
+            var serve = string.IsNullOrEmpty(body.QuestionUniqueId)
+                ? null
+                : await session.ClaimServeAsync(caller, body.QuestionUniqueId, duel.Id, Now);
+            if (serve is null)
             {
-                return AlreadyAnswered;
+                return await WhyUnclaimedAsync(session, caller, body.QuestionUniqueId);
             }
-            var voided = await session.FindLatestServeIdAsync(caller) != serve.Id;
+            var voided = !serve.IsLatest;
             var counted = voided ? AsLostRound(body) : body;
             var answeredAfter = Now - serve.ServedAt;
             var earned = rules.ReportRound(duel, caller, counted, answeredAfter);
@@ -207,15 +206,18 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
             {
                 return refused;
             }
-            await session.UpdateDuelAsync(duel);
+            // The reads come first and the changes after, so that where each statement is a round trip the
+            // changes travel together.
             await points.AwardAsync(session, duel, caller, earned.Value);
-            var question = bank.Find(serve.QuestionId);
+            var bank = known?.Bank ?? await questions.RefreshAsync(session);
+            var question = bank.Find(body.QuestionUniqueId);
             if (question is not null)
             {
                 await ReviewBook.RecordAnswerAsync(session, caller, question, !voided && rules.IsCorrect(body), Now);
             }
+            await session.UpdateDuelAsync(duel);
             var result = question is null ? null : QuestionService.ResultOf(question);
-            var view = await views.BuildAsync(session, duel);
+            var view = known?.Seats is { } seats && seats.Fit(duel) ? views.Build(duel, seats) : await views.BuildAsync(session, duel);
             // Last, so that the rows the answer's tallies share with every other report of the question are
             // locked only until the commit that follows.
             await session.InsertAnswerAsync(new AnswerRecord(duel.Id, caller, counted.StatusType, body.QuestionUniqueId,
@@ -225,17 +227,22 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         }, outcome => outcome.Succeeded);
     }
 
+    /// <summary>The bank in use and the players a report's view shows; null when the duel is not the caller's to report in.</summary>
+    private async Task<ReportContext?> ReadBeforeReportAsync(IStorageSession session, string caller, string duelId, string kind)
+    {
+        var found = await FindOwnDuelAsync(session, caller, duelId, kind);
+        return found.Value is { } duel ? new ReportContext(await questions.RefreshAsync(session), await DuelViews.SeatsAsync(session, duel)) : null;
+    }
+
+    private sealed record ReportContext(QuestionBank Bank, DuelSeats Seats);
+
     private static readonly Failure AlreadyAnswered = Failure.Conflict("Você já respondeu a esta pergunta.");
 
-    private static async Task<Outcome<QuestionServe>> FindUnreportedServeAsync(IStorageSession session, string caller, string? questionId)
-    {
-        var serve = string.IsNullOrEmpty(questionId) ? null : await session.FindLastServeAsync(caller, questionId);
-        if (serve is null)
-        {
-            return Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você");
-        }
-        return serve.ReportedAt is null ? serve : AlreadyAnswered;
-    }
+    /// <summary>Why a report found no serving to claim: none was served to him, or he already answered it.</summary>
+    private static async Task<Failure> WhyUnclaimedAsync(IStorageSession session, string caller, string? questionId) =>
+        string.IsNullOrEmpty(questionId) || await session.FindLastServeAsync(caller, questionId) is null
+            ? Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você")
+            : AlreadyAnswered;
 
     /// <summary>
     /// The report of a question that a later fetch left behind: whatever it claims, the round is lost (in a practice

@@ -10,12 +10,17 @@ public sealed class DuelViews(ServerOptions options)
 {
     public const string MachineName = "Máquina";
 
-    public async Task<GameData> BuildAsync(IStorageSession session, Duel duel)
-    {
-        var challenger = await session.FindPlayerAsync(duel.Challenger);
-        var opponent = duel.IsPractice || duel.HasFreeSeat ? null : await session.FindPlayerAsync(duel.Opponent);
-        return Build(duel, challenger, opponent);
-    }
+    public async Task<GameData> BuildAsync(IStorageSession session, Duel duel) => Build(duel, await SeatsAsync(session, duel));
+
+    /// <summary>The players the view of the duel shows, as they stand now.</summary>
+    public static async Task<DuelSeats> SeatsAsync(IStorageSession session, Duel duel) => new(
+        duel.Challenger,
+        duel.Opponent,
+        await session.FindPlayerAsync(duel.Challenger),
+        duel.IsPractice || duel.HasFreeSeat ? null : await session.FindPlayerAsync(duel.Opponent));
+
+    /// <summary>The view with the seats' players read before; they must be the duel's.</summary>
+    public GameData Build(Duel duel, DuelSeats seats) => Build(duel, seats.ChallengerPlayer, seats.OpponentPlayer);
 
     public GameData Build(Duel duel, Player? challenger, Player? opponent)
     {

@@ -23,14 +23,13 @@ public interface IQuestionRecords
 
     Task<QuestionServe?> FindLastServeAsync(string playerId, string questionId);
 
-    /// <summary>The id of the latest serving of any question to the player, or null.</summary>
-    Task<long?> FindLatestServeIdAsync(string playerId);
-
     /// <summary>
-    /// Marks the serving reported in the duel unless it already was; true when this call did. The check and the
-    /// change are one statement, so of reports racing for one serving (on any instance) exactly one gets true.
+    /// Marks the player's last serving of the question reported in the duel unless it already was, and answers it
+    /// with whether it is still his latest serving of any question; null when there is no such serving or it was
+    /// reported. The check and the change are one statement, so of reports racing for one serving (on any
+    /// instance) exactly one claims it.
     /// </summary>
-    Task<bool> MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at);
+    Task<ClaimedServe?> ClaimServeAsync(string playerId, string questionId, string duelId, DateTimeOffset at);
 
     Task<bool> HasReportedAsync(string playerId, string questionId);
 

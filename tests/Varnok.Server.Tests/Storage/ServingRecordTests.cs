@@ -60,7 +60,26 @@ public sealed class ServingRecordTests(TestServer server) : IClassFixture<TestSe
         Assert.Equal(new Dictionary<string, long> { ["etica-001"] = again }, await Storage.ReadAsync(s => s.ListSeenQuestionsAsync(player, 0)));
         Assert.Equal(new Dictionary<string, long> { ["dados-001"] = other }, await Storage.ReadAsync(s => s.ListSeenQuestionsAsync(player, 2)));
         Assert.Equal(again, (await Storage.ReadAsync(s => s.FindLastServeAsync(player, "etica-001")))?.Id);
-        Assert.Equal(again, await Storage.ReadAsync(s => s.FindLatestServeIdAsync(player)));
+        var claimed = await Storage.WriteAsync(s => s.ClaimServeAsync(player, "etica-001", "d-1", TestServer.Start.AddSeconds(3)));
+        Assert.Equal((again, true), (claimed?.Id, claimed?.IsLatest));
+    }
+
+    [Fact]
+    public async Task ARoundReportClaimsTheLastServingOfItsQuestionOnceAndLearnsWhetherALaterOneFollowed()
+    {
+        var player = await NewPlayerAsync(pace: 0);
+        await Storage.WriteAsync(s => s.RecordServeAsync(player, "etica-001", 0, false, TestServer.Start));
+        var again = await Storage.WriteAsync(s => s.RecordServeAsync(player, "etica-001", 0, false, TestServer.Start.AddSeconds(1)));
+        await Storage.WriteAsync(s => s.RecordServeAsync(player, "dados-001", 2, false, TestServer.Start.AddSeconds(2)));
+        Task<Varnok.Server.Questions.ClaimedServe?> Claim(string question) =>
+            Storage.WriteAsync(s => s.ClaimServeAsync(player, question, "d-1", TestServer.Start.AddSeconds(5)));
+
+        var claimed = await Claim("etica-001");
+
+        Assert.Equal(new Varnok.Server.Questions.ClaimedServe(again, TestServer.Start.AddSeconds(1), IsLatest: false), claimed);
+        Assert.Null(await Claim("etica-001")); // claimed once; the earlier serving is not claimed in its place
+        Assert.Null(await Claim("seguranca-001")); // never served
+        Assert.True((await Claim("dados-001"))?.IsLatest);
     }
 
     [Fact]

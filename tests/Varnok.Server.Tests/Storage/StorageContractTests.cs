@@ -186,6 +186,67 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
         Assert.Equal(players.Select((_, i) => i != 7), stored);
     }
 
+    public static TheoryData<string, bool> WhatFollowsAChange => new()
+    {
+        // what the write does after it stored a duel and changed it, whether the duel is then stored
+        { "reads the duel back", true },
+        { "makes a change the database refuses", false },
+        { "is refused by the game", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WhatFollowsAChange))]
+    public async Task AWritesChangesAreSeenByItsOwnReadsAndStandOrFallWithIt(string then, bool stored)
+    {
+        var challenger = NewPlayer();
+        await Storage.WriteAsync(s => s.InsertPlayerAsync(challenger));
+        Duel NewDuel() => new()
+        {
+            Id = Guid.NewGuid().ToString("N"),
+            Kind = DuelKind.Machine,
+            Challenger = challenger.Id,
+            Opponent = DuelKind.MachineId,
+            Status = DuelStatus.Active,
+            CreatedAt = TestServer.Start,
+        };
+        var existing = NewDuel();
+        await Storage.WriteAsync(async s =>
+        {
+            await s.InsertDuelAsync(existing);
+            return true;
+        });
+        var duel = NewDuel();
+
+        Task<bool> Write() => Storage.WriteAsync(async s =>
+        {
+            await s.InsertDuelAsync(duel);
+            duel.CurrentRound = 2;
+            await s.UpdateDuelAsync(duel);
+            switch (then)
+            {
+                case "reads the duel back":
+                    return (await s.FindDuelAsync(duel.Id))?.CurrentRound == 2;
+                case "makes a change the database refuses":
+                    await s.InsertDuelAsync(existing); // its id is taken
+                    return true;
+                default:
+                    return false;
+            }
+        }, accepted => accepted);
+
+        if (then == "makes a change the database refuses")
+        {
+            await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(Write);
+        }
+        else
+        {
+            Assert.Equal(stored, await Write());
+        }
+        var read = await Storage.ReadAsync(s => s.FindDuelAsync(duel.Id));
+        Assert.Equal(stored, read is not null);
+        Assert.Equal(stored ? 2 : 0, read?.CurrentRound ?? 0);
+    }
+
     [Fact]
     public async Task ConcurrentChangesOfOnePlayerAreAllKept()
     {

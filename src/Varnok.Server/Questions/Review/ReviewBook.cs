@@ -7,7 +7,8 @@ public static class ReviewBook
 {
     public static async Task RecordAnswerAsync(IReviewRecords records, string playerId, BankQuestion question, bool right, DateTimeOffset at)
     {
-        var before = await records.FindProgressAsync(playerId, question.Id);
+        // A right answer makes the question learnt whatever it was before, so only a wrong one reads it.
+        var before = right ? null : await records.FindProgressAsync(playerId, question.Id);
         await records.SaveProgressAsync(ReviewSchedule.AfterAnswer(before, playerId, question, right, at));
     }
 }

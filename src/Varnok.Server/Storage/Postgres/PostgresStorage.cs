@@ -57,15 +57,18 @@ public sealed class PostgresStorage : IStorage
             await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
             try
             {
-                var result = await work(new SqlSession(new PostgresCommands(connection, transaction), PostgresDialect.Instance, writes: true, lockPlayers: attempt > 1));
+                var commands = new PostgresCommands(connection, transaction);
+                var result = await work(new SqlSession(commands, PostgresDialect.Instance, writes: true, lockPlayers: attempt > 1));
                 if (commit is null || commit(result))
                 {
+                    await commands.FlushAsync();
                     var committing = Stopwatch.GetTimestamp();
                     await transaction.CommitAsync();
                     ServerMetrics.Committed(committing, 1);
                 }
                 else
                 {
+                    commands.Discard();
                     await transaction.RollbackAsync();
                 }
                 return result;

@@ -8,6 +8,12 @@ internal interface ISqlCommands
 {
     Task<int> ExecuteAsync(string sql, object? param = null);
 
+    /// <summary>
+    /// A change whose result the write does not need: it may be sent with the next ones, before the next statement
+    /// that is not deferred or the commit, in one round trip. An error in it fails the write as any other does.
+    /// </summary>
+    Task DeferAsync(string sql, object? param = null);
+
     Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null);
 
     Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null);

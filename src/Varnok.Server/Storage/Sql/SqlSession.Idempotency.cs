@@ -24,7 +24,7 @@ internal sealed partial class SqlSession
             WHERE idempotent_requests.received_at < @ExpiredBefore
         """, new { request.Scope, request.Key, request.Fingerprint, ReceivedAt = Ms(request.ReceivedAt), ExpiredBefore = Ms(expiredBefore) }) == 1;
 
-    public Task SaveIdempotentAnswerAsync(IdempotentRequest request) => Execute(
+    public Task SaveIdempotentAnswerAsync(IdempotentRequest request) => Defer(
         """
         INSERT INTO idempotent_requests (scope, key, fingerprint, received_at, status, answer)
         VALUES (@Scope, @Key, @Fingerprint, @ReceivedAt, @Status, @Answer)

@@ -14,7 +14,7 @@ internal sealed partial class SqlSession
             new { playerId, day = DayText(day) });
     }
 
-    public Task AddRankedPracticePointsAsync(string playerId, DateOnly day, int points) => Execute(
+    public Task AddRankedPracticePointsAsync(string playerId, DateOnly day, int points) => Defer(
         """
         INSERT INTO practice_days (player_id, day, ranked) VALUES (@playerId, @day, @points)
         ON CONFLICT (player_id, day) DO UPDATE SET ranked = practice_days.ranked + excluded.ranked
@@ -23,7 +23,7 @@ internal sealed partial class SqlSession
     public Task<int> UnrankedPointsAsync(string playerId) => commands.ExecuteScalarAsync<int>(
         "SELECT COALESCE(SUM(points), 0) FROM unranked_points WHERE player_id = @playerId", new { playerId });
 
-    public Task AddUnrankedPointsAsync(string playerId, int points) => Execute(
+    public Task AddUnrankedPointsAsync(string playerId, int points) => Defer(
         """
         INSERT INTO unranked_points (player_id, points) VALUES (@playerId, @points)
         ON CONFLICT (player_id) DO UPDATE SET points = unranked_points.points + excluded.points

@@ -76,12 +76,24 @@ internal sealed partial class SqlSession
         return row is null ? null : new QuestionServe(row.Id, row.PlayerId, row.QuestionId, At(row.ServedAt), At(row.ReportedAt));
     }
 
-    public Task<long?> FindLatestServeIdAsync(string playerId) => commands.ExecuteScalarAsync<long?>(
-        "SELECT MAX(id) FROM served_questions WHERE player_id = @playerId", new { playerId });
+    public async Task<ClaimedServe?> ClaimServeAsync(string playerId, string questionId, string duelId, DateTimeOffset at)
+    {
+        var row = await commands.QueryFirstOrDefaultAsync<ClaimedServeRow>(
+            """
+            UPDATE served_questions SET reported_at = @at, duel_id = @duelId
+            WHERE id = (SELECT id FROM served_questions WHERE player_id = @playerId AND question_id = @questionId ORDER BY id DESC LIMIT 1)
+                AND reported_at IS NULL
+            RETURNING id AS Id, served_at AS ServedAt, (SELECT MAX(id) FROM served_questions WHERE player_id = @playerId) AS LatestId
+            """, new { playerId, questionId, duelId, at = Ms(at) });
+        return row is null ? null : new ClaimedServe(row.Id, At(row.ServedAt), row.LatestId == row.Id);
+    }
 
-    public async Task<bool> MarkServeReportedAsync(long serveId, string duelId, DateTimeOffset at) => await Execute(
-        "UPDATE served_questions SET reported_at = @at, duel_id = @duelId WHERE id = @serveId AND reported_at IS NULL",
-        new { serveId, duelId, at = Ms(at) }) == 1;
+    private sealed class ClaimedServeRow
+    {
+        public long Id { get; set; }
+        public long ServedAt { get; set; }
+        public long LatestId { get; set; }
+    }
 
     public Task<bool> HasReportedAsync(string playerId, string questionId) => commands.ExecuteScalarAsync<bool>(
         """

@@ -19,7 +19,7 @@ internal sealed partial class SqlSession
             : new QuestionProgress(row.PlayerId, row.QuestionId, (int)row.Category, row.Learnt != 0, (int)row.Misses, At(row.DueAt));
     }
 
-    public Task SaveProgressAsync(QuestionProgress progress) => Execute(
+    public Task SaveProgressAsync(QuestionProgress progress) => Defer(
         """
         INSERT INTO question_progress (player_id, question_id, category, learnt, misses, due_at)
         VALUES (@PlayerId, @QuestionId, @Category, @learnt, @Misses, @dueAt)

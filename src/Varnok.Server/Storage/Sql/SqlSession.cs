@@ -45,6 +45,9 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
 
     private Task<int> Execute(string sql, object? args = null) => commands.ExecuteAsync(sql, args);
 
+    /// <summary>A change whose count of rows the write does not need (see <see cref="ISqlCommands.DeferAsync"/>).</summary>
+    private Task Defer(string sql, object? args = null) => commands.DeferAsync(sql, args);
+
     /// <summary>
     /// In a write session, holds a named thing (which may have no row yet) until the transaction ends, seen by every
     /// instance on the database; nothing to do where the engine runs writes one at a time.
@@ -122,7 +125,7 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
 
     public async Task AddPointsAsync(string playerId, int points)
     {
-        await Execute("UPDATE players SET points = points + @points, version = version + 1 WHERE id = @playerId", new { playerId, points });
+        await Defer("UPDATE players SET points = points + @points, version = version + 1 WHERE id = @playerId", new { playerId, points });
         if (playerVersions.TryGetValue(playerId, out var version))
         {
             playerVersions[playerId] = version + 1;
@@ -207,14 +210,14 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
     public Task DeleteLoginAttemptsBeforeAsync(DateTimeOffset before) =>
         Execute("DELETE FROM login_attempts WHERE attempted_at <= @before", new { before = Ms(before) });
 
-    public Task InsertDuelAsync(Duel duel) => Execute(
+    public Task InsertDuelAsync(Duel duel) => Defer(
         $"""
         INSERT INTO duels ({DuelColumns}) VALUES (@Id, @Kind, @Challenger, @Opponent, @Status, @CurrentTurn, @LastTurn,
             @CurrentRound, @CurrentRoundPoints, @ChallengerWins, @OpponentWins, @IsComplete, @ChallengerCollected,
             @OpponentCollected, @CreatedAt)
         """, FromDuel(duel));
 
-    public Task UpdateDuelAsync(Duel duel) => Execute(
+    public Task UpdateDuelAsync(Duel duel) => Defer(
         """
         UPDATE duels SET opponent = @Opponent, status = @Status, current_turn = @CurrentTurn, last_turn = @LastTurn,
             current_round = @CurrentRound, current_round_points = @CurrentRoundPoints, challenger_wins = @ChallengerWins,
@@ -256,7 +259,7 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
         return rows.Select(ToDuel).ToList();
     }
 
-    public Task InsertAnswerAsync(AnswerRecord answer) => Execute(
+    public Task InsertAnswerAsync(AnswerRecord answer) => Defer(
         """
         INSERT INTO answers (duel_id, player_id, status_type, question_id, question_title, answer_text, time_spent,
             is_correct, reported_correct, theme_piece, answered_at)

@@ -21,6 +21,13 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
     public Task<int> ExecuteAsync(string sql, object? param = null) =>
         Task.FromResult(Prepared(sql, param).ExecuteNonQuery());
 
+    /// <summary>Runs at once: SQLite runs in the process, so there is no round trip to save.</summary>
+    public Task DeferAsync(string sql, object? param = null)
+    {
+        Prepared(sql, param).ExecuteNonQuery();
+        return Task.CompletedTask;
+    }
+
     public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null)
     {
         var value = Prepared(sql, param).ExecuteScalar();
