@@ -35,10 +35,8 @@ public sealed class IdempotentStorage(IStorage inner, TimeProvider clock, Func<o
         var result = await inner.WriteAsync(async session =>
         {
             await PurgeAsync(session);
-            if (!await session.ClaimIdempotencyKeyAsync(scope.Request, scope.Request.ReceivedAt - Lifetime))
-            {
-                throw new RepeatedWriteException();
-            }
+            // A repeat fails the write with RepeatedWriteException, here or with the statement the claim travels with.
+            await session.ClaimIdempotencyKeyForWriteAsync(scope.Request, scope.Request.ReceivedAt - Lifetime);
             var done = await work(session);
             if ((commit is null || commit(done)) && Answer(done) is { } answer)
             {
