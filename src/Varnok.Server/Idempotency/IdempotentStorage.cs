@@ -22,6 +22,8 @@ public sealed class IdempotentStorage(IStorage inner, TimeProvider clock, Func<o
 
     private long nextPurgeTicks;
 
+    public bool HasOneWriter => inner.HasOneWriter;
+
     public Task InitializeAsync(CancellationToken ct) => inner.InitializeAsync(ct);
 
     public Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work) => inner.ReadAsync(work);
