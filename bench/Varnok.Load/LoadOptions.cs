@@ -19,6 +19,27 @@ public sealed class LoadOptions
     public bool SkipPlay { get; private set; }
     public bool SendKeys { get; private set; } = true;
     public string? DataDirectory { get; private set; }
+    public string? SeedDirectory { get; private set; }
+    public string? ServerDll { get; private set; }
+    public IReadOnlySet<string> Phases { get; private set; } = Load.Phases.Names.ToHashSet();
+    public int RankingConnections { get; private set; }
+    public List<Variant> Variants { get; } = [];
+    public int Rounds { get; private set; } = 3;
+
+    /// <summary>A server build and the data it starts on, for runs in turn: <c>LABEL,SERVER.dll,SEED</c> ("-" for the default).</summary>
+    public sealed record Variant(string Label, string? ServerDll, string? SeedDirectory)
+    {
+        public static Variant Parse(string text)
+        {
+            var parts = text.Split(',');
+            if (parts.Length is < 1 or > 3 || parts[0].Length == 0)
+            {
+                throw new ArgumentException($"--variant takes LABEL[,SERVER.dll[,SEED FOLDER]], not {text}");
+            }
+            string? Part(int i) => parts.Length > i && parts[i] is not ("" or "-") ? Path.GetFullPath(parts[i]) : null;
+            return new Variant(parts[0], Part(1), Part(2));
+        }
+    }
 
     public const string Usage = """
         Varnok.Load: virtual players against the real HTTP API, on loopback only.
@@ -35,6 +56,14 @@ public sealed class LoadOptions
           --no-play              skip the players
           --no-keys              send writes without an Idempotency-Key (the game sends one on every write)
           --data-dir DIR         start the servers on this data folder (made by Varnok.Seed), kept afterwards
+          --seed DIR             start the servers on a fresh copy of this data folder (made by Varnok.Seed)
+          --server FILE          the Varnok.Server.dll to start (default: the build beside the generator)
+          --phases LIST          the fixed phases to run, comma-separated (default all: keep-alive,
+                                 keep-alive no key,question,round report,points,ranking; health always runs)
+          --ranking-connections C  connections of the ranking phase (default: --connections)
+          --variant L,DLL,SEED   a server build and seed folder to run in turn with the other variants
+                                 ("-" for the default; repeat the flag); prints medians over the rounds
+          --rounds R             rounds of the variants in turn (default 3)
         """;
 
     public static LoadOptions Parse(string[] args)
@@ -59,14 +88,32 @@ public sealed class LoadOptions
                 case "--no-play": options.SkipPlay = true; break;
                 case "--no-keys": options.SendKeys = false; break;
                 case "--data-dir": options.DataDirectory = Next(); break;
+                case "--seed": options.SeedDirectory = Path.GetFullPath(Next()); break;
+                case "--server": options.ServerDll = Path.GetFullPath(Next()); break;
+                case "--phases": options.Phases = Next().Split(',', StringSplitOptions.TrimEntries).ToHashSet(); break;
+                case "--ranking-connections": options.RankingConnections = Int(); break;
+                case "--variant": options.Variants.Add(Variant.Parse(Next())); break;
+                case "--rounds": options.Rounds = Int(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
+        }
+        if (options.Phases.FirstOrDefault(p => !Load.Phases.Names.Contains(p)) is { } unknown)
+        {
+            throw new ArgumentException($"unknown phase {unknown}; the phases are {string.Join(", ", Load.Phases.Names)}");
+        }
+        if (options.RankingConnections == 0)
+        {
+            options.RankingConnections = options.Connections;
+        }
+        if (options.Variants.Count > 0 && (options.Url is not null || options.DataDirectory is not null || options.Rounds < 1))
+        {
+            throw new ArgumentException("--variant starts its own servers: it goes without --url and --data-dir, with --rounds of 1 or more");
         }
         if (options.Url is { } url && !IsLoopback(url))
         {
             throw new ArgumentException("--url must name a loopback address (127.0.0.0/8, localhost or [::1])");
         }
-        if (options.Players < 1 || options.Connections < 1 || options.Instances < 1 || options.PlayTime > TimeSpan.FromMinutes(30))
+        if (options.Players < 1 || options.Connections < 1 || options.RankingConnections < 1 || options.Instances < 1 || options.PlayTime > TimeSpan.FromMinutes(30))
         {
             throw new ArgumentException("players, connections and instances start at 1; play time is at most 30 minutes");
         }

@@ -8,37 +8,62 @@ namespace Varnok.Load;
 /// </summary>
 public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> clients, string runId)
 {
+    /// <summary>The phases in the order they run (health first and last is not among them: it always runs).</summary>
+    public static readonly IReadOnlyList<string> Names = ["keep-alive", "keep-alive no key", "question", "round report", "points", "ranking"];
+
     /// <summary>The servers' own view of each phase, printed after the table.</summary>
     private readonly List<string> serverLines = [];
 
-    public async Task RunAsync()
+    public async Task<PhaseResults> RunAsync()
     {
+        // Unrecorded: the first second of a fresh server process is spent compiling, which would lower the ceiling.
+        await PhaseAsync("warm-up", (api, _) => api.GetAsync("warm-up", "health"), TimeSpan.FromSeconds(2), note: false);
         var health = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
         var players = await JoinAsync();
-        var keepAlive = await PhaseAsync("keep-alive", (api, i) => players[i].On(api).KeepAliveOnceAsync());
+        var rows = new List<Recorder.Summary>();
         var stock = players.Select(_ => Themes.Names.Select(_ => new Queue<JsonElement>()).ToArray()).ToArray();
-        var questions = await PhaseAsync("question", async (api, i) =>
+        if (Runs("keep-alive"))
         {
-            var theme = stock[i].Select((q, t) => (q.Count, t)).Min().t;
-            var reply = await players[i].On(api).FetchQuestionAsync(theme);
-            if (reply.Data is { } question)
+            rows.Add(await PhaseAsync("keep-alive", (api, i) => players[i].On(api).KeepAliveOnceAsync()));
+        }
+        if (Runs("keep-alive no key"))
+        {
+            rows.Add(await PhaseAsync("keep-alive no key", (api, i) => players[i].On(api).KeepAliveOnceAsync("keep-alive no key"), keys: false));
+        }
+        if (Runs("question"))
+        {
+            rows.Add(await PhaseAsync("question", async (api, i) =>
             {
-                stock[i][theme].Enqueue(question);
-            }
-            return reply;
-        });
-        var reports = await ReportPhaseAsync(players, stock);
-        var points = await PhaseAsync("points", (api, i) => players[i].On(api).PointsAsync());
-        var ranking = await PhaseAsync("ranking", (api, i) => players[i].On(api).RankingAsync());
-        var healthAgain = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
-        var ceiling = (health.PerSecond + healthAgain.PerSecond) / 2;
-
-        Console.WriteLine($"Fixed phases: {options.Connections} connections, {options.PhaseTime.TotalSeconds:0} s each " +
-            "(health first and last; the questions fetched are the ones the round reports answer)");
-        Console.WriteLine(Recorder.Table([health, keepAlive, questions, reports, points, ranking, healthAgain]));
-        foreach (var row in new[] { keepAlive, questions, reports, points, ranking })
+                var theme = stock[i].Select((q, t) => (q.Count, t)).Min().t;
+                var reply = await players[i].On(api).FetchQuestionAsync(theme);
+                if (reply.Data is { } question)
+                {
+                    stock[i][theme].Enqueue(question);
+                }
+                return reply;
+            }));
+        }
+        if (Runs("round report"))
         {
-            Console.WriteLine($"{row.Family} / health: {100 * row.PerSecond / ceiling:F1} %");
+            rows.Add(await ReportPhaseAsync(players, stock));
+        }
+        if (Runs("points"))
+        {
+            rows.Add(await PhaseAsync("points", (api, i) => players[i].On(api).PointsAsync()));
+        }
+        if (Runs("ranking"))
+        {
+            rows.Add(await PhaseAsync("ranking", (api, i) => players[i].On(api).RankingAsync(), connections: options.RankingConnections));
+        }
+        var healthAgain = await PhaseAsync("health", (api, _) => api.GetAsync("health", "health"));
+        var results = new PhaseResults(health, healthAgain, rows);
+
+        Console.WriteLine($"Fixed phases: {options.Connections} connections (ranking {options.RankingConnections}), " +
+            $"{options.PhaseTime.TotalSeconds:0} s each (health first and last; the questions fetched are the ones the round reports answer)");
+        Console.WriteLine(Recorder.Table([health, .. rows, healthAgain]));
+        foreach (var row in rows)
+        {
+            Console.WriteLine($"{row.Family} / health: {results.Share(row):F1} %");
         }
         if (serverLines.Count > 0)
         {
@@ -47,12 +72,16 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
             serverLines.ForEach(Console.WriteLine);
         }
         Console.WriteLine();
+        return results;
     }
+
+    private bool Runs(string phase) => options.Phases.Contains(phase);
 
     private async Task<List<VirtualPlayer>> JoinAsync()
     {
         var recorder = new Recorder();
-        var players = Enumerable.Range(0, options.Connections)
+        var count = Math.Max(options.Connections, options.RankingConnections);
+        var players = Enumerable.Range(0, count)
             .Select(i => new VirtualPlayer(Api(i, recorder), 1_000_000 + i, runId)).ToList();
         var joined = await Task.WhenAll(players.Select(p => p.JoinAsync()));
         if (joined.Any(j => !j))
@@ -72,7 +101,7 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         var recorder = new Recorder();
         var before = await ServerFigures.ScrapeAsync(clients);
         var until = DateTime.UtcNow + options.PhaseTime;
-        await Task.WhenAll(players.Select(async (player, i) =>
+        await Task.WhenAll(players.Take(options.Connections).Select(async (player, i) =>
         {
             var recording = player.On(Api(i, recorder));
             while (DateTime.UtcNow < until)
@@ -102,21 +131,23 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         return recorder.SummaryOf("round report", options.PhaseTime);
     }
 
-    private async Task<Recorder.Summary> PhaseAsync(string family, Func<ApiClient, int, Task<ApiClient.Reply>> call)
+    private async Task<Recorder.Summary> PhaseAsync(string family, Func<ApiClient, int, Task<ApiClient.Reply>> call,
+        TimeSpan? time = null, bool keys = true, int? connections = null, bool note = true)
     {
         var recorder = new Recorder();
-        var before = await ServerFigures.ScrapeAsync(clients);
-        var until = DateTime.UtcNow + options.PhaseTime;
-        await Task.WhenAll(Enumerable.Range(0, options.Connections).Select(async i =>
+        var length = time ?? options.PhaseTime;
+        var before = note ? await ServerFigures.ScrapeAsync(clients) : null;
+        var until = DateTime.UtcNow + length;
+        await Task.WhenAll(Enumerable.Range(0, connections ?? options.Connections).Select(async i =>
         {
-            var api = Api(i, recorder);
+            var api = Api(i, recorder, keys);
             while (DateTime.UtcNow < until)
             {
                 await call(api, i);
             }
         }));
         await NoteServerFiguresAsync(family, before);
-        return recorder.SummaryOf(family, options.PhaseTime);
+        return recorder.SummaryOf(family, length);
     }
 
     private async Task NoteServerFiguresAsync(string family, ServerFigures? before)
@@ -128,5 +159,6 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
         }
     }
 
-    private ApiClient Api(int connection, Recorder recorder) => new(clients[connection % clients.Count], recorder, options.SendKeys);
+    private ApiClient Api(int connection, Recorder recorder, bool keys = true) =>
+        new(clients[connection % clients.Count], recorder, keys && options.SendKeys);
 }

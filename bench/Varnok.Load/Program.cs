@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net;
 using Varnok.Load;
 
 if (args.Contains("--help"))
@@ -19,18 +18,15 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
+if (options.Variants.Count > 0)
+{
+    await new Series(options).RunAsync();
+    return 0;
+}
+
 await using var servers = options.Url is null ? await ServerProcesses.StartAsync(options) : null;
 var addresses = servers?.Addresses ?? [options.Url!];
-var clients = addresses.Select(address => new HttpClient(new SocketsHttpHandler
-{
-    PooledConnectionLifetime = TimeSpan.FromMinutes(30),
-    MaxConnectionsPerServer = int.MaxValue,
-    AutomaticDecompression = DecompressionMethods.None,
-})
-{
-    BaseAddress = address,
-    Timeout = TimeSpan.FromSeconds(60),
-}).ToList();
+var clients = Clients.For(addresses);
 var runId = Guid.NewGuid().ToString("N")[..8];
 Console.WriteLine($"Servers: {string.Join(", ", addresses)} on {(options.PostgreSql is null ? "SQLite" : "PostgreSQL")}" +
     (servers is null ? "" : $", {options.PasswordIterations} password iterations") +

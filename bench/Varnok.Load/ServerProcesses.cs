@@ -13,7 +13,8 @@ public sealed class ServerProcesses : IAsyncDisposable
 
     public List<Uri> Addresses { get; } = [];
 
-    public static async Task<ServerProcesses> StartAsync(LoadOptions options)
+    /// <summary>Starts the servers of <paramref name="serverDll"/> (default: the build beside the generator) on the options' data.</summary>
+    public static async Task<ServerProcesses> StartAsync(LoadOptions options, string? serverDll = null, string? seed = null)
     {
         var servers = new ServerProcesses();
         if (options.DataDirectory is { } given)
@@ -23,9 +24,14 @@ public sealed class ServerProcesses : IAsyncDisposable
         }
         try
         {
+            if ((seed ?? options.SeedDirectory) is { } copied)
+            {
+                CopyFolder(copied, servers.folder); // every run starts on the same grown data
+            }
+            var dll = serverDll ?? options.ServerDll ?? Path.Combine(AppContext.BaseDirectory, "Varnok.Server.dll");
             for (var i = 0; i < options.Instances; i++)
             {
-                servers.Addresses.Add(servers.StartOne(options, i));
+                servers.Addresses.Add(servers.StartOne(options, dll, i));
             }
             foreach (var address in servers.Addresses)
             {
@@ -40,16 +46,26 @@ public sealed class ServerProcesses : IAsyncDisposable
         return servers;
     }
 
-    private Uri StartOne(LoadOptions options, int index)
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private Uri StartOne(LoadOptions options, string dll, int index)
     {
         var port = FreePort();
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Server.dll"));
+        start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--url");
         start.ArgumentList.Add($"http://127.0.0.1:{port}");
         start.ArgumentList.Add("--data");

@@ -56,7 +56,7 @@ public sealed class VirtualPlayer(ApiClient api, int index, string runId)
         await keepAlive;
     }
 
-    public Task<ApiClient.Reply> KeepAliveOnceAsync() => api.PostAsync("keep-alive", $"log/session/{Session}", null, Token);
+    public Task<ApiClient.Reply> KeepAliveOnceAsync(string family = "keep-alive") => api.PostAsync(family, $"log/session/{Session}", null, Token);
 
     private async Task KeepAliveAsync(DateTime until, TimeSpan every)
     {

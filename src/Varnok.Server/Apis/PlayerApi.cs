@@ -29,8 +29,8 @@ public static class PlayerApi
         game.MapGet("/user/all", async (PlayerService players) => ApiResult.Ok(await players.AllAsync()));
         game.MapGet("/user/{user}", async (string user, PlayerService players) =>
             ApiResult.From(await players.OneAsync(user)));
-        game.MapGet("/ranking/{group}", async (string group, PlayerService players) =>
-            ApiResult.Ok(await players.RankingAsync(group)));
+        game.MapGet("/ranking/{group}", (string group, PlayerService players, RankingBoard rankings) =>
+            rankings.AnswerAsync(Identity.NormalizeGroup(group), () => players.RankingAsync(group)));
         return routes;
     }
 

@@ -31,8 +31,11 @@ internal static class GameServices
 
     private static void AddStorage(this IServiceCollection services, ServerOptions options, IStorage storage)
     {
-        services.AddSingleton<IStorage>(new IdempotentStorage(storage, options.Clock, DuelAnswers.ReferenceTo));
+        var rankings = new RankingBoard(options.Clock);
+        services.AddSingleton(rankings);
+        services.AddSingleton<IStorage>(new IdempotentStorage(new RankingWatch(storage, rankings), options.Clock, DuelAnswers.ReferenceTo));
         services.AddSingleton<KeyedTurns>();
+        services.AddSingleton<PendingAnswers>();
     }
 
     private static void AddQuestions(this IServiceCollection services, QuestionBank bank)

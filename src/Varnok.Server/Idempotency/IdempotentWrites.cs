@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -38,6 +39,7 @@ public static class IdempotentWrites
             var storage = factory.ApplicationServices.GetRequiredService<IStorage>();
             var turns = factory.ApplicationServices.GetRequiredService<KeyedTurns>();
             var repeats = factory.ApplicationServices.GetRequiredService<IRepeatedAnswers>();
+            var pending = factory.ApplicationServices.GetRequiredService<PendingAnswers>();
             var clock = factory.ApplicationServices.GetRequiredService<ServerOptions>().Clock;
             var log = factory.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(IdempotentWrites));
             return async invocation =>
@@ -85,15 +87,11 @@ public static class IdempotentWrites
                     if (!keyed.Answered && result is ApiResult answer && answer.Status is not 429 and < 500)
                     {
                         // Nothing was committed with the key (a refusal, or a write kept out of storage): the answer
-                        // is stored in the writer's next commit while this one is sent. A repeat in this process
-                        // waits for it (the turn is held until then).
+                        // is stored in the writer's next commit, with the others waiting, while this one is sent. A
+                        // repeat in this process waits for it (the turn is held until then).
                         var kept = new StoredAnswer(answer.Envelope.Name, answer.Envelope.Message, answer.Envelope.Data);
                         var answered = request with { Status = answer.Status, Answer = kept.ToJson() };
-                        saving = storage.WriteAsync(async s =>
-                        {
-                            await s.SaveIdempotentAnswerAsync(answered);
-                            return true;
-                        });
+                        saving = pending.SaveAsync(answered);
                     }
                     return result;
                 }
@@ -213,11 +211,18 @@ public static class IdempotentWrites
         request.EnableBuffering();
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(Encoding.UTF8.GetBytes($"{request.Method} {request.Path.Value}{request.QueryString.Value}\n"));
-        var buffer = new byte[8192];
-        int read;
-        while ((read = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
+        var buffer = ArrayPool<byte>.Shared.Rent(8192);
+        try
         {
-            hash.AppendData(buffer, 0, read);
+            int read;
+            while ((read = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
+            {
+                hash.AppendData(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
         request.Body.Position = 0;
         return Convert.ToHexStringLower(hash.GetHashAndReset());

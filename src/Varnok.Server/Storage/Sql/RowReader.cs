@@ -16,8 +16,8 @@ internal static class RowReader
         ? default
         : (T)System.Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), CultureInfo.InvariantCulture);
 
-    private static bool IsSingleValue(Type type) =>
+    public static bool IsSingleValue(Type type) =>
         type == typeof(string) || (Nullable.GetUnderlyingType(type) ?? type) is { IsPrimitive: true } or { IsEnum: true };
 
-    private static T FirstColumn<T>(DbDataReader reader) => Convert<T>(reader.GetValue(0))!;
+    public static T FirstColumn<T>(DbDataReader reader) => Convert<T>(reader.GetValue(0))!;
 }

@@ -95,6 +95,7 @@ internal sealed partial class SqlSession
         }
         await Execute("DELETE FROM players WHERE id = @playerId", new { playerId });
         playerVersions.Remove(playerId);
+        ChangedRanking = true;
     }
 
     public async Task<int> DeleteTelemetryBeforeAsync(DateTimeOffset before, int limit)

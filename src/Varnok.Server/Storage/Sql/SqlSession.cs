@@ -12,12 +12,17 @@ namespace Varnok.Server.Storage.Sql;
 /// instance runs them. Every value travels as a parameter.
 /// </summary>
 internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect dialect, bool writes, bool lockPlayers = false)
-    : IStorageSession
+    : IStorageSession, IRankingChanges
 {
     // Players are not locked when read on a first attempt (every duel view reads two of them); their updates check
     // the row version read in this session instead, and a mismatch makes the storage run the whole transaction
     // again, this time locking the players it reads, so that a busy player cannot starve it.
     private readonly Dictionary<string, long> playerVersions = [];
+
+    // What the ranking shows of each player read, so that an update tells whether it changed the ranking.
+    private readonly Dictionary<string, (long Points, string Group)> rankedAs = [];
+
+    public bool ChangedRanking { get; private set; }
 
     private const string PlayerColumns =
         "id, name, nick, area, grp, password_hash, energy, last_energy_recharged, last_energy_used, points, " +
@@ -65,6 +70,7 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
             return null;
         }
         playerVersions[row.Id] = row.Version;
+        rankedAs[row.Id] = (row.Points, row.Grp);
         return ToPlayer(row);
     }
 
@@ -77,6 +83,7 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
                 @WatchedFinal, @AcceptedRules, @Avatar, @AvatarCompleted, @RegisteredAt)
             ON CONFLICT (id) DO NOTHING
             """, FromPlayer(player));
+        ChangedRanking |= inserted == 1;
         return inserted == 1;
     }
 
@@ -100,6 +107,8 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
             throw new StorageConflictException($"Player {player.Id} changed since it was read.");
         }
         playerVersions[player.Id] = version + 1;
+        ChangedRanking |= rankedAs.GetValueOrDefault(player.Id) != (player.Points, player.Group);
+        rankedAs[player.Id] = (player.Points, player.Group);
     }
 
     public async Task<IReadOnlyList<Player>> ListPlayersAsync()
@@ -126,6 +135,8 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
     public async Task AddPointsAsync(string playerId, int points)
     {
         await Defer("UPDATE players SET points = points + @points, version = version + 1 WHERE id = @playerId", new { playerId, points });
+        ChangedRanking |= points != 0;
+        rankedAs.Remove(playerId);
         if (playerVersions.TryGetValue(playerId, out var version))
         {
             playerVersions[playerId] = version + 1;

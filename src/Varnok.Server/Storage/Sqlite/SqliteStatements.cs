@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data;
+using System.Data.Common;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -17,6 +18,11 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
 {
     private static readonly ConcurrentDictionary<Type, (string Name, Func<object, object?> Read)[]> Binders = new();
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+
+    // Dapper's own cache of row parsers takes a lock that every reader of the process shares: each connection
+    // keeps the parser of each of its statements instead, made again when the columns' types differ (SQLite
+    // types values, not columns).
+    private readonly Dictionary<(string Sql, Type Row), (Type[] Columns, Delegate Parse)> parsers = [];
 
     public Task<int> ExecuteAsync(string sql, object? param = null) =>
         Task.FromResult(Prepared(sql, param).ExecuteNonQuery());
@@ -49,12 +55,28 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
     {
         using var reader = Prepared(sql, param).ExecuteReader();
         var rows = new List<T>();
-        var parse = RowReader.ParserOf<T>(reader);
+        var parse = RowReader.IsSingleValue(typeof(T)) ? RowReader.FirstColumn<T> : ParserOf<T>(sql, reader);
         while (rows.Count < limit && reader.Read())
         {
             rows.Add(parse(reader));
         }
         return rows;
+    }
+
+    private Func<DbDataReader, T> ParserOf<T>(string sql, DbDataReader reader)
+    {
+        var columns = new Type[reader.FieldCount];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            columns[i] = reader.GetFieldType(i);
+        }
+        if (parsers.TryGetValue((sql, typeof(T)), out var known) && known.Columns.AsSpan().SequenceEqual(columns))
+        {
+            return (Func<DbDataReader, T>)known.Parse;
+        }
+        var parse = reader.GetRowParser<T>();
+        parsers[(sql, typeof(T))] = (columns, parse);
+        return parse;
     }
 
     private SqliteCommand Prepared(string sql, object? param)
