@@ -175,9 +175,11 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
         {
             return bad;
         }
-        // What the write only reads is read before it, beside the writer. A refusal here is left to the write,
-        // which finds it again after the key's claim, as every refusal is.
-        var known = OwnBody(caller, body.UserId) is null ? await storage.ReadAsync(session => ReadBeforeReportAsync(session, caller, duelId, kind)) : null;
+        // Where writes wait for one writer, what the write only reads is read before it, beside the writer. A
+        // refusal here is left to the write, which finds it again after the key's claim, as every refusal is.
+        var known = storage.HasOneWriter && OwnBody(caller, body.UserId) is null
+            ? await storage.ReadAsync(session => ReadBeforeReportAsync(session, caller, duelId, kind))
+            : null;
         return await storage.WriteAsync<Outcome<ReportedRound>>(async session =>
         {
             if (OwnBody(caller, body.UserId) is { } notYours)

@@ -22,6 +22,8 @@ public sealed class IdempotentStorage(IStorage inner, TimeProvider clock, Func<o
 
     private long nextPurgeTicks;
 
+    public bool HasOneWriter => inner.HasOneWriter;
+
     public Task InitializeAsync(CancellationToken ct) => inner.InitializeAsync(ct);
 
     public Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work) => inner.ReadAsync(work);
@@ -35,10 +37,8 @@ public sealed class IdempotentStorage(IStorage inner, TimeProvider clock, Func<o
         var result = await inner.WriteAsync(async session =>
         {
             await PurgeAsync(session);
-            if (!await session.ClaimIdempotencyKeyAsync(scope.Request, scope.Request.ReceivedAt - Lifetime))
-            {
-                throw new RepeatedWriteException();
-            }
+            // A repeat fails the write with RepeatedWriteException, here or with the statement the claim travels with.
+            await session.ClaimIdempotencyKeyForWriteAsync(scope.Request, scope.Request.ReceivedAt - Lifetime);
             var done = await work(session);
             if ((commit is null || commit(done)) && Answer(done) is { } answer)
             {

@@ -12,4 +12,10 @@ public interface IStorage : IAsyncDisposable
 
     /// <summary>Runs <paramref name="work"/> in one transaction; it commits when <paramref name="commit"/> accepts the result.</summary>
     Task<T> WriteAsync<T>(Func<IStorageSession, Task<T>> work, Func<T, bool>? commit = null);
+
+    /// <summary>
+    /// Whether every write waits for one writer, so that a read moved out of a write shortens every write's wait;
+    /// where writes run side by side, such a read only adds a transaction of its own.
+    /// </summary>
+    bool HasOneWriter => false;
 }

@@ -52,6 +52,26 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
         Assert.Null(stored?.Status);
     }
 
+    [Theory]
+    [InlineData("stores a player")]
+    [InlineData("stores nothing")]
+    public async Task AWriteWhoseKeyWasTakenFailsAsARepeatAndLeavesNothing(string then)
+    {
+        var player = NewPlayer();
+        var request = new IdempotentRequest(player.Id, "k", "f", TestServer.Start);
+        var expired = TestServer.Start - IdempotentStorage.Lifetime;
+        Assert.True(await Storage.WriteAsync(s => s.ClaimIdempotencyKeyAsync(request, expired)));
+
+        await Assert.ThrowsAsync<RepeatedWriteException>(() => Storage.WriteAsync(async s =>
+        {
+            await s.ClaimIdempotencyKeyForWriteAsync(request with { Fingerprint = "g" }, expired);
+            return then == "stores a player" && await s.InsertPlayerAsync(player);
+        }));
+
+        Assert.Null(await Storage.ReadAsync(s => s.FindPlayerAsync(player.Id)));
+        Assert.Equal("f", (await Storage.ReadAsync(s => s.FindIdempotentRequestAsync(player.Id, "k", expired)))?.Fingerprint);
+    }
+
     public static TheoryData<string, int?, string?> KeyedWrites => new()
     {
         // the write's result, the status kept with its key (none when nothing is kept), what the kept answer holds

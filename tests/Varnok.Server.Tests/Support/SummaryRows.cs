@@ -28,6 +28,11 @@ public static class SummaryRows
     {
         await using var connection = await database.OpenAsync();
         await using var transaction = await connection.BeginTransactionAsync();
+        if (database.Dialect.IsPostgres)
+        {
+            // No fold may add to the tables while they are summed afresh (on SQLite the write lock keeps it out).
+            await connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@FoldLock)", new { TallyFold.FoldLock }, transaction);
+        }
         await connection.ExecuteAsync(
             ConsoleTallies.Empty + ConsoleTallies.Backfill + PlayerTallies.Empty + PlayerTallies.Backfill(database.Dialect), transaction: transaction);
         var rows = await ReadAsync(connection, transaction);

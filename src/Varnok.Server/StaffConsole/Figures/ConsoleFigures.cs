@@ -123,11 +123,8 @@ public sealed class ConsoleFigures(ConsoleDatabase database, TallyFolder folder)
             duels.Select(r => new PlayerDuelCount(r.PlayerId, r.Won, r.Lost)).ToList());
     });
 
-    private async Task<T> Summaries<T>(Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, Task<T>> read)
-    {
-        await folder.CatchUpAsync();
-        return await database.ReadAsync(read);
-    }
+    private Task<T> Summaries<T>(Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, Task<T>> read) =>
+        folder.ReadCaughtUpAsync(read);
 
     private Task<IReadOnlyList<PlayerListing>> Listings(string where, object args) => database.ReadAsync<IReadOnlyList<PlayerListing>>(async (c, t) =>
         (await c.QueryAsync<ListingRow>(

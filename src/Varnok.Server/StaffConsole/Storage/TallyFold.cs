@@ -14,7 +14,7 @@ namespace Varnok.Server.StaffConsole.Storage;
 internal static class TallyFold
 {
     // Any fixed number shared by every instance; it names the fold's lock on PostgreSQL.
-    private const long FoldLock = 0x5641524E4F4B46;
+    internal const long FoldLock = 0x5641524E4F4B46;
 
     /// <summary>
     /// Folds up to <paramref name="limit"/> rows of each pending table; answers the largest number folded from one

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Dapper;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -25,20 +26,43 @@ public sealed class TallyFolder(IStorage storage, ConsoleDatabase database, ILog
     /// <summary>Folds every game write committed before the call, waiting for a fold that another instance is running.</summary>
     public async Task CatchUpAsync()
     {
-        if (!await AnyPendingAsync())
+        if (await AnyPendingAsync())
         {
-            return;
+            await FoldAllAsync();
         }
+    }
+
+    private async Task FoldAllAsync()
+    {
         while (await storage.WriteAsync(session => session.FoldTalliesAsync(Batch, wait: true)) >= Batch)
         {
         }
+    }
+
+    /// <summary>
+    /// Reads the summaries as they count every game write committed before the call: when nothing is pending in the
+    /// read's own snapshot, that snapshot already counts them all; otherwise it folds what is pending and reads again.
+    /// </summary>
+    public async Task<T> ReadCaughtUpAsync<T>(Func<DbConnection, DbTransaction, Task<T>> read)
+    {
+        var (current, result) = await database.ReadAsync(async (c, t) =>
+            await AnyPendingAsync(c, t) ? (false, default(T)) : (true, await read(c, t)));
+        if (current)
+        {
+            return result!;
+        }
+        await FoldAllAsync();
+        return await database.ReadAsync(read);
     }
 
     /// <summary>Folds one batch unless another instance is folding; answers how many rows (the most of one kind), -1 if it gave way.</summary>
     public async Task<int> FoldOnceAsync() =>
         await AnyPendingAsync() ? await storage.WriteAsync(session => session.FoldTalliesAsync(Batch, wait: false)) : 0;
 
-    private Task<bool> AnyPendingAsync() => database.ReadAsync(async (c, t) => await c.ExecuteScalarAsync<bool>(AnyPending, transaction: t));
+    private Task<bool> AnyPendingAsync() => database.ReadAsync(AnyPendingAsync);
+
+    private static async Task<bool> AnyPendingAsync(DbConnection connection, DbTransaction transaction) =>
+        await connection.ExecuteScalarAsync<bool>(AnyPending, transaction: transaction);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {

@@ -21,64 +21,116 @@ internal sealed partial class PostgresCommands(NpgsqlConnection connection, Npgs
     private static partial Regex ParameterNamesPattern();
 
     private static readonly Regex ParameterNames = ParameterNamesPattern();
-    private readonly List<(string Sql, object? Param)> deferred = [];
+    private readonly List<(string Sql, object? Param, Func<int, Exception?>? Check)> deferred = [];
 
-    public async Task<int> ExecuteAsync(string sql, object? param = null)
-    {
-        await FlushAsync();
-        return await connection.ExecuteAsync(sql, Clean(param), transaction);
-    }
+    public Task<int> ExecuteAsync(string sql, object? param = null) =>
+        RunAsync(sql, param, () => connection.ExecuteAsync(sql, Clean(param), transaction),
+            _ => Task.FromResult(0), (statement, _) => statement.RecordsAffected);
 
-    public Task DeferAsync(string sql, object? param = null)
+    public Task DeferAsync(string sql, object? param = null, Func<int, Exception?>? check = null)
     {
-        deferred.Add((sql, param));
+        deferred.Add((sql, param, check));
         return Task.CompletedTask;
     }
 
-    public async Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null)
-    {
-        await FlushAsync();
-        return await connection.ExecuteScalarAsync<T>(sql, Clean(param), transaction);
-    }
+    public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null) =>
+        RunAsync(sql, param, () => connection.ExecuteScalarAsync<T>(sql, Clean(param), transaction),
+            async reader => await reader.ReadAsync() ? RowReader.Convert<T>(reader.GetValue(0)) : default);
 
-    public async Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null)
-    {
-        await FlushAsync();
-        return await connection.QueryAsync<T>(sql, Clean(param), transaction);
-    }
+    public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null) =>
+        RunAsync(sql, param, () => connection.QueryAsync<T>(sql, Clean(param), transaction),
+            async reader => (IEnumerable<T>)await ReadAsync<T>(reader, int.MaxValue));
 
-    public async Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null)
-    {
-        await FlushAsync();
-        return await connection.QueryFirstOrDefaultAsync<T>(sql, Clean(param), transaction);
-    }
+    public Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null) =>
+        RunAsync(sql, param, () => connection.QueryFirstOrDefaultAsync<T>(sql, Clean(param), transaction),
+            async reader => (await ReadAsync<T>(reader, 1)).FirstOrDefault());
 
-    public async Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null)
-    {
-        await FlushAsync();
-        return await connection.QuerySingleOrDefaultAsync<T>(sql, Clean(param), transaction);
-    }
+    public Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null) =>
+        RunAsync(sql, param, () => connection.QuerySingleOrDefaultAsync<T>(sql, Clean(param), transaction),
+            async reader => await ReadAsync<T>(reader, 2) is { Count: <= 1 } rows
+                ? rows.FirstOrDefault()
+                : throw new InvalidOperationException("The query answered more than one row."));
 
     /// <summary>Sends the deferred changes, in the order they were made, in one round trip.</summary>
     public async Task FlushAsync()
     {
-        if (deferred.Count == 0)
+        if (deferred.Count > 0)
         {
-            return;
+            await using var batch = TakeDeferred(out var checks);
+            await batch.ExecuteNonQueryAsync();
+            Check(batch, checks);
         }
-        await using var batch = new NpgsqlBatch(connection, transaction);
-        foreach (var (sql, param) in deferred)
-        {
-            var command = new NpgsqlBatchCommand(sql);
-            AddParameters(command, param);
-            batch.BatchCommands.Add(command);
-        }
-        deferred.Clear(); // whatever the batch answers, it is not sent again
-        await batch.ExecuteNonQueryAsync();
     }
 
     /// <summary>Forgets the deferred changes of a write that is rolled back.</summary>
     public void Discard() => deferred.Clear();
+
+    /// <summary>
+    /// The statement alone through Dapper when nothing is deferred; else the deferred changes and the statement in
+    /// one batch, its answer read from its own result (the changes before it return no rows).
+    /// </summary>
+    private async Task<T> RunAsync<T>(string sql, object? param, Func<Task<T>> alone, Func<NpgsqlDataReader, Task<T>> read,
+        Func<NpgsqlBatchCommand, T, T>? afterwards = null)
+    {
+        if (deferred.Count == 0)
+        {
+            return await alone();
+        }
+        await using var batch = TakeDeferred(out var checks);
+        var statement = CommandOf(sql, param);
+        batch.BatchCommands.Add(statement);
+        T result;
+        await using (var reader = await batch.ExecuteReaderAsync())
+        {
+            result = await read(reader);
+            while (await reader.NextResultAsync())
+            {
+            }
+        }
+        Check(batch, checks);
+        return afterwards is null ? result : afterwards(statement, result);
+    }
+
+    private NpgsqlBatch TakeDeferred(out List<Func<int, Exception?>?> checks)
+    {
+        var batch = new NpgsqlBatch(connection, transaction);
+        foreach (var (sql, param, _) in deferred)
+        {
+            batch.BatchCommands.Add(CommandOf(sql, param));
+        }
+        checks = deferred.Select(d => d.Check).ToList();
+        deferred.Clear(); // whatever the batch answers, it is not sent again
+        return batch;
+    }
+
+    private static void Check(NpgsqlBatch batch, List<Func<int, Exception?>?> checks)
+    {
+        for (var i = 0; i < checks.Count; i++)
+        {
+            if (checks[i]?.Invoke(batch.BatchCommands[i].RecordsAffected) is { } refused)
+            {
+                throw refused;
+            }
+        }
+    }
+
+    private static async Task<List<T>> ReadAsync<T>(NpgsqlDataReader reader, int limit)
+    {
+        var rows = new List<T>();
+        var parse = RowReader.ParserOf<T>(reader);
+        while (rows.Count < limit && await reader.ReadAsync())
+        {
+            rows.Add(parse(reader));
+        }
+        return rows;
+    }
+
+    private static NpgsqlBatchCommand CommandOf(string sql, object? param)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        AddParameters(command, param);
+        return command;
+    }
 
     /// <summary>As Dapper does: only the values the statement names, and a null with its property's type.</summary>
     private static void AddParameters(NpgsqlBatchCommand command, object? param)

@@ -9,10 +9,11 @@ internal interface ISqlCommands
     Task<int> ExecuteAsync(string sql, object? param = null);
 
     /// <summary>
-    /// A change whose result the write does not need: it may be sent with the next ones, before the next statement
-    /// that is not deferred or the commit, in one round trip. An error in it fails the write as any other does.
+    /// A change whose result the write does not need at once: it may travel with the next statement or the commit,
+    /// in one round trip. An error in it fails the write as any other does, and so does an exception that
+    /// <paramref name="check"/> makes of its count of rows.
     /// </summary>
-    Task DeferAsync(string sql, object? param = null);
+    Task DeferAsync(string sql, object? param = null, Func<int, Exception?>? check = null);
 
     Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null);
 

@@ -15,14 +15,23 @@ internal sealed partial class SqlSession
         return row is null ? null : new IdempotentRequest(row.Scope, row.Key, row.Fingerprint, At(row.ReceivedAt), (int?)row.Status, row.Answer);
     }
 
-    public async Task<bool> ClaimIdempotencyKeyAsync(IdempotentRequest request, DateTimeOffset expiredBefore) => await Execute(
+    private const string ClaimStatement =
         """
         INSERT INTO idempotent_requests (scope, key, fingerprint, received_at, status, answer)
         VALUES (@Scope, @Key, @Fingerprint, @ReceivedAt, NULL, NULL)
         ON CONFLICT (scope, key) DO UPDATE SET fingerprint = excluded.fingerprint, received_at = excluded.received_at,
             status = NULL, answer = NULL
             WHERE idempotent_requests.received_at < @ExpiredBefore
-        """, new { request.Scope, request.Key, request.Fingerprint, ReceivedAt = Ms(request.ReceivedAt), ExpiredBefore = Ms(expiredBefore) }) == 1;
+        """;
+
+    public async Task<bool> ClaimIdempotencyKeyAsync(IdempotentRequest request, DateTimeOffset expiredBefore) =>
+        await Execute(ClaimStatement, ClaimArgs(request, expiredBefore)) == 1;
+
+    public Task ClaimIdempotencyKeyForWriteAsync(IdempotentRequest request, DateTimeOffset expiredBefore) =>
+        commands.DeferAsync(ClaimStatement, ClaimArgs(request, expiredBefore), rows => rows == 1 ? null : new RepeatedWriteException());
+
+    private static object ClaimArgs(IdempotentRequest request, DateTimeOffset expiredBefore) =>
+        new { request.Scope, request.Key, request.Fingerprint, ReceivedAt = Ms(request.ReceivedAt), ExpiredBefore = Ms(expiredBefore) };
 
     public Task SaveIdempotentAnswerAsync(IdempotentRequest request) => Defer(
         """

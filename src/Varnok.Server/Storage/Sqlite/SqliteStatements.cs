@@ -28,19 +28,14 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
         Task.FromResult(Prepared(sql, param).ExecuteNonQuery());
 
     /// <summary>Runs at once: SQLite runs in the process, so there is no round trip to save.</summary>
-    public Task DeferAsync(string sql, object? param = null)
+    public Task DeferAsync(string sql, object? param = null, Func<int, Exception?>? check = null)
     {
-        Prepared(sql, param).ExecuteNonQuery();
-        return Task.CompletedTask;
+        var rows = Prepared(sql, param).ExecuteNonQuery();
+        return check?.Invoke(rows) is { } refused ? Task.FromException(refused) : Task.CompletedTask;
     }
 
-    public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null)
-    {
-        var value = Prepared(sql, param).ExecuteScalar();
-        return Task.FromResult(value is null or DBNull
-            ? default
-            : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture));
-    }
+    public Task<T?> ExecuteScalarAsync<T>(string sql, object? param = null) =>
+        Task.FromResult(RowReader.Convert<T>(Prepared(sql, param).ExecuteScalar()));
 
     public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? param = null) =>
         Task.FromResult<IEnumerable<T>>(Read<T>(sql, param, int.MaxValue));
@@ -60,7 +55,7 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
     {
         using var reader = Prepared(sql, param).ExecuteReader();
         var rows = new List<T>();
-        var parse = IsSingleValue(typeof(T)) ? FirstColumn<T> : ParserOf<T>(sql, reader);
+        var parse = RowReader.IsSingleValue(typeof(T)) ? RowReader.FirstColumn<T> : ParserOf<T>(sql, reader);
         while (rows.Count < limit && reader.Read())
         {
             rows.Add(parse(reader));
@@ -83,13 +78,6 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
         parsers[(sql, typeof(T))] = (columns, parse);
         return parse;
     }
-
-    private static bool IsSingleValue(Type type) =>
-        type == typeof(string) || (Nullable.GetUnderlyingType(type) ?? type) is { IsPrimitive: true } or { IsEnum: true };
-
-    private static T FirstColumn<T>(DbDataReader reader) => reader.IsDBNull(0)
-        ? default!
-        : (T)Convert.ChangeType(reader.GetValue(0), Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
 
     private SqliteCommand Prepared(string sql, object? param)
     {

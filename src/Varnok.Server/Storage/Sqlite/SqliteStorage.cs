@@ -41,6 +41,8 @@ public sealed class SqliteStorage : IStorage
         }.ToString();
     }
 
+    public bool HasOneWriter => true;
+
     public async Task InitializeAsync(CancellationToken ct)
     {
         var writer = await OpenAsync();
