@@ -25,6 +25,7 @@ public sealed class LoadOptions
     public int RankingConnections { get; private set; }
     public List<Variant> Variants { get; } = [];
     public int Rounds { get; private set; } = 3;
+    public bool SeedInPlace { get; private set; }
 
     /// <summary>A server build and the data it starts on, for runs in turn: <c>LABEL,SERVER.dll,SEED</c> ("-" for the default).</summary>
     public sealed record Variant(string Label, string? ServerDll, string? SeedDirectory)
@@ -64,6 +65,8 @@ public sealed class LoadOptions
           --variant L,DLL,SEED   a server build and seed folder to run in turn with the other variants
                                  ("-" for the default; repeat the flag); prints medians over the rounds
           --rounds R             rounds of the variants in turn (default 3)
+          --seed-in-place        run on the variants' seed folders themselves instead of fresh copies
+                                 (no copy of a large database per run; each run adds its own players)
         """;
 
     public static LoadOptions Parse(string[] args)
@@ -94,6 +97,7 @@ public sealed class LoadOptions
                 case "--ranking-connections": options.RankingConnections = Int(); break;
                 case "--variant": options.Variants.Add(Variant.Parse(Next())); break;
                 case "--rounds": options.Rounds = Int(); break;
+                case "--seed-in-place": options.SeedInPlace = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }

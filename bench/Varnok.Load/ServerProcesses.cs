@@ -24,9 +24,15 @@ public sealed class ServerProcesses : IAsyncDisposable
         }
         try
         {
-            if ((seed ?? options.SeedDirectory) is { } copied)
+            var seeded = seed ?? options.SeedDirectory;
+            if (seeded is not null && options.SeedInPlace)
             {
-                CopyFolder(copied, servers.folder); // every run starts on the same grown data
+                servers.folder = seeded;
+                servers.keepFolder = true;
+            }
+            else if (seeded is not null)
+            {
+                CopyFolder(seeded, servers.folder); // every run starts on the same grown data
             }
             var dll = serverDll ?? options.ServerDll ?? Path.Combine(AppContext.BaseDirectory, "Varnok.Server.dll");
             for (var i = 0; i < options.Instances; i++)
