@@ -50,7 +50,7 @@ public sealed class SqliteStorage : IStorage
         if (writerLoop is null)
         {
             // The writer keeps more of the file in memory than a reader, and leaves the log's copying to the checkpointer.
-            await writer.Sqlite.ExecuteAsync("PRAGMA cache_size = -65536; PRAGMA wal_autocheckpoint = 0;");
+            await writer.Sqlite.ExecuteAsync("PRAGMA cache_size = -65536; " + WalCheckpointer.WriterSettings);
             checkpointer = new WalCheckpointer(OpenSqliteAsync);
             writerLoop = Task.Run(() => WriteLoopAsync(writer), CancellationToken.None);
         }
