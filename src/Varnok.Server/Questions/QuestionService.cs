@@ -32,15 +32,12 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
         var picked = await storage.ReadAsync<Outcome<DrawnQuestion>>(async session =>
         {
             var bank = await catalog.RefreshAsync(session);
-            // The theme's history alone tells which of its facts the player has met, unless they are asked in other themes too.
-            var standing = await session.FindDrawStandingAsync(playerId, bank.SharesFactsWithOtherThemes(category) ? null : category);
-            if (standing is null)
+            if (await session.FindPlayerGroupAsync(playerId) is not { } group)
             {
                 return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
             }
-            IReadOnlyList<BankQuestion> groupPool = standing.Group.Length == 0 ? [] : bank.Pool(category, standing.Group);
-            var due = ReviewSchedule.IsReviewTurn(standing.FreshSinceReview) ? await session.ListDueReviewsAsync(playerId, category, now) : [];
-            var history = new PlayerHistory(standing.Seen, due, standing.FreshSinceReview);
+            IReadOnlyList<BankQuestion> groupPool = group.Length == 0 ? [] : bank.Pool(category, group);
+            var history = await HistoryAsync(session, bank, playerId, category, now);
             return QuestionDraw.Next(groupPool, bank.Pool(category, ""), bank, history) is { } drawn ? drawn : NoQuestions;
         });
         if (picked.Failure is { } failure)
@@ -50,6 +47,21 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
         var served = picked.Value!;
         await storage.WriteAsync(session => session.RecordServeAsync(playerId, served.Question.Id, category, served.Review, now));
         return QuestionBank.Serve(served.Question, served.Review);
+    }
+
+    /// <summary>
+    /// What the draw of the theme needs of the player's history: the questions he was served in this theme (or in
+    /// every theme, when the theme's facts are asked in others too), and his due mistakes only when a review may come.
+    /// </summary>
+    private static async Task<PlayerHistory> HistoryAsync(IStorageSession session, QuestionBank bank, string playerId, int category,
+        DateTimeOffset now)
+    {
+        var pace = await session.FindFreshSinceReviewAsync(playerId);
+        var due = ReviewSchedule.IsReviewTurn(pace) ? await session.ListDueReviewsAsync(playerId, category, now) : [];
+        var seen = bank.SharesFactsWithOtherThemes(category)
+            ? await session.ListSeenQuestionsAsync(playerId)
+            : await session.ListSeenQuestionsAsync(playerId, category);
+        return new PlayerHistory(seen, due, pace);
     }
 
     /// <summary>The right answer, explanation and basis, for a player who has reported the question in one of his duels.</summary>

@@ -15,11 +15,8 @@ public interface IQuestionRecords
     /// <summary>The questions of a theme the player was served, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category);
 
-    /// <summary>
-    /// What the draw of a question needs of the player, in one read: his group, his review pace and the questions he
-    /// was served, those of the theme or, with no theme named, of every theme; null when there is no such player.
-    /// </summary>
-    Task<DrawStanding?> FindDrawStandingAsync(string playerId, int? category);
+    /// <summary>The group of the player (his pool), or null when there is no such player.</summary>
+    Task<string?> FindPlayerGroupAsync(string playerId);
 
     /// <summary>Every question the player was served, in any theme, each with the id of its latest serving.</summary>
     Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId);

@@ -93,29 +93,4 @@ public sealed class ServingRecordTests(TestServer server) : IClassFixture<TestSe
         Assert.Equal(2, await Storage.ReadAsync(s => s.FindFreshSinceReviewAsync(player)));
         Assert.Equal(2, (await Storage.ReadAsync(s => s.ListSeenQuestionsAsync(player, 0))).Count);
     }
-
-    [Fact]
-    public async Task TheDrawReadsTheGroupThePaceAndTheSeenQuestionsOfATheme()
-    {
-        var player = await NewPlayerAsync(pace: 2);
-        string[] awkward = ["etica-001", "ética \"02\", vírgula", "seg:03 {x}"];
-        var served = new Dictionary<string, long>();
-        foreach (var id in awkward)
-        {
-            served[id] = await Storage.WriteAsync(s => s.RecordServeAsync(player, id, 0, false, TestServer.Start));
-        }
-        var other = await Storage.WriteAsync(s => s.RecordServeAsync(player, "dados-001", 2, false, TestServer.Start));
-
-        var theme = await Storage.ReadAsync(s => s.FindDrawStandingAsync(player, 0));
-        var none = await Storage.ReadAsync(s => s.FindDrawStandingAsync(player, 4));
-        var all = await Storage.ReadAsync(s => s.FindDrawStandingAsync(player, null));
-
-        Assert.Equal(("compras", ReviewSchedule.FreshBetweenReviews), (theme?.Group, theme?.FreshSinceReview));
-        Assert.Equal(served, theme?.Seen);
-        Assert.Empty(none!.Seen);
-        Assert.Equal(served.Append(new("dados-001", other)).ToDictionary(), all?.Seen);
-        Assert.Null(await Storage.ReadAsync(s => s.FindDrawStandingAsync("ninguem@empresa.com.br", 0)));
-        var newcomer = await NewPlayerAsync(pace: null);
-        Assert.Null((await Storage.ReadAsync(s => s.FindDrawStandingAsync(newcomer, 0)))?.FreshSinceReview);
-    }
 }

@@ -16,6 +16,5 @@ internal sealed class PostgresDialect : SqlDialect
     public override string RowLockSkippingLocked => " FOR UPDATE SKIP LOCKED";
     public override string? HoldStatement => "SELECT pg_advisory_xact_lock(hashtextextended(@kind || chr(10) || @name, 0))";
     public override bool WritesInWithClauses => true;
-    public override string JsonObjectOf(string key, string value) => $"COALESCE(json_object_agg({key}, {value})::text, '{{}}')";
     public override string Greatest(string left, string right) => $"GREATEST({left}, {right})";
 }

@@ -24,9 +24,6 @@ internal abstract class SqlDialect
     /// <summary>Whether a statement may change rows in its WITH clauses, so that one statement writes several tables.</summary>
     public abstract bool WritesInWithClauses { get; }
 
-    /// <summary>An aggregate of the rows into one JSON object text, each row's key naming its value; "{}" for no row.</summary>
-    public abstract string JsonObjectOf(string key, string value);
-
     /// <summary>The larger of two values.</summary>
     public abstract string Greatest(string left, string right);
 }

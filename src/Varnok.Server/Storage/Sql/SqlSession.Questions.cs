@@ -56,23 +56,8 @@ internal sealed partial class SqlSession
         return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
     }
 
-    public async Task<DrawStanding?> FindDrawStandingAsync(string playerId, int? category)
-    {
-        // The seen rows travel as one JSON object, parsed here, instead of a row each.
-        var theme = category is null ? "" : " AND category = @category";
-        var row = await commands.QueryFirstOrDefaultAsync<(string Group, long? Pace, string Seen)>(
-            $"""
-            SELECT p.grp, r.fresh_since_review,
-                (SELECT {dialect.JsonObjectOf("s.question_id", "s.last_serve")} FROM (
-                    SELECT question_id, MAX(last_serve) AS last_serve FROM questions_seen WHERE player_id = @playerId{theme}
-                    GROUP BY question_id) s)
-            FROM players p LEFT JOIN review_pace r ON r.player_id = p.id
-            WHERE p.id = @playerId
-            """, new { playerId, category });
-        return row.Group is null
-            ? null
-            : new DrawStanding(row.Group, (int?)row.Pace, JsonSerializer.Deserialize<Dictionary<string, long>>(row.Seen) ?? []);
-    }
+    public Task<string?> FindPlayerGroupAsync(string playerId) =>
+        commands.ExecuteScalarAsync<string>("SELECT grp FROM players WHERE id = @playerId", new { playerId });
 
     public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId)
     {

@@ -12,6 +12,5 @@ internal sealed class SqliteDialect : SqlDialect
     public override string RowLockSkippingLocked => "";
     public override string? HoldStatement => null;
     public override bool WritesInWithClauses => false;
-    public override string JsonObjectOf(string key, string value) => $"json_group_object({key}, {value})";
     public override string Greatest(string left, string right) => $"MAX({left}, {right})";
 }
