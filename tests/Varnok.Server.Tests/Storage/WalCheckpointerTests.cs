@@ -34,7 +34,7 @@ public sealed class WalCheckpointerTests : IDisposable
         {
             // A reader that stays on an early snapshot keeps every later page in the log.
             await reader.ExecuteAsync("BEGIN; SELECT count(*) FROM pages;");
-            for (var write = 0; write < 24; write++)
+            for (var write = 0; write < WalCheckpointer.LogSizeLimit / body.Length + 8; write++)
             {
                 await writer.ExecuteAsync("INSERT INTO pages (body) VALUES (@body)", new { body });
                 await WalCheckpointer.CheckpointAsync(checkpoints); // gives up waiting for the reader

@@ -17,8 +17,11 @@ internal sealed class WalCheckpointer : IAsyncDisposable
 {
     public static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(200);
 
-    /// <summary>The log's size, in pages, beyond which it is started over (4,096 pages of 4 KB: 16 MB).</summary>
-    public const int RestartFrames = 4096;
+    /// <summary>
+    /// The log's size, in pages, beyond which it is started over (16,384 pages of 4 KB: 64 MB). Starting over syncs
+    /// the database file while the writer waits, so it is kept rare: under full load about once every ten seconds.
+    /// </summary>
+    public const int RestartFrames = 16384;
 
     /// <summary>
     /// How long a RESTART waits for the readers of the moment; it holds the writer meanwhile, so a long read (a
