@@ -42,8 +42,9 @@ public sealed class ApiClient(HttpClient http, Recorder recorder, bool sendKeys 
         }
         if (sendKeys && IsWrite(method, path))
         {
-            // As the game does: every write carries a key of its own, so that a resend would apply once.
-            request.Headers.TryAddWithoutValidation("Idempotency-Key", Guid.NewGuid().ToString("N"));
+            // As the game does: every write carries a key of its own, so that a resend would apply once, made from
+            // the time so that keys sort by it.
+            request.Headers.TryAddWithoutValidation("Idempotency-Key", Guid.CreateVersion7().ToString("N"));
         }
         var start = Stopwatch.GetTimestamp();
         try

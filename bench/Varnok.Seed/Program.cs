@@ -55,10 +55,11 @@ for (var first = 0; first < options.Keys; first += perWrite)
     {
         for (var i = start; i < start + count; i++)
         {
-            // Received over the last day, oldest first, so that none has expired when the run starts.
+            // Received over the last day, oldest first, so that none has expired when the run starts; keyed as the
+            // game keys its writes, by the time they were made.
             var received = now.AddHours(-23).AddSeconds(i * (22.0 * 3600 / Math.Max(1, options.Keys)));
             var request = new IdempotentRequest($"semeado{i % Math.Max(1, options.Players)}@varnok.test",
-                Guid.NewGuid().ToString("N"), Convert.ToHexStringLower(Guid.NewGuid().ToByteArray()), received, 200, answer);
+                Guid.CreateVersion7(received).ToString("N"), Convert.ToHexStringLower(Guid.NewGuid().ToByteArray()), received, 200, answer);
             await session.SaveIdempotentAnswerAsync(request);
         }
         return true;

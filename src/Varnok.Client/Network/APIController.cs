@@ -134,7 +134,7 @@ public static class APIController
     {
         EnsureInitialized();
         request.Method = method;
-        request.IdempotencyKey = method != "GET" || request.ChangesState ? Guid.NewGuid().ToString("N") : null;
+        request.IdempotencyKey = method != "GET" || request.ChangesState ? IdempotencyKey.New(Platform.Services.Clock.GetUtcNow()) : null;
         return await Send(request);
     }
 

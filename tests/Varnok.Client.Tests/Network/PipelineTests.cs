@@ -129,6 +129,22 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysOfLaterWritesSortAfterTheEarlierOnes()
+    {
+        host.Http.Handler = _ => new HttpResult(200, "{\"name\":\"Ok\"}", false);
+        foreach (var pause in new[] { 1, 1, 999, 60_000, 86_400_000 })
+        {
+            host.Host.Clock.Advance(TimeSpan.FromMilliseconds(pause));
+            host.Await(APIController.Post(new APIRequest(APIType.Game, "/x", "{}", "tok")));
+        }
+
+        var keys = host.Http.Requests.Select(r => r.Header("Idempotency-Key")!).ToList();
+        Assert.Equal(5, keys.Count);
+        Assert.Equal(keys.Order(StringComparer.Ordinal), keys);
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+    }
+
+    [Fact]
     public void ATooManyRequestsAnswerIsAnErrorAndIsNeverSentAgain()
     {
         host.Http.Handler = _ => new HttpResult(429, "{\"name\":\"TooManyRequests\",\"message\":\"Aguarde\",\"data\":null}", false);

@@ -13,8 +13,8 @@ public sealed class LatestServingMigrationTests
     [Fact]
     public async Task AfterTheMigrationEachPlayerKeepsHisPaceAndOnlyHisLatestServingCountsAsLatest()
     {
-        await using var older = await OlderDatabase.BeforeStepAsync("review_pace_next");
-        await using (var old = await older.OpenAsync())
+        await using var older = new OlderDatabase();
+        await using (var old = await older.OpenAsync(OlderDatabase.StepsBefore("review_pace_next")))
         {
             // Ana has a pace and servings, Bia servings and no pace yet, Caio a pace and no serving.
             await old.ExecuteAsync(
@@ -29,7 +29,7 @@ public sealed class LatestServingMigrationTests
                 INSERT INTO review_pace (player_id, fresh_since_review) VALUES (@Ana, 2), (@Caio, 0);
                 """, new { Ana, Bia, Caio });
         }
-        await using var storage = await older.MigrateAsync();
+        await using var storage = await older.OpenMigratedAsync();
 
         Assert.Equal([2, null, 0], [
             await storage.ReadAsync(s => s.FindFreshSinceReviewAsync(Ana)),

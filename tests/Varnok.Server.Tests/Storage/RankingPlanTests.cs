@@ -1,7 +1,4 @@
-using Dapper;
-using Microsoft.Data.Sqlite;
 using Npgsql;
-using Varnok.Server.Hosting;
 using Varnok.Server.Tests.Support;
 
 namespace Varnok.Server.Tests.Storage;
@@ -19,19 +16,10 @@ public sealed class RankingPlanTests(TestServer server) : IClassFixture<TestServ
     [Fact]
     public async Task TheRankingReadsTheGroupInOrderWithoutSortingIt()
     {
-        string plan;
-        if (server.PostgreSql is { } postgres)
+        await using var connection = await QueryPlans.OpenAsync(server);
+        var plan = await QueryPlans.OfAsync(connection, Ranking);
+        if (connection is not NpgsqlConnection)
         {
-            await using var connection = new NpgsqlConnection(postgres);
-            await connection.OpenAsync();
-            await connection.ExecuteAsync("SET enable_seqscan = off"); // a tiny table would be scanned whatever its indexes
-            plan = string.Join("\n", await connection.QueryAsync<string>("EXPLAIN " + Ranking));
-        }
-        else
-        {
-            await using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataDirectory, VarnokServer.DatabaseFileName)};Pooling=False");
-            await connection.OpenAsync();
-            plan = string.Join("\n", (await connection.QueryAsync("EXPLAIN QUERY PLAN " + Ranking)).Select(row => (string)row.detail));
             Assert.Contains("COVERING INDEX", plan, StringComparison.Ordinal);
         }
 

@@ -4,15 +4,19 @@ using Varnok.Server.Tests.Support;
 namespace Varnok.Server.Tests.Storage;
 
 /// <summary>A database made before the seen questions were kept by theme keeps every one of them when it is migrated.</summary>
-public sealed class SeenQuestionsMigrationTests
+public sealed class SeenQuestionsMigrationTests : IAsyncLifetime
 {
     private const string Player = "ana@empresa.com.br";
+    private readonly OlderDatabase database = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync() => await database.DisposeAsync();
 
     [Fact]
     public async Task TheSeenQuestionsOfAnOlderDatabaseAreReadByThemeAfterItsMigration()
     {
-        await using var older = await OlderDatabase.BeforeStepAsync("questions_seen_next");
-        await using (var old = await older.OpenAsync())
+        await using (var old = await database.OpenAsync(OlderDatabase.StepsBefore("questions_seen_next")))
         {
             await old.ExecuteAsync(
                 """
@@ -25,7 +29,7 @@ public sealed class SeenQuestionsMigrationTests
                 VALUES (@Player, 'etica-001', 0, 4), (@Player, 'dados-004', 2, 2), (@Player, 'etica-002', 0, 3);
                 """, new { Player });
         }
-        await using var storage = await older.MigrateAsync();
+        await using var storage = await database.OpenMigratedAsync();
 
         Assert.Equal(new Dictionary<string, long> { ["etica-001"] = 4, ["etica-002"] = 3 }, await storage.ReadAsync(s => s.ListSeenQuestionsAsync(Player, 0)));
         Assert.Equal(new Dictionary<string, long> { ["dados-004"] = 2 }, await storage.ReadAsync(s => s.ListSeenQuestionsAsync(Player, 2)));

@@ -12,92 +12,68 @@ using Varnok.Server.Storage.Sqlite;
 namespace Varnok.Server.Tests.Support;
 
 /// <summary>
-/// A database of this test assembly's engine as an older release left it: migrated up to, and not including, the
-/// first schema step that contains a given text. Rows written straight into it are then migrated by the storage.
+/// A database as an older release left it, made in a temporary folder (or a fresh PostgreSQL database): the
+/// schema steps that release had run, filled by the test through its own connection, then opened by today's
+/// storage, which runs the steps that came later.
 /// </summary>
 public sealed class OlderDatabase : IAsyncDisposable
 {
+    private readonly string folder = Directory.CreateTempSubdirectory("varnok-older").FullName;
+    private string? postgres;
+
 #if VARNOK_POSTGRES
     private static readonly string[] Steps = PostgresSchema.Migrations;
 #else
     private static readonly string[] Steps = SqliteSchema.Migrations;
 #endif
 
-    private readonly string folder = Directory.CreateTempSubdirectory("varnok-older").FullName;
-    private readonly string? postgres;
-
-    private OlderDatabase(string? postgres, int steps)
+    /// <summary>How many steps an older release had run: every one before the first that holds <paramref name="text"/>.</summary>
+    public static int StepsBefore(string text)
     {
-        this.postgres = postgres;
-        OlderSteps = steps;
+        var step = Array.FindIndex(Steps, s => s.Contains(text, StringComparison.Ordinal));
+        Assert.True(step > 0, $"no later schema step holds {text}");
+        return step;
     }
 
-    /// <summary>The steps the older release had run.</summary>
-    public int OlderSteps { get; }
-
-    public static async Task<OlderDatabase> BeforeStepAsync(string stepText)
+    /// <summary>The database with its first <paramref name="steps"/> schema steps run.</summary>
+    public async Task<DbConnection> OpenAsync(int steps)
     {
-        var steps = Array.FindIndex(Steps, s => s.Contains(stepText, StringComparison.Ordinal));
-        if (steps <= 0)
-        {
-            throw new ArgumentException($"No schema step after the first contains {stepText}.", nameof(stepText));
-        }
-        return new OlderDatabase(await TestDatabase.CreateAsync(), steps);
-    }
-
+        postgres ??= await TestDatabase.CreateAsync();
 #if VARNOK_POSTGRES
-    /// <summary>A connection to the older database, made on the first call.</summary>
-    public async Task<DbConnection> OpenAsync()
-    {
         var connection = new NpgsqlConnection(postgres);
         await connection.OpenAsync();
-        await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version integer NOT NULL)");
-        if (await connection.ExecuteScalarAsync<int?>("SELECT max(version) FROM schema_version") is null)
+        await connection.ExecuteAsync("CREATE TABLE schema_version (version integer NOT NULL)");
+        foreach (var step in Steps.Take(steps))
         {
-            foreach (var step in Steps.Take(OlderSteps))
-            {
-                await connection.ExecuteAsync(step);
-            }
-            await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@OlderSteps)", new { OlderSteps });
+            await connection.ExecuteAsync(step);
         }
-        return connection;
-    }
-
-    /// <summary>The storage on the database, migrated to this release.</summary>
-    public async Task<IStorage> MigrateAsync()
-    {
-        var storage = new PostgresStorage(postgres!);
-        await storage.InitializeAsync(CancellationToken.None);
-        return storage;
-    }
+        await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@steps)", new { steps });
 #else
-    private string DatabasePath => Path.Combine(folder, "varnok.db");
-
-    /// <summary>A connection to the older database, made on the first call.</summary>
-    public async Task<DbConnection> OpenAsync()
-    {
         var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
         await connection.OpenAsync();
         await connection.ExecuteAsync("PRAGMA journal_mode = WAL;");
-        if (await connection.ExecuteScalarAsync<long>("PRAGMA user_version;") == 0)
+        foreach (var step in Steps.Take(steps))
         {
-            foreach (var step in Steps.Take(OlderSteps))
-            {
-                await connection.ExecuteAsync(step);
-            }
-            await connection.ExecuteAsync($"PRAGMA user_version = {OlderSteps};");
+            await connection.ExecuteAsync(step);
         }
+        await connection.ExecuteAsync($"PRAGMA user_version = {steps};");
+#endif
         return connection;
     }
 
-    /// <summary>The storage on the database, migrated to this release.</summary>
-    public async Task<IStorage> MigrateAsync()
+    /// <summary>Today's storage on the database, migrated by its start.</summary>
+    public async Task<IStorage> OpenMigratedAsync()
     {
-        var storage = new SqliteStorage(DatabasePath);
+#if VARNOK_POSTGRES
+        IStorage storage = new PostgresStorage(postgres!);
+#else
+        IStorage storage = new SqliteStorage(DatabasePath);
+#endif
         await storage.InitializeAsync(CancellationToken.None);
         return storage;
     }
-#endif
+
+    private string DatabasePath => Path.Combine(folder, "varnok.db");
 
     public async ValueTask DisposeAsync()
     {

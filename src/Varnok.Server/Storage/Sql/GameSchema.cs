@@ -262,6 +262,24 @@ internal static class GameSchema
         DROP TABLE questions_seen;
         ALTER TABLE questions_seen_next RENAME TO questions_seen;
         """,
+        // The stored keys kept in the order of the key, the row with it: the game's keys sort by the time they were
+        // made, so each new one lands beside the last ones instead of on a random page among a day of keys.
+        $"""
+        CREATE TABLE idempotent_requests_next (
+            key {types.Text} NOT NULL,
+            scope {types.Text} NOT NULL,
+            fingerprint {types.Text} NOT NULL,
+            received_at {types.Integer} NOT NULL,
+            status {types.Integer} NULL,
+            answer {types.Text} NULL,
+            PRIMARY KEY (key, scope)
+        ){types.WithoutRowId};
+        INSERT INTO idempotent_requests_next (key, scope, fingerprint, received_at, status, answer)
+            SELECT key, scope, fingerprint, received_at, status, answer FROM idempotent_requests ORDER BY key, scope;
+        DROP TABLE idempotent_requests;
+        ALTER TABLE idempotent_requests_next RENAME TO idempotent_requests;
+        CREATE INDEX idempotent_requests_by_time ON idempotent_requests (received_at);
+        """,
         // Each player's latest serving is kept in his review pace, which every serving writes anyway, instead of in
         // an index of the servings that each serving would grow. A pace not yet started is now kept as no count.
         $"""

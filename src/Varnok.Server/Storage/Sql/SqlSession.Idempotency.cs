@@ -10,7 +10,7 @@ internal sealed partial class SqlSession
         var row = await commands.QuerySingleOrDefaultAsync<IdempotentRequestRow>(
             """
             SELECT scope AS Scope, key AS Key, fingerprint AS Fingerprint, received_at AS ReceivedAt, status AS Status, answer AS Answer
-            FROM idempotent_requests WHERE scope = @scope AND key = @key AND received_at >= @since
+            FROM idempotent_requests WHERE key = @key AND scope = @scope AND received_at >= @since
             """, new { scope, key, since = Ms(since) });
         return row is null ? null : new IdempotentRequest(row.Scope, row.Key, row.Fingerprint, At(row.ReceivedAt), (int?)row.Status, row.Answer);
     }
@@ -19,7 +19,7 @@ internal sealed partial class SqlSession
         """
         INSERT INTO idempotent_requests (scope, key, fingerprint, received_at, status, answer)
         VALUES (@Scope, @Key, @Fingerprint, @ReceivedAt, NULL, NULL)
-        ON CONFLICT (scope, key) DO UPDATE SET fingerprint = excluded.fingerprint, received_at = excluded.received_at,
+        ON CONFLICT (key, scope) DO UPDATE SET fingerprint = excluded.fingerprint, received_at = excluded.received_at,
             status = NULL, answer = NULL
             WHERE idempotent_requests.received_at < @ExpiredBefore
         """;
@@ -37,14 +37,14 @@ internal sealed partial class SqlSession
         """
         INSERT INTO idempotent_requests (scope, key, fingerprint, received_at, status, answer)
         VALUES (@Scope, @Key, @Fingerprint, @ReceivedAt, @Status, @Answer)
-        ON CONFLICT (scope, key) DO UPDATE SET status = excluded.status, answer = excluded.answer
+        ON CONFLICT (key, scope) DO UPDATE SET status = excluded.status, answer = excluded.answer
             WHERE idempotent_requests.fingerprint = excluded.fingerprint
         """, Args(request));
 
     public Task<int> DeleteIdempotentRequestsBeforeAsync(DateTimeOffset before, int limit) => Execute(
         """
-        DELETE FROM idempotent_requests WHERE (scope, key) IN
-            (SELECT scope, key FROM idempotent_requests WHERE received_at < @before ORDER BY received_at LIMIT @limit)
+        DELETE FROM idempotent_requests WHERE (key, scope) IN
+            (SELECT key, scope FROM idempotent_requests WHERE received_at < @before ORDER BY received_at LIMIT @limit)
         """, new { before = Ms(before), limit });
 
     private static object Args(IdempotentRequest r) =>
