@@ -52,6 +52,18 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
             : throw new InvalidOperationException("The query answered more than one row.");
     }
 
+    /// <summary>Read column by column with the reader's typed getters: no row parser, no boxed values.</summary>
+    public Task<Dictionary<TKey, TValue>> QueryDictionaryAsync<TKey, TValue>(string sql, object? param = null) where TKey : notnull
+    {
+        using var reader = Prepared(sql, param).ExecuteReader();
+        var rows = new Dictionary<TKey, TValue>();
+        while (reader.Read())
+        {
+            rows.Add(reader.GetFieldValue<TKey>(0), reader.GetFieldValue<TValue>(1));
+        }
+        return Task.FromResult(rows);
+    }
+
     private List<T> Read<T>(string sql, object? param, int limit)
     {
         using var reader = Prepared(sql, param).ExecuteReader();
