@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Varnok.Load;
@@ -6,7 +7,8 @@ namespace Varnok.Load;
 /// Fixed-connection phases: the same call in a loop on every connection for a set time. /health comes first and
 /// is the ceiling the other calls are compared with.
 /// </summary>
-public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> clients, string runId)
+/// <param name="serverCpu">The CPU time the started servers have used so far; null for a server started elsewhere.</param>
+public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> clients, string runId, Func<TimeSpan>? serverCpu = null)
 {
     /// <summary>The phases in the order they run (health first and last is not among them: it always runs).</summary>
     public static readonly IReadOnlyList<string> Names = ["keep-alive", "keep-alive no key", "question", "round report", "points", "ranking"];
@@ -99,7 +101,7 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
     private async Task<Recorder.Summary> ReportPhaseAsync(List<VirtualPlayer> players, Queue<JsonElement>[][] stock)
     {
         var recorder = new Recorder();
-        var before = await ServerFigures.ScrapeAsync(clients);
+        var before = await StartNoteAsync();
         var until = DateTime.UtcNow + options.PhaseTime;
         await Task.WhenAll(players.Take(options.Connections).Select(async (player, i) =>
         {
@@ -127,8 +129,9 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
                 await recording.CompletePracticeAsync(duel);
             }
         }));
-        await NoteServerFiguresAsync("round report", before);
-        return recorder.SummaryOf("round report", options.PhaseTime);
+        var summary = recorder.SummaryOf("round report", options.PhaseTime);
+        await NoteServerFiguresAsync("round report", before, summary.Count);
+        return summary;
     }
 
     private async Task<Recorder.Summary> PhaseAsync(string family, Func<ApiClient, int, Task<ApiClient.Reply>> call,
@@ -136,7 +139,7 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
     {
         var recorder = new Recorder();
         var length = time ?? options.PhaseTime;
-        var before = note ? await ServerFigures.ScrapeAsync(clients) : null;
+        var before = note ? await StartNoteAsync() : default;
         var until = DateTime.UtcNow + length;
         await Task.WhenAll(Enumerable.Range(0, connections ?? options.Connections).Select(async i =>
         {
@@ -146,16 +149,26 @@ public sealed class Phases(LoadOptions options, IReadOnlyList<HttpClient> client
                 await call(api, i);
             }
         }));
-        await NoteServerFiguresAsync(family, before);
-        return recorder.SummaryOf(family, length);
+        var summary = recorder.SummaryOf(family, length);
+        await NoteServerFiguresAsync(family, before, summary.Count);
+        return summary;
     }
 
-    private async Task NoteServerFiguresAsync(string family, ServerFigures? before)
+    private async Task<(ServerFigures? Figures, TimeSpan? Cpu)> StartNoteAsync() =>
+        (await ServerFigures.ScrapeAsync(clients), serverCpu?.Invoke());
+
+    private async Task NoteServerFiguresAsync(string family, (ServerFigures? Figures, TimeSpan? Cpu) before, int calls)
     {
-        if (before is not null && await ServerFigures.ScrapeAsync(clients) is { } after)
+        if (before.Figures is not null && await ServerFigures.ScrapeAsync(clients) is { } after)
         {
             serverLines.Add($"{family}:");
-            serverLines.AddRange(ServerFigures.Between(before, after, options.PhaseTime));
+            serverLines.AddRange(ServerFigures.Between(before.Figures, after, options.PhaseTime));
+        }
+        if (before.Cpu is { } cpuBefore && serverCpu?.Invoke() is { } cpuAfter && calls > 0)
+        {
+            var used = cpuAfter - cpuBefore;
+            serverLines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"  server CPU {used.TotalSeconds / options.PhaseTime.TotalSeconds:F2} cores, {used.TotalMicroseconds / calls:F0} µs a call ({family})"));
         }
     }
 

@@ -35,7 +35,7 @@ Console.WriteLine();
 
 if (!options.SkipPhases)
 {
-    await new Phases(options, clients, runId).RunAsync();
+    await new Phases(options, clients, runId, servers is null ? null : servers.CpuTime).RunAsync();
 }
 
 if (!options.SkipPlay)

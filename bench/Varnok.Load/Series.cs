@@ -20,7 +20,7 @@ public sealed class Series(LoadOptions options)
                 Console.WriteLine($"== round {round} of {options.Rounds}: {variant.Label} (load average {load})");
                 await using var servers = await ServerProcesses.StartAsync(options, variant.ServerDll, variant.SeedDirectory);
                 var clients = Clients.For(servers.Addresses);
-                var results = await new Phases(options, clients, Guid.NewGuid().ToString("N")[..8]).RunAsync();
+                var results = await new Phases(options, clients, Guid.NewGuid().ToString("N")[..8], servers.CpuTime).RunAsync();
                 clients.ForEach(c => c.Dispose());
                 if (!runs.TryGetValue(variant.Label, out var list))
                 {

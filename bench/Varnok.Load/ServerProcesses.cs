@@ -13,6 +13,18 @@ public sealed class ServerProcesses : IAsyncDisposable
 
     public List<Uri> Addresses { get; } = [];
 
+    /// <summary>The CPU time the servers have used since they started, user and system.</summary>
+    public TimeSpan CpuTime()
+    {
+        var total = TimeSpan.Zero;
+        foreach (var process in processes)
+        {
+            process.Refresh();
+            total += process.HasExited ? TimeSpan.Zero : process.TotalProcessorTime;
+        }
+        return total;
+    }
+
     /// <summary>Starts the servers of <paramref name="serverDll"/> (default: the build beside the generator) on the options' data.</summary>
     public static async Task<ServerProcesses> StartAsync(LoadOptions options, string? serverDll = null, string? seed = null)
     {

@@ -5,6 +5,8 @@ namespace Varnok.Server.Accounts;
 /// <summary>Tells the <see cref="RankingBoard"/> when a committed write changed what a ranking shows.</summary>
 public sealed class RankingWatch(IStorage inner, RankingBoard board) : IStorage
 {
+    public bool HasOneWriter => inner.HasOneWriter;
+
     public Task InitializeAsync(CancellationToken ct) => inner.InitializeAsync(ct);
 
     public Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work) => inner.ReadAsync(work);

@@ -30,16 +30,14 @@ public sealed class TokenService(IStorage storage, ServerOptions options)
             : null;
     }
 
-    public Task<string?> FindPlayerAsync(string token)
-    {
-        if (token.Length > 200)
-        {
-            return Task.FromResult<string?>(null);
-        }
-        var hash = HashOf(token);
-        var now = options.Clock.GetUtcNow();
-        return storage.ReadAsync(session => session.FindTokenPlayerAsync(hash, now));
-    }
+    public Task<string?> FindPlayerAsync(string token) =>
+        IsPlausible(token) ? storage.ReadAsync(session => FindPlayerAsync(session, token)) : Task.FromResult<string?>(null);
+
+    /// <summary>The player of a live token, read inside the caller's session; null when the token is unknown or ended.</summary>
+    public Task<string?> FindPlayerAsync(IStorageSession session, string token) =>
+        IsPlausible(token) ? session.FindTokenPlayerAsync(HashOf(token), options.Clock.GetUtcNow()) : Task.FromResult<string?>(null);
+
+    private static bool IsPlausible(string token) => token.Length <= 200;
 
     /// <summary>Ends one token (a logout); the player's other tokens stay valid.</summary>
     public Task RevokeAsync(string token) => storage.WriteAsync(async session =>

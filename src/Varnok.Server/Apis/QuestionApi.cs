@@ -14,6 +14,8 @@ namespace Varnok.Server.Apis;
 /// </summary>
 public static class QuestionApi
 {
+    private const string TooManyActions = "Muitas ações seguidas.";
+
     public static IEndpointRouteBuilder MapQuestionApi(this IEndpointRouteBuilder routes)
     {
         routes.MapGet("/question/{category}/{group?}", DrawAsync);
@@ -32,21 +34,27 @@ public static class QuestionApi
         {
             return ApiResult.Fail(Failure.NotFound("Tema desconhecido."));
         }
-        string? playerId = null;
         var token = TokenFilter.ReadToken(context.Request);
-        if (token.Length > 0)
+        if (token.Length == 0)
         {
-            playerId = await tokens.FindPlayerAsync(token);
-            if (playerId is null)
+            return ApiResult.From(await questions.ServeAsync(index, caller: null));
+        }
+        // The token is checked in the fetch's own read, so that a fetch opens one read and not two.
+        TimeSpan? retryAfter = null;
+        var served = await questions.ServeAsync(index, async session =>
+        {
+            if (await tokens.FindPlayerAsync(session, token) is not { } playerId)
             {
-                return ApiResult.Fail(Failure.Unauthorized("Sua sessão expirou. Entre novamente."));
+                return Failure.Unauthorized("Sua sessão expirou. Entre novamente.");
             }
             // The serving is recorded for the player, so his fetches count among his writes.
             if (!quotas.TryTake(playerId, quotas.Writes, out var wait))
             {
-                return Throttled.Refusal(context, wait, "Muitas ações seguidas.");
+                retryAfter = wait;
+                return Throttled.TooMany(wait, TooManyActions);
             }
-        }
-        return ApiResult.From(await questions.ServeAsync(index, playerId));
+            return playerId;
+        });
+        return retryAfter is { } pause ? Throttled.Refusal(context, pause, TooManyActions) : ApiResult.From(served);
     }
 }

@@ -32,6 +32,10 @@ public sealed class DuelRules(TimeProvider clock, QuestionCatalog questions)
             : null;
     }
 
+    /// <summary>Whether the duel takes a round from the reporter now, whatever he reports.</summary>
+    public static Failure? CheckReporter(Duel duel, string reporter) =>
+        CheckRunning(duel) ?? (duel.CurrentTurn == reporter ? null : Failure.Conflict("Não é a sua vez de jogar neste duelo."));
+
     /// <summary>
     /// Applies a reported answer. <paramref name="answeredAfter"/> is the server's own measure from the serving of
     /// the question to the report: a right answer after the question time and its margin is refused. A wrong
@@ -39,13 +43,9 @@ public sealed class DuelRules(TimeProvider clock, QuestionCatalog questions)
     /// </summary>
     public Outcome<int> ReportRound(Duel duel, string reporter, GameRoundUpdate report, TimeSpan answeredAfter)
     {
-        if (CheckRunning(duel) is { } notRunning)
+        if (CheckReporter(duel, reporter) is { } refused)
         {
-            return notRunning;
-        }
-        if (duel.CurrentTurn != reporter)
-        {
-            return Failure.Conflict("Não é a sua vez de jogar neste duelo.");
+            return refused;
         }
         return (RoundStatus)report.StatusType switch
         {

@@ -192,13 +192,18 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
                 return failure;
             }
             var duel = found.Value!;
+            if (DuelRules.CheckReporter(duel, caller) is { } closed)
+            {
+                // Refused whatever it names: its serving is only looked at, and the refusal is the one its claim would have met.
+                return await WhyUnclaimableAsync(session, caller, body.QuestionUniqueId) ?? closed;
+            }
             // Claimed before anything else changes: of reports racing for this serving, one goes on.
             var serve = string.IsNullOrEmpty(body.QuestionUniqueId)
                 ? null
                 : await session.ClaimServeAsync(caller, body.QuestionUniqueId, duel.Id, Now);
             if (serve is null)
             {
-                return await WhyUnclaimedAsync(session, caller, body.QuestionUniqueId);
+                return await WhyUnclaimableAsync(session, caller, body.QuestionUniqueId) ?? AlreadyAnswered;
             }
             var voided = !serve.IsLatest;
             var counted = voided ? AsLostRound(body) : body;
@@ -240,11 +245,14 @@ public sealed class DuelService(IStorage storage, DuelRules rules, DuelViews vie
 
     private static readonly Failure AlreadyAnswered = Failure.Conflict("Você já respondeu a esta pergunta.");
 
-    /// <summary>Why a report found no serving to claim: none was served to him, or he already answered it.</summary>
-    private static async Task<Failure> WhyUnclaimedAsync(IStorageSession session, string caller, string? questionId) =>
-        string.IsNullOrEmpty(questionId) || await session.FindLastServeAsync(caller, questionId) is null
-            ? Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você")
-            : AlreadyAnswered;
+    /// <summary>Why a report would find no serving to claim (none was served to him, or he already answered it); null when it would.</summary>
+    private static async Task<Failure?> WhyUnclaimableAsync(IStorageSession session, string caller, string? questionId)
+    {
+        var last = string.IsNullOrEmpty(questionId) ? null : await session.FindLastServeAsync(caller, questionId);
+        return last is null ? Failure.BadInput("questionUniqueId", "Esta pergunta não foi entregue a você")
+            : last.ReportedAt is not null ? AlreadyAnswered
+            : null;
+    }
 
     /// <summary>
     /// The report of a question that a later fetch left behind: whatever it claims, the round is lost (in a practice

@@ -20,7 +20,10 @@ public sealed class BankQuestion
 
     /// <summary>The fact as the draws compare it: trimmed and lower-case, the question's own id when it names none.</summary>
     [JsonIgnore]
-    public string FactKey => (string.IsNullOrWhiteSpace(Fact) ? Id : Fact).Trim().ToLowerInvariant();
+    public string FactKey => factKey ??= (string.IsNullOrWhiteSpace(Fact) ? Id : Fact).Trim().ToLowerInvariant();
+
+    // Every draw compares the facts of the whole pool: the key is worked out once (the question is not changed after it is read).
+    private string? factKey;
 
     [JsonIgnore]
     public string CorrectText => Options[Correct];

@@ -106,7 +106,27 @@ public sealed class QuestionBank
 
     /// <summary>The questions of a theme in a group's own pool ("" is the general pool).</summary>
     public IReadOnlyList<BankQuestion> Pool(int category, string group) =>
-        pools.TryGetValue((category, Identity.NormalizeGroup(group)), out var pool) ? pool : None;
+        pools.TryGetValue((category, IsPlainGroup(group) ? group : Identity.NormalizeGroup(group)), out var pool) ? pool : None;
+
+    /// <summary>
+    /// True for a group already in its normal form because it is plain ASCII: no capitals, no control characters,
+    /// single spaces between words. Players' stored groups are, so a draw need not normalise them again.
+    /// </summary>
+    private static bool IsPlainGroup(string group)
+    {
+        for (var i = 0; i < group.Length; i++)
+        {
+            var c = group[i];
+            var plain = c == ' '
+                ? i > 0 && i < group.Length - 1 && group[i - 1] != ' '
+                : c is > ' ' and < (char)0x7F and not (>= 'A' and <= 'Z');
+            if (!plain)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>True when some question belongs to the group's own pool.</summary>
     public bool HasPool(string group)

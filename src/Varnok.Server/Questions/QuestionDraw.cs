@@ -25,16 +25,24 @@ public static class QuestionDraw
     public static DrawnQuestion? Next(IReadOnlyList<BankQuestion> groupPool, IReadOnlyList<BankQuestion> generalPool, QuestionBank bank,
         PlayerHistory history, Func<int, int>? choose = null)
     {
-        if (ReviewSchedule.IsReviewTurn(history.FreshSinceReview))
+        if (ReviewSchedule.IsReviewTurn(history.FreshSinceReview) && FirstReachable(history.Due, groupPool, generalPool) is { } review)
         {
-            var reachable = groupPool.Concat(generalPool).ToDictionary(q => q.Id, StringComparer.Ordinal);
-            if (history.Due.Select(id => reachable.GetValueOrDefault(id)).FirstOrDefault(q => q is not null) is { } review)
-            {
-                return new DrawnQuestion(review, Review: true);
-            }
+            return new DrawnQuestion(review, Review: true);
         }
         var givenFacts = FreshFacts.Of(history.Seen.Keys, bank);
         var fresh = QuestionPicker.Pick(groupPool, generalPool, history.Seen, givenFacts, choose ?? RandomNumberGenerator.GetInt32);
         return fresh is null ? null : new DrawnQuestion(fresh, Review: false);
+    }
+
+    /// <summary>The first of the due mistakes that one of the pools still holds; null when none does.</summary>
+    private static BankQuestion? FirstReachable(IReadOnlyList<string> due, IReadOnlyList<BankQuestion> groupPool,
+        IReadOnlyList<BankQuestion> generalPool)
+    {
+        if (due.Count == 0)
+        {
+            return null;
+        }
+        var reachable = groupPool.Concat(generalPool).ToDictionary(q => q.Id, StringComparer.Ordinal);
+        return due.Select(id => reachable.GetValueOrDefault(id)).FirstOrDefault(q => q is not null);
     }
 }

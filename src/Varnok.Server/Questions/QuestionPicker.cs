@@ -13,22 +13,71 @@ public static class QuestionPicker
     public static BankQuestion? Pick(IReadOnlyList<BankQuestion> groupPool, IReadOnlyList<BankQuestion> generalPool,
         IReadOnlyDictionary<string, long> seen, IReadOnlySet<string> givenFacts, Func<int, int> choose)
     {
-        var groupUnseen = Unseen(groupPool, seen);
-        var generalUnseen = Unseen(generalPool, seen);
-        List<BankQuestion>[] choices =
-        [
-            FreshFacts.In(groupUnseen, givenFacts),
-            FreshFacts.In(generalUnseen, givenFacts),
-            groupUnseen,
-            generalUnseen,
-        ];
-        if (choices.FirstOrDefault(c => c.Count > 0) is { } fresh)
+        // The choices in order of preference; the first that holds a question is drawn from. Each is counted, then
+        // walked to the drawn place, so that a fetch builds no list of the pool.
+        bool UnseenWithFreshFact(BankQuestion q) => !seen.ContainsKey(q.Id) && !givenFacts.Contains(q.FactKey);
+        bool Unseen(BankQuestion q) => !seen.ContainsKey(q.Id);
+        var choices = new (IReadOnlyList<BankQuestion> Pool, Func<BankQuestion, bool> Fits)[]
         {
-            return fresh[choose(fresh.Count)];
+            (groupPool, UnseenWithFreshFact),
+            (generalPool, UnseenWithFreshFact),
+            (groupPool, Unseen),
+            (generalPool, Unseen),
+        };
+        foreach (var (pool, fits) in choices)
+        {
+            var count = CountOf(pool, fits);
+            if (count > 0)
+            {
+                return NthOf(pool, fits, choose(count));
+            }
         }
-        return groupPool.Concat(generalPool).MinBy(q => seen[q.Id]);
+        return LongestAgo(groupPool, generalPool, seen);
     }
 
-    private static List<BankQuestion> Unseen(IReadOnlyList<BankQuestion> pool, IReadOnlyDictionary<string, long> seen) =>
-        pool.Where(q => !seen.ContainsKey(q.Id)).ToList();
+    private static int CountOf(IReadOnlyList<BankQuestion> pool, Func<BankQuestion, bool> fits)
+    {
+        var count = 0;
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (fits(pool[i]))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private static BankQuestion NthOf(IReadOnlyList<BankQuestion> pool, Func<BankQuestion, bool> fits, int n)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (fits(pool[i]) && n-- == 0)
+            {
+                return pool[i];
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(n), "The chosen index is past the questions that fit.");
+    }
+
+    /// <summary>The question of the pools seen longest ago, the first of them on a tie; null when both are empty.</summary>
+    private static BankQuestion? LongestAgo(IReadOnlyList<BankQuestion> groupPool, IReadOnlyList<BankQuestion> generalPool,
+        IReadOnlyDictionary<string, long> seen)
+    {
+        BankQuestion? oldest = null;
+        var oldestServe = long.MaxValue;
+        foreach (var pool in (ReadOnlySpan<IReadOnlyList<BankQuestion>>)[groupPool, generalPool])
+        {
+            for (var i = 0; i < pool.Count; i++)
+            {
+                var serve = seen[pool[i].Id];
+                if (oldest is null || serve < oldestServe)
+                {
+                    oldest = pool[i];
+                    oldestServe = serve;
+                }
+            }
+        }
+        return oldest;
+    }
 }

@@ -17,11 +17,16 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
 
     /// <summary>
     /// A question of the theme. A player gets the next one of <see cref="QuestionDraw"/>, and the serving is recorded
-    /// so that he can report it; without a player the question comes from the general pool and cannot be reported.
+    /// so that he can report it; without a player (<paramref name="caller"/> null) the question comes from the
+    /// general pool and cannot be reported.
     /// </summary>
-    public async Task<Outcome<Question>> ServeAsync(int category, string? playerId)
+    /// <param name="caller">
+    /// Finds the player who asks inside the fetch's own read (his token, his quota), or refuses him; the draw reads
+    /// in the same snapshot.
+    /// </param>
+    public async Task<Outcome<Question>> ServeAsync(int category, Func<IStorageSession, Task<Outcome<string>>>? caller)
     {
-        if (playerId is null)
+        if (caller is null)
         {
             var pool = catalog.Current.Pool(category, "");
             return pool.Count == 0 ? NoQuestions : QuestionBank.Serve(pool[RandomNumberGenerator.GetInt32(pool.Count)]);
@@ -29,8 +34,15 @@ public sealed class QuestionService(IStorage storage, QuestionCatalog catalog, S
         // The draw reads beside the writer; only the record of the serving waits for it, in one statement that
         // also moves the review pace on from its stored value, so that two fetches at once both count.
         var now = options.Clock.GetUtcNow();
+        var playerId = "";
         var picked = await storage.ReadAsync<Outcome<DrawnQuestion>>(async session =>
         {
+            var asking = await caller(session);
+            if (asking.Failure is { } refused)
+            {
+                return refused;
+            }
+            playerId = asking.Value!;
             var bank = await catalog.RefreshAsync(session);
             if (await session.FindPlayerGroupAsync(playerId) is not { } group)
             {

@@ -15,7 +15,8 @@ public interface IStorage : IAsyncDisposable
 
     /// <summary>
     /// Whether every write waits for one writer, so that a read moved out of a write shortens every write's wait;
-    /// where writes run side by side, such a read only adds a transaction of its own.
+    /// where writes run side by side, such a read only adds a transaction of its own. Every layer over a storage
+    /// answers for the storage beneath it.
     /// </summary>
-    bool HasOneWriter => false;
+    bool HasOneWriter { get; }
 }

@@ -79,4 +79,42 @@ public sealed class ServingReportTests(TestServer server) : IClassFixture<TestSe
         // Reported once, it stays answered: neither it nor the voided one counts again.
         (await Driver.SendAsync(ana, duel, "machine", report)).Expect(409);
     }
+
+    public static TheoryData<string, int, string> IntoAnEndedDuel => new()
+    {
+        // the question reported into a duel the machine has won, and the refusal
+        { "never served to him", 400, "Esta pergunta não foi entregue a você" },
+        { "already answered in another duel", 409, "Você já respondeu a esta pergunta." },
+        { "served and not answered", 409, "Este duelo já terminou." },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntoAnEndedDuel))]
+    public async Task AReportIntoAnEndedDuelIsRefusedAsItsServingSaysAndLeavesTheServingToAnotherDuel(string question, int status, string message)
+    {
+        var ana = await Players.NewAsync(client, "Ana");
+        var ended = await Driver.PracticeAsync(ana);
+        foreach (var theme in Themes.Names)
+        {
+            await Driver.LoseAsync(ana, ended, "machine", theme);
+        }
+        var other = await Driver.PracticeAsync(ana);
+        var q = question == "never served to him"
+            ? await Driver.AnonymousQuestionAsync(1)
+            : await Driver.QuestionAsync(ana, 1);
+        var report = DuelDriver.Report(ana.Email, DuelDriver.WinPoint, q, q.Correct);
+        if (question == "already answered in another duel")
+        {
+            (await Driver.SendAsync(ana, other, "machine", report)).Expect(200);
+        }
+
+        var refused = (await Driver.SendAsync(ana, ended, "machine", report)).Expect(status);
+
+        Assert.StartsWith(message, refused.Message);
+        Assert.Equal(Themes.Names.Length, (await Duels.AnswersAsync(ended)).Count);
+        if (question == "served and not answered")
+        {
+            (await Driver.SendAsync(ana, other, "machine", report)).Expect(200);
+        }
+    }
 }

@@ -67,6 +67,8 @@ public sealed class PendingAnswersTests(TestServer server) : IClassFixture<TestS
 
         public void Release() => released.TrySetResult();
 
+        public bool HasOneWriter => inner.HasOneWriter;
+
         public Task InitializeAsync(CancellationToken ct) => inner.InitializeAsync(ct);
 
         public Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work) => inner.ReadAsync(work);

@@ -61,6 +61,21 @@ public sealed class QuestionTests(TestServer server) : IClassFixture<TestServer>
         Assert.Null(QuestionPicker.Pick(bank.Pool(3, "financeiro"), bank.Pool(3, ""), seen, NoFacts, Random.Shared.Next));
     }
 
+    [Theory]
+    [InlineData("tecnologia da informacao", true)]
+    [InlineData("Tecnologia da Informação", true)]
+    [InlineData(" tecnologia  da\tinformacao ", true)]
+    [InlineData("TECNOLOGIA DA INFORMAÇÃO", true)]
+    [InlineData("tecnologia da informacao ", true)]
+    [InlineData("tecnologia da informaca", false)]
+    [InlineData("tecnologiada informacao", false)]
+    [InlineData("tecnologia-da-informacao", false)]
+    public void AGroupPoolIsFoundHoweverTheGroupIsSpelt(string group, bool found)
+    {
+        var bank = new QuestionBank([new() { Id = "ti-1", Category = 2, Group = "Tecnologia da Informação", Text = "ti", Options = ["a", "b", "c", "d"] }]);
+        Assert.Equal(found ? ["ti-1"] : [], bank.Pool(2, group).Select(q => q.Id));
+    }
+
     [Fact]
     public void TheShippedBankHasThirtySoundQuestionsPerTheme()
     {

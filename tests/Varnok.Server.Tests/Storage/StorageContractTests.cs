@@ -294,6 +294,86 @@ public sealed class StorageContractTests(TestServer server) : IClassFixture<Test
         Assert.Equal(200, read.Points);
     }
 
+    public static TheoryData<string> DuelChanges => ["a round", "a join", "an answer to the invitation", "a join and then a round", "a round and then the end"];
+
+    [Theory]
+    [MemberData(nameof(DuelChanges))]
+    public async Task EveryChangeOfADuelIsStoredWhetherOrNotItsSeatsChange(string changes)
+    {
+        var challenger = NewPlayer();
+        var opponent = NewPlayer();
+        await Storage.WriteAsync(async s => await s.InsertPlayerAsync(challenger) && await s.InsertPlayerAsync(opponent));
+        var duel = new Duel
+        {
+            Id = Guid.NewGuid().ToString("N"),
+            Kind = DuelKind.Random,
+            Challenger = challenger.Id,
+            Status = DuelStatus.Pending,
+            CurrentTurn = challenger.Id,
+            LastTurn = TestServer.Start,
+            CreatedAt = TestServer.Start,
+        };
+        await Storage.WriteAsync(async s =>
+        {
+            await s.InsertDuelAsync(duel);
+            return true;
+        });
+        void Round(Duel d)
+        {
+            d.CurrentRound++;
+            d.CurrentRoundPoints = 2;
+            d.ChallengerWins.Add(new ThemeWin("Ética", TestServer.Start.AddMinutes(1)));
+            d.CurrentTurn = opponent.Id;
+            d.LastTurn = TestServer.Start.AddMinutes(1);
+        }
+        void Join(Duel d) => d.Opponent = opponent.Id;
+        void Answer(Duel d) => d.Status = DuelStatus.Active;
+        void End(Duel d)
+        {
+            d.Status = DuelStatus.Expired;
+            d.IsComplete = true;
+            d.ChallengerCollected = true;
+        }
+        Action<Duel>[] steps = changes switch
+        {
+            "a round" => [Round],
+            "a join" => [Join],
+            "an answer to the invitation" => [Answer],
+            "a join and then a round" => [Join, Round],
+            _ => [Round, End],
+        };
+
+        var written = await Storage.WriteAsync(async s =>
+        {
+            var found = (await s.FindDuelAsync(duel.Id))!;
+            foreach (var step in steps)
+            {
+                step(found);
+                await s.UpdateDuelAsync(found);
+            }
+            return found;
+        });
+
+        var stored = (await Storage.ReadAsync(s => s.FindDuelAsync(duel.Id)))!;
+        static object Shown(Duel d) => new
+        {
+            d.Opponent,
+            d.Status,
+            d.CurrentTurn,
+            d.LastTurn,
+            d.CurrentRound,
+            d.CurrentRoundPoints,
+            Wins = string.Join(",", d.ChallengerWins),
+            d.IsComplete,
+            d.ChallengerCollected,
+            d.OpponentCollected,
+        };
+        Assert.Equal(Shown(written), Shown(stored));
+        // The indexes that hold the seats and status answer as the row does.
+        var current = await Storage.ReadAsync(s => s.ListCurrentDuelsAsync(opponent.Id));
+        Assert.Equal(stored.Opponent == opponent.Id && stored.Status is DuelStatus.Pending or DuelStatus.Active, current.Any(d => d.Id == duel.Id));
+    }
+
     [Fact]
     public async Task OneOpenRandomDuelIsJoinedByOnePlayerOnly()
     {

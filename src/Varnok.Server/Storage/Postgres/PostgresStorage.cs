@@ -28,6 +28,8 @@ public sealed class PostgresStorage : IStorage
         dataSource = NpgsqlDataSource.Create(builder);
     }
 
+    public bool HasOneWriter => false;
+
     public Task InitializeAsync(CancellationToken ct) => PostgresSchema.MigrateAsync(dataSource, ct);
 
     public async Task<T> ReadAsync<T>(Func<IStorageSession, Task<T>> work)

@@ -280,5 +280,24 @@ internal static class GameSchema
         ALTER TABLE idempotent_requests_next RENAME TO idempotent_requests;
         CREATE INDEX idempotent_requests_by_time ON idempotent_requests (received_at);
         """,
+        // Each player's latest serving is kept in his review pace, which every serving writes anyway, instead of in
+        // an index of the servings that each serving would grow. A pace not yet started is now kept as no count.
+        $"""
+        CREATE TABLE review_pace_next (
+            player_id {types.Text} PRIMARY KEY REFERENCES players (id),
+            fresh_since_review {types.Integer} NULL,
+            latest_serve {types.Integer} NULL
+        );
+        INSERT INTO review_pace_next (player_id, fresh_since_review, latest_serve)
+            SELECT player_id, MAX(fresh), MAX(latest) FROM (
+                SELECT player_id, fresh_since_review AS fresh, NULL AS latest FROM review_pace
+                UNION ALL
+                SELECT player_id, NULL, MAX(id) FROM served_questions GROUP BY player_id
+            ) AS paces
+            GROUP BY player_id;
+        DROP TABLE review_pace;
+        ALTER TABLE review_pace_next RENAME TO review_pace;
+        DROP INDEX served_questions_latest;
+        """,
     ];
 }

@@ -8,41 +8,45 @@ namespace Varnok.Server.Storage.Sql;
 // Served questions, the questions each player has seen, and the imported group pools.
 internal sealed partial class SqlSession
 {
-    // A serving in one statement: the pace first, then the serving, then the question's row of the theme pointing
-    // at it. SQLite runs the statements of one text in turn (the new row's id is last_insert_rowid(), which the
-    // pace's and the seen row's writes leave alone: the seen rows have no row id, and the pace comes before);
-    // PostgreSQL runs them as one, in one round trip.
-    private const string FreshPace =
-        "UPDATE review_pace SET fresh_since_review = fresh_since_review + 1 WHERE player_id = @playerId AND fresh_since_review < @cap";
+    // A serving in one statement: the serving, then the question's row of the theme pointing at it, then the pace,
+    // which also keeps the player's latest serving (a report asks whether its serving is still his latest). SQLite
+    // runs the statements of one text in turn (the new row's id is last_insert_rowid(), which the seen row's write
+    // leaves alone: the seen rows have no row id); PostgreSQL runs them as one, in one round trip. A pace not yet
+    // started (no review yet) stays so through fresh servings.
+    private const string FreshPace = "CAST(NULL AS bigint)";
 
-    private const string ReviewPace =
-        """
-        INSERT INTO review_pace (player_id, fresh_since_review) VALUES (@playerId, 0)
-        ON CONFLICT (player_id) DO UPDATE SET fresh_since_review = 0
-        """;
+    private const string FreshPaceAfter =
+        "CASE WHEN review_pace.fresh_since_review < @cap THEN review_pace.fresh_since_review + 1 ELSE review_pace.fresh_since_review END";
+
+    private const string ReviewPace = "0";
 
     private const string SeenUpsert = "ON CONFLICT (player_id, category, question_id) DO UPDATE SET last_serve = excluded.last_serve";
 
-    private static string SqliteServe(string pace) =>
+    private static string PaceUpsert(string after) =>
+        $"ON CONFLICT (player_id) DO UPDATE SET fresh_since_review = {after}, latest_serve = excluded.latest_serve";
+
+    private static string SqliteServe(string pace, string after) =>
         $"""
-        {pace};
         INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at);
         INSERT INTO questions_seen (player_id, question_id, category, last_serve)
             VALUES (@playerId, @questionId, @category, last_insert_rowid()) {SeenUpsert};
-        SELECT last_insert_rowid();
+        INSERT INTO review_pace (player_id, fresh_since_review, latest_serve)
+            VALUES (@playerId, {pace}, last_insert_rowid()) {PaceUpsert(after)}
+            RETURNING latest_serve;
         """;
 
-    private static string PostgresServe(string pace) =>
+    private static string PostgresServe(string pace, string after) =>
         $"""
-        WITH pace AS ({pace}),
-        serve AS (INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at) RETURNING id),
+        WITH serve AS (INSERT INTO served_questions (player_id, question_id, served_at) VALUES (@playerId, @questionId, @at) RETURNING id),
         seen AS (INSERT INTO questions_seen (player_id, question_id, category, last_serve)
-            SELECT @playerId, @questionId, @category, id FROM serve {SeenUpsert})
+            SELECT @playerId, @questionId, @category, id FROM serve {SeenUpsert}),
+        pace AS (INSERT INTO review_pace (player_id, fresh_since_review, latest_serve)
+            SELECT @playerId, {pace}, id FROM serve {PaceUpsert(after)})
         SELECT id FROM serve
         """;
 
-    private static readonly string[] SqliteServes = [SqliteServe(FreshPace), SqliteServe(ReviewPace)];
-    private static readonly string[] PostgresServes = [PostgresServe(FreshPace), PostgresServe(ReviewPace)];
+    private static readonly string[] SqliteServes = [SqliteServe(FreshPace, FreshPaceAfter), SqliteServe(ReviewPace, ReviewPace)];
+    private static readonly string[] PostgresServes = [PostgresServe(FreshPace, FreshPaceAfter), PostgresServe(ReviewPace, ReviewPace)];
 
     public Task<long> RecordServeAsync(string playerId, string questionId, int category, bool review, DateTimeOffset at) =>
         commands.ExecuteScalarAsync<long>((dialect.WritesInWithClauses ? PostgresServes : SqliteServes)[review ? 1 : 0],
@@ -83,7 +87,8 @@ internal sealed partial class SqlSession
             UPDATE served_questions SET reported_at = @at, duel_id = @duelId
             WHERE id = (SELECT id FROM served_questions WHERE player_id = @playerId AND question_id = @questionId ORDER BY id DESC LIMIT 1)
                 AND reported_at IS NULL
-            RETURNING id AS Id, served_at AS ServedAt, (SELECT MAX(id) FROM served_questions WHERE player_id = @playerId) AS LatestId
+            RETURNING id AS Id, served_at AS ServedAt, COALESCE((SELECT latest_serve FROM review_pace WHERE player_id = @playerId),
+                (SELECT MAX(id) FROM served_questions WHERE player_id = @playerId)) AS LatestId
             """, new { playerId, questionId, duelId, at = Ms(at) });
         return row is null ? null : new ClaimedServe(row.Id, At(row.ServedAt), row.LatestId == row.Id);
     }

@@ -22,6 +22,9 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
     // What the ranking shows of each player read, so that an update tells whether it changed the ranking.
     private readonly Dictionary<string, (long Points, string Group)> rankedAs = [];
 
+    // The seats and status of each duel read, so that an update that leaves them as they were leaves their indexes alone.
+    private readonly Dictionary<string, (string Opponent, DuelStatus Status)> duelsAsRead = new(StringComparer.Ordinal);
+
     public bool ChangedRanking { get; private set; }
 
     private const string PlayerColumns =
@@ -228,20 +231,40 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
             @OpponentCollected, @CreatedAt)
         """, FromDuel(duel));
 
-    public Task UpdateDuelAsync(Duel duel) => Defer(
+    private const string DuelPlay =
         """
-        UPDATE duels SET opponent = @Opponent, status = @Status, current_turn = @CurrentTurn, last_turn = @LastTurn,
-            current_round = @CurrentRound, current_round_points = @CurrentRoundPoints, challenger_wins = @ChallengerWins,
-            opponent_wins = @OpponentWins, is_complete = @IsComplete, challenger_collected = @ChallengerCollected,
-            opponent_collected = @OpponentCollected
-        WHERE id = @Id
-        """, FromDuel(duel));
+        current_turn = @CurrentTurn, last_turn = @LastTurn, current_round = @CurrentRound,
+            current_round_points = @CurrentRoundPoints, challenger_wins = @ChallengerWins, opponent_wins = @OpponentWins,
+            is_complete = @IsComplete, challenger_collected = @ChallengerCollected, opponent_collected = @OpponentCollected
+        """;
+
+    private const string DuelPlayUpdate = $"UPDATE duels SET {DuelPlay} WHERE id = @Id";
+
+    private const string DuelUpdate = $"UPDATE duels SET opponent = @Opponent, status = @Status, {DuelPlay} WHERE id = @Id";
+
+    /// <summary>
+    /// Writes the duel's changes. Most updates (a round played, a duel collected) leave its opponent and status as
+    /// they were read: those columns are then left out, and with them every index of the duels that holds them.
+    /// </summary>
+    public Task UpdateDuelAsync(Duel duel)
+    {
+        var seatsKept = duelsAsRead.TryGetValue(duel.Id, out var read) && read == (duel.Opponent, duel.Status);
+        duelsAsRead[duel.Id] = (duel.Opponent, duel.Status);
+        return Defer(seatsKept ? DuelPlayUpdate : DuelUpdate, FromDuel(duel));
+    }
+
+    private Duel Read(DuelRow row)
+    {
+        var duel = ToDuel(row);
+        duelsAsRead[duel.Id] = (duel.Opponent, duel.Status);
+        return duel;
+    }
 
     public async Task<Duel?> FindDuelAsync(string duelId)
     {
         var row = await commands.QuerySingleOrDefaultAsync<DuelRow>(
             $"SELECT {DuelFields} FROM duels WHERE id = @duelId{RowLock}", new { duelId });
-        return row is null ? null : ToDuel(row);
+        return row is null ? null : Read(row);
     }
 
     public async Task<Duel?> FindOpenRandomDuelAsync(string excludedPlayer)
@@ -254,7 +277,7 @@ internal sealed partial class SqlSession(ISqlCommands commands, SqlDialect diale
             ORDER BY created_at, id LIMIT 1{(writes ? dialect.RowLockSkippingLocked : "")}
             """,
             new { kind = DuelKind.Random, status = (long)DuelStatus.Active, excludedPlayer });
-        return row is null ? null : ToDuel(row);
+        return row is null ? null : Read(row);
     }
 
     public async Task<IReadOnlyList<Duel>> ListCurrentDuelsAsync(string playerId)
