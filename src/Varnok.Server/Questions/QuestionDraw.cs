@@ -29,8 +29,8 @@ public static class QuestionDraw
         {
             return new DrawnQuestion(review, Review: true);
         }
-        var givenFacts = FreshFacts.Of(history.Seen.Keys, bank);
-        var fresh = QuestionPicker.Pick(groupPool, generalPool, history.Seen, givenFacts, choose ?? RandomNumberGenerator.GetInt32);
+        var fresh = QuestionPicker.Pick(groupPool, generalPool, history.Seen, () => FreshFacts.Of(history.Seen.Keys, bank),
+            choose ?? RandomNumberGenerator.GetInt32);
         return fresh is null ? null : new DrawnQuestion(fresh, Review: false);
     }
 

@@ -11,11 +11,17 @@ public static class QuestionPicker
     /// <param name="givenFacts">The facts of every question the player was served.</param>
     /// <param name="choose">A random index below its argument.</param>
     public static BankQuestion? Pick(IReadOnlyList<BankQuestion> groupPool, IReadOnlyList<BankQuestion> generalPool,
-        IReadOnlyDictionary<string, long> seen, IReadOnlySet<string> givenFacts, Func<int, int> choose)
+        IReadOnlyDictionary<string, long> seen, IReadOnlySet<string> givenFacts, Func<int, int> choose) =>
+        Pick(groupPool, generalPool, seen, () => givenFacts, choose);
+
+    /// <param name="givenFacts">Makes the facts of every question the player was served; called only when some question is unseen.</param>
+    public static BankQuestion? Pick(IReadOnlyList<BankQuestion> groupPool, IReadOnlyList<BankQuestion> generalPool,
+        IReadOnlyDictionary<string, long> seen, Func<IReadOnlySet<string>> givenFacts, Func<int, int> choose)
     {
         // The choices in order of preference; the first that holds a question is drawn from. Each is counted, then
         // walked to the drawn place, so that a fetch builds no list of the pool.
-        bool UnseenWithFreshFact(BankQuestion q) => !seen.ContainsKey(q.Id) && !givenFacts.Contains(q.FactKey);
+        IReadOnlySet<string>? facts = null;
+        bool UnseenWithFreshFact(BankQuestion q) => !seen.ContainsKey(q.Id) && !(facts ??= givenFacts()).Contains(q.FactKey);
         bool Unseen(BankQuestion q) => !seen.ContainsKey(q.Id);
         var choices = new (IReadOnlyList<BankQuestion> Pool, Func<BankQuestion, bool> Fits)[]
         {

@@ -22,4 +22,8 @@ internal interface ISqlCommands
     Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? param = null);
 
     Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? param = null);
+
+    /// <summary>Rows of two columns, neither null, as a dictionary from the first to the second; a repeated key is an error.</summary>
+    async Task<Dictionary<TKey, TValue>> QueryDictionaryAsync<TKey, TValue>(string sql, object? param = null) where TKey : notnull =>
+        (await QueryAsync<(TKey Key, TValue Value)>(sql, param)).ToDictionary(r => r.Key, r => r.Value);
 }

@@ -52,13 +52,10 @@ internal sealed partial class SqlSession
         commands.ExecuteScalarAsync<long>((dialect.WritesInWithClauses ? PostgresServes : SqliteServes)[review ? 1 : 0],
             new { playerId, questionId, category, at = Ms(at), cap = ReviewSchedule.FreshBetweenReviews });
 
-    public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category)
-    {
-        var rows = await commands.QueryAsync<(string QuestionId, long LastServe)>(
+    public async Task<IReadOnlyDictionary<string, long>> ListSeenQuestionsAsync(string playerId, int category) =>
+        await commands.QueryDictionaryAsync<string, long>(
             "SELECT question_id, last_serve FROM questions_seen WHERE player_id = @playerId AND category = @category",
             new { playerId, category });
-        return rows.ToDictionary(r => r.QuestionId, r => r.LastServe, StringComparer.Ordinal);
-    }
 
     public Task<string?> FindPlayerGroupAsync(string playerId) =>
         commands.ExecuteScalarAsync<string>("SELECT grp FROM players WHERE id = @playerId", new { playerId });

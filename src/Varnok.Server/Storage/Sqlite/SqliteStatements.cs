@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data;
 using System.Data.Common;
+using System.Linq.Expressions;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -16,8 +17,8 @@ namespace Varnok.Server.Storage.Sqlite;
 /// </summary>
 internal sealed class SqliteStatements(SqliteConnection connection) : ISqlCommands, IDisposable
 {
-    private static readonly ConcurrentDictionary<Type, (string Name, Func<object, object?> Read)[]> Binders = new();
-    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, Binder[]> Binders = new();
+    private readonly Dictionary<string, PreparedCommand> commands = new(StringComparer.Ordinal);
 
     // Dapper's own cache of row parsers takes a lock that every reader of the process shares: each connection
     // keeps the parser of each of its statements instead, made again when the columns' types differ (SQLite
@@ -51,6 +52,18 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
             : throw new InvalidOperationException("The query answered more than one row.");
     }
 
+    /// <summary>Read column by column with the reader's typed getters: no row parser, no boxed values.</summary>
+    public Task<Dictionary<TKey, TValue>> QueryDictionaryAsync<TKey, TValue>(string sql, object? param = null) where TKey : notnull
+    {
+        using var reader = Prepared(sql, param).ExecuteReader();
+        var rows = new Dictionary<TKey, TValue>();
+        while (reader.Read())
+        {
+            rows.Add(reader.GetFieldValue<TKey>(0), reader.GetFieldValue<TValue>(1));
+        }
+        return Task.FromResult(rows);
+    }
+
     private List<T> Read<T>(string sql, object? param, int limit)
     {
         using var reader = Prepared(sql, param).ExecuteReader();
@@ -81,33 +94,65 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
 
     private SqliteCommand Prepared(string sql, object? param)
     {
-        if (!commands.TryGetValue(sql, out var command))
+        if (!commands.TryGetValue(sql, out var prepared))
         {
-            command = connection.CreateCommand();
-            command.CommandText = sql;
-            commands[sql] = command;
+            var created = connection.CreateCommand();
+            created.CommandText = sql;
+            prepared = new PreparedCommand(created);
+            commands[sql] = prepared;
         }
-        command.Parameters.Clear();
-        if (param is not null)
-        {
-            foreach (var (name, read) in Binders.GetOrAdd(param.GetType(), BinderOf))
-            {
-                command.Parameters.AddWithValue(name, read(param) ?? DBNull.Value);
-            }
-        }
-        return command;
+        prepared.Bind(param);
+        return prepared.Command;
     }
 
-    private static (string, Func<object, object?>)[] BinderOf(Type type) =>
-        type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Select(p => ("@" + p.Name, (Func<object, object?>)p.GetValue))
-            .ToArray();
+    /// <summary>
+    /// A statement and the parameters it was last given: called again with values of the same shape (the usual
+    /// case), it keeps its parameters and only their values change.
+    /// </summary>
+    private sealed class PreparedCommand(SqliteCommand command)
+    {
+        private Type? boundShape;
+        private Binder[] binders = [];
+
+        public SqliteCommand Command { get; } = command;
+
+        public void Bind(object? param)
+        {
+            var shape = param?.GetType();
+            if (shape != boundShape)
+            {
+                binders = shape is null ? [] : Binders.GetOrAdd(shape, BindersOf);
+                Command.Parameters.Clear();
+                foreach (var binder in binders)
+                {
+                    Command.Parameters.Add(new SqliteParameter { ParameterName = binder.Name });
+                }
+                boundShape = shape;
+            }
+            for (var i = 0; i < binders.Length; i++)
+            {
+                Command.Parameters[i].Value = binders[i].Read(param!) ?? DBNull.Value;
+            }
+        }
+    }
+
+    private sealed record Binder(string Name, Func<object, object?> Read);
+
+    private static Binder[] BindersOf(Type type) =>
+        type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Select(p => new Binder("@" + p.Name, Getter(type, p))).ToArray();
+
+    private static Func<object, object?> Getter(Type type, PropertyInfo property)
+    {
+        var value = Expression.Parameter(typeof(object));
+        var read = Expression.Convert(Expression.Property(Expression.Convert(value, type), property), typeof(object));
+        return Expression.Lambda<Func<object, object?>>(read, value).Compile();
+    }
 
     public void Dispose()
     {
-        foreach (var command in commands.Values)
+        foreach (var prepared in commands.Values)
         {
-            command.Dispose();
+            prepared.Command.Dispose();
         }
         commands.Clear();
     }
