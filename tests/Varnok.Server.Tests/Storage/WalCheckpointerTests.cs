@@ -37,13 +37,15 @@ public sealed class WalCheckpointerTests : IDisposable
             for (var write = 0; write < WalCheckpointer.LogSizeLimit / body.Length + 8; write++)
             {
                 await writer.ExecuteAsync("INSERT INTO pages (body) VALUES (@body)", new { body });
-                await WalCheckpointer.CheckpointAsync(checkpoints); // gives up waiting for the reader
+                await WalCheckpointer.CheckpointAsync(checkpoints);
             }
             Assert.True(new FileInfo(LogPath).Length > WalCheckpointer.LogSizeLimit);
+            Assert.False(await WalCheckpointer.RestartAsync(checkpoints)); // gives up waiting for the reader
             await reader.ExecuteAsync("COMMIT");
         }
 
         var logPages = await WalCheckpointer.CheckpointAsync(checkpoints);
+        Assert.True(await WalCheckpointer.RestartAsync(checkpoints));
         await writer.ExecuteAsync("INSERT INTO pages (body) VALUES (x'00')");
 
         Assert.True(logPages > WalCheckpointer.RestartFrames, $"the log held {logPages} pages");

@@ -119,6 +119,7 @@ public sealed class SqliteStorage : IStorage
                 ServerMetrics.WritesWaiting.Add(-batch.Count);
                 await CommitBatchAsync(writer, batch);
                 batch.Clear();
+                await checkpointer!.BetweenCommitsAsync();
             }
         }
         finally
