@@ -6,10 +6,6 @@ namespace Varnok.Server.Questions;
 /// </summary>
 public static class FreshFacts
 {
-    /// <summary>The questions of <paramref name="pool"/> whose fact is not in <paramref name="given"/>.</summary>
-    public static List<BankQuestion> In(IEnumerable<BankQuestion> pool, IReadOnlySet<string> given) =>
-        pool.Where(q => !given.Contains(q.FactKey)).ToList();
-
     /// <summary>
     /// Up to <paramref name="count"/> questions of <paramref name="ordered"/>, in its order, one for each fact first;
     /// once every fact has one, the others in their order, to fill the count.
