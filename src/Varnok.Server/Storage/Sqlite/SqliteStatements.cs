@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data;
 using System.Data.Common;
-using System.Linq.Expressions;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -17,8 +16,8 @@ namespace Varnok.Server.Storage.Sqlite;
 /// </summary>
 internal sealed class SqliteStatements(SqliteConnection connection) : ISqlCommands, IDisposable
 {
-    private static readonly ConcurrentDictionary<Type, Binder[]> Binders = new();
-    private readonly Dictionary<string, PreparedCommand> commands = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, (string Name, Func<object, object?> Read)[]> Binders = new();
+    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
 
     // Dapper's own cache of row parsers takes a lock that every reader of the process shares: each connection
     // keeps the parser of each of its statements instead, made again when the columns' types differ (SQLite
@@ -94,65 +93,33 @@ internal sealed class SqliteStatements(SqliteConnection connection) : ISqlComman
 
     private SqliteCommand Prepared(string sql, object? param)
     {
-        if (!commands.TryGetValue(sql, out var prepared))
+        if (!commands.TryGetValue(sql, out var command))
         {
-            var created = connection.CreateCommand();
-            created.CommandText = sql;
-            prepared = new PreparedCommand(created);
-            commands[sql] = prepared;
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = command;
         }
-        prepared.Bind(param);
-        return prepared.Command;
-    }
-
-    /// <summary>
-    /// A statement and the parameters it was last given: called again with values of the same shape (the usual
-    /// case), it keeps its parameters and only their values change.
-    /// </summary>
-    private sealed class PreparedCommand(SqliteCommand command)
-    {
-        private Type? boundShape;
-        private Binder[] binders = [];
-
-        public SqliteCommand Command { get; } = command;
-
-        public void Bind(object? param)
+        command.Parameters.Clear();
+        if (param is not null)
         {
-            var shape = param?.GetType();
-            if (shape != boundShape)
+            foreach (var (name, read) in Binders.GetOrAdd(param.GetType(), BinderOf))
             {
-                binders = shape is null ? [] : Binders.GetOrAdd(shape, BindersOf);
-                Command.Parameters.Clear();
-                foreach (var binder in binders)
-                {
-                    Command.Parameters.Add(new SqliteParameter { ParameterName = binder.Name });
-                }
-                boundShape = shape;
-            }
-            for (var i = 0; i < binders.Length; i++)
-            {
-                Command.Parameters[i].Value = binders[i].Read(param!) ?? DBNull.Value;
+                command.Parameters.AddWithValue(name, read(param) ?? DBNull.Value);
             }
         }
+        return command;
     }
 
-    private sealed record Binder(string Name, Func<object, object?> Read);
-
-    private static Binder[] BindersOf(Type type) =>
-        type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Select(p => new Binder("@" + p.Name, Getter(type, p))).ToArray();
-
-    private static Func<object, object?> Getter(Type type, PropertyInfo property)
-    {
-        var value = Expression.Parameter(typeof(object));
-        var read = Expression.Convert(Expression.Property(Expression.Convert(value, type), property), typeof(object));
-        return Expression.Lambda<Func<object, object?>>(read, value).Compile();
-    }
+    private static (string, Func<object, object?>)[] BinderOf(Type type) =>
+        type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Select(p => ("@" + p.Name, (Func<object, object?>)p.GetValue))
+            .ToArray();
 
     public void Dispose()
     {
-        foreach (var prepared in commands.Values)
+        foreach (var command in commands.Values)
         {
-            prepared.Command.Dispose();
+            command.Dispose();
         }
         commands.Clear();
     }
